@@ -1,0 +1,28 @@
+namespace Amalgam.Platform;
+
+/// <summary>
+/// The game's one store, reached from anywhere like the engine's own prefs.
+/// The host (or a test) sets <see cref="Store"/> before the scene is built.
+/// </summary>
+public static class Prefs
+{
+    private static IKeyValueStore? _store;
+
+    public static IKeyValueStore Store
+    {
+        get => _store ?? throw new InvalidOperationException("No key-value store has been set up yet.");
+        set => _store = value;
+    }
+
+    public static bool IsReady => _store is not null;
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+}
