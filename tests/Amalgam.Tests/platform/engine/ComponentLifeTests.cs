@@ -1,0 +1,190 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Platform.Engine;
+
+public class ComponentLifeTests
+{
+    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly List<string> _journal = new();
+
+    private Probe AddProbe(DisplayObject obj, string tag)
+    {
+        var p = new Probe { Journal = _journal, Tag = tag };
+        return obj.AddComponent(p);
+    }
+
+    [Fact]
+    public void Calls_run_in_order_and_start_waits_for_the_next_frame()
+    {
+        var obj = new DisplayObject("a");
+        AddProbe(obj, "a");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, _journal);
+        _engine.Step(0.1f);
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.Update" }, _journal);
+    }
+
+    [Fact]
+    public void A_component_added_to_a_started_object_still_gets_every_call()
+    {
+        var obj = new DisplayObject("a");
+        AddProbe(obj, "a");
+        _engine.Step(0.1f);
+        _journal.Clear();
+        AddProbe(obj, "late");
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "late.Awake", "late.OnEnable", "late.Start", "a.Update", "late.Update" }, _journal);
+    }
+
+    [Fact]
+    public void An_inactive_object_wakes_its_components_when_first_shown()
+    {
+        var obj = new DisplayObject("a");
+        obj.SetActive(false);
+        var p = AddProbe(obj, "a");
+        _engine.Step(0.1f);
+        Assert.Empty(_journal);
+        Assert.Equal(LifeStage.Created, p.Stage);
+        obj.SetActive(true);
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update" }, _journal);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_first_frame_starts_when_re_enabled()
+    {
+        var obj = new DisplayObject("a");
+        var p = AddProbe(obj, "a");
+        p.Enabled = false;
+        _engine.Step(0.1f);
+        Assert.Equal(LifeStage.Awake, p.Stage);
+        Assert.DoesNotContain("a.Start", _journal);
+        p.Enabled = true;
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.Update" }, _journal);
+    }
+
+    [Fact]
+    public void Parents_update_before_children_and_hiding_a_parent_hides_the_subtree()
+    {
+        var parent = new DisplayObject("parent");
+        var child = new DisplayObject("child", parent);
+        AddProbe(child, "child");
+        AddProbe(parent, "parent");
+        _engine.Step(0.1f);
+        _journal.Clear();
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "parent.Update", "child.Update" }, _journal);
+
+        _journal.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "child.OnDisable", "parent.OnDisable" }, _journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        _engine.Step(0.1f);
+        Assert.Equal(2, _journal.Count);
+    }
+
+    [Fact]
+    public void Destroy_leaves_the_parent_at_once_and_runs_destroy_calls_once()
+    {
+        var parent = new DisplayObject("parent");
+        var child = new DisplayObject("child", parent);
+        AddProbe(child, "child");
+        _engine.Step(0.1f);
+        _journal.Clear();
+
+        child.Destroy();
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Null(parent.Find("child"));
+        child.Destroy();
+        Assert.Equal(new[] { "child.OnDisable", "child.OnDestroy" }, _journal);
+        _engine.Step(0.1f);
+        Assert.Equal(2, _journal.Count);
+    }
+
+    [Fact]
+    public void An_object_destroyed_in_its_own_update_stops_there()
+    {
+        var obj = new DisplayObject("a");
+        AddProbe(obj, "first").OnUpdate = p => p.DisplayObject.Destroy();
+        AddProbe(obj, "second");
+        var sibling = new DisplayObject("b");
+        AddProbe(sibling, "b");
+        _engine.Step(0.1f);
+        Assert.Contains("first.OnDestroy", _journal);
+        Assert.DoesNotContain("second.Update", _journal);
+        Assert.Contains("b.Update", _journal);
+        Assert.Single(_engine.Roots);
+    }
+
+    [Fact]
+    public void Children_changed_during_the_walk_take_effect_next_frame()
+    {
+        var parent = new DisplayObject("parent");
+        var doomed = new DisplayObject("doomed", parent);
+        AddProbe(doomed, "doomed");
+        var adder = AddProbe(parent, "parent");
+        _engine.Step(0.1f);
+        _journal.Clear();
+
+        adder.OnUpdate = p =>
+        {
+            doomed.Destroy();
+            var fresh = new DisplayObject("fresh", parent);
+            fresh.AddComponent(new Probe { Journal = _journal, Tag = "fresh" });
+            p.OnUpdate = null;
+        };
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "parent.Update", "doomed.OnDisable", "doomed.OnDestroy", "fresh.Awake", "fresh.OnEnable" }, _journal);
+        _journal.Clear();
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "fresh.Start", "parent.Update", "fresh.Update" }, _journal);
+    }
+
+    [Fact]
+    public void A_component_that_never_woke_gets_no_destroy_call()
+    {
+        var obj = new DisplayObject("a");
+        obj.SetActive(false);
+        var p = AddProbe(obj, "a");
+        obj.Destroy();
+        Assert.Empty(_journal);
+        Assert.Equal(LifeStage.Destroyed, p.Stage);
+    }
+
+    [Fact]
+    public void Pause_reaches_awake_components_of_active_objects()
+    {
+        var shown = new DisplayObject("shown");
+        AddProbe(shown, "shown");
+        var hidden = new DisplayObject("hidden");
+        AddProbe(hidden, "hidden");
+        hidden.SetActive(false);
+        _journal.Clear();
+        _engine.SetPaused(true);
+        _engine.SetPaused(true);
+        _engine.SetPaused(false);
+        Assert.Equal(new[] { "shown.Pause(True)", "shown.Pause(False)" }, _journal);
+    }
+
+    [Fact]
+    public void Scene_reload_keeps_surviving_objects_and_rebuilds_the_rest()
+    {
+        var builds = 0;
+        _engine.RegisterScene("Main", e => { builds++; new DisplayObject("board"); });
+        _engine.LoadSceneNow("Main");
+        var keeper = new DisplayObject("keeper") { SurvivesReload = true };
+        AddProbe(keeper, "keeper");
+        _engine.Step(1f);
+        Assert.Equal(1f, Time.TimeSinceLevelLoad, 3);
+
+        _engine.ReloadScene();
+        Assert.Equal(1, builds); // waits for the frame's end
+        _engine.Step(0.5f);
+        Assert.Equal(2, builds);
+        Assert.Equal(new[] { "keeper", "board" }, _engine.Roots.Select(r => r.Name));
+        Assert.DoesNotContain("keeper.OnDestroy", _journal);
+        Assert.Equal(0f, Time.TimeSinceLevelLoad);
+    }
+}
