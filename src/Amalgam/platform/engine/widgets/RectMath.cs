@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Amalgam.Platform;
+
+/// <summary>World-space corners and bounds of rects, for masks, the renderer and scrolling.</summary>
+public static class RectMath
+{
+    /// <summary>The rect's four corners in world space: lower left, upper left, upper right, lower right.</summary>
+    public static void WorldCorners(this DisplayObject obj, Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Four corners need room for four points.", nameof(corners));
+        var m = obj.WorldMatrix;
+        var (min, size) = obj.LocalRect;
+        corners[0] = Vector2.Transform(min, m);
+        corners[1] = Vector2.Transform(min + new Vector2(0, size.Y), m);
+        corners[2] = Vector2.Transform(min + size, m);
+        corners[3] = Vector2.Transform(min + new Vector2(size.X, 0), m);
+    }
+
+    /// <summary>The axis-aligned box around the rect in world space.</summary>
+    public static (Vector2 Min, Vector2 Max) WorldBounds(this DisplayObject obj)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        obj.WorldCorners(c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        return (min, max);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Amalgam.Platform;
+
+/// <summary>
+/// A text drawn in its object's rect. With <see cref="AutoSize"/> the renderer draws it at the largest whole
+/// size from <see cref="MinSize"/> to <see cref="MaxSize"/> that fits the rect (<see cref="TextLayout.FitSize"/>);
+/// otherwise at <see cref="FontSize"/>. With <see cref="Wrap"/> lines break at spaces to the rect's width;
+/// "\n" always breaks. Text that overflows is still drawn (only masks clip).
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _content = "";
+    private int _fontSize = 40;
+    private int _minSize = 10;
+    private int _maxSize = 40;
+
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? "";
+    }
+
+    /// <summary>Null: the window's default font.</summary>
+    public FontHandle? Font { get; set; }
+
+    public int FontSize { get => _fontSize; set => _fontSize = Math.Max(1, value); }
+    public bool AutoSize { get; set; }
+    public int MinSize { get => _minSize; set => _minSize = Math.Max(1, value); }
+    public int MaxSize { get => _maxSize; set => _maxSize = Math.Max(1, value); }
+    public Alignment Alignment { get; set; } = Alignment.UpperLeft;
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+
+    /// <summary>Space between baselines as a multiple of the size.</summary>
+    public float LineSpacing { get; set; } = 1f;
+}
