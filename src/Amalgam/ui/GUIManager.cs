@@ -1,0 +1,163 @@
+using Amalgam.Platform;
+
+namespace Quorvix.UI;
+
+/// <summary>
+/// The one owner of which panels show. Panels are the direct children of the active canvases that carry a
+/// <see cref="Screen"/>; opening a screen pushes its panel on the navigation stack and <see cref="Back"/>
+/// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it.
+/// </summary>
+/// <remarks>
+/// The scene wakes its managers before it shows its canvases, so the panels are registered when the manager
+/// starts rather than when it wakes, and the stack is set up right after. The manager sits on the managers'
+/// object ahead of the board and economy components, so its start comes before theirs; should any component
+/// reach the stack before that (from its own start), the manager sets itself up on the spot.
+/// </remarks>
+public sealed class GUIManager : Component
+{
+    /// <summary>The screen shown over the first screen at start.</summary>
+    public static readonly ScreenName defaultScreenName = ScreenName.MainMenu;
+
+    public static GUIManager? Instance { get; private set; }
+
+    /// <summary>Every registered panel, in registration order.</summary>
+    public List<DisplayObject> panels = new();
+
+    /// <summary>The navigation stack; its top is the current panel.</summary>
+    public readonly Stack<DisplayObject> navPanel = new();
+
+    private bool _started;
+
+    /// <summary>The panel on top of the stack.</summary>
+    public DisplayObject CURRENTPANEL
+    {
+        get
+        {
+            EnsureStarted();
+            return navPanel.Count > 0 ? navPanel.Peek() : throw new InvalidOperationException("No screen is open.");
+        }
+    }
+
+    /// <summary>The screen name of the panel on top of the stack.</summary>
+    public ScreenName CURRENTSCREENNAME => ScreenOf(CURRENTPANEL)!.screenName;
+
+    protected internal override void Awake()
+    {
+        if (Engine.FindAll<GUIManager>(includeInactive: true).Count > 1)
+        {
+            DisplayObject.Destroy();
+            return;
+        }
+        Instance = this;
+        panels = new List<DisplayObject>();
+    }
+
+    protected internal override void Start() => EnsureStarted();
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void EnsureStarted()
+    {
+        if (_started || Stage == LifeStage.Created || IsDestroyed) return;
+        _started = true;
+        RegisterPanels();
+        StartGUI();
+    }
+
+    /// <summary>Every direct child carrying a <see cref="Screen"/> of every active canvas, in the engine's order.</summary>
+    private void RegisterPanels()
+    {
+        foreach (var canvas in Engine.FindAll<Canvas>())
+        {
+            if (!canvas.Enabled) continue;
+            foreach (var child in canvas.DisplayObject.Children)
+                if (ScreenOf(child) is not null) panels.Add(child);
+        }
+    }
+
+    private void StartGUI()
+    {
+        foreach (var panel in panels) panel.SetActive(false);
+        navPanel.Clear();
+        var first = panels.Find(p => ScreenOf(p)?.firstScreen == true);
+        if (first is null)
+        {
+            Log.WarningOnce("No panel is marked as the first screen, so no screen is shown.");
+            return;
+        }
+        navPanel.Push(first);
+        if (ScreenOf(first)?.screenName != defaultScreenName)
+        {
+            var home = FindPanel(defaultScreenName);
+            if (home is not null) navPanel.Push(home);
+            else Log.WarningOnce($"There is no {defaultScreenName} panel to show over the first screen.");
+        }
+        navPanel.Peek().SetActive(true);
+    }
+
+    /// <summary>Opens the panel registered for <paramref name="screenName"/>, unless it is already on top.</summary>
+    public void OpenScreenExplicitly(ScreenName screenName)
+    {
+        EnsureStarted();
+        var panel = FindPanel(screenName);
+        if (panel is null)
+        {
+            Log.WarningOnce($"There is no panel for the screen {screenName}; it stays closed.");
+            return;
+        }
+        if (navPanel.Count == 0) return;
+        if (navPanel.Peek().Name == panel.Name) return;
+        OpenScreen(panel);
+    }
+
+    /// <summary>Opens the registered panel with the same screen name as <paramref name="screenToOpen"/>.</summary>
+    public void OpenScreen(DisplayObject screenToOpen)
+    {
+        EnsureStarted();
+        var screen = ScreenOf(screenToOpen);
+        var panel = screen is null ? null : FindPanel(screen.screenName);
+        if (screen is null || panel is null)
+        {
+            Log.WarningOnce($"'{screenToOpen.Name}' is not a registered screen; it stays closed.");
+            return;
+        }
+        if (screen.fullScreen && navPanel.Count > 0) navPanel.Peek().SetActive(false);
+        navPanel.Push(panel);
+        panel.SetActive(true);
+    }
+
+    /// <summary>Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it).</summary>
+    public void Back()
+    {
+        EnsureStarted();
+        if (navPanel.Count == 0) return;
+        navPanel.Pop().SetActive(false);
+        if (navPanel.Count > 0) navPanel.Peek().SetActive(true);
+    }
+
+    /// <summary>
+    /// The host's back key: presses the top panel's own close or back button when it shows one, else closes
+    /// the top panel. It never closes the home screen or the last panel; false when it did nothing.
+    /// </summary>
+    public bool HandleBack()
+    {
+        EnsureStarted();
+        if (navPanel.Count <= 1) return false;
+        var top = navPanel.Peek();
+        if (ScreenOf(top)?.screenName == defaultScreenName) return false;
+        foreach (var control in top.GetComponentsInChildren<BackKeyControl>())
+        {
+            var button = control.GetComponent<Button>();
+            if (button is not null && button.Click()) return true;
+        }
+        Back();
+        return true;
+    }
+
+    private DisplayObject? FindPanel(ScreenName screenName) => panels.Find(p => ScreenOf(p)?.screenName == screenName);
+
+    private static Screen? ScreenOf(DisplayObject panel) => panel.GetComponent<Screen>();
+}

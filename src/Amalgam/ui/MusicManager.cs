@@ -1,0 +1,48 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>Plays the background music on the source of its own object; looping and volume are that source's.</summary>
+public sealed class MusicManager : Component
+{
+    public static MusicManager? instance { get; private set; }
+
+    /// <summary>The game has background music.</summary>
+    public bool music;
+
+    /// <summary>The source on this object.</summary>
+    public AudioSource? audioSource;
+
+    /// <summary>Music tracks by number.</summary>
+    public AudioClip[] musicClips = [];
+
+    protected internal override void OnEnable()
+    {
+        if (Engine.FindAll<MusicManager>(includeInactive: true).Count > 1)
+        {
+            DisplayObject.Destroy();
+            return;
+        }
+        if (instance is null || instance.IsDestroyed) instance = this;
+        audioSource = GetComponent<AudioSource>();
+        if (music) PlayMusic(0);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts track <paramref name="track"/> on the source and starts it; a track that does not exist is ignored.</summary>
+    public void PlayMusic(int track)
+    {
+        if (audioSource is null || track < 0 || track >= musicClips.Length) return;
+        audioSource.Clip = musicClips[track];
+        audioSource.Play();
+    }
+
+    public void Mute(bool mute)
+    {
+        if (audioSource is not null) audioSource.Mute = mute;
+    }
+}

@@ -1,0 +1,32 @@
+using Amalgam;
+using Amalgam.Platform;
+
+namespace Quorvix.UI;
+
+/// <summary>The pop-up that presents a unit just unlocked: its large picture, its name in capitals, its own sound.</summary>
+public sealed class NewUnitMessage : Component
+{
+    public Image? unit_Image;
+    public Text? unitName_Text;
+    /// <summary>The unit shown.</summary>
+    public Unit? my_unit;
+
+    public void ShowMessage(Unit unit)
+    {
+        my_unit = unit;
+        var pictures = UnitManager.instance?.itemUnlockedSprites;
+        if (unit_Image is not null && pictures is not null && unit.id >= 0 && unit.id < pictures.Count)
+            unit_Image.Sprite = pictures[unit.id];
+        if (unitName_Text is not null)
+            unitName_Text.Content = ORBStrings.GetText("ITEM" + unit.id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "TITLE").ToUpperInvariant();
+        if (SFXManager.instance is { IsItemSoundEnabled: true } sfx && unit.sound is not null)
+            sfx.PlayClip(unit.sound);
+    }
+
+    /// <summary>The okay button: a paced interstitial, except in submission mode and before the first tutorial is done.</summary>
+    public void Button_OkayFromNewUnitClicked()
+    {
+        if (!Services.submissionMode && TutorialProgress.TUT_1_COMPLETE)
+            Services.ShowInterstitialAd(true, null);
+    }
+}

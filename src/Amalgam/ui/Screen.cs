@@ -1,0 +1,16 @@
+using Amalgam.Platform;
+
+namespace Quorvix.UI;
+
+/// <summary>Marks a direct child of a canvas as a panel the screen manager can open.</summary>
+public sealed class Screen : Component
+{
+    /// <summary>Which screen this panel is; the key it is opened by.</summary>
+    public ScreenName screenName;
+
+    /// <summary>Opening this panel hides the panel that was on top (it stays on the stack).</summary>
+    public bool fullScreen;
+
+    /// <summary>This panel is the bottom of the stack at start.</summary>
+    public bool firstScreen;
+}
