@@ -1,0 +1,7 @@
+namespace Amalgam.Platform;
+
+/// <summary>The press that this object took was released (or taken over by a drag elsewhere).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

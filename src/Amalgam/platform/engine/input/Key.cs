@@ -1,0 +1,11 @@
+namespace Amalgam.Platform;
+
+/// <summary>The keys the game reacts to; typed characters arrive separately as text.</summary>
+public enum Key
+{
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Tab,
+}

@@ -1,0 +1,8 @@
+namespace Amalgam.Platform;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
