@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Amalgam;
+
+/// <summary>The command line of the game. Unknown or malformed options are refused with a clear message.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Gallery { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Amalgam.Desktop [options]
+          --data-dir DIR       keep the save (and settings) in DIR instead of the user's data folder
+          --size WxH           window size in pixels (default 540x960)
+          --screenshot FILE    save a PNG of the window after the last frame, then exit
+          --frames N           run N frames, then exit (with --screenshot: the frame that is saved)
+          --script FILE        play a timed list of pointer and key actions (see README)
+          --seed N             seed the game's random numbers
+          --gallery            show every generated picture with its name
+          --headless           run without a window: start, open the save, load the content, exit
+          --help               this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"Option {arg} needs a value.");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--size": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--frames": o.Frames = ParsePositive(arg, Value()); break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--seed": o.Seed = ParseInt(arg, Value()); break;
+                case "--gallery": o.Gallery = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
+            }
+        }
+        return o;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--size wants WIDTHxHEIGHT in pixels, such as 540x960, not '{text}'.");
+    }
+
+    private static int ParseInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{option} wants a whole number, not '{text}'.");
+
+    private static int ParsePositive(string option, string text)
+    {
+        var n = ParseInt(option, text);
+        return n >= 1 ? n : throw new ArgumentException($"{option} wants a number of 1 or more, not '{text}'.");
+    }
+}

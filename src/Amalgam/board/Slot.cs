@@ -1,0 +1,96 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// One cell of the board. Its children are, in order: the destination marker, the highlight marker and the
+/// item (a crate or a unit). What stands on it is whatever sits in the item place, read fresh every time.
+/// </summary>
+public sealed class Slot : Component, IUnitSlot
+{
+    public const string NamePrefix = "GridSlot - (";
+    public const string NameSuffix = ")";
+
+    public SlotData slotData { get; set; } = null!;
+
+    /// <summary>The board name of slot <paramref name="number"/> (1-based): "GridSlot - (N)".</summary>
+    public static string NameOf(int number) => NamePrefix + number + NameSuffix;
+
+    /// <summary>The 1-based slot number read back from a slot's name.</summary>
+    public static int NumberOf(string slotName) =>
+        int.Parse(slotName.Replace(NamePrefix, "").Replace(NameSuffix, ""), System.Globalization.CultureInfo.InvariantCulture);
+
+    public DisplayObject? destinationMarker => DisplayObject.ChildCount > 0 ? DisplayObject.GetChild(0) : null;
+    public DisplayObject? highlightMarker => DisplayObject.ChildCount > 1 ? DisplayObject.GetChild(1) : null;
+    public DisplayObject? item => DisplayObject.ChildCount > 2 ? DisplayObject.GetChild(2) : null;
+
+    /// <summary>What stands here, found from the item; the finding is written into the record.</summary>
+    public SlotType type
+    {
+        get
+        {
+            var current = item;
+            SlotType found;
+            if (current is null) found = SlotType.Empty;
+            else if (current.GetComponentInParent<Box>() is not null) found = SlotType.Box;
+            else found = SlotType.Unit;
+            slotData.type = found;
+            if (found == SlotType.Unit) slotData.unit = current!.GetComponent<DragableUnit>()?.unit;
+            return found;
+        }
+    }
+
+    public void ShowHighlight(bool show) => highlightMarker?.SetActive(show);
+
+    public void ShowDestination(bool show) => destinationMarker?.SetActive(show);
+
+    /// <summary>Writes what stands here into the record.</summary>
+    public void SaveData()
+    {
+        var t = type;
+        switch (t)
+        {
+            case SlotType.Box:
+                var box = item!.GetComponentInParent<Box>()!;
+                slotData.boxType = box.boxType;
+                slotData.boxLevel = box.boxlevel;
+                break;
+            case SlotType.Unit:
+                slotData.unit = item!.GetComponent<DragableUnit>()?.unit;
+                break;
+            default:
+                slotData.boxType = BoxType.Normal;
+                break;
+        }
+    }
+
+    /// <summary>Rebuilds the recorded crate or unit.</summary>
+    internal void LoadCurrentSlotData()
+    {
+        if (slotData is null) return;
+        switch (slotData.type)
+        {
+            case SlotType.Box:
+                BoxManager.instance?.SpawnBox(this, slotData.boxType);
+                break;
+            case SlotType.Unit:
+                var unit = slotData.unit;
+                if (unit is not null) UnitManager.instance?.SpawnUnit(this, unit.id);
+                break;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        var grid = GridManager.instance;
+        if (grid is not null && !grid.slots.Contains(this)) grid.slots.Add(this);
+        ShowHighlight(false);
+        ShowDestination(false);
+    }
+
+    protected internal override void Start()
+    {
+        // Until the first tutorial is done the board starts empty and the tutorial hands out the crates.
+        if (TutorialManager.TUT_1_COMPLETE) LoadCurrentSlotData();
+    }
+}

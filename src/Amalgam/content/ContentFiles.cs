@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace Amalgam;
+
+/// <summary>
+/// Reads the editor data shipped in the content folder next to the executable.
+/// Every file is required: a missing or malformed one stops the start with a <see cref="ContentException"/>.
+/// </summary>
+public sealed class ContentFiles(string folder)
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The content folder beside the running program.</summary>
+    public static ContentFiles Default() => new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    public string PathOf(string fileName) => Path.Combine(Folder, fileName);
+
+    public string ReadText(string fileName)
+    {
+        var path = PathOf(fileName);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (FileNotFoundException e) { throw new ContentException(path, "the file is missing", e); }
+        catch (DirectoryNotFoundException e) { throw new ContentException(path, "the content folder is missing", e); }
+        catch (IOException e) { throw new ContentException(path, "the file cannot be read: " + e.Message, e); }
+        catch (UnauthorizedAccessException e) { throw new ContentException(path, "the file cannot be read: " + e.Message, e); }
+    }
+
+    /// <summary>Reads a JSON file into <typeparamref name="T"/>; unknown properties are a fault, so typos show.</summary>
+    public T ReadJson<T>(string fileName) where T : class
+    {
+        var text = ReadText(fileName);
+        var path = PathOf(fileName);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new ContentException(path, "the file holds null");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            throw new ContentException(path, "malformed JSON" + where + ": " + e.Message, e);
+        }
+    }
+}

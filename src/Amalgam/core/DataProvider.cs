@@ -1,0 +1,64 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>Where the store pictures go when the catalogue's sprites are handed out (the unit store).</summary>
+public interface IStoreSpriteList
+{
+    List<Sprite> storeItemSprites { get; }
+}
+
+/// <summary>
+/// Holds the player record, the slot records, the catalogue and the unit pictures, and owns the reset
+/// of the whole game.
+/// </summary>
+public sealed class DataProvider : Component
+{
+    public static DataProvider? instance { get; private set; }
+
+    public GameData gameData = new("GameData");
+    public List<SlotData> slots = new();
+    public List<Unit> units = new();
+    public List<Sprite> sprites = new();
+    public IStoreSpriteList? storeScreen;
+
+    protected internal override void Awake() => instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Hands each unit its picture and fills the store's picture list in the same order.</summary>
+    public void SetSprites()
+    {
+        var storeSprites = storeScreen?.storeItemSprites;
+        storeSprites?.Clear();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            units[i].sprite = sprites[i];
+            storeSprites?.Add(sprites[i]);
+        }
+    }
+
+    /// <summary>
+    /// Empties every slot, locks every unit but the first, then deletes every key of the store.
+    /// The order matters: the records keep their reset values in memory, and once the keys are gone
+    /// they report their defaults.
+    /// </summary>
+    public void ResetData()
+    {
+        foreach (var slot in slots) slot.Reset();
+        foreach (var unit in units) unit.Reset();
+        Prefs.DeleteAll();
+    }
+
+    /// <summary>Resets everything and reloads the scene so every component starts again from the cleared store.</summary>
+    public void ResetANDRestart()
+    {
+        ResetData();
+        Engine.ReloadScene();
+    }
+
+    public void TestCurrency(float freecoins) => gameData.playerCoins += freecoins;
+}

@@ -1,0 +1,7 @@
+namespace Amalgam;
+
+public enum UnitStatus
+{
+    unlocked = 0,
+    locked = 1,
+}

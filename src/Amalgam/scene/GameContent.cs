@@ -1,0 +1,13 @@
+namespace Amalgam;
+
+/// <summary>All editor data the scene is built from, read once at start.</summary>
+public sealed class GameContent
+{
+    public required UnitCatalogue Units { get; init; }
+
+    /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
+    public static GameContent Load(ContentFiles files) => new()
+    {
+        Units = UnitCatalogue.Load(files),
+    };
+}

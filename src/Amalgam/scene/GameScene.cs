@@ -1,0 +1,36 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// Builds the game's one scene in code. Everything is put together under inactive roots and shown at the
+/// end, so every component wakes with its references already set, in tree order.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Register(Engine engine, GameContent content) =>
+        engine.RegisterScene(Name, e => Build(new SceneContext(e, content)));
+
+    private static void Build(SceneContext ctx)
+    {
+        Services.Reset();
+        var roots = new List<DisplayObject>();
+        DisplayObject Root(string name)
+        {
+            var o = new DisplayObject(name);
+            o.SetActive(false);
+            roots.Add(o);
+            return o;
+        }
+
+        ctx.Managers = Root("Managers");
+        ctx.MainCanvas = Root("MainCanvas");
+        ctx.MainCanvas.AddComponent<Canvas>();
+
+        CoreBuilder.Build(ctx);
+
+        foreach (var root in roots) root.SetActive(true);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// What the scene's builders share while the scene is put together: the content, the roots,
+/// the panels by screen, and one <see cref="Sprite"/> per picture name.
+/// </summary>
+public sealed class SceneContext
+{
+    private readonly Dictionary<string, Sprite> _sprites = new();
+
+    public SceneContext(Engine engine, GameContent content)
+    {
+        Engine = engine;
+        Content = content;
+    }
+
+    public Engine Engine { get; }
+    public GameContent Content { get; }
+
+    /// <summary>The object that carries the game's managers.</summary>
+    public DisplayObject Managers { get; internal set; } = null!;
+
+    /// <summary>The main drawing canvas; its direct children are the panels.</summary>
+    public DisplayObject MainCanvas { get; internal set; } = null!;
+
+    /// <summary>Panels built so far, by the screen they show.</summary>
+    public Dictionary<ScreenName, DisplayObject> Panels { get; } = new();
+
+    /// <summary>The handle of a generated picture; one per name, so the host caches its texture once.</summary>
+    public Sprite Sprite(string name)
+    {
+        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+        var picture = ArtNames.Get(name);
+        var border = picture.Slice is { } s ? new SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : SpriteBorder.None;
+        sprite = new Sprite(name, picture.Width, picture.Height, border);
+        _sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A plain child with a rect: anchored at <paramref name="anchor"/>, pivot likewise, at <paramref name="position"/>.</summary>
+    public static DisplayObject Node(string name, DisplayObject parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var o = new DisplayObject(name, parent) { Pivot = anchor, SizeDelta = size, AnchoredPosition = position };
+        o.SetAnchors(anchor);
+        return o;
+    }
+
+    /// <summary>A child that fills its parent.</summary>
+    public static DisplayObject Fill(string name, DisplayObject parent)
+    {
+        var o = new DisplayObject(name, parent);
+        o.StretchToParent();
+        return o;
+    }
+}
