@@ -51,7 +51,8 @@ public sealed class Canvas : Component
     public static void CollectDrawOrder(Engine engine, List<Canvas> into)
     {
         into.Clear();
-        foreach (var root in engine.Roots) Collect(root, into);
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], into);
         // Insertion sort keeps tree order among equals and there are only a handful of canvases.
         for (var i = 1; i < into.Count; i++)
         {

@@ -83,7 +83,15 @@ public class GridLayoutGroup : Component
         _checkQueued = false;
         if (!IsActiveAndEnabled) return;
         CollectChildren(_children);
-        if (_dirty || DisplayObject.Size != _lastSize || !_children.SequenceEqual(_lastChildren)) LayoutNow();
+        if (_dirty || DisplayObject.Size != _lastSize || !SameChildren()) LayoutNow();
+    }
+
+    private bool SameChildren()
+    {
+        if (_children.Count != _lastChildren.Count) return false;
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i] != _lastChildren[i]) return false;
+        return true;
     }
 
     /// <summary>Lays the children out now.</summary>
@@ -104,8 +112,9 @@ public class GridLayoutGroup : Component
     protected virtual void CollectChildren(List<DisplayObject> into)
     {
         into.Clear();
-        foreach (var child in DisplayObject.Children)
-            if (child.ActiveSelf && !child.IsDestroyed) into.Add(child);
+        var children = DisplayObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && !children[i].IsDestroyed) into.Add(children[i]);
     }
 
     /// <summary>Runs before every pass with the children about to be laid out; settings changed here apply to it.</summary>

@@ -1,10 +1,10 @@
 namespace Amalgam.Platform;
 
 /// <summary>
-/// A text drawn in its object's rect. With <see cref="AutoSize"/> the renderer draws it at the largest whole
-/// size from <see cref="MinSize"/> to <see cref="MaxSize"/> that fits the rect (<see cref="TextLayout.FitSize"/>);
-/// otherwise at <see cref="FontSize"/>. With <see cref="Wrap"/> lines break at spaces to the rect's width;
-/// "\n" always breaks. Text that overflows is still drawn (only masks clip).
+/// A text drawn in its object's rect. With <see cref="AutoSize"/> it is drawn at the largest whole size from
+/// <see cref="MinSize"/> to <see cref="MaxSize"/> that fits the rect; otherwise at <see cref="FontSize"/>.
+/// With <see cref="Wrap"/> lines break to the rect's width; "\n" always breaks. Text that overflows is
+/// still drawn (only masks clip). Sizes are in canvas units.
 /// </summary>
 public sealed class Text : Graphic
 {
