@@ -7,7 +7,7 @@ namespace Amalgam;
 /// The board's grid: it picks the layout class for the number of open slots before every pass, and answers
 /// the sizes every board item is drawn with.
 /// </summary>
-public sealed class CustomGridLayout : GridLayoutGroup
+public sealed class CustomGridLayout : GridLayoutGroup, IBoardSizes
 {
     public static CustomGridLayout? instance { get; private set; }
 

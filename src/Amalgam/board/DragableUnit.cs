@@ -1,18 +1,340 @@
+using System.Numerics;
 using Amalgam.Platform;
+using Quorvix.UI;
 
 namespace Amalgam;
 
-/// <summary>The unit standing on a board slot: it pays on its own clock and can be dragged and merged.</summary>
-public sealed class DragableUnit : Component, IUnitBody
+/// <summary>
+/// The unit standing on a board slot. It pays on its own clock, opens its information after a long press,
+/// and can be dragged: onto an equal unit it merges into the next one, elsewhere it moves or swaps, onto
+/// the trash can it asks to be deleted.
+/// </summary>
+public sealed class DragableUnit : Component, IUnitBody,
+    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    public const float LongPressSeconds = 0.35f;
+    /// <summary>The dragged unit sits this many screen pixels below the finger, so the finger does not hide it.</summary>
+    public const float FingerOffset = 80f;
+    public const string MergeShineName = "MergeShine";
+
     public static bool itemBeingDrag;
     public static DisplayObject? itemBeingDraged;
     public static float itemDragedPerSecondReward;
 
+    public CoinPopUp? coinPopUp;
+    public OpacityGroup? canvasGroup;
+    public Slot? startSlot;
+    public Slot? targetSlot;
     public Unit? unit { get; set; }
+    public TweenScale? unitUpdatedTween;
+    /// <summary>The little bounce of each payout.</summary>
+    public TweenScale? bounceTween;
+    public bool draging;
+    public Vector3 mousePos;
+    public bool pressedInPlace;
+    public float pressedInPlaceTime;
+    public Vector2 coinPopupScale = Vector2.One;
 
-    public void UpdateUnit() { }
-    public void StartReward() { }
-    public void PlaceCoinPopUp() { }
-    public void AdjustSize() { }
+    public Image? image => DisplayObject.ChildCount > 1 ? DisplayObject.GetChild(1).GetComponent<Image>() : null;
+
+    public Slot? currentSlot => DisplayObject.Parent?.GetComponentInParent<Slot>();
+
+    /// <summary>Forgets the drag that was going on (a new scene starts with none).</summary>
+    internal static void ResetShared()
+    {
+        itemBeingDrag = false;
+        itemBeingDraged = null;
+        itemDragedPerSecondReward = 0f;
+    }
+
+    private static float BoxWidth => CustomGridLayout.instance?.GetBoxSize().X ?? 200f;
+
+    protected internal override void Start()
+    {
+        UpdateUnit();
+        if (coinPopUp is not null)
+        {
+            coinPopupScale = coinPopUp.DisplayObject.LocalScale;
+            coinPopUp.DisplayObject.LocalScale = coinPopupScale * (BoxWidth / 200f);
+            coinPopUp.SetObjectActive(false);
+        }
+        canvasGroup = GetComponent<OpacityGroup>();
+        DisplayObject.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected internal override void Update()
+    {
+        if (!pressedInPlace) return;
+        pressedInPlaceTime += Time.DeltaTime;
+        if (pressedInPlaceTime > LongPressSeconds && TutorialManager.TUT_1_COMPLETE)
+        {
+            // The information screen comes with the store; until then opening it leaves the stack as it is.
+            GUIManager.Instance?.OpenScreenExplicitly(ScreenName.ItemInformation);
+            pressedInPlaceTime = 0f;
+            pressedInPlace = false;
+        }
+    }
+
+    // ---- what it shows and pays ----
+
+    public void UpdateUnit()
+    {
+        if (unit is null) return;
+        coinPopUp?.SetCoins(unit);
+        if (image is { } picture) picture.Sprite = unit.sprite;
+        if (unitUpdatedTween is not null)
+        {
+            unitUpdatedTween.ResetToBeginning();
+            unitUpdatedTween.Enabled = true;
+            unitUpdatedTween.PlayForward();
+        }
+    }
+
+    public void PlaceCoinPopUp() => coinPopUp?.SetPoition();
+
+    /// <summary>
+    /// Starts paying every <c>rewardTime</c> seconds. In the first seconds after the scene loads the first
+    /// payouts are spread out, so a board loaded from the save does not pay all at once.
+    /// </summary>
+    public void StartReward()
+    {
+        if (unit is null) return;
+        var period = unit.rewardTime;
+        var first = Time.TimeSinceLevelLoad > 5f ? period : GameRandom.Current.Range(0.5f, 2.3f);
+        InvokeRepeating(RewardPlayer, first, period);
+    }
+
+    public void RewardPlayer()
+    {
+        if (unit is null) return;
+        DataProvider.instance!.gameData.playerCoins += unit.rewardCoins;
+        if (coinPopUp is not null && string.IsNullOrEmpty(coinPopUp.coinText?.Content)) coinPopUp.SetCoins(unit);
+        if (draging) return;
+        if (bounceTween is not null)
+        {
+            bounceTween.ResetToBeginning();
+            bounceTween.Enabled = true;
+            bounceTween.PlayForward();
+        }
+        coinPopUp?.SetObjectActive(true);
+    }
+
+    public void AdjustSize()
+    {
+        var layout = CustomGridLayout.instance;
+        if (coinPopUp is not null) coinPopUp.DisplayObject.LocalScale = coinPopupScale * (BoxWidth / 200f);
+        if (layout is null) return;
+        DisplayObject.SizeDelta = layout.CURRENT_BOXSIZE;
+        if (DisplayObject.ChildCount > 1) DisplayObject.GetChild(1).SizeDelta = layout.CURRENT_ELEMENTSIZE;
+    }
+
+    // ---- pointer ----
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        pressedInPlace = true;
+        var grid = GridManager.instance;
+        if (grid is null || unit is null) return;
+        targetSlot = grid.GetDestination(DisplayObject.WorldPosition);
+        startSlot = currentSlot;
+        grid.HighlightTargets(unit.id, startSlot);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        pressedInPlaceTime = 0f;
+        pressedInPlace = false;
+        GridManager.instance?.ResetGrid();
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (itemBeingDraged is not null || unit is null) return;
+        itemBeingDraged = DisplayObject;
+        itemDragedPerSecondReward = unit.perSecondReward;
+        itemBeingDrag = true;
+        draging = true;
+
+        startSlot = currentSlot;
+        if (canvasGroup is not null) canvasGroup.BlocksRaycasts = false;
+        if (GridManager.instance is { } grid) grid.slotNotFree = startSlot;
+
+        // Lift the unit above the board: it leaves its slot, which now reads Empty.
+        var world = DisplayObject.WorldPosition;
+        DisplayObject.SetParent(RootOf(DisplayObject));
+        DisplayObject.WorldPosition = world;
+
+        if (canvasGroup is not null) DeleteItemManager.Instance?.EnableDeleteItemButton(canvasGroup);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        pressedInPlaceTime = 0f;
+        pressedInPlace = false;
+        if (!draging || unit is null) return;
+        var p = eventData.Position;
+        mousePos = new Vector3(p.X, p.Y, 100f);
+        DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - FingerOffset));
+        var grid = GridManager.instance;
+        if (grid is null) return;
+        targetSlot = grid.GetDestination(Camera.Main.ScreenToWorldPoint(p));
+        grid.HighlightTargets(unit.id, startSlot);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!draging) return;
+        var trash = DeleteItemManager.Instance;
+        if (trash is not null && trash.isDraggedOnTrashCan && startSlot is not null && GUIManager.Instance is { } gui)
+        {
+            AskToDelete(gui, Slot.NumberOf(startSlot.DisplayObject.Name));
+        }
+        else
+        {
+            OnEndDragWorker();
+        }
+        trash?.Reset();
+    }
+
+    private void AskToDelete(GUIManager gui, int slotNumber)
+    {
+        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        var panel = gui.CURRENTPANEL.GetComponent<MessagePanel>();
+        if (panel is null)
+        {
+            OnEndDragWorker();
+            return;
+        }
+        panel.ShowMessage("DELETE MONUMENT?", "DO YOU WANT TO DELETE THIS MONUMENT?", "YES",
+            () =>
+            {
+                gui.Back();
+                MoveInto(startSlot!, Vector2.Zero);
+                GridManager.instance?.DeleteItemFromGrid(slotNumber);
+                ResetShared();
+            },
+            () =>
+            {
+                gui.Back();
+                targetSlot = startSlot;
+                OnEndDragWorker();
+            },
+            false);
+    }
+
+    /// <summary>Finishes a drop: merge, swap, move, or trade places with a crate.</summary>
+    public void OnEndDragWorker()
+    {
+        if (!draging) return;
+        ResetShared();
+        var target = targetSlot ?? startSlot;
+        var from = startSlot;
+        if (target is null || from is null) return;
+        targetSlot = target;
+
+        switch (target.type)
+        {
+            case SlotType.Unit:
+                var other = target.item!;
+                if (other == DisplayObject) return;
+                var otherUnit = other.GetComponent<DragableUnit>();
+                var lastId = UnitManager.instance!.units.Count - 1;
+                if (otherUnit?.unit?.id == unit!.id && unit.id < lastId)
+                {
+                    Merge(target, other);
+                }
+                else
+                {
+                    MoveItemInto(other, from, Vector2.Zero);
+                    MoveInto(target, Vector2.Zero);
+                }
+                break;
+            case SlotType.Box:
+                MoveItemInto(target.item!, from, new Vector2(0f, CustomGridLayout.instance?.BoxRestingHeight ?? 0f));
+                MoveInto(target, Vector2.Zero);
+                break;
+            default:
+                MoveInto(target, Vector2.Zero);
+                break;
+        }
+
+        currentSlot?.SaveData();
+        draging = false;
+        if (canvasGroup is not null) canvasGroup.BlocksRaycasts = true;
+        if (GridManager.instance is { } grid)
+        {
+            grid.slotNotFree = null;
+            BoxManager.instance?.FreeSlotCheck();
+            grid.ResetGrid();
+        }
+        target.SaveData();
+        from.SaveData();
+    }
+
+    private void Merge(Slot target, DisplayObject other)
+    {
+        SFXManager.instance?.PlaySound(Sound.Merge);
+        // The achievements count a MERGE here once they are part of the game.
+        other.Destroy();
+        MoveInto(target, Vector2.Zero);
+
+        var id = unit!.id;
+        if (!TutorialManager.TUT_1_COMPLETE) TutorialManager.instance?.CompleteTask_TUT1();
+        var units = UnitManager.instance!.units;
+        unit = units[id + 1];
+        ParticleManager.instance?.LevelIncShowParticle(DisplayObject.WorldPosition, id + 1);
+
+        if (unit.status == UnitStatus.locked)
+        {
+            SFXManager.instance?.PlaySound(Sound.NewItem);
+            Services.LogEvent("ItemUnlocked", "ItemID", (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DataProvider.instance!.gameData.highestUnitUnlocked = id + 1;
+            unit.status = UnitStatus.unlocked;
+            // An UNLOCK is counted here for the achievements, and the store marks and refreshes its new
+            // items, once those screens are part of the game.
+            if (GUIManager.Instance is { } gui)
+            {
+                gui.OpenScreenExplicitly(ScreenName.NewUnit);
+                gui.CURRENTPANEL.GetComponent<NewUnitMessage>()?.ShowMessage(unit);
+            }
+        }
+        else if (!TutorialManager.TUT_1_COMPLETE)
+        {
+            TutorialManager.instance?.CloseNewUnitDLG();
+        }
+
+        target.slotData.unit = unit;
+        target.slotData.type = SlotType.Unit;
+        PlayMergeShine();
+        UpdateUnit();
+    }
+
+    private void PlayMergeShine()
+    {
+        var shine = DisplayObject.Find(MergeShineName);
+        if (shine is null) return;
+        shine.SetActive(true);
+        foreach (var c in shine.Components)
+        {
+            if (c is not Tweener tween) continue;
+            tween.ResetToBeginning();
+            tween.Enabled = true;
+            tween.PlayForward();
+        }
+    }
+
+    private void MoveInto(Slot slot, Vector2 anchored) => MoveItemInto(DisplayObject, slot, anchored);
+
+    private static void MoveItemInto(DisplayObject item, Slot slot, Vector2 anchored)
+    {
+        item.SetParent(slot.DisplayObject);
+        item.AnchoredPosition = anchored;
+    }
+
+    private static DisplayObject RootOf(DisplayObject obj)
+    {
+        var o = obj;
+        while (o.Parent is not null) o = o.Parent;
+        return o;
+    }
 }

@@ -3,8 +3,8 @@ using Amalgam.Platform;
 namespace Amalgam;
 
 /// <summary>
-/// Builds the game's one scene in code. Everything is put together under inactive roots and shown at the
-/// end, so every component wakes with its references already set, in tree order.
+/// Builds the game's one scene in code. Everything is put together under inactive roots and shown together
+/// at the end, so every component wakes with its references already set and the whole scene in place.
 /// </summary>
 public static class GameScene
 {
@@ -16,6 +16,7 @@ public static class GameScene
     private static void Build(SceneContext ctx)
     {
         Services.Reset();
+        DragableUnit.ResetShared();
         var roots = new List<DisplayObject>();
         DisplayObject Root(string name)
         {
@@ -30,7 +31,9 @@ public static class GameScene
         ctx.MainCanvas.AddComponent<Canvas>();
 
         CoreBuilder.Build(ctx);
+        ScreensBuilder.Build(ctx);
+        BoardBuilder.Build(ctx);
 
-        foreach (var root in roots) root.SetActive(true);
+        ctx.Engine.ActivateTogether(roots);
     }
 }

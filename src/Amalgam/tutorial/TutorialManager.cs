@@ -29,5 +29,10 @@ public sealed class TutorialManager : Component
         if (instance == this) instance = null;
     }
 
+    public bool TUT_1_Inprogress;
+    public bool TUT_2_Inprogress;
+
     public void CompleteTask_TUT1() { }
+    public void CompleteTask_TUT2() { }
+    public void CloseNewUnitDLG() { }
 }

@@ -132,6 +132,28 @@ public sealed partial class DisplayObject
 
     internal void AttachAsRoot() => RefreshActive(true);
 
+    /// <summary>Shows a freshly built subtree without any calls yet; <see cref="WakeBuilt"/> makes them.</summary>
+    internal void ActivateSilently()
+    {
+        _activeSelf = true;
+        MarkActive(Parent?.ActiveInHierarchy ?? true);
+    }
+
+    private void MarkActive(bool parentActive)
+    {
+        ActiveInHierarchy = parentActive && _activeSelf && !IsDestroyed;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkActive(ActiveInHierarchy);
+    }
+
+    /// <summary>Wakes every component of the active part of the subtree that has not woken yet, in tree order.</summary>
+    internal void WakeBuilt()
+    {
+        if (!ActiveInHierarchy) return;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].Stage == LifeStage.Created) Engine.Show(_components[i]);
+        for (var i = 0; i < _children.Count; i++) _children[i].WakeBuilt();
+    }
+
     /// <summary>Recomputes active-in-hierarchy for this subtree and runs the shown and hidden calls that follow.</summary>
     internal void RefreshActive(bool parentActive)
     {

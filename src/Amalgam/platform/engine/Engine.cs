@@ -207,6 +207,17 @@ public sealed class Engine
         SceneLoaded?.Invoke(name);
     }
 
+    /// <summary>
+    /// Shows freshly built roots as one scene: every object is active before the first <c>Awake</c> runs, so
+    /// a component waking in one root already sees the others (as a scene read from a file would).
+    /// Then the components wake root by root, in tree order.
+    /// </summary>
+    public void ActivateTogether(IReadOnlyList<DisplayObject> roots)
+    {
+        foreach (var root in roots) root.ActivateSilently();
+        foreach (var root in roots) root.WakeBuilt();
+    }
+
     /// <summary>Asks for a scene load at the end of this frame, so the frame that asked finishes first.</summary>
     public void LoadScene(string name)
     {

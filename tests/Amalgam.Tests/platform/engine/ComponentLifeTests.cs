@@ -187,4 +187,26 @@ public class ComponentLifeTests
         Assert.DoesNotContain("keeper.OnDestroy", _journal);
         Assert.Equal(0f, Time.TimeSinceLevelLoad);
     }
+
+    [Fact]
+    public void Roots_shown_together_are_all_active_before_the_first_awake()
+    {
+        var first = new DisplayObject("first");
+        var second = new DisplayObject("second");
+        var hiddenChild = new DisplayObject("hidden", second);
+        first.SetActive(false);
+        second.SetActive(false);
+        hiddenChild.SetActive(false);
+        var sawSecondActive = false;
+        AddProbe(first, "first").OnAwake = _ => sawSecondActive = second.ActiveInHierarchy;
+        AddProbe(second, "second");
+        AddProbe(hiddenChild, "hidden");
+
+        _engine.ActivateTogether(new[] { first, second });
+
+        Assert.True(sawSecondActive);
+        Assert.Equal(new[] { "first.Awake", "first.OnEnable", "second.Awake", "second.OnEnable" }, _journal);
+        hiddenChild.SetActive(true);
+        Assert.Equal("hidden.OnEnable", _journal[^1]);
+    }
 }

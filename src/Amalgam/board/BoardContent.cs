@@ -1,0 +1,76 @@
+using System.Numerics;
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>The board's editor data: layout classes, designer proportions and the slots' tutorial defaults.</summary>
+public sealed class BoardContent
+{
+    public const string FileName = "board.json";
+
+    public float[] designerTileSize { get; set; } = [200, 200];
+    public float[] designerImageSize { get; set; } = [160, 160];
+    public float defaultYOffset { get; set; }
+    public float[] unitOffset { get; set; } = [0, 0];
+    public PaddingEntry padding { get; set; } = new();
+    public List<ClassEntry> layoutClasses { get; set; } = new();
+    public List<SlotEntry> slots { get; set; } = new();
+
+    public sealed class PaddingEntry
+    {
+        public float left { get; set; }
+        public float right { get; set; }
+        public float top { get; set; }
+        public float bottom { get; set; }
+    }
+
+    public sealed class ClassEntry
+    {
+        public int validChildCount { get; set; }
+        public int columns { get; set; }
+        public float cellSize { get; set; }
+        public float spacing { get; set; }
+    }
+
+    public sealed class SlotEntry
+    {
+        public SlotType tutorialType { get; set; }
+        public int tutorialUnit { get; set; } = -1;
+    }
+
+    public static BoardContent Load(ContentFiles files)
+    {
+        var board = files.ReadJson<BoardContent>(FileName);
+        var path = files.PathOf(FileName);
+        if (board.designerTileSize.Length != 2 || board.designerImageSize.Length != 2 || board.unitOffset.Length != 2)
+            throw new ContentException(path, "designerTileSize, designerImageSize and unitOffset each need two numbers");
+        if (!(board.designerTileSize[0] > 0 && board.designerTileSize[1] > 0))
+            throw new ContentException(path, "designerTileSize must be above zero");
+        if (board.layoutClasses.Count == 0) throw new ContentException(path, "no layout classes");
+        var last = 0;
+        foreach (var c in board.layoutClasses)
+        {
+            if (c.validChildCount <= last) throw new ContentException(path, "layout classes must rise in validChildCount");
+            if (c.columns < 1 || !(c.cellSize > 0)) throw new ContentException(path, $"the class for {c.validChildCount} slots needs columns and a cell size");
+            last = c.validChildCount;
+        }
+        if (last < GridManager.MaxSlots) throw new ContentException(path, $"the last layout class must serve {GridManager.MaxSlots} slots");
+        if (board.slots.Count > GridManager.MaxSlots) throw new ContentException(path, $"more than {GridManager.MaxSlots} slot entries");
+        return board;
+    }
+
+    public Vector2 DesignerTileSize => new(designerTileSize[0], designerTileSize[1]);
+    public Vector2 DesignerImageSize => new(designerImageSize[0], designerImageSize[1]);
+    public Vector2 UnitOffset => new(unitOffset[0], unitOffset[1]);
+    public RectPadding Padding => new(padding.left, padding.right, padding.top, padding.bottom);
+
+    public List<LayoutClass> CreateLayoutClasses() => layoutClasses.Select(c => new LayoutClass
+    {
+        validChildCount = c.validChildCount,
+        axis = GridLayoutGroup.Axis.Horizontal,
+        constraint = GridLayoutGroup.Constraint.FixedColumnCount,
+        constraintCount = c.columns,
+        cellSize = new Vector2(c.cellSize, c.cellSize),
+        spacing = new Vector2(c.spacing, c.spacing),
+    }).ToList();
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The board on the home screen: the grid of 40 slots (the first six open), the grid manager, the unit
+/// template and the trash can.
+/// </summary>
+internal static class BoardBuilder
+{
+    public const int StartSlots = 6;
+    public const string SlotRecordPrefix = "GridSlot";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
+
+    public static void Build(SceneContext ctx)
+    {
+        var content = ctx.Content.Board;
+        var menu = ctx.Panels[ScreenName.MainMenu];
+        var area = menu.Find("Board") ?? throw new InvalidOperationException("The home screen has no board area.");
+
+        var gridObject = SceneContext.Fill("Grid", area);
+        var layout = gridObject.AddComponent<CustomGridLayout>();
+        layout.designerTileSize = content.DesignerTileSize;
+        layout.designerImageSize = content.DesignerImageSize;
+        layout.defaultYOffset = content.defaultYOffset;
+        layout.layoutClass = content.CreateLayoutClasses();
+        layout.Padding = content.Padding;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+
+        var data = ctx.Managers.GetComponent<DataProvider>()!;
+        var grid = ctx.Managers.AddComponent<GridManager>();
+        for (var i = 0; i < GridManager.MaxSlots; i++)
+        {
+            var record = new SlotData(SlotRecordPrefix + (i + 1));
+            if (i < content.slots.Count)
+            {
+                record.TUT_Type = content.slots[i].tutorialType;
+                record.TUT_UID = content.slots[i].tutorialUnit;
+            }
+            data.slots.Add(record);
+            var slot = SlotObject(ctx, gridObject, i + 1, record);
+            slot.DisplayObject.SetActive(i < StartSlots);
+            grid.gridSlots.Add(slot);
+        }
+        grid.arrayCounter.AddRange(new int[ctx.Content.Units.units.Count]);
+
+        var units = ctx.Managers.GetComponent<UnitManager>()!;
+        units.unitPrefab = UnitTemplate(ctx);
+        units.offset = content.UnitOffset;
+        units.boardSizes = layout;
+
+        TrashCan(ctx, menu);
+    }
+
+    private static Slot SlotObject(SceneContext ctx, DisplayObject parent, int number, SlotData record)
+    {
+        var o = new DisplayObject(Slot.NameOf(number), parent);
+        var tile = o.AddComponent<Image>();
+        tile.Sprite = ctx.Sprite(ArtNames.SlotTile);
+        tile.RaycastTarget = false;
+        Marker(ctx, o, "Destination", ArtNames.DestinationMarker);
+        Marker(ctx, o, "Highlight", ArtNames.HighlightMarker);
+        var slot = o.AddComponent<Slot>();
+        slot.slotData = record;
+        return slot;
+    }
+
+    private static void Marker(SceneContext ctx, DisplayObject slot, string name, string sprite)
+    {
+        var marker = SceneContext.Fill(name, slot);
+        var image = marker.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.RaycastTarget = false;
+        marker.SetActive(false);
+    }
+
+    /// <summary>
+    /// A unit: the merge shine behind, the picture (which takes the pointer) and the coin label above.
+    /// The picture is the second child, as the drag and the spawn expect.
+    /// </summary>
+    private static Prefab UnitTemplate(SceneContext ctx)
+    {
+        var glow = ctx.Sprite(ArtNames.Glow);
+        var coin = ctx.Sprite(ArtNames.Coin);
+        return new Prefab("Unit", parent =>
+        {
+            var o = new DisplayObject("Unit", parent);
+            o.AddComponent<OpacityGroup>();
+
+            var shine = SceneContext.Fill(DragableUnit.MergeShineName, o);
+            shine.SizeDelta = new Vector2(40f, 40f);
+            var shineImage = shine.AddComponent<Image>();
+            shineImage.Sprite = glow;
+            shineImage.RaycastTarget = false;
+            var spin = shine.AddComponent<TweenRotation>();
+            spin.From = 0f; spin.To = 120f; spin.Duration = 0.7f; spin.Easing = Easing.OutQuad; spin.Enabled = false;
+            var grow = shine.AddComponent<TweenScale>();
+            grow.From = new Vector2(0.3f); grow.To = new Vector2(1.35f); grow.Duration = 0.7f; grow.Easing = Easing.OutQuad; grow.Enabled = false;
+            grow.OnFinished = () => shine.SetActive(false);
+            shine.SetActive(false);
+
+            var picture = new DisplayObject("Picture", o);
+            picture.AddComponent<Image>().PreserveAspect = true;
+            var arrive = picture.AddComponent<TweenScale>();
+            arrive.From = new Vector2(0.55f); arrive.To = Vector2.One; arrive.Duration = 0.35f; arrive.Easing = Easing.OutBack; arrive.Enabled = false;
+
+            var unit = o.AddComponent<DragableUnit>();
+            unit.unitUpdatedTween = arrive;
+            var bounce = o.AddComponent<TweenScale>();
+            bounce.From = new Vector2(1.12f, 0.9f); bounce.To = Vector2.One; bounce.Duration = 0.35f; bounce.Easing = Easing.OutElastic; bounce.Enabled = false;
+            unit.bounceTween = bounce;
+            unit.coinPopUp = CoinLabel(o, coin);
+            return o;
+        });
+    }
+
+    private static CoinPopUp CoinLabel(DisplayObject unit, Sprite coin)
+    {
+        var o = new DisplayObject("CoinPopUp", unit) { Pivot = Center, SizeDelta = new Vector2(200f, 60f) };
+        o.SetAnchors(new Vector2(0.5f, 1f));
+        var fade = o.AddComponent<OpacityGroup>();
+        fade.BlocksRaycasts = false;
+
+        var icon = new DisplayObject("Coin", o) { Pivot = new Vector2(1f, 0.5f), SizeDelta = new Vector2(44f, 44f) };
+        icon.SetAnchors(new Vector2(0.5f, 0.5f));
+        icon.AnchoredPosition = new Vector2(-36f, 0f);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = coin;
+        iconImage.RaycastTarget = false;
+
+        var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(160f, 60f) };
+        label.SetAnchors(new Vector2(0.5f, 0.5f));
+        label.AnchoredPosition = new Vector2(-30f, 0f);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 44;
+        text.AutoSize = true;
+        text.MinSize = 20;
+        text.MaxSize = 44;
+        text.Bold = true;
+        text.Wrap = false;
+        text.Alignment = Alignment.MiddleLeft;
+        text.Color = CoinInk;
+        text.RaycastTarget = false;
+
+        var popUp = o.AddComponent<CoinPopUp>();
+        popUp.coinText = text;
+        var rise = o.AddComponent<TweenPosition>();
+        rise.Duration = 0.9f; rise.Easing = Easing.OutQuad; rise.Enabled = false;
+        var alpha = o.AddComponent<TweenAlpha>();
+        alpha.Target = fade; alpha.From = 1f; alpha.To = 0f; alpha.Duration = 0.9f; alpha.Easing = Easing.InQuad; alpha.Enabled = false;
+        popUp.positionTween = rise;
+        popUp.alphaTween = alpha;
+        return popUp;
+    }
+
+    private static void TrashCan(SceneContext ctx, DisplayObject menu)
+    {
+        var normal = ctx.Sprite(ArtNames.TrashCan);
+        var o = new DisplayObject("TrashCan", menu) { Pivot = new Vector2(1f, 0f), SizeDelta = normal.Size };
+        o.SetAnchors(new Vector2(1f, 0f));
+        o.AnchoredPosition = new Vector2(-36f, ScreensBuilder.BottomBarHeight + 24f);
+        o.AddComponent<Image>().Sprite = normal;
+        var trash = o.AddComponent<DeleteItemManager>();
+        trash.deleteItemObject = o;
+        trash.normalSprite = normal;
+        trash.hoverSprite = ctx.Sprite(ArtNames.TrashCanHover);
+    }
+}

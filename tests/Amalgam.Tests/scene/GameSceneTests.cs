@@ -1,0 +1,33 @@
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam.Tests.Scene;
+
+public class GameSceneTests
+{
+    [Fact]
+    public void The_scene_starts_on_the_home_screen_with_six_open_slots()
+    {
+        var f = new SceneFixture();
+        f.Step(2);
+        Assert.Equal(ScreenName.MainMenu, GUIManager.Instance!.CURRENTSCREENNAME);
+        var grid = GridManager.instance!;
+        Assert.Equal(40, grid.gridSlots.Count);
+        Assert.Equal(6, grid.slots.Count);
+        Assert.Equal(Enumerable.Range(1, 40).Select(Slot.NameOf), grid.gridSlots.Select(s => s.DisplayObject.Name));
+        Assert.True(CustomGridLayout.instance!.CURRENT_BOXSIZE.X > 0);
+    }
+
+    [Fact]
+    public void Reloading_the_scene_builds_it_afresh()
+    {
+        var f = new SceneFixture();
+        f.Step(2);
+        var before = GridManager.instance;
+        DataProvider.instance!.ResetANDRestart();
+        f.Step(2);
+        Assert.NotNull(GridManager.instance);
+        Assert.NotSame(before, GridManager.instance);
+        Assert.Single(f.Engine.FindAll<GridManager>());
+    }
+}

@@ -1,0 +1,30 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Scene;
+
+/// <summary>The real game scene, built from the shipped content on an in-memory store, stepped by hand.</summary>
+internal sealed class SceneFixture
+{
+    public Amalgam.Platform.Engine Engine { get; } = new();
+    public MemoryKeyValueStore Store { get; }
+    public EventSystem Events { get; }
+
+    public SceneFixture(MemoryKeyValueStore? store = null, int seed = 7)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        Prefs.Store = Store;
+        GameRandom.Seed(seed);
+        Display.Reset();
+        Events = EventSystem.Install(Engine);
+        GameScene.Register(Engine, GameContent.Load(ContentFiles.Default()));
+        Engine.LoadSceneNow(GameScene.Name);
+    }
+
+    public void Step(int frames = 1, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Engine.Step(seconds);
+    }
+
+    /// <summary>Runs game time forward in frames of 1/60 s.</summary>
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+}
