@@ -1,0 +1,82 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// The localised string table and the current language. Every shown text goes through <see cref="GetText"/>.
+/// Lives on the display object "ORBStrings", which survives scene reloads; a second copy removes itself.
+/// </summary>
+public sealed class ORBStrings : Component
+{
+    public const string ObjectName = "ORBStrings";
+    public const string LanguageKey = "currentLanguage";
+    public const string DefaultLanguage = "english";
+
+    /// <summary>Lower-case language name: "english", "portuguese", "german", "chinese", "spanish" or "arabic".</summary>
+    public string currentLanguage = DefaultLanguage;
+
+    /// <summary>The table, in editor or project-text order.</summary>
+    public List<ORBString> languageStrings = new();
+
+    public static ORBStrings? Instance { get; private set; }
+
+    protected internal override void Awake()
+    {
+        DisplayObject.SurvivesReload = true;
+        if (Engine.FindAll<ORBStrings>(includeInactive: true).Count > 1)
+        {
+            DisplayObject.Destroy();
+            return;
+        }
+        Instance = this;
+    }
+
+    protected internal override void OnEnable()
+    {
+        currentLanguage = Prefs.GetString(LanguageKey, DefaultLanguage);
+        UpdateCanvas();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The text of the current language for <paramref name="key"/>, or the key itself when the table has none.</summary>
+    public static string GetText(string key)
+    {
+        var strings = Bound();
+        if (strings is null)
+        {
+            Log.WarningOnce($"There is no {ObjectName} in the scene, so texts are shown untranslated.");
+            return key;
+        }
+        return StringTable.Lookup(strings.languageStrings, strings.currentLanguage, key);
+    }
+
+    /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/>.</summary>
+    public void UpdateCanvas()
+    {
+        // The skin component on "ORBCommons" does the re-translating; until it is part of the scene there are
+        // no marked texts, so there is nothing to do here.
+    }
+
+    /// <summary><see cref="Instance"/>, bound first to the component on "ORBStrings" if it is not set.</summary>
+    private static ORBStrings? Bound()
+    {
+        if (Instance is { IsDestroyed: false } live && live.Engine == Engine.Current) return live;
+        Instance = Engine.Current?.Find(ObjectName)?.GetComponent<ORBStrings>();
+        return Instance;
+    }
+
+    internal static ORBStrings BoundInstance() =>
+        Bound() ?? throw new InvalidOperationException($"There is no {nameof(ORBStrings)} component on a display object named \"{ObjectName}\".");
+
+    /// <summary>The component on the display object "ORBStrings" itself, as the project reader finds it.</summary>
+    internal static ORBStrings OnSceneObject() =>
+        Engine.Current?.Find(ObjectName)?.GetComponent<ORBStrings>()
+        ?? throw new InvalidOperationException($"There is no {nameof(ORBStrings)} component on a display object named \"{ObjectName}\".");
+
+    /// <summary>The table a project text is written from.</summary>
+    internal static IReadOnlyList<ORBString> TableForWriting() => BoundInstance().languageStrings;
+}

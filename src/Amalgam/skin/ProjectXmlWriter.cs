@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text;
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// Writes the project text: one line, no declaration, root "xml" with project, strings, items, achievements,
+/// ids, sounds and colors. Values go in as they are, the free texts with the comma, line-break and apostrophe
+/// tokens. A text holding "&amp;", "&lt;" or "]]&gt;" cannot go in as it is: then the whole text is written with
+/// XML escaping and its root says so (format="2"), so readers know no old-style substitution applies to it.
+/// </summary>
+internal static class ProjectXmlWriter
+{
+    public const string FormatAttribute = "format";
+    public const string EscapedFormat = "2";
+
+    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings)
+    {
+        ArgumentNullException.ThrowIfNull(project);
+        ArgumentNullException.ThrowIfNull(strings);
+
+        var plain = new Output(escape: false);
+        Emit(plain, project, strings);
+        var text = plain.NeedsEscaping ? EmitEscaped(project, strings) : plain.ToString();
+
+        Log.Info("Saving XML" + text);
+        return text;
+    }
+
+    private static string EmitEscaped(ORBProject project, IReadOnlyList<ORBString> strings)
+    {
+        var escaped = new Output(escape: true);
+        Emit(escaped, project, strings);
+        return escaped.ToString();
+    }
+
+    private static void Emit(Output o, ORBProject p, IReadOnlyList<ORBString> strings)
+    {
+        o.Root();
+
+        o.Open("project");
+        o.Value("name", p.name);
+        o.Value("gameType", p.gameType);
+        o.Value("templatePath", p.templatePath);
+        o.Value("sourcePath", p.sourcePath);
+        o.Value("font", p.fontPath);
+        o.Value("fontSize", p.fontSize);
+        o.Value("tileSpacing", p.tileSpacing);
+        o.Value("iconPath", p.iconPath);
+        o.Value("landTitle", p.landTitle);
+        o.Value("itemTitle", p.itemTitle);
+        o.Value("boxTitle", p.boxTitle);
+        o.Value("currencyTitle", p.currencyTitle);
+        o.Value("showItemInformation", p.showItemInformation);
+        o.Value("isItemSoundEnabled", p.isItemSoundEnabled);
+        o.Value("isMusicEnabled", p.isMusicEnabled);
+        o.Close("project");
+
+        o.Open("strings");
+        foreach (var s in strings)
+        {
+            o.Open("languageString");
+            o.Encoded("actual", s.actualString);
+            o.Encoded("new", s.newString);
+            o.Encoded("chinese", s.chinese);
+            o.Encoded("german", s.german);
+            o.Encoded("spanish", s.spanish);
+            o.Encoded("portuguese", s.portuguese);
+            o.Encoded("arabic", s.arabic);
+            o.Encoded("category", s.category);
+            o.Value("isFinal", s.isFinal);
+            o.Close("languageString");
+        }
+        o.Close("strings");
+
+        o.Open("items");
+        for (var i = 0; i < p.gameItems.Count; i++)
+        {
+            var item = p.gameItems[i];
+            o.Open("gameItem");
+            o.Value("id", i);
+            o.Encoded("title", item.title);
+            o.Encoded("description", item.description);
+            o.Value("imageID", item.imageID);
+            o.Value("actualID", item.actualID);
+            o.Value("filePath", item.filePath);
+            o.Close("gameItem");
+        }
+        o.Close("items");
+
+        // A project saved without achievement texts or sounds gets the defaults, and keeps them.
+        if (p.achievements.Count == 0) p.GenerateDefaultAchievements();
+        o.Open("achievements");
+        for (var i = 0; i < p.achievements.Count; i++)
+        {
+            o.Open("achievement");
+            o.Value("id", i + 1);
+            o.Encoded("title", p.achievements[i].title);
+            o.Encoded("description", p.achievements[i].description);
+            o.Close("achievement");
+        }
+        o.Close("achievements");
+
+        o.Open("ids");
+        o.Value("gameBundle", p.gameBundle);
+        o.Value("gameDomain", p.gameDomain);
+        o.Value("gameDomainString", p.gameDomainString);
+        o.Value("gameIOSID", p.gameIOSID);
+        foreach (var field in ProjectFields.NetworkIds) o.Value(field.Name, field.Get(p));
+        o.Close("ids");
+
+        if (p.sounds.Count == 0) p.GenerateDefaultSounds();
+        o.Open("sounds");
+        foreach (var sound in p.sounds)
+        {
+            o.Open("sound");
+            o.Value("title", sound.title);
+            o.Value("filePath", sound.filePath);
+            o.Close("sound");
+        }
+        o.Close("sounds");
+
+        o.Open("colors");
+        foreach (var field in ProjectFields.Colors) o.Value(field.Name, field.Get(p));
+        o.Close("colors");
+
+        o.Close("xml");
+    }
+
+    private sealed class Output(bool escape)
+    {
+        private readonly StringBuilder _text = new();
+
+        /// <summary>Set in plain mode when some value could not be written as it is.</summary>
+        public bool NeedsEscaping { get; private set; }
+
+        public void Root() => _text.Append(escape ? $"<xml {FormatAttribute}=\"{EscapedFormat}\">" : "<xml>");
+        public void Open(string element) => _text.Append('<').Append(element).Append('>');
+        public void Close(string element) => _text.Append("</").Append(element).Append('>');
+
+        public void Value(string element, int value) => Value(element, value.ToString(CultureInfo.InvariantCulture));
+        public void Value(string element, bool value) => Value(element, value ? "True" : "False");
+        public void Encoded(string element, string? text) => Value(element, ProjectTextTokens.Encode(text));
+
+        public void Value(string element, string? value)
+        {
+            value ??= "";
+            if (escape) value = Escape(value);
+            else if (CannotGoInPlain(value)) NeedsEscaping = true;
+            Open(element);
+            _text.Append(value);
+            Close(element);
+        }
+
+        public override string ToString() => _text.ToString();
+
+        private static bool CannotGoInPlain(string value) =>
+            value.Contains('&') || value.Contains('<') || value.Contains("]]>", StringComparison.Ordinal);
+
+        private static string Escape(string value) =>
+            value.Replace("&", "&amp;", StringComparison.Ordinal)
+                 .Replace("<", "&lt;", StringComparison.Ordinal)
+                 .Replace(">", "&gt;", StringComparison.Ordinal);
+    }
+}
