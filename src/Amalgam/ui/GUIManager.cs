@@ -8,12 +8,12 @@ namespace Quorvix.UI;
 /// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it.
 /// </summary>
 /// <remarks>
-/// The scene wakes its managers before it shows its canvases, so the panels are registered when the manager
-/// starts rather than when it wakes, and the stack is set up right after. The manager sits on the managers'
-/// object ahead of the board and economy components, so its start comes before theirs; should any component
-/// reach the stack before that (from its own start), the manager sets itself up on the spot.
+/// Panels are registered when the manager wakes (the scene shows all its roots before anything wakes, so
+/// every canvas is active by then) and the stack is set up when it starts. The manager sits on the managers'
+/// object ahead of the board and economy components, so its start comes before theirs; should a component
+/// reach the stack from a start step that runs earlier, the stack is set up on the spot.
 /// </remarks>
-public sealed class GUIManager : Component
+public sealed class GUIManager : Component, IBackHandler
 {
     /// <summary>The screen shown over the first screen at start.</summary>
     public static readonly ScreenName defaultScreenName = ScreenName.MainMenu;
@@ -50,6 +50,7 @@ public sealed class GUIManager : Component
         }
         Instance = this;
         panels = new List<DisplayObject>();
+        RegisterPanels();
     }
 
     protected internal override void Start() => EnsureStarted();
@@ -63,7 +64,6 @@ public sealed class GUIManager : Component
     {
         if (_started || Stage == LifeStage.Created || IsDestroyed) return;
         _started = true;
-        RegisterPanels();
         StartGUI();
     }
 
@@ -126,7 +126,20 @@ public sealed class GUIManager : Component
         }
         if (screen.fullScreen && navPanel.Count > 0) navPanel.Peek().SetActive(false);
         navPanel.Push(panel);
+        DrawOverOtherPanels(panel);
         panel.SetActive(true);
+    }
+
+    // A panel opened over another is drawn over it: it moves behind the last panel of its canvas, and stays
+    // below the canvas's other children (overlays such as the tutorial hand or flying coins).
+    private void DrawOverOtherPanels(DisplayObject panel)
+    {
+        var parent = panel.Parent;
+        if (parent is null) return;
+        var last = -1;
+        foreach (var p in panels)
+            if (p.Parent == parent) last = Math.Max(last, p.SiblingIndex);
+        if (last > panel.SiblingIndex) panel.SetSiblingIndex(last);
     }
 
     /// <summary>Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it).</summary>

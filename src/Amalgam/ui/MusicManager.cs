@@ -23,7 +23,7 @@ public sealed class MusicManager : Component
             DisplayObject.Destroy();
             return;
         }
-        if (instance is null || instance.IsDestroyed) instance = this;
+        if (instance is null || instance.IsDestroyed || instance.Engine != Engine) instance = this;
         audioSource = GetComponent<AudioSource>();
         if (music) PlayMusic(0);
     }

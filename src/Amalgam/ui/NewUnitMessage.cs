@@ -26,7 +26,7 @@ public sealed class NewUnitMessage : Component
     /// <summary>The okay button: a paced interstitial, except in submission mode and before the first tutorial is done.</summary>
     public void Button_OkayFromNewUnitClicked()
     {
-        if (!Services.submissionMode && TutorialProgress.TUT_1_COMPLETE)
+        if (!Services.submissionMode && TutorialManager.TUT_1_COMPLETE)
             Services.ShowInterstitialAd(true, null);
     }
 }

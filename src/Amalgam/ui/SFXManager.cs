@@ -36,7 +36,7 @@ public sealed class SFXManager : Component
             DisplayObject.Destroy();
             return;
         }
-        if (instance is null || instance.IsDestroyed) instance = this;
+        if (instance is null || instance.IsDestroyed || instance.Engine != Engine) instance = this;
         audioSource = GetComponent<AudioSource>();
     }
 

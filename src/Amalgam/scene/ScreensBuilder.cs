@@ -1,0 +1,286 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The home screen's frame, the message, new-unit and rating pop-ups, the screen manager and the two sound
+/// players. Every pop-up is a dimmed backdrop that takes the taps, a rounded window with a title plate,
+/// its texts and its buttons; the light rays turn behind the window.
+/// </summary>
+internal static class ScreensBuilder
+{
+    public const float TopBarHeight = 220f;
+    public const float BottomBarHeight = 260f;
+
+    private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.72f);
+    private static readonly Color Ink = Color.FromBytes(0x33, 0x26, 0x4A);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 ButtonSize = new(400f, 160f);
+
+    public static void Build(SceneContext ctx)
+    {
+        Register(ctx, MainMenu(ctx));
+        Register(ctx, MessagePopup(ctx));
+        Register(ctx, NewUnitPopup(ctx));
+        Register(ctx, RateUsPopup(ctx));
+
+        ctx.Managers.AddComponent<GUIManager>();
+        AddSoundPlayers(ctx);
+    }
+
+    private static void Register(SceneContext ctx, DisplayObject panel) =>
+        ctx.Panels[panel.GetComponent<Screen>()!.screenName] = panel;
+
+    // ---- the home screen ----
+
+    /// <summary>The board's screen: a background and the three bands the board issue fills.</summary>
+    private static DisplayObject MainMenu(SceneContext ctx)
+    {
+        var panel = Panel(ctx, ScreenName.MainMenu, fullScreen: true, firstScreen: true);
+        var background = SceneContext.Fill("Background", panel).AddComponent<Image>();
+        background.Sprite = ctx.Sprite(ArtNames.Background);
+        background.RaycastTarget = false;
+
+        _ = new DisplayObject("TopBar", panel) { AnchorMin = new(0f, 1f), AnchorMax = Vector2.One, Pivot = Top, SizeDelta = new(0f, TopBarHeight) };
+        var board = new DisplayObject("Board", panel);
+        board.StretchToParent();
+        board.SizeDelta = new(0f, -(TopBarHeight + BottomBarHeight));
+        board.AnchoredPosition = new(0f, (BottomBarHeight - TopBarHeight) / 2f);
+        _ = new DisplayObject("BottomUI", panel) { AnchorMin = Vector2.Zero, AnchorMax = new(1f, 0f), Pivot = Bottom, SizeDelta = new(0f, BottomBarHeight) };
+        return panel;
+    }
+
+    // ---- the pop-ups ----
+
+    private static DisplayObject MessagePopup(SceneContext ctx)
+    {
+        var panel = Panel(ctx, ScreenName.MessagePanel, fullScreen: false, firstScreen: false);
+        var message = panel.AddComponent<MessagePanel>();
+        Dim(panel);
+        message.rays = Rays(ctx, panel, new(0f, 60f));
+        var window = Window(ctx, panel, new(920f, 880f));
+        message.title_Text = TitlePlate(ctx, window, null);
+
+        message.message_Text = Label("Message", window, 60, Ink);
+        var area = message.message_Text.DisplayObject;
+        area.StretchToParent();
+        area.SizeDelta = new(-140f, -(130f + 260f));
+        area.AnchoredPosition = new(0f, (260f - 130f) / 2f);
+        message.message_Text.MinSize = 28;
+        message.message_Text.LineSpacing = 1.15f;
+
+        var okay = TextButton(ctx, window, "DefaultButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, message.Button_Confirm);
+        message.defaultButton = okay.DisplayObject;
+        okay.AddComponent<BackKeyControl>();
+
+        var cancel = TextButton(ctx, window, "BackButton", ArtNames.ButtonGrey, new(-215f, 70f), DialogTexts.Cancel, message.Button_Cancel);
+        message.backButton = cancel.DisplayObject;
+        cancel.AddComponent<BackKeyControl>();
+
+        var confirm = TextButton(ctx, window, "TextButton", ArtNames.ButtonGreen, new(215f, 70f), null, message.Button_Confirm);
+        message.textButton = confirm.DisplayObject;
+        message.button_Text = confirm.DisplayObject.GetComponentInChildren<Text>(includeInactive: true);
+
+        // Until a caller fills it: the one default button, no rays.
+        message.backButton.SetActive(false);
+        message.textButton.SetActive(false);
+        message.rays.SetActive(false);
+        return panel;
+    }
+
+    private static DisplayObject NewUnitPopup(SceneContext ctx)
+    {
+        var panel = Panel(ctx, ScreenName.NewUnit, fullScreen: false, firstScreen: false);
+        var newUnit = panel.AddComponent<NewUnitMessage>();
+        Dim(panel);
+        Rays(ctx, panel, new(0f, 120f));
+        var window = Window(ctx, panel, new(920f, 1180f));
+        TitlePlate(ctx, window, DialogTexts.NewUnitTitle);
+
+        var glow = SceneContext.Node("Glow", window, Top, new(640f, 640f), new(0f, -130f)).AddComponent<Image>();
+        glow.Sprite = ctx.Sprite(ArtNames.Glow);
+        glow.RaycastTarget = false;
+
+        newUnit.unit_Image = SceneContext.Node("UnitImage", window, Top, new(520f, 520f), new(0f, -190f)).AddComponent<Image>();
+        newUnit.unit_Image.PreserveAspect = true;
+        newUnit.unit_Image.RaycastTarget = false;
+
+        newUnit.unitName_Text = Label("UnitName", window, 72, Ink);
+        newUnit.unitName_Text.Bold = true;
+        newUnit.unitName_Text.MinSize = 32;
+        Place(newUnit.unitName_Text.DisplayObject, Top, new(800f, 150f), new(0f, -730f));
+
+        var okay = TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, newUnit.Button_OkayFromNewUnitClicked);
+        okay.OnClick.AddListener(Close);
+        okay.AddComponent<BackKeyControl>();
+        return panel;
+    }
+
+    private static DisplayObject RateUsPopup(SceneContext ctx)
+    {
+        var panel = Panel(ctx, ScreenName.RateUs, fullScreen: false, firstScreen: false);
+        var rate = panel.AddComponent<Script_RateUsScreen>();
+        Dim(panel);
+        var window = Window(ctx, panel, new(920f, 900f));
+        TitlePlate(ctx, window, DialogTexts.RateTitle);
+
+        for (var i = 0; i < 5; i++)
+        {
+            var star = SceneContext.Node("Star" + i, window, Top, new(128f, 128f), new((i - 2) * 145f, -150f)).AddComponent<Image>();
+            star.Sprite = ctx.Sprite(ArtNames.StarGold);
+            star.RaycastTarget = false;
+        }
+
+        var message = Label("Message", window, 56, Ink);
+        message.MinSize = 28;
+        message.LineSpacing = 1.15f;
+        message.AddComponent<TranslatedLabel>().key = DialogTexts.RateMessage;
+        var area = message.DisplayObject;
+        area.StretchToParent();
+        area.SizeDelta = new(-140f, -(300f + 260f));
+        area.AnchoredPosition = new(0f, (260f - 300f) / 2f);
+
+        var later = TextButton(ctx, window, "LaterButton", ArtNames.ButtonGrey, new(-215f, 70f), DialogTexts.Later, Close);
+        later.AddComponent<BackKeyControl>();
+        var rateNow = TextButton(ctx, window, "RateButton", ArtNames.ButtonGreen, new(215f, 70f), DialogTexts.RateNow, rate.Button_LetsRateClicked);
+        rateNow.OnClick.AddListener(Close);
+        return panel;
+    }
+
+    // The okay and rating buttons also close their pop-ups.
+    private static void Close() => GUIManager.Instance?.Back();
+
+    // ---- parts ----
+
+    private static DisplayObject Panel(SceneContext ctx, ScreenName name, bool fullScreen, bool firstScreen)
+    {
+        var panel = SceneContext.Fill(name.ToString(), ctx.MainCanvas);
+        var screen = panel.AddComponent<Screen>();
+        screen.screenName = name;
+        screen.fullScreen = fullScreen;
+        screen.firstScreen = firstScreen;
+        return panel;
+    }
+
+    /// <summary>Dims whatever lies beneath and takes its taps, so only the pop-up answers.</summary>
+    private static void Dim(DisplayObject panel)
+    {
+        var backdrop = SceneContext.Fill("Backdrop", panel).AddComponent<Image>();
+        backdrop.Color = Backdrop;
+    }
+
+    private static DisplayObject Rays(SceneContext ctx, DisplayObject panel, Vector2 position)
+    {
+        var rays = SceneContext.Node("Rays", panel, Center, new(1500f, 1500f), position);
+        var image = rays.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.LightRays);
+        image.Color = Color.White.WithAlpha(0.8f);
+        image.RaycastTarget = false;
+        rays.AddComponent<RaySpin>();
+        return rays;
+    }
+
+    private static DisplayObject Window(SceneContext ctx, DisplayObject panel, Vector2 size)
+    {
+        var window = SceneContext.Node("Window", panel, Center, size);
+        var image = window.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.Panel);
+        image.Type = ImageType.Sliced;
+        return window;
+    }
+
+    /// <summary>The plate over the window's top edge with its title; a fixed title when <paramref name="key"/> is given.</summary>
+    private static Text TitlePlate(SceneContext ctx, DisplayObject window, string? key)
+    {
+        var plate = SceneContext.Node("TitlePlate", window, Top, new(760f, 160f), new(0f, 70f));
+        var image = plate.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.PanelTitle);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+
+        var title = Label("Title", plate, 64, Color.White);
+        title.Bold = true;
+        title.MinSize = 30;
+        title.Wrap = false;
+        var rect = title.DisplayObject;
+        rect.StretchToParent();
+        rect.SizeDelta = new(-110f, -40f);
+        rect.AnchoredPosition = new(0f, 6f);
+        if (key is not null) title.AddComponent<TranslatedLabel>().key = key;
+        return title;
+    }
+
+    /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
+    private static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick)
+    {
+        var obj = SceneContext.Node(name, parent, Bottom, ButtonSize, position);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.94f;
+        button.OnClick.AddListener(onClick);
+
+        var text = Label("Text", obj, 56, Color.White);
+        text.Bold = true;
+        text.MinSize = 24;
+        text.Wrap = false;
+        var rect = text.DisplayObject;
+        rect.StretchToParent();
+        rect.SizeDelta = new(-70f, -50f);
+        rect.AnchoredPosition = new(0f, 8f);
+        if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        return button;
+    }
+
+    /// <summary>A centred, self-sizing text that lets taps through to what it sits on.</summary>
+    private static Text Label(string name, DisplayObject parent, int maxSize, Color color)
+    {
+        var text = new DisplayObject(name, parent).AddComponent<Text>();
+        text.Alignment = Alignment.MiddleCenter;
+        text.AutoSize = true;
+        text.MaxSize = maxSize;
+        text.FontSize = maxSize;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void Place(DisplayObject obj, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        obj.SetAnchors(anchor);
+        obj.Pivot = anchor;
+        obj.SizeDelta = size;
+        obj.AnchoredPosition = position;
+    }
+
+    // ---- sound ----
+
+    private static void AddSoundPlayers(SceneContext ctx)
+    {
+        // Each player sits on an object of its own: a second copy removes its own object, never the managers'.
+        var sfxObject = new DisplayObject("SFXManager", ctx.Managers);
+        var effects = sfxObject.AddComponent<AudioSource>();
+        var coinPop = new DisplayObject("CoinPop", sfxObject).AddComponent<AudioSource>();
+        coinPop.Clip = SoundNames.CoinPopClip();
+        var sfx = sfxObject.AddComponent<SFXManager>();
+        sfx.soundClips = SoundNames.EffectClips();
+        sfx.coinPopAudioSource = coinPop;
+        sfx.audios = [effects, coinPop];
+        sfx.IsItemSoundEnabled = true;
+
+        // The source goes first, so it is awake when the player starts the music.
+        var musicObject = new DisplayObject("MusicManager", ctx.Managers);
+        var track = musicObject.AddComponent<AudioSource>();
+        track.Loop = true;
+        track.Volume = 0.45f;
+        var music = musicObject.AddComponent<MusicManager>();
+        music.musicClips = SoundNames.MusicClips();
+        music.music = true;
+    }
+}

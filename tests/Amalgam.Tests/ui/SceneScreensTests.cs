@@ -1,0 +1,84 @@
+using Amalgam.Platform;
+using Quorvix.UI;
+using static Quorvix.UI.ScreenName;
+
+namespace Amalgam.Tests.UI;
+
+/// <summary>The pop-ups and players as the game's own scene builds them.</summary>
+public class SceneScreensTests
+{
+    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly HeadlessAudioBackend _audio = new();
+    private readonly GUIManager _gui;
+
+    public SceneScreensTests()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        MediaSystem.Of(_engine).Audio = _audio;
+        GameScene.Register(_engine, GameContent.Load(ContentFiles.Default()));
+        _engine.LoadSceneNow(GameScene.Name);
+        _engine.Step(1f / 60f);
+        _gui = GUIManager.Instance!;
+    }
+
+    private ScreenName[] Stack => _gui.navPanel.Reverse().Select(p => p.GetComponent<Screen>()!.screenName).ToArray();
+
+    private static Button ButtonOn(DisplayObject panel, string name) => panel.FindDescendant(name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void The_game_opens_on_the_home_screen_with_every_pop_up_registered_and_hidden()
+    {
+        Assert.Equal([MainMenu], Stack);
+        foreach (var name in new[] { ScreenName.MessagePanel, NewUnit, RateUs })
+        {
+            var panel = _gui.panels.Single(p => p.GetComponent<Screen>()!.screenName == name);
+            Assert.False(panel.ActiveSelf);
+        }
+        var home = _gui.CURRENTPANEL;
+        Assert.NotNull(home.Find("TopBar"));
+        Assert.NotNull(home.Find("Board"));
+        Assert.NotNull(home.Find("BottomUI"));
+    }
+
+    [Fact]
+    public void Each_pop_ups_buttons_close_it_and_the_back_key_takes_its_cancel_button()
+    {
+        _gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        var message = _gui.CURRENTPANEL.GetComponent<MessagePanel>()!;
+        message.ShowMessage("SORRY", "NOT ENOUGH LAND!", "");
+        Assert.True(ButtonOn(_gui.CURRENTPANEL, "DefaultButton").Click());
+        Assert.Equal([MainMenu], Stack);
+
+        var confirmed = 0;
+        _gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        message.ShowMessage("ARE YOU SURE?", "", "YES", () => confirmed++);
+        Assert.Equal("YES", message.button_Text!.Content);
+        Assert.True(_gui.HandleBack());
+        Assert.Equal(0, confirmed);
+        Assert.Equal([MainMenu], Stack);
+
+        _gui.OpenScreenExplicitly(NewUnit);
+        _gui.CURRENTPANEL.GetComponent<NewUnitMessage>()!.ShowMessage(UnitManager.instance!.units[4]);
+        Assert.True(ButtonOn(_gui.CURRENTPANEL, "OkayButton").Click());
+        Assert.Equal([MainMenu], Stack);
+
+        _gui.OpenScreenExplicitly(RateUs);
+        Assert.True(ButtonOn(_gui.CURRENTPANEL, "RateButton").Click());
+        Assert.Equal([MainMenu], Stack);
+        _gui.OpenScreenExplicitly(RateUs);
+        Assert.True(_gui.HandleBack());
+        Assert.Equal([MainMenu], Stack);
+        Assert.False(_gui.HandleBack());
+    }
+
+    [Fact]
+    public void The_sound_players_hold_every_slot_and_the_music_plays()
+    {
+        var sfx = SFXManager.instance!;
+        Assert.Equal(13, sfx.soundClips.Length);
+        Assert.Contains(sfx.coinPopAudioSource!, sfx.audios);
+        Assert.Contains(sfx.audioSource!, sfx.audios);
+        Assert.Equal([SoundNames.Music(0)], _audio.Played);
+        Assert.True(MusicManager.instance!.audioSource!.IsPlaying);
+    }
+}
