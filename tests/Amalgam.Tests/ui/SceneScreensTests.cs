@@ -72,6 +72,21 @@ public class SceneScreensTests
     }
 
     [Fact]
+    public void Every_sample_opens_its_pop_up_filled_over_the_home_screen()
+    {
+        foreach (var screen in ScreenPreview.Screens)
+        {
+            ScreenPreview.Show(screen);
+            Assert.Equal([MainMenu, screen], Stack);
+            _gui.Back();
+        }
+        ScreenPreview.Show(NewUnit);
+        var popup = _gui.CURRENTPANEL.GetComponent<NewUnitMessage>()!;
+        Assert.Equal(ArtNames.UnitLarge(10), popup.unit_Image!.Sprite!.Name);
+        Assert.Throws<ArgumentException>(() => ScreenPreview.Show(Store));
+    }
+
+    [Fact]
     public void The_sound_players_hold_every_slot_and_the_music_plays()
     {
         var sfx = SFXManager.instance!;

@@ -1,0 +1,33 @@
+using Amalgam;
+
+namespace Quorvix.UI;
+
+/// <summary>
+/// Opens a pop-up filled with sample content, so its look can be checked in a screenshot in any language
+/// without playing up to it.
+/// </summary>
+public static class ScreenPreview
+{
+    /// <summary>The screens that have a sample.</summary>
+    public static IReadOnlyList<ScreenName> Screens { get; } = [ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs];
+
+    /// <summary>Opens <paramref name="screen"/> over the home screen and fills it.</summary>
+    public static void Show(ScreenName screen)
+    {
+        var gui = GUIManager.Instance ?? throw new InvalidOperationException("The scene has no screen manager yet.");
+        if (!Screens.Contains(screen))
+            throw new ArgumentException($"There is no sample for the screen {screen}; try {string.Join(", ", Screens)}.", nameof(screen));
+        gui.OpenScreenExplicitly(screen);
+        var panel = gui.CURRENTPANEL;
+        switch (screen)
+        {
+            case ScreenName.MessagePanel:
+                panel.GetComponent<MessagePanel>()?.ShowMessage("VIDEO NOT AVAILABLE", "TRY AGAIN LATER !", "GOT IT", showRays: true);
+                break;
+            case ScreenName.NewUnit:
+                if (UnitManager.instance is { units.Count: > 10 } units)
+                    panel.GetComponent<NewUnitMessage>()?.ShowMessage(units.units[10]);
+                break;
+        }
+    }
+}
