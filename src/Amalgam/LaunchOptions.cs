@@ -14,6 +14,10 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public bool Gallery { get; private set; }
     public bool Headless { get; private set; }
+    /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups).</summary>
+    public string? Show { get; private set; }
+    /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -26,6 +30,9 @@ public sealed class LaunchOptions
           --seed N             seed the game's random numbers
           --gallery            show every generated picture with its name
           --headless           run without a window: start, open the save, load the content, exit
+          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
+          --language NAME      show this language for this run only (english, chinese, arabic, german,
+                               portuguese, spanish); the saved choice is kept
           --help               this text
         """;
 
@@ -50,11 +57,23 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value()); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--show": o.Show = Value(); break;
+                case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
         }
         return o;
+    }
+
+    public static readonly string[] Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
+
+    private static string ParseLanguage(string text)
+    {
+        var name = text.Trim().ToLowerInvariant();
+        return Array.IndexOf(Languages, name) >= 0
+            ? name
+            : throw new ArgumentException($"--language wants one of {string.Join(", ", Languages)}, not '{text}'.");
     }
 
     private static (int, int) ParseSize(string text)
