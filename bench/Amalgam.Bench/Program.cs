@@ -1,1 +1,56 @@
-Console.WriteLine("bench");
+using System.Globalization;
+using Amalgam.Bench;
+
+// Amalgam.Bench [section ...] [--seconds S] [--dir DIR]
+// Runs every bench section (or the ones named) and prints one table each.
+var sections = new List<BenchSection>
+{
+    new StoreWritesBench(),
+    new EngineFrameSection(),
+};
+
+double seconds = 2;
+string scratch = Path.Combine(Path.GetTempPath(), "amalgam-bench");
+var wanted = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0:
+            i++;
+            break;
+        case "--dir" when i + 1 < args.Length:
+            scratch = Path.GetFullPath(args[++i]);
+            break;
+        case "--help" or "-h":
+            Console.WriteLine("usage: Amalgam.Bench [section ...] [--seconds S] [--dir DIR]");
+            Console.WriteLine("sections: " + string.Join(", ", sections.Select(s => s.Name)));
+            return 0;
+        default:
+            if (args[i].StartsWith('-') || sections.All(s => s.Name != args[i]))
+            {
+                Console.Error.WriteLine($"Unknown option or section \"{args[i]}\". Sections: {string.Join(", ", sections.Select(s => s.Name))}.");
+                return 2;
+            }
+            wanted.Add(args[i]);
+            break;
+    }
+}
+
+Directory.CreateDirectory(scratch);
+var context = new BenchContext(scratch, TimeSpan.FromSeconds(seconds));
+Console.WriteLine($"Amalgam bench, .NET {Environment.Version}, {Environment.OSVersion}, {Environment.ProcessorCount} cores");
+
+foreach (var section in sections.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+{
+    var rows = new List<string[]>();
+    foreach (var row in section.Run(context))
+    {
+        rows.Add(row);
+        Console.Error.Write('.');
+    }
+    Console.Error.WriteLine();
+    Table.Print(Console.Out, section.Title, section.Columns, rows);
+    foreach (string note in section.Notes(context)) Console.WriteLine("  " + note);
+}
+return 0;

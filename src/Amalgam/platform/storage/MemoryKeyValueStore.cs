@@ -1,0 +1,33 @@
+namespace Amalgam.Platform;
+
+/// <summary>
+/// A key-value store that lives only as long as the process: the store of headless tests.
+/// Same typed semantics as <see cref="SqliteKeyValueStore"/>.
+/// </summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly ValueTable _table = new();
+
+    public int Count => _table.Count;
+    public IReadOnlyCollection<string> Keys => _table.Keys.ToArray();
+
+    public bool HasKey(string key) => _table.Has(key);
+    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value);
+
+    public void DeleteKey(string key) => _table.Remove(key);
+    public void DeleteAll() => _table.Clear();
+
+    public void Dispose() { }
+
+    private void Set(string key, object value)
+    {
+        ValueTable.CheckValue(key, value);
+        _table.Put(key, value);
+    }
+}

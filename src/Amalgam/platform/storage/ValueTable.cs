@@ -1,0 +1,49 @@
+namespace Amalgam.Platform;
+
+/// <summary>
+/// The typed values both stores keep in memory: each key holds one boxed int, float or string.
+/// A read of the wrong type answers the caller's default, the same as a missing key.
+/// </summary>
+internal sealed class ValueTable
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public int Count => _values.Count;
+    public IEnumerable<string> Keys => _values.Keys;
+
+    public bool Has(string key) => _values.ContainsKey(CheckKey(key));
+
+    public int GetInt(string key, int defaultValue) =>
+        _values.TryGetValue(CheckKey(key), out var value) && value is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        _values.TryGetValue(CheckKey(key), out var value) && value is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        _values.TryGetValue(CheckKey(key), out var value) && value is string s ? s : defaultValue;
+
+    /// <summary>Stores a value already checked by <see cref="CheckValue"/>.</summary>
+    public void Put(string key, object value) => _values[key] = value;
+
+    public bool Remove(string key) => _values.Remove(CheckKey(key));
+
+    public void Clear() => _values.Clear();
+
+    public static string CheckKey(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    /// <summary>
+    /// Refuses what a store cannot keep, before anything is written: a null string, and NaN, which SQLite
+    /// turns into NULL. Refusing keeps the previous value; storing it would lose it for a value that means nothing.
+    /// </summary>
+    public static void CheckValue(string key, object? value)
+    {
+        CheckKey(key);
+        switch (value)
+        {
+            case null:
+                throw new ArgumentNullException(nameof(value), $"A null string cannot be stored under \"{key}\".");
+            case float f when float.IsNaN(f):
+                throw new ArgumentException($"NaN cannot be stored under \"{key}\"; the previous value is kept.", nameof(value));
+        }
+    }
+}

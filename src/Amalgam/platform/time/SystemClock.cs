@@ -1,0 +1,9 @@
+namespace Amalgam.Platform;
+
+/// <summary>The machine's own clock, in local time.</summary>
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+
+    public DateTime Now => DateTime.Now;
+}

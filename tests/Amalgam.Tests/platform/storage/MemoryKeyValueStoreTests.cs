@@ -1,0 +1,8 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Platform.Storage;
+
+public class MemoryKeyValueStoreTests : KeyValueStoreContract
+{
+    protected override IKeyValueStore Open() => new MemoryKeyValueStore();
+}
