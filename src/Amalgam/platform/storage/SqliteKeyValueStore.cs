@@ -94,10 +94,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public float GetFloat(string key, float defaultValue = 0f) => Live()._table.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => Live()._table.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Write(key, value, (long)value);
+    // Writing what the file already holds changes nothing, so it is skipped: the board rewrites its slot
+    // records every time it reads them, many times a frame, and almost always with the same values.
+    public void SetInt(string key, int value)
+    {
+        if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
+        Write(key, value, (long)value);
+    }
+
     // A float widens to a double exactly and narrows back to the same float.
-    public void SetFloat(string key, float value) => Write(key, value, (double)value);
-    public void SetString(string key, string value) => Write(key, value, value);
+    public void SetFloat(string key, float value)
+    {
+        if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
+        Write(key, value, (double)value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (value is not null && Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
+        Write(key, value!, value!);
+    }
 
     public void DeleteKey(string key)
     {

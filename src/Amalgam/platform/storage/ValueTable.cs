@@ -22,6 +22,11 @@ internal sealed class ValueTable
     public string GetString(string key, string defaultValue) =>
         _values.TryGetValue(CheckKey(key), out var value) && value is string s ? s : defaultValue;
 
+    // Whether the key already holds exactly this value (floats bit for bit, so -0 and 0 differ).
+    public bool Holds(string key, int value) => _values.TryGetValue(key, out var v) && v is int i && i == value;
+    public bool Holds(string key, float value) => _values.TryGetValue(key, out var v) && v is float f && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(value);
+    public bool Holds(string key, string value) => _values.TryGetValue(key, out var v) && v is string s && string.Equals(s, value, StringComparison.Ordinal);
+
     /// <summary>Stores a value already checked by <see cref="CheckValue"/>.</summary>
     public void Put(string key, object value) => _values[key] = value;
 

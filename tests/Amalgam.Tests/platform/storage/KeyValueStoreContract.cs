@@ -219,4 +219,23 @@ public abstract class KeyValueStoreContract : IDisposable
         Assert.Throws<ArgumentNullException>(() => Store.DeleteKey(null!));
         CheckLiveAndReopened(s => Assert.Equal("kept", s.GetString("k")));
     }
+
+    [Fact]
+    public void Writing_the_same_value_again_keeps_it_and_a_changed_one_replaces_it()
+    {
+        Store.SetInt("i", 3);
+        Store.SetInt("i", 3);
+        Store.SetFloat("f", 0f);
+        Store.SetFloat("f", -0f);
+        Store.SetString("s", "a");
+        Store.SetString("s", "a");
+        Store.SetInt("s", 3); // another type under the same key
+        CheckLiveAndReopened(s =>
+        {
+            Assert.Equal(3, s.GetInt("i"));
+            Assert.True(float.IsNegative(s.GetFloat("f")));
+            Assert.Equal(3, s.GetInt("s"));
+            Assert.Equal("", s.GetString("s"));
+        });
+    }
 }
