@@ -3,6 +3,9 @@ using Amalgam.Tests.Platform.Engine.Input;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
+// "Text" alone would name the text-layout tests' namespace.
+using Text = Amalgam.Platform.Text;
+
 public sealed class InputFieldTests : IDisposable
 {
     private readonly UiScene _ui = new();
