@@ -1,0 +1,109 @@
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// The generated pictures on disk: one PNG per name in a folder named after the generator's
+/// version, so a new version draws everything afresh. Missing pictures are drawn on demand.
+/// </summary>
+public sealed class ArtCache
+{
+    private const string VersionPrefix = "v";
+
+    /// <param name="rootFolder">The cache root, e.g. ~/.cache/amalgam/art.</param>
+    public ArtCache(string rootFolder)
+    {
+        if (string.IsNullOrWhiteSpace(rootFolder)) throw new ArgumentException("The art cache needs a folder.", nameof(rootFolder));
+        RootFolder = Path.GetFullPath(rootFolder);
+        Folder = Path.Combine(RootFolder, VersionPrefix + ArtGenerator.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The cache root given to the constructor.</summary>
+    public string RootFolder { get; }
+
+    /// <summary>Where this version's pictures live.</summary>
+    public string Folder { get; }
+
+    /// <summary>The user's cache folder for the game's pictures ($XDG_CACHE_HOME or ~/.cache, then amalgam/art).</summary>
+    public static string DefaultRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(baseFolder, "amalgam", "art");
+    }
+
+    /// <summary>The file a picture is cached in, whether or not it exists yet.</summary>
+    public string FileOf(string name)
+    {
+        ArtNames.Get(name);
+        return Path.Combine(Folder, name + ".png");
+    }
+
+    public bool IsCached(string name) => File.Exists(FileOf(name));
+
+    /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing.</summary>
+    public string PathOf(string name)
+    {
+        var file = FileOf(name);
+        if (!File.Exists(file)) Write(name, file);
+        return file;
+    }
+
+    /// <summary>Draws every missing picture (in parallel) and drops older versions' folders; returns how many were drawn.</summary>
+    public int EnsureAll()
+    {
+        CreateFolder();
+        var missing = ArtNames.All.Select(p => p.Name).Where(n => !IsCached(n)).ToList();
+        Parallel.ForEach(missing, name => Write(name, FileOf(name)));
+        PruneOldVersions();
+        return missing.Count;
+    }
+
+    private void Write(string name, string file)
+    {
+        var png = ArtGenerator.RenderPng(name);
+        CreateFolder();
+        // Write beside the target and rename, so a crash never leaves half a picture behind.
+        var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw new IOException($"Could not write the picture \"{name}\" to {file}: {e.Message}", e);
+        }
+    }
+
+    private void CreateFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not create the picture cache folder {Folder}: {e.Message}", e);
+        }
+    }
+
+    // Old versions only waste space; failing to remove them is harmless.
+    private void PruneOldVersions()
+    {
+        foreach (var dir in Directory.EnumerateDirectories(RootFolder, VersionPrefix + "*"))
+        {
+            var leaf = Path.GetFileName(dir);
+            if (dir == Folder || !leaf[VersionPrefix.Length..].All(char.IsAsciiDigit) || leaf.Length == VersionPrefix.Length) continue;
+            try { Directory.Delete(dir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
