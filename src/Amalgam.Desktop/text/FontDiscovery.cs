@@ -1,0 +1,74 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// Finds the system's sans-serif faces for the scripts the game shows, through fontconfig's fc-match
+/// (started directly, no shell). Every query that answers adds one face; faces named twice count once.
+/// </summary>
+public static class FontDiscovery
+{
+    /// <summary>fontconfig language tags, in the order their faces are tried for a codepoint no script claims.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["en", "ar", "zh-cn"];
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The face fontconfig picks for a language, or null when fc-match is missing or answers nothing usable.</summary>
+    public static FontFace? Match(string language)
+    {
+        var start = new ProcessStartInfo("fc-match")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}\n%{index}");
+        start.ArgumentList.Add("sans-serif:lang=" + language);
+
+        string output;
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var read = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                // A first run may rebuild fontconfig's cache, which takes a while, but not this long.
+                process.Kill();
+                Amalgam.Platform.Log.Warning($"text: fc-match did not answer for '{language}' within {Timeout.TotalSeconds} s");
+                return null;
+            }
+            output = read.Result;
+            if (process.ExitCode != 0) return null;
+        }
+        catch (Win32Exception) { return null; } // fontconfig is not installed
+
+        return Parse(output);
+    }
+
+    /// <summary>Reads fc-match's "file\nindex" answer; null when the file is absent on disk.</summary>
+    public static FontFace? Parse(string output)
+    {
+        var parts = output.Split('\n', 2);
+        string path = parts[0].Trim();
+        if (path.Length == 0 || !File.Exists(path)) return null;
+        int index = 0;
+        if (parts.Length > 1 && !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out index)) index = 0;
+        return new FontFace(path, index);
+    }
+
+    /// <summary>The faces for <see cref="Languages"/>, in that order, each once.</summary>
+    public static IReadOnlyList<FontFace> SystemFaces()
+    {
+        var found = new List<FontFace>();
+        foreach (var language in Languages)
+        {
+            if (Match(language) is { } face && !found.Contains(face)) found.Add(face);
+        }
+        return found;
+    }
+}

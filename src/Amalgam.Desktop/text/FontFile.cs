@@ -1,0 +1,95 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using HB = HarfBuzzSharp;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// A face read into memory as a standalone font (collections unpacked), with a HarfBuzz font over the
+/// same bytes to ask which codepoints it covers and to shape with.
+/// </summary>
+public sealed unsafe class FontFile : IDisposable
+{
+    private readonly HB.Blob blob;
+    private readonly HB.Face face;
+    private nint nativeData;
+
+    public FontFace Source { get; }
+
+    /// <summary>The standalone font bytes, what the rasteriser reads; valid until disposed.</summary>
+    public byte* Data => (byte*)nativeData;
+
+    public int Length { get; }
+
+    public HB.Font HarfBuzzFont { get; }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Outlines drawn with cubic curves (a CFF table), which the rasteriser's distance-field path cannot trace.</summary>
+    public bool HasCubicOutlines { get; }
+
+    /// <summary>The horizontal header's ascender, descender (negative) and line gap, in font units: what the rasteriser sizes by.</summary>
+    public int Ascender { get; }
+    public int Descender { get; }
+    public int LineGap { get; }
+
+    private FontFile(FontFace source, byte[] data)
+    {
+        Source = source;
+        Length = data.Length;
+        // HarfBuzz keeps reading the bytes for as long as the face lives: give it a copy the collector cannot move.
+        nativeData = (nint)NativeMemory.Alloc((nuint)data.Length);
+        data.CopyTo(new Span<byte>((void*)nativeData, data.Length));
+        blob = new HB.Blob(nativeData, data.Length, HB.MemoryMode.ReadOnly);
+        face = new HB.Face(blob, 0);
+        HarfBuzzFont = new HB.Font(face);
+        UnitsPerEm = face.UnitsPerEm;
+        HasCubicOutlines = face.Tables.Contains(HB.Tag.Parse("CFF "));
+        using var hhea = face.ReferenceTable(HB.Tag.Parse("hhea"));
+        var header = hhea.AsSpan();
+        if (face.GlyphCount == 0 || UnitsPerEm <= 0 || header.Length < 10)
+        {
+            Dispose();
+            throw new InvalidDataException($"{source} is not a usable font (no glyphs or no horizontal header)");
+        }
+        Ascender = BinaryPrimitives.ReadInt16BigEndian(header[4..]);
+        Descender = BinaryPrimitives.ReadInt16BigEndian(header[6..]);
+        LineGap = BinaryPrimitives.ReadInt16BigEndian(header[8..]);
+        if (Ascender - Descender <= 0)
+        {
+            Dispose();
+            throw new InvalidDataException($"{source} has an empty ascender-to-descender height");
+        }
+    }
+
+    /// <summary>Reads a face; throws <see cref="IOException"/> or <see cref="InvalidDataException"/> with the path on failure.</summary>
+    public static FontFile Open(FontFace source)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(source.Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot read font {source.Path}: {e.Message}", e);
+        }
+        try { return new FontFile(source, SfntCollection.ExtractFace(bytes, source.Index)); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{source}: {e.Message}", e); }
+    }
+
+    public bool Covers(int codepoint) => HarfBuzzFont.TryGetGlyph((uint)codepoint, out uint glyph) && glyph != 0;
+
+    /// <summary>Pen advance of a codepoint in ems; 0 when the face lacks it.</summary>
+    public float AdvanceEm(int codepoint) =>
+        HarfBuzzFont.TryGetGlyph((uint)codepoint, out uint glyph) ? HarfBuzzFont.GetHorizontalGlyphAdvance(glyph) / (float)UnitsPerEm : 0;
+
+    public void Dispose()
+    {
+        HarfBuzzFont?.Dispose();
+        face.Dispose();
+        blob.Dispose();
+        if (nativeData != 0)
+        {
+            NativeMemory.Free((void*)nativeData);
+            nativeData = 0;
+        }
+    }
+}

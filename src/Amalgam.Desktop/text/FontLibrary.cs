@@ -1,0 +1,332 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Raylib_cs;
+
+namespace Amalgam.Desktop;
+
+// The engine has widgets called Color and Image; here they are raylib's.
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+/// <summary>
+/// The one font the window draws every text with: a distance-field atlas holding every codepoint the game
+/// will show, its glyphs gathered from several faces (the skin's font first, then the system's Latin,
+/// Arabic and Chinese faces found through fontconfig), measured by <see cref="Metrics"/> and drawn by the
+/// Draw methods with the <see cref="SdfShader"/>. With no usable face at all it falls back to raylib's
+/// built-in font, which has ASCII only, and says so once.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    /// <summary>Pixel size glyphs are rasterised at; the distance field keeps them sharp far above and below it.</summary>
+    public const int DefaultAtlasSize = 48;
+
+    private Font font;
+    private readonly bool ownsFont;
+    private readonly Shader? shader;
+    private readonly float[] ratio;      // raylib pixel height per em, per glyph (faces differ)
+    private readonly float[] shiftEm;    // moves each face's baseline onto the first face's
+    private readonly bool[] ink;
+    private readonly List<FontFile> files;
+    private int[] scratch = new int[64];
+    private bool disposed;
+    private bool boldNow;
+
+    public TextShaper Shaper { get; }
+
+    public FontMetrics Metrics { get; }
+
+    /// <summary>False only for the built-in fallback font.</summary>
+    public bool IsDistanceField { get; }
+
+    /// <summary>The faces that gave glyphs, in priority order.</summary>
+    public IReadOnlyList<FontFace> Faces { get; }
+
+    /// <summary>Codepoints of the texts that no face has; they draw as '?'.</summary>
+    public IReadOnlyList<int> Missing { get; }
+
+    public Font Font => font;
+
+    private FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, FontMetrics metrics, float[] ratio,
+        float[] shiftEm, bool[] ink, List<FontFile> files, IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
+    {
+        this.font = font;
+        this.ownsFont = ownsFont;
+        this.shader = shader;
+        Shaper = shaper;
+        Metrics = metrics;
+        this.ratio = ratio;
+        this.shiftEm = shiftEm;
+        this.ink = ink;
+        this.files = files;
+        Faces = faces;
+        Missing = missing;
+        IsDistanceField = ownsFont;
+    }
+
+    /// <summary>
+    /// Builds the font for all <paramref name="texts"/> the game can show. Call once the window is open.
+    /// <paramref name="skinFontPath"/> is tried first when set; a face that cannot be read is reported and skipped.
+    /// </summary>
+    public static FontLibrary Load(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("fonts are loaded after the window opens");
+        if (atlasSize < 8 || atlasSize > 256) throw new ArgumentOutOfRangeException(nameof(atlasSize), "atlas size must be 8 to 256 pixels");
+
+        var faces = new List<FontFace>();
+        if (!string.IsNullOrWhiteSpace(skinFontPath)) faces.Add(new FontFace(skinFontPath, 0));
+        foreach (var face in FontDiscovery.SystemFaces())
+            if (!faces.Contains(face)) faces.Add(face);
+
+        var files = new List<FontFile>();
+        foreach (var face in faces)
+        {
+            try { files.Add(FontFile.Open(face)); }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                Log.Warning($"text: skipping font {face}: {e.Message}");
+            }
+        }
+
+        var arabicFile = files.FirstOrDefault(ArabicShaper.CanShape);
+        var shaper = new TextShaper(arabicFile is null ? null : new ArabicShaper(arabicFile));
+        var textList = texts as IReadOnlyCollection<string> ?? texts.ToList();
+
+        if (files.Count == 0)
+        {
+            Log.Warning("text: no font file found (set the skin font, or install fonts-dejavu-core, fonts-noto-core and "
+                + "fonts-noto-cjk); using raylib's built-in font, which shows ASCII only");
+            return BuiltIn(shaper);
+        }
+        if (arabicFile is null && textList.Any(t => t.Any(c => FontPlan.IsArabicScript(c))))
+            Log.Warning("text: no font with joined Arabic letter forms (install fonts-dejavu-core); Arabic shows unjoined");
+
+        var plan = new FontPlan(files, arabicFile, FontPlan.CodepointsFor(textList, shaper));
+        try
+        {
+            return Build(plan, files, shaper, atlasSize);
+        }
+        catch
+        {
+            shaper.Dispose();
+            foreach (var f in files) f.Dispose();
+            throw;
+        }
+    }
+
+    private static FontLibrary Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size)
+    {
+        var primary = files[0];
+        float primaryAscentEm = primary.Ascender / (float)primary.UnitsPerEm;
+        float lineFactor = (primary.Ascender - primary.Descender + primary.LineGap) / (float)primary.UnitsPerEm;
+
+        // Rasterise each face's share, then gather the glyphs into one array raylib owns.
+        var parts = new List<(FontFile File, nint Glyphs, int Count)>();
+        var missing = new List<int>(plan.Missing);
+        int total = 0;
+        foreach (var (file, codepoints) in plan.Assignments)
+        {
+            var cps = codepoints.ToArray();
+            var glyphs = GlyphRasteriser.DistanceFields(file, cps, size);
+            if (glyphs == null)
+            {
+                Log.Warning($"text: {file.Source} could not be rasterised; its {cps.Length} characters show as '?'");
+                missing.AddRange(cps);
+                continue;
+            }
+            parts.Add((file, (nint)glyphs, cps.Length));
+            total += cps.Length;
+        }
+        if (total == 0) throw new InvalidDataException("no glyph could be rasterised from any font");
+
+        var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        var advanceEm = new float[total];
+        var ratio = new float[total];
+        var shiftEm = new float[total];
+        var ink = new bool[total];
+        var indexOf = new Dictionary<int, int>(total);
+        int n = 0;
+        foreach (var (file, glyphsPtr, count) in parts)
+        {
+            var glyphs = (GlyphInfo*)glyphsPtr;
+            float faceRatio = (file.Ascender - file.Descender) / (float)file.UnitsPerEm;
+            float faceShift = primaryAscentEm - file.Ascender / (float)file.UnitsPerEm;
+            for (int i = 0; i < count; i++)
+            {
+                var g = glyphs[i];
+                if (g.Image.Data == null)
+                {
+                    // A space in the distance-field path may come without an image; give it an empty one.
+                    g.Image = Raylib.GenImageColor(1, 1, Color.Blank);
+                    Raylib.ImageFormat(ref g.Image, PixelFormat.UncompressedGrayscale);
+                }
+                merged[n] = g;
+                advanceEm[n] = file.AdvanceEm(g.Value);
+                ratio[n] = faceRatio;
+                shiftEm[n] = faceShift;
+                ink[n] = !LineBreakRules.IsSpace(g.Value) && g.Value != 0xA0 && g.Image.Width > 1;
+                indexOf[g.Value] = n;
+                n++;
+            }
+            Raylib.MemFree(glyphs); // the array only: the images now belong to the merged array
+        }
+
+        var atlas = GlyphRasteriser.PackAtlas(merged, total, size, out var recs);
+        var loaded = new Font
+        {
+            BaseSize = size,
+            GlyphCount = total,
+            GlyphPadding = 0,
+            Glyphs = merged,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+
+        int fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
+        var metrics = new FontMetrics(indexOf, advanceEm, fallback, lineFactor);
+        if (missing.Count > 0)
+        {
+            var sample = string.Join(" ", missing.Take(8).Select(c => $"U+{c:X4}"));
+            Log.Warning($"text: {missing.Count} characters are in no installed font and show as '?': {sample}"
+                + (missing.Count > 8 ? " ..." : ""));
+        }
+        var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();
+        return new FontLibrary(loaded, ownsFont: true, SdfShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
+            usedFaces, missing);
+    }
+
+    private static FontLibrary BuiltIn(TextShaper shaper)
+    {
+        var font = Raylib.GetFontDefault();
+        int count = font.GlyphCount;
+        var advanceEm = new float[count];
+        var ratio = new float[count];
+        var shiftEm = new float[count];
+        var ink = new bool[count];
+        var indexOf = new Dictionary<int, int>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var g = font.Glyphs[i];
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+            advanceEm[i] = (advance + 1) / font.BaseSize; // raylib spaces its own font one base pixel apart
+            ratio[i] = 1;
+            ink[i] = g.Value != ' ';
+            indexOf[g.Value] = i;
+        }
+        int fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
+        var metrics = new FontMetrics(indexOf, advanceEm, fallback, 1.2f);
+        return new FontLibrary(font, ownsFont: false, null, shaper, metrics, ratio, shiftEm, ink, new List<FontFile>(),
+            Array.Empty<FontFace>(), Array.Empty<int>());
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, <paramref name="fontSize"/> being the em size.</summary>
+    public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSize, Color tint, bool bold = false)
+    {
+        Begin(bold);
+        Run(codepoints, topLeft.X, topLeft.Y, fontSize, tint);
+        End();
+    }
+
+    /// <summary>
+    /// Draws one line turned by <paramref name="rotationDegrees"/> (clockwise on screen) about
+    /// <paramref name="origin"/>, a point relative to the line's top-left corner that lands on <paramref name="position"/>.
+    /// </summary>
+    public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 position, Vector2 origin, float rotationDegrees, float fontSize, Color tint,
+        bool bold = false)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0);
+        if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
+        Begin(bold);
+        Run(codepoints, -origin.X, -origin.Y, fontSize, tint);
+        End();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Draws every line of a layout. <paramref name="origin"/> is a point of the layout box (its pixels, from the
+    /// top-left corner) that lands on the screen at <paramref name="position"/>; the box is scaled by
+    /// <paramref name="scale"/> and turned about that point. <paramref name="bold"/> thickens the strokes.
+    /// </summary>
+    public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
+        bool bold = false)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0);
+        if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
+        Begin(bold);
+        float size = layout.FontSize * scale;
+        foreach (var line in layout.Lines)
+            Run(layout.LineCodepoints(line), (line.X - origin.X) * scale, (line.Y - origin.Y) * scale, size, tint);
+        End();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Shapes and draws a one-line text at its top-left corner; for labels that need no layout.</summary>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color tint, bool bold = false)
+    {
+        var shaped = Shaper.Shape(text).Text;
+        if (scratch.Length < shaped.Length) scratch = new int[Math.Max(shaped.Length, scratch.Length * 2)];
+        int n = 0;
+        foreach (var rune in shaped.EnumerateRunes()) scratch[n++] = rune.Value;
+        DrawLine(scratch.AsSpan(0, n), topLeft, fontSize, tint, bold);
+    }
+
+    private void Begin(bool bold)
+    {
+        if (shader is not { } s) return;
+        Raylib.BeginShaderMode(s);
+        if (bold == boldNow) return;
+        Rlgl.DrawRenderBatchActive();
+        SdfShader.SetEdge(s, bold ? SdfShader.BoldEdge : SdfShader.RegularEdge);
+        boldNow = bold;
+    }
+
+    private void End()
+    {
+        if (shader is not null) Raylib.EndShaderMode();
+    }
+
+    private void Run(ReadOnlySpan<int> codepoints, float x, float y, float em, Color tint)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(FontLibrary));
+        float baseSize = font.BaseSize;
+        foreach (int c in codepoints)
+        {
+            int i = Metrics.GlyphIndex(c);
+            if (ink[i])
+            {
+                float scale = em * ratio[i] / baseSize;
+                var glyph = font.Glyphs[i];
+                var rec = font.Recs[i];
+                var dst = new Rectangle(x + glyph.OffsetX * scale, y + shiftEm[i] * em + glyph.OffsetY * scale,
+                    rec.Width * scale, rec.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, rec, dst, Vector2.Zero, 0, tint);
+            }
+            x += Metrics.Advance(c, em);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Raylib.IsWindowReady())
+        {
+            if (shader is { } s) Raylib.UnloadShader(s);
+            if (ownsFont) Raylib.UnloadFont(font);
+        }
+        else if (ownsFont)
+        {
+            // The window (and with it the texture and shader) is gone already; free what lives in memory only.
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+        font = default;
+        Shaper.Dispose();
+        foreach (var f in files) f.Dispose();
+    }
+}

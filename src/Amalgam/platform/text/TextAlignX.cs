@@ -1,0 +1,4 @@
+namespace Amalgam.Platform;
+
+/// <summary>Where each line sits across the text box.</summary>
+public enum TextAlignX { Left, Center, Right }

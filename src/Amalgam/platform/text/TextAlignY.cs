@@ -1,0 +1,4 @@
+namespace Amalgam.Platform;
+
+/// <summary>Where the block of lines sits down the text box.</summary>
+public enum TextAlignY { Top, Middle, Bottom }
