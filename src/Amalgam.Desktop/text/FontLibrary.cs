@@ -306,7 +306,7 @@ public sealed unsafe class FontLibrary : IDisposable
                     rec.Width * scale, rec.Height * scale);
                 Raylib.DrawTexturePro(font.Texture, rec, dst, Vector2.Zero, 0, tint);
             }
-            x += Metrics.Advance(c, em);
+            x += Metrics.AdvanceOfGlyph(i, em);
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class FontMetrics : IGlyphMetrics
 
     public float Advance(int codepoint, float fontSize) => advanceEm[GlyphIndex(codepoint)] * fontSize;
 
+    /// <summary>Advance of an atlas glyph already looked up, for drawing without a second lookup.</summary>
+    internal float AdvanceOfGlyph(int index, float fontSize) => advanceEm[index] * fontSize;
+
     public float LineHeight(float fontSize) => LineFactor * fontSize;
 
     public float Measure(ReadOnlySpan<int> codepoints, float fontSize)
