@@ -1,0 +1,46 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// The host's side of one frame, without the window: whether the app is in the background, and when it is not,
+/// feeding input and stepping the engine with the clamped frame time.
+/// <para>The window minimised or without the focus counts as the background: the engine's paused call goes out
+/// once (true) and nothing is stepped, so game time stands still and no input is delivered; on coming back the
+/// resumed call (false) goes out and the next step carries only that frame's own time, never the time spent away.</para>
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Engine _engine;
+
+    public FrameLoop(Engine engine) => _engine = engine;
+
+    /// <summary>Raised with true when the app goes to the background and false when it comes back.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Seconds stepped so far: the clamped frame times added up, paused frames not counted.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of the host. <paramref name="feedInput"/> is called (when not paused) with the time the
+    /// frame reaches, just before the engine steps, to queue this frame's input. Returns whether the engine stepped.
+    /// </summary>
+    public bool Tick(float realSeconds, bool minimised, bool focused, Action<double>? feedInput = null)
+    {
+        var background = minimised || !focused;
+        if (background != Paused)
+        {
+            Paused = background;
+            _engine.SetPaused(background);
+            PauseChanged?.Invoke(background);
+        }
+        if (Paused) return false;
+        var seconds = FrameTime.Clamp(realSeconds);
+        Time += seconds;
+        feedInput?.Invoke(Time);
+        _engine.Step(seconds);
+        return true;
+    }
+}

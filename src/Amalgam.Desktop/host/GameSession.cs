@@ -1,0 +1,96 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// What every start of the game does before anything is shown, window or not: find the data folder, open the
+/// save (<see cref="Prefs.Store"/>), load the content, seed the random numbers, make the engine with its event
+/// system and register the scenes. Disposing tears the engine down and closes the save, in that order.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private bool _disposed;
+
+    private GameSession(DataPaths paths, SqliteKeyValueStore store, GameContent content, Engine engine, EventSystem events)
+    {
+        Paths = paths;
+        Store = store;
+        Content = content;
+        Engine = engine;
+        Events = events;
+    }
+
+    public DataPaths Paths { get; }
+    public SqliteKeyValueStore Store { get; }
+    public GameContent Content { get; }
+    public Engine Engine { get; }
+    public EventSystem Events { get; }
+
+    /// <summary>Opens everything the options ask for; a <see cref="StartupException"/> says what stopped it.</summary>
+    /// <param name="console">Where the store reports a damaged save file it moved aside; standard error when null.</param>
+    public static GameSession Open(LaunchOptions options, TextWriter? console = null)
+    {
+        var paths = ResolvePaths(options.DataDir);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = new SqliteKeyValueStore(paths.StoreFile, console: console);
+        }
+        catch (IOException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        try
+        {
+            Prefs.Store = store;
+            var content = GameContent.Load(ContentFiles.Default());
+            if (options.Seed is int seed) GameRandom.Seed(seed);
+            var engine = new Engine();
+            var events = EventSystem.Install(engine);
+            GameScene.Register(engine, content);
+            GalleryScene.Register(engine);
+            return new GameSession(paths, store, content, engine, events);
+        }
+        catch (ContentException e)
+        {
+            store.Dispose();
+            throw new StartupException(e.Message, e);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    private static DataPaths ResolvePaths(string? dataDir)
+    {
+        try
+        {
+            var paths = DataPaths.Resolve(dataDir);
+            paths.EnsureCreated();
+            return paths;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            throw new StartupException($"the data folder cannot be used: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Builds the first scene: the game, or the picture gallery.</summary>
+    public void LoadFirstScene(bool gallery) => Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Engine.Shutdown();
+        }
+        finally
+        {
+            Store.Dispose();
+        }
+    }
+}

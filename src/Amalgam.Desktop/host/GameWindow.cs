@@ -1,0 +1,203 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Raylib_cs;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// The desktop window around a <see cref="GameSession"/>: opens a resizable, high-DPI aware portrait window,
+/// loads the textures, fonts and sounds, and runs the frame loop — each frame the display size, input (mouse,
+/// keys, a script's actions), one engine step with the clamped frame time (<see cref="FrameLoop"/>), then the
+/// scene drawn letterboxed into the window (<see cref="SceneRenderer"/>).
+/// <para>Closing: the caller tears the session down (engine, then save) and then disposes the window, which
+/// unloads what it loaded in reverse order and closes the window last.</para>
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly GameSession _session;
+    private readonly WindowSettings _settings;
+    private readonly ResourceStack _resources = new();
+    private readonly SceneRenderer _renderer = new();
+    private readonly List<string> _shots = new();
+    private TextureCache _textures = null!;
+    private RaylibDrawSink _sink = null!;
+    private MouseInput _mouse = null!;
+    private Vector2 _renderSize;
+    private bool _quitRequested;
+    private bool _disposed;
+
+    private GameWindow(GameSession session, WindowSettings settings)
+    {
+        _session = session;
+        _settings = settings;
+    }
+
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device).</summary>
+    public static GameWindow Open(GameSession session, WindowSettings settings)
+    {
+        var window = new GameWindow(session, settings);
+        try
+        {
+            window.OpenWindow();
+            window.OpenAudio();
+            window.OpenTextures();
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
+        if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            var why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "there is no display (DISPLAY is not set; run it in a desktop session, or under xvfb-run -a)"
+                : "the display refused to open a window with OpenGL 3.3";
+            throw new StartupException($"no window could be opened: {why}. --headless runs without one.");
+        }
+        _resources.Push("the window", Raylib.CloseWindow);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
+        Raylib.SetTargetFPS(_settings.TargetFps);
+        _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
+        UpdateDisplaySize();
+    }
+
+    // The backend opens the device itself (and closes it when disposed); without one it plays silently and says so once.
+    private void OpenAudio()
+    {
+        var audio = _resources.Push("the sounds and the audio device", RaylibAudioBackend.Open());
+        MediaSystem.Of(_session.Engine).Audio = audio;
+    }
+
+    private void OpenTextures()
+    {
+        var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
+        var missing = ArtNames.All.Count(p => !art.IsCached(p.Name));
+        if (missing > 0) Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept).");
+        art.EnsureAll();
+        _textures = _resources.Push("the textures", new TextureCache(art.PathOf));
+    }
+
+    /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
+    public void LoadFonts()
+    {
+        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content)));
+        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts));
+    }
+
+    /// <summary>Runs frames until the player closes the window, the plan's frames are done or its script quits. Returns the exit code.</summary>
+    public int Run(RunPlan plan)
+    {
+        if (_sink is null) LoadFonts();
+        var engine = _session.Engine;
+        var events = _session.Events;
+        BackKey.Install(events, engine);
+        var loop = new FrameLoop(engine);
+        var media = MediaSystem.Of(engine);
+        // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.
+        loop.PauseChanged += paused => media.Audio.Paused = paused || media.AudioPaused;
+        var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
+        var exitCode = 0;
+        for (var frame = 1; ; frame++)
+        {
+            var closing = Raylib.WindowShouldClose();
+            UpdateDisplaySize();
+            if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
+            _shots.Clear();
+            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), time =>
+            {
+                var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
+                _mouse.Poll(events, mapper);
+                KeyboardInput.Poll(events);
+                script?.RunDue(time, action => Perform(action, events));
+            });
+            if (!stepped) _mouse.Discard();
+            var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
+            if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
+            if (!DrawFrame()) exitCode = 1;
+            plan.AfterFrame?.Invoke(frame);
+            if (last) return exitCode;
+        }
+    }
+
+    /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>
+    private bool DrawFrame()
+    {
+        var saved = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(_settings.BarColor));
+        _sink.Begin((int)_renderSize.Y);
+        var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
+        Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
+        _renderer.Draw(_session.Engine, _renderSize, _sink);
+        _sink.End();
+        foreach (var shot in _shots) saved &= Screenshot.Save(shot);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private void Perform(ScriptAction action, EventSystem events)
+    {
+        var viewport = new CanvasViewport(_renderSize);
+        var at = viewport.CanvasToScreen(action.Point);
+        switch (action.Verb)
+        {
+            case ScriptVerb.Move: events.QueuePointerMove(at); break;
+            case ScriptVerb.Press: events.QueuePointerDown(at, action.Button); break;
+            case ScriptVerb.Release: events.QueuePointerUp(at, action.Button); break;
+            case ScriptVerb.Click: events.QueueClick(at); break;
+            case ScriptVerb.Scroll: events.QueueScroll(at, new Vector2(0, action.Amount)); break;
+            case ScriptVerb.Text: events.QueueText(action.Text); break;
+            case ScriptVerb.Key when action.Key == ScriptKey.F11: ToggleFullscreen(); break;
+            case ScriptVerb.Key: events.QueueKey(action.Key switch
+            {
+                ScriptKey.Backspace => Key.Backspace,
+                ScriptKey.Delete => Key.Delete,
+                ScriptKey.Enter => Key.Enter,
+                ScriptKey.Tab => Key.Tab,
+                _ => Key.Escape,
+            }); break;
+            case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;
+            case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
+            case ScriptVerb.Quit: _quitRequested = true; break;
+        }
+    }
+
+    private void UpdateDisplaySize()
+    {
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return; // minimised: keep the last size
+        _renderSize = new Vector2(w, h);
+        if (Display.Width != w || Display.Height != h) Display.SetSize(w, h);
+    }
+
+    // Borderless full screen keeps the display's own mode, so switching is instant and other windows keep their places.
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static Raylib_cs.Color ToRaylib(Platform.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _resources.Dispose();
+    }
+}

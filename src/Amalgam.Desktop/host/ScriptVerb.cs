@@ -1,0 +1,16 @@
+namespace Amalgam.Desktop;
+
+/// <summary>What one line of a <see cref="Script"/> does.</summary>
+public enum ScriptVerb
+{
+    Move,
+    Press,
+    Release,
+    Click,
+    Scroll,
+    Key,
+    Text,
+    Resize,
+    Screenshot,
+    Quit,
+}

@@ -1,0 +1,29 @@
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// The game in its window, in the order the pieces need each other: the script is read and the save and content
+/// opened before any window appears (so a fault is reported plainly), then the window and its audio, the scene,
+/// the fonts for the scene's texts, and the frame loop. On the way out the engine is torn down and the save
+/// closed, then the window's resources are unloaded and the window closes last.
+/// </summary>
+public static class WindowRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+        var session = GameSession.Open(options);
+        GameWindow? window = null;
+        try
+        {
+            window = GameWindow.Open(session, new WindowSettings { Width = options.WindowWidth, Height = options.WindowHeight });
+            session.LoadFirstScene(options.Gallery);
+            window.LoadFonts();
+            return window.Run(RunPlan.From(options, script));
+        }
+        finally
+        {
+            session.Dispose();
+            window?.Dispose();
+        }
+    }
+}

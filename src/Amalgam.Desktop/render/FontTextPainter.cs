@@ -1,0 +1,38 @@
+using System.Numerics;
+using Amalgam.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// Draws text widgets with the window's one <see cref="FontLibrary"/>: shaped (Arabic joined, right-to-left runs
+/// reordered), laid out by <see cref="TextLayout"/> in the widget's rect (wrapping, alignment, automatic size), and
+/// drawn from the distance-field atlas so it is sharp at any size. Each widget keeps its layout on its object's
+/// <see cref="DisplayObject.HostData"/>, so an unchanged text costs a comparison per frame.
+/// </summary>
+public sealed class FontTextPainter : ITextPainter
+{
+    private readonly FontLibrary _fonts;
+
+    public FontTextPainter(FontLibrary fonts) => _fonts = fonts;
+
+    public void Draw(Text text, in Matrix3x2 localToDraw, Color color)
+    {
+        var shaped = _fonts.Shaper.Shape(text.Content);
+        var layout = LayoutOf(text);
+        layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics);
+        if (layout.Lines.Length == 0) return;
+        var (topLeft, rotation, scale) = TextBox.Placement(text, localToDraw);
+        var (r, g, b, a) = color.ToBytes();
+        _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a));
+    }
+
+    private static TextLayout LayoutOf(Text text)
+    {
+        var obj = text.DisplayObject;
+        if (obj.HostData is TextLayout layout) return layout;
+        layout = new TextLayout();
+        obj.HostData = layout;
+        return layout;
+    }
+}

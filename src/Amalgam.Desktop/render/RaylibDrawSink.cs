@@ -1,0 +1,88 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Raylib_cs;
+using Color = Amalgam.Platform.Color;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// Draws through rlgl's batch: every mesh as textured quads in render pixels, the clip as a GL scissor that
+/// changes (and flushes the batch) only when the clip does. Between <see cref="Begin"/> and <see cref="End"/> the
+/// model-view matrix is the identity, so draw space is the framebuffer's own pixels even on a high-DPI screen.
+/// </summary>
+public sealed class RaylibDrawSink : IDrawSink
+{
+    private readonly TextureCache _textures;
+    private readonly ITextPainter _text;
+    private int _renderHeight;
+    private PixelRect _clip;
+    private bool _clipping;
+
+    public RaylibDrawSink(TextureCache textures, ITextPainter text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    /// <summary>
+    /// Starts a frame's drawing (after BeginDrawing): raylib's high-DPI scale is taken off the matrix, and face
+    /// culling is off, since a mirrored object (a negative scale) turns its triangles the other way round.
+    /// </summary>
+    public void Begin(int renderHeight)
+    {
+        _renderHeight = renderHeight;
+        _clipping = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clipping) Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        _clipping = false;
+    }
+
+    public void SetClip(in PixelRect clip)
+    {
+        if (_clipping && clip == _clip) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(clip.X, _renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
+        _clip = clip;
+        _clipping = true;
+    }
+
+    public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
+    {
+        var texture = sprite is null ? 0u : _textures.Get(sprite).Id;
+        Quads(texture == 0 ? Rlgl.GetTextureIdDefault() : texture, mesh.Vertices, color);
+    }
+
+    public void DrawText(Text text, in Matrix3x2 localToDraw, Color color) => _text.Draw(text, localToDraw, color);
+
+    /// <summary>
+    /// Submits quads with one texture and one tint. The texture is set before the quads begin, as raylib does:
+    /// rlgl's quad mode is the one a fresh draw call starts in, so beginning quads never resets the texture.
+    /// </summary>
+    public static void Quads(uint texture, ReadOnlySpan<DrawVertex> vertices, Color color)
+    {
+        if (vertices.Length == 0) return;
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,113 @@
+using Amalgam.Platform;
+using Raylib_cs;
+using SkiaSharp;
+using Image = Raylib_cs.Image;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// The textures of sprites, loaded the first time a sprite is drawn and kept until the window closes: a named
+/// picture from the PNG file the art cache gives for its name, a picture made at run time (a skin's or a
+/// downloaded one) from its encoded bytes. The texture rides on <see cref="Sprite.HostData"/>, so a frame costs one
+/// type check per sprite; sprites of the same name share one texture. A picture that cannot be loaded is said
+/// once and drawn as a plain white rect (tinted by its image's colour), and never tried again.
+/// Textures are mipmapped with trilinear filtering: pictures are mostly drawn well below their own size.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Func<string, string?> _pathOf;
+    private readonly Dictionary<string, Slot> _byName = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _loaded = new();
+    private readonly int _generation = ++_generations;
+    private static int _generations;
+    private bool _disposed;
+
+    /// <param name="pathOf">The PNG file of a picture name, or null when there is none.</param>
+    public TextureCache(Func<string, string?> pathOf) => _pathOf = pathOf;
+
+    /// <summary>Textures loaded so far.</summary>
+    public int Count => _loaded.Count;
+
+    /// <summary>The texture of <paramref name="sprite"/>; its id is 0 when the picture could not be loaded.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        if (sprite.HostData is Slot slot && slot.Generation == _generation) return slot.Texture;
+        slot = sprite.EncodedImage is { } bytes ? Load(sprite.Name, bytes) : Named(sprite.Name);
+        sprite.HostData = slot;
+        return slot.Texture;
+    }
+
+    private Slot Named(string name)
+    {
+        if (_byName.TryGetValue(name, out var known)) return known;
+        var path = _pathOf(name);
+        Slot slot;
+        if (path is null || !File.Exists(path))
+        {
+            Log.WarningOnce($"No picture file for sprite '{name}'" + (path is null ? "." : $" ({path} is missing)."));
+            slot = new Slot(_generation, default);
+        }
+        else
+        {
+            var image = Raylib.LoadImage(path);
+            slot = new Slot(_generation, Upload(image, name, path));
+            Raylib.UnloadImage(image);
+        }
+        _byName[name] = slot;
+        return slot;
+    }
+
+    // Run-time pictures are decoded by Skia: raylib's own loaders leave out JPEG.
+    private unsafe Slot Load(string name, byte[] bytes)
+    {
+        using var decoded = SKBitmap.Decode(bytes);
+        if (decoded is null)
+        {
+            Log.WarningOnce($"The picture of sprite '{name}' is not a PNG or JPEG image that can be read.");
+            return new Slot(_generation, default);
+        }
+        using var rgba = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (!decoded.CopyTo(rgba, SKColorType.Rgba8888)) decoded.CopyTo(rgba);
+        var image = new Image
+        {
+            Data = (void*)rgba.GetPixels(),
+            Width = rgba.Width,
+            Height = rgba.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return new Slot(_generation, Upload(image, name, "its image bytes"));
+    }
+
+    private Texture2D Upload(Image image, string name, string source)
+    {
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.WarningOnce($"The picture of sprite '{name}' could not be read from {source}.");
+            return default;
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0)
+        {
+            Log.WarningOnce($"The picture of sprite '{name}' could not be made into a texture.");
+            return default;
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _loaded.Add(texture);
+        return texture;
+    }
+
+    /// <summary>Unloads the textures, the last loaded first.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (var i = _loaded.Count - 1; i >= 0; i--) Raylib.UnloadTexture(_loaded[i]);
+        _loaded.Clear();
+        _byName.Clear();
+    }
+
+    private sealed record Slot(int Generation, Texture2D Texture);
+}

@@ -1,0 +1,37 @@
+using Amalgam.Desktop;
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Desktop.Host;
+
+public sealed class ResourceStackTests
+{
+    private sealed class Tracked(string name, List<string> log) : IDisposable
+    {
+        public void Dispose() => log.Add(name);
+    }
+
+    [Fact]
+    public void Resources_are_released_last_loaded_first_and_a_failure_does_not_stop_the_rest()
+    {
+        var log = new List<string>();
+        var said = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (_, m) => said.Add(m);
+        try
+        {
+            var stack = new ResourceStack();
+            stack.Push("window", () => log.Add("window"));
+            stack.Push("audio", new Tracked("audio", log));
+            stack.Push("broken", () => throw new InvalidOperationException("gone"));
+            stack.Push("textures", new Tracked("textures", log));
+            stack.Dispose();
+            stack.Dispose();
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+        Assert.Equal(["textures", "audio", "window"], log);
+        Assert.Equal(["Releasing broken failed: gone"], said);
+    }
+}
