@@ -5,11 +5,13 @@ public sealed class GameContent
 {
     public required UnitCatalogue Units { get; init; }
     public required BoardContent Board { get; init; }
+    public required SkinBuilder.SkinData Skin { get; init; }
 
     /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
     public static GameContent Load(ContentFiles files) => new()
     {
         Units = UnitCatalogue.Load(files),
         Board = BoardContent.Load(files),
+        Skin = SkinBuilder.Load(files),
     };
 }

@@ -30,6 +30,7 @@ public static class GameScene
         ctx.MainCanvas = Root("MainCanvas");
         ctx.MainCanvas.AddComponent<Canvas>();
 
+        SkinBuilder.Build(ctx);
         CoreBuilder.Build(ctx);
         ScreensBuilder.Build(ctx);
         BoardBuilder.Build(ctx);

@@ -1,0 +1,46 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>The default skin read from content/skin.xml, and the string table it puts into the scene.</summary>
+public static class SkinBuilder
+{
+    public const string FileName = "skin.xml";
+
+    /// <summary>The skin record and its string table, as the file holds them.</summary>
+    public sealed record SkinData(ORBProject Project, IReadOnlyList<ORBString> Strings);
+
+    /// <summary>Reads the skin; a missing file or a text that is not a valid project throws a <see cref="ContentException"/>
+    /// naming the file and the element at fault.</summary>
+    public static SkinData Load(ContentFiles files)
+    {
+        var text = files.ReadText(FileName);
+        var strings = new List<ORBString>();
+        try
+        {
+            return new SkinData(ORBProject.ConvertStringToProject(text, strings), strings);
+        }
+        catch (ProjectFormatException e)
+        {
+            throw new ContentException(files.PathOf(FileName), $"{e.ElementPath}: {e.Problem}", e);
+        }
+    }
+
+    /// <summary>
+    /// Puts the "ORBStrings" object with the skin's table into the scene, unless one kept from an earlier load
+    /// is still there (it survives reloads, and so does the language it holds).
+    /// </summary>
+    internal static void Build(SceneContext ctx)
+    {
+        if (ctx.Engine.FindFirst<ORBStrings>(includeInactive: true) is not null) return;
+
+        // Not one of the scene's roots that wake together: it wakes here, before them, so every text the other
+        // components set while waking is already in the stored language. It is filled before it wakes.
+        var root = new DisplayObject(ORBStrings.ObjectName) { SurvivesReload = true };
+        root.SetActive(false);
+        root.SetAsFirstSibling();
+        var strings = root.AddComponent<ORBStrings>();
+        strings.languageStrings = new List<ORBString>(ctx.Content.Skin.Strings);
+        root.SetActive(true);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Reflection;
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Skin;
+
+/// <summary>The skin the game ships in content/skin.xml, read the way the game reads it at start.</summary>
+internal static class ShippedSkin
+{
+    private static readonly Lazy<SkinBuilder.SkinData> Data = new(() => SkinBuilder.Load(ContentFiles.Default()));
+
+    public static ORBProject Project => Data.Value.Project;
+    public static IReadOnlyList<ORBString> Strings => Data.Value.Strings;
+
+    public static readonly string[] Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
+
+    /// <summary>The languages in which the entry has no text (empty or white space).</summary>
+    public static string[] MissingLanguages(ORBString entry) =>
+        Languages.Where(l => string.IsNullOrWhiteSpace(StringTable.TextFor(entry, l))).ToArray();
+
+    /// <summary>Why the key would not show translated in every language, or null when it would.</summary>
+    public static string? Fault(string key)
+    {
+        var entry = StringTable.Find(Strings, key);
+        if (entry is null) return $"'{key}': no entry";
+        var missing = MissingLanguages(entry);
+        return missing.Length == 0 ? null : $"'{key}': entry '{entry.actualString}' has no {string.Join(", ", missing)} text";
+    }
+
+    /// <summary>Writes a project text without echoing it to the console.</summary>
+    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings)
+    {
+        var sink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try { return ORBProject.ConvertProjectToXML(project, strings); }
+        finally { Log.Sink = sink; }
+    }
+
+    /// <summary>Every public field of the record, the nested lists spelled out, as comparable lines.</summary>
+    public static IEnumerable<string> Fields(ORBProject p)
+    {
+        foreach (var f in typeof(ORBProject).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            switch (f.GetValue(p))
+            {
+                case List<ORBProject.GameItem> items:
+                    foreach (var (i, n) in items.Select((i, n) => (i, n)))
+                        yield return $"{f.Name}[{n}] = {i.title} | {i.description} | {i.actualID} | {i.imageID} | {i.filePath}";
+                    break;
+                case List<ORBProject.Achievement> achievements:
+                    foreach (var (a, n) in achievements.Select((a, n) => (a, n)))
+                        yield return $"{f.Name}[{n}] = {a.title} | {a.description}";
+                    break;
+                case List<ORBProject.GameSound> sounds:
+                    foreach (var (s, n) in sounds.Select((s, n) => (s, n)))
+                        yield return $"{f.Name}[{n}] = {s.title} | {s.filePath}";
+                    break;
+                case List<string> names:
+                    yield return $"{f.Name} = [{string.Join(", ", names)}]";
+                    break;
+                case var value:
+                    yield return $"{f.Name} = {value ?? "<absent>"}";
+                    break;
+            }
+        }
+    }
+
+    public static IEnumerable<string> Entries(IEnumerable<ORBString> strings) => strings.Select(s =>
+        string.Join(" | ", s.actualString, s.newString, s.chinese, s.arabic, s.german, s.portuguese, s.spanish, s.category, s.isFinal));
+}
