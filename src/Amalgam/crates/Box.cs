@@ -1,13 +1,38 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Amalgam.Platform;
+using Quorvix.UI;
 
 namespace Amalgam;
 
-/// <summary>A crate standing on a board slot; tapping it opens it.</summary>
+/// <summary>
+/// A crate standing on a board slot. Tapping it opens it: a normal crate turns into the unit of its level, a
+/// bought or free crate into the unit it holds, and a gift or mystery crate shows the reveal dialog, whose
+/// unit a video can upgrade. While it waits it wiggles every 2.5 seconds.
+/// </summary>
 public sealed class Box : Component
 {
+    /// <summary>The idle animation's clip on the crate's animation player.</summary>
+    public const string RotationClip = "Animation_BoxRotation";
+
+    /// <summary>Seconds between two idle wiggles.</summary>
+    public const float RotationInterval = 2.5f;
+
+    /// <summary>The dialog shows at most this many times per opening; the last showing offers the best unit.</summary>
+    public const int MaxDialogShowings = 5;
+
     public BoxType boxType;
+    /// <summary>The crate's rotation tween, when its template has one; stopped when the crate is shown.</summary>
+    public TweenRotation? tween;
     public int boxlevel;
+    public AnimationPlayer? animator;
     private Unit? _unit;
+    public int mystryBoxDLGCount;
+    public int giftBoxDLGCount;
+
+    /// <summary>Units below this id come with the upgrade offer.</summary>
+    public int HighestItemInStore => GameData.highestUnitUnlocked - 4;
 
     /// <summary>The unit inside a bought or free crate; written through to the slot's record.</summary>
     public Unit? unit
@@ -22,16 +47,203 @@ public sealed class Box : Component
 
     public Slot? slot => DisplayObject.Parent?.GetComponentInParent<Slot>();
 
-    public void BoxClick_Button()
+    private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+
+    protected internal override void OnEnable()
     {
-        // Filled in with the crates.
+        animator = GetComponent<AnimationPlayer>();
+        tween = GetComponent<TweenRotation>();
+        if (tween is not null) tween.Enabled = false;
+        DisplayObject.RotationZ = 0f;
+        StartCoroutine(RotationRoutine());
     }
 
+    private IEnumerator RotationRoutine()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(RotationInterval);
+            animator?.Play(RotationClip);
+        }
+    }
+
+    /// <summary>The player tapped the crate.</summary>
+    public void BoxClick_Button()
+    {
+        SFXManager.instance?.PlaySound(Sound.BoxTap);
+        var s = slot;
+        if (s is null || IsDestroyed) return;
+        switch (boxType)
+        {
+            case BoxType.Normal:
+                Services.LogEvent("BoxOpened", "Type", "NormalBox" + s.slotData.boxLevel.ToString(CultureInfo.InvariantCulture));
+                // OPENCRATE is counted for the achievements once they are part of the game.
+                ParticleManager.instance?.ShowBoxOpenedParticle(Position);
+                Units.SpawnUnit(s, boxlevel);
+                if (boxlevel > 0) ParticleManager.instance?.LevelIncShowParticle(Position, boxlevel);
+                GridManager.instance?.CheckForUniqueItemsAfterDelay(0.1f);
+                DisplayObject.Destroy();
+                break;
+
+            case BoxType.Mystry:
+                Services.LogEvent("BoxOpened", "Type", "MysteryBox");
+                // OPENMYSTERY is counted for the achievements once they are part of the game.
+                GUIManager.Instance?.OpenScreenExplicitly(ScreenName.MystryGiftBox);
+                var mystery = DrawUnitID();
+                mystryBoxDLGCount = 0;
+                ShowMystryBox(mystery);
+                break;
+
+            case BoxType.Gift:
+                Services.LogEvent("BoxOpened", "Type", "GiftBox");
+                GUIManager.Instance?.OpenScreenExplicitly(ScreenName.MystryGiftBox);
+                var gift = DrawUnitID();
+                giftBoxDLGCount = 0;
+                ShowGiftBox(gift);
+                break;
+
+            case BoxType.UnitSpawner:
+                Services.LogEvent("BoxOpened", "Type", "NormalBox0");
+                Units.SpawnUnit(s, HeldUnitID);
+                ParticleManager.instance?.ShowBoxOpenedParticle(Position);
+                GridManager.instance?.CheckForUniqueItemsAfterDelay(0.1f);
+                DisplayObject.Destroy();
+                break;
+
+            case BoxType.FreeVideo:
+                Services.LogEvent("BoxOpened", "Type", "VideoBox");
+                Units.SpawnUnit(s, HeldUnitID);
+                ParticleManager.instance?.ShowBoxOpenedParticle(Position);
+                DisplayObject.Destroy();
+                break;
+        }
+    }
+
+    /// <summary>Size and resting point for the board's current cells.</summary>
     public void AdjustSize()
     {
         var layout = CustomGridLayout.instance;
         if (layout is null) return;
-        DisplayObject.SizeDelta = layout.CURRENT_BOXSIZE;
-        DisplayObject.AnchoredPosition = new System.Numerics.Vector2(0f, layout.BoxRestingHeight);
+        DisplayObject.SizeDelta = layout.GetBoxSize();
+        DisplayObject.AnchoredPosition = new Vector2(0f, layout.BoxRestingHeight);
+    }
+
+    // ---- the gift and mystery dialogs ----
+
+    /// <summary>Shows the gift dialog with <paramref name="unitID"/>; each showing counts towards the fifth, which offers the best unit.</summary>
+    public void ShowGiftBox(int unitID)
+    {
+        giftBoxDLGCount += 1;
+        ShowDialog(CrateTexts.GiftBoxTitle, giftBoxDLGCount, unitID, OfferGiftBoxUpgrade);
+    }
+
+    /// <summary>The same dialog for a mystery crate.</summary>
+    public void ShowMystryBox(int unitID)
+    {
+        mystryBoxDLGCount += 1;
+        ShowDialog(CrateTexts.MysteryBoxTitle, mystryBoxDLGCount, unitID, OfferMystryBoxUpgrade);
+    }
+
+    private void ShowDialog(string title, int showing, int unitID, Action<int> upgradeOffer)
+    {
+        var id = unitID;
+        string message;
+        GiftboxPanel.ConfirmationActions confirm, cancel;
+        if (showing >= MaxDialogShowings)
+        {
+            id = Units.MaxItemID;
+            message = "";
+            confirm = cancel = () => TakeUnit(id);
+        }
+        else if (id < HighestItemInStore)
+        {
+            message = CrateTexts.UpgradeMessage;
+            confirm = () => upgradeOffer(id);
+            cancel = () => TakeUnit(id);
+        }
+        else
+        {
+            message = "";
+            confirm = cancel = () => TakeUnit(id);
+        }
+        CurrentGiftPanel?.ShowGift(title, id, message, confirm, cancel);
+    }
+
+    private void OfferGiftBoxUpgrade(int unitID)
+    {
+        Services.LogEvent("GiftBoxUpgradeButtonClicked");
+        Services.ShowVideoAd(() => OnGiftBoxUpgradeVideoCompleted(unitID), () => VideoNotAvailable("VideoNotAvailableGiftBoxUpgrade"));
+    }
+
+    private void OfferMystryBoxUpgrade(int unitID)
+    {
+        Services.LogEvent("MysteryBoxUpgradeButtonClicked");
+        Services.ShowVideoAd(() => OnMystryBoxUpgradeVideoCompleted(unitID), () => VideoNotAvailable("VideoNotAvailableMysteryBoxUpgrade"));
+    }
+
+    /// <summary>The upgrade video of a gift crate earned its reward: a better unit, shown again.</summary>
+    internal void OnGiftBoxUpgradeVideoCompleted(int unitID)
+    {
+        if (IsDestroyed) return;
+        ShowGiftBox(UpgradedID(unitID));
+        Services.LogEvent("GiftBoxUpgraded");
+    }
+
+    internal void OnMystryBoxUpgradeVideoCompleted(int unitID)
+    {
+        if (IsDestroyed) return;
+        ShowMystryBox(UpgradedID(unitID));
+        Services.LogEvent("MysteryBoxUpgraded");
+    }
+
+    // Above the unit shown, never above the band's top.
+    private static int UpgradedID(int unitID)
+    {
+        var max = Units.MaxItemID;
+        return GameRandom.Current.Range(Math.Min(unitID + 1, max), max);
+    }
+
+    // The dialog stays underneath with its offer unchanged.
+    private static void VideoNotAvailable(string eventName)
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        if (gui.navPanel.Count > 0)
+            gui.CURRENTPANEL.GetComponent<MessagePanel>()?.ShowMessage(
+                CrateTexts.VideoNotAvailableTitle, CrateTexts.VideoNotAvailableMessage, CrateTexts.VideoNotAvailableButton, null, null, false);
+        Services.LogEvent(eventName);
+    }
+
+    /// <summary>The dialog's unit goes onto the crate's slot, the dialog closes and the crate is gone.</summary>
+    private void TakeUnit(int unitID)
+    {
+        var s = slot;
+        if (IsDestroyed || s is null) return;
+        Units.SpawnUnit(s, unitID);
+        ParticleManager.instance?.ShowBoxOpenedParticle(Position);
+        GUIManager.Instance?.Back();
+        DisplayObject.Destroy();
+    }
+
+    // ---- inside ----
+
+    private static UnitManager Units => UnitManager.instance ?? throw new InvalidOperationException("The unit catalogue is not loaded yet.");
+
+    private Vector2 Position => DisplayObject.WorldPosition;
+
+    // From one above the crate level up to, not including, the band's top (the bottom when the band is empty).
+    private static int DrawUnitID() => GameRandom.Current.Range(Units.MinItemID, Units.MaxItemID);
+
+    // A crate whose record lost its unit opens as the lowest crate rather than not at all.
+    private int HeldUnitID => _unit?.id ?? boxlevel;
+
+    private static GiftboxPanel? CurrentGiftPanel
+    {
+        get
+        {
+            var gui = GUIManager.Instance;
+            return gui is null || gui.navPanel.Count == 0 ? null : gui.CURRENTPANEL.GetComponent<GiftboxPanel>();
+        }
     }
 }

@@ -5,6 +5,7 @@ public sealed class GameContent
 {
     public required UnitCatalogue Units { get; init; }
     public required BoardContent Board { get; init; }
+    public required CrateContent Crates { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
 
     /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
@@ -12,6 +13,7 @@ public sealed class GameContent
     {
         Units = UnitCatalogue.Load(files),
         Board = BoardContent.Load(files),
+        Crates = CrateContent.Load(files),
         Skin = SkinBuilder.Load(files),
     };
 }

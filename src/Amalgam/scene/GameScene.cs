@@ -34,6 +34,7 @@ public static class GameScene
         CoreBuilder.Build(ctx);
         ScreensBuilder.Build(ctx);
         BoardBuilder.Build(ctx);
+        CratesBuilder.Build(ctx);
 
         ctx.Engine.ActivateTogether(roots);
     }

@@ -15,7 +15,7 @@ internal static class ScreensBuilder
     public const float BottomBarHeight = 260f;
 
     private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.72f);
-    private static readonly Color Ink = Color.FromBytes(0x33, 0x26, 0x4A);
+    internal static readonly Color Ink = Color.FromBytes(0x33, 0x26, 0x4A);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -32,7 +32,7 @@ internal static class ScreensBuilder
         AddSoundPlayers(ctx);
     }
 
-    private static void Register(SceneContext ctx, DisplayObject panel) =>
+    internal static void Register(SceneContext ctx, DisplayObject panel) =>
         ctx.Panels[panel.GetComponent<Screen>()!.screenName] = panel;
 
     // ---- the home screen ----
@@ -152,11 +152,11 @@ internal static class ScreensBuilder
     }
 
     // The okay and rating buttons also close their pop-ups.
-    private static void Close() => GUIManager.Instance?.Back();
+    internal static void Close() => GUIManager.Instance?.Back();
 
     // ---- parts ----
 
-    private static DisplayObject Panel(SceneContext ctx, ScreenName name, bool fullScreen, bool firstScreen)
+    internal static DisplayObject Panel(SceneContext ctx, ScreenName name, bool fullScreen, bool firstScreen)
     {
         var panel = SceneContext.Fill(name.ToString(), ctx.MainCanvas);
         var screen = panel.AddComponent<Screen>();
@@ -167,13 +167,13 @@ internal static class ScreensBuilder
     }
 
     /// <summary>Dims whatever lies beneath and takes its taps, so only the pop-up answers.</summary>
-    private static void Dim(DisplayObject panel)
+    internal static void Dim(DisplayObject panel)
     {
         var backdrop = SceneContext.Fill("Backdrop", panel).AddComponent<Image>();
         backdrop.Color = Backdrop;
     }
 
-    private static DisplayObject Rays(SceneContext ctx, DisplayObject panel, Vector2 position)
+    internal static DisplayObject Rays(SceneContext ctx, DisplayObject panel, Vector2 position)
     {
         var rays = SceneContext.Node("Rays", panel, Center, new(1500f, 1500f), position);
         var image = rays.AddComponent<Image>();
@@ -184,7 +184,7 @@ internal static class ScreensBuilder
         return rays;
     }
 
-    private static DisplayObject Window(SceneContext ctx, DisplayObject panel, Vector2 size)
+    internal static DisplayObject Window(SceneContext ctx, DisplayObject panel, Vector2 size)
     {
         var window = SceneContext.Node("Window", panel, Center, size);
         var image = window.AddComponent<Image>();
@@ -194,7 +194,7 @@ internal static class ScreensBuilder
     }
 
     /// <summary>The plate over the window's top edge with its title; a fixed title when <paramref name="key"/> is given.</summary>
-    private static Text TitlePlate(SceneContext ctx, DisplayObject window, string? key)
+    internal static Text TitlePlate(SceneContext ctx, DisplayObject window, string? key)
     {
         var plate = SceneContext.Node("TitlePlate", window, Top, new(760f, 160f), new(0f, 70f));
         var image = plate.AddComponent<Image>();
@@ -215,7 +215,7 @@ internal static class ScreensBuilder
     }
 
     /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
-    private static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick)
+    internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick)
     {
         var obj = SceneContext.Node(name, parent, Bottom, ButtonSize, position);
         var image = obj.AddComponent<Image>();
@@ -239,7 +239,7 @@ internal static class ScreensBuilder
     }
 
     /// <summary>A centred, self-sizing text that lets taps through to what it sits on.</summary>
-    private static Text Label(string name, DisplayObject parent, int maxSize, Color color)
+    internal static Text Label(string name, DisplayObject parent, int maxSize, Color color)
     {
         var text = new DisplayObject(name, parent).AddComponent<Text>();
         text.Alignment = Alignment.MiddleCenter;
@@ -251,7 +251,7 @@ internal static class ScreensBuilder
         return text;
     }
 
-    private static void Place(DisplayObject obj, Vector2 anchor, Vector2 size, Vector2 position)
+    internal static void Place(DisplayObject obj, Vector2 anchor, Vector2 size, Vector2 position)
     {
         obj.SetAnchors(anchor);
         obj.Pivot = anchor;

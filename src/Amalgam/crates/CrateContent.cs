@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace Amalgam;
+
+/// <summary>The crates' editor data: the drop interval, how many crate levels there are, and how a crate moves.</summary>
+public sealed class CrateContent
+{
+    public const string FileName = "crates.json";
+
+    /// <summary>Seconds between two dropped crates, before the bought divisor.</summary>
+    public float boxSpawnInterval { get; set; } = 10f;
+
+    /// <summary>Number of crate levels: one normal crate template and one button picture each.</summary>
+    public int crateLevels { get; set; } = ArtNames.CrateLevels;
+
+    /// <summary>How far above its resting point a new crate starts its fall.</summary>
+    public float dropHeight { get; set; } = 300f;
+    public float dropSeconds { get; set; } = 0.5f;
+
+    /// <summary>The crate's scale the moment it lands; it springs back to 1.</summary>
+    public float[] squash { get; set; } = [1.12f, 0.88f];
+    public float squashSeconds { get; set; } = 0.2f;
+
+    /// <summary>How far and how long a waiting crate wiggles each time its idle animation plays.</summary>
+    public float wiggleDegrees { get; set; } = 8f;
+    public float wiggleSeconds { get; set; } = 0.6f;
+
+    /// <summary>Where the data was read from, for faults found once the rest of the content is known.</summary>
+    [JsonIgnore]
+    public string FilePath { get; private set; } = FileName;
+
+    public Vector2 Squash => new(squash[0], squash[1]);
+
+    public static CrateContent Load(ContentFiles files)
+    {
+        var crates = files.ReadJson<CrateContent>(FileName);
+        var path = files.PathOf(FileName);
+        crates.FilePath = path;
+        if (!(crates.boxSpawnInterval > 0f) || !float.IsFinite(crates.boxSpawnInterval))
+            throw new ContentException(path, "boxSpawnInterval must be a number of seconds above zero");
+        if (crates.crateLevels < 1 || crates.crateLevels > ArtNames.CrateLevels)
+            throw new ContentException(path, $"crateLevels must be from 1 to {ArtNames.CrateLevels}, one for each crate picture");
+        if (!(crates.dropHeight >= 0f) || !float.IsFinite(crates.dropHeight))
+            throw new ContentException(path, "dropHeight must be zero or more");
+        if (!(crates.dropSeconds > 0f) || !(crates.squashSeconds > 0f) || !(crates.wiggleSeconds > 0f)
+            || !float.IsFinite(crates.dropSeconds) || !float.IsFinite(crates.squashSeconds) || !float.IsFinite(crates.wiggleSeconds))
+            throw new ContentException(path, "dropSeconds, squashSeconds and wiggleSeconds must be above zero");
+        if (crates.squash is null || crates.squash.Length != 2 || !(crates.squash[0] > 0f) || !(crates.squash[1] > 0f))
+            throw new ContentException(path, "squash needs two scales above zero");
+        if (!float.IsFinite(crates.wiggleDegrees))
+            throw new ContentException(path, "wiggleDegrees must be a number");
+        return crates;
+    }
+
+    /// <summary>
+    /// A crate of level L opens into unit L and gift crates start at unit L + 1, so the catalogue must hold
+    /// more units than there are crate levels.
+    /// </summary>
+    public void CheckAgainstCatalogue(int unitCount)
+    {
+        if (crateLevels >= unitCount)
+            throw new ContentException(FilePath, $"{crateLevels} crate levels need a catalogue of more than {crateLevels} units; it holds {unitCount}");
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The crate spawner with its templates, the crate button in the bottom bar, the gift and mystery reveal
+/// pop-up and the gift box result pop-up.
+/// </summary>
+internal static class CratesBuilder
+{
+    public const float CrateButtonSize = 230f;
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color Charging = new(0.40f, 0.40f, 0.48f);
+    private static readonly Color FullInk = Color.FromBytes(0xFF, 0x5A, 0x4E);
+
+    public static void Build(SceneContext ctx)
+    {
+        var content = ctx.Content.Crates;
+        content.CheckAgainstCatalogue(ctx.Content.Units.units.Count);
+
+        var manager = ctx.Managers.AddComponent<BoxManager>();
+        manager._boxSpawnInterval = content.boxSpawnInterval;
+        manager.remainingTime = content.boxSpawnInterval;
+        for (var level = 0; level < content.crateLevels; level++)
+            manager.boxes.Add(CrateTemplate(ctx, content, "Box" + level, ArtNames.Crate(level), BoxType.Normal, level));
+        manager.mystryBox = CrateTemplate(ctx, content, "MystryBox", ArtNames.MysteryCrate, BoxType.Mystry, 0);
+        manager.giftBox = CrateTemplate(ctx, content, "GiftBox", ArtNames.GiftCrate, BoxType.Gift, 0);
+        manager.freeVideoBox = CrateTemplate(ctx, content, "FreeVideoBox", ArtNames.FreeVideoCrate, BoxType.FreeVideo, 0);
+        manager.boxButton_Sprites = Enumerable.Range(0, content.crateLevels).Select(l => ctx.Sprite(ArtNames.CrateButton(l))).ToArray();
+
+        CrateButton(ctx, manager);
+        ScreensBuilder.Register(ctx, GiftPopup(ctx));
+        ScreensBuilder.Register(ctx, GiftSuccessPopup(ctx));
+    }
+
+    // ---- crates ----
+
+    /// <summary>
+    /// A crate: its picture takes the tap, an opacity group lets the tutorial hide it, it falls onto its
+    /// resting point with a bounce and a squash, and wiggles while it waits.
+    /// </summary>
+    private static Prefab CrateTemplate(SceneContext ctx, CrateContent content, string name, string picture, BoxType type, int level)
+    {
+        var sprite = ctx.Sprite(picture);
+        var wiggle = WiggleClip(content);
+        return new Prefab(name, parent =>
+        {
+            var o = new DisplayObject(name, parent);
+            var image = o.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.PreserveAspect = true;
+            o.AddComponent<OpacityGroup>();
+
+            // The fall is a lift above its end point; the spawner aims the end at the cell's resting point.
+            var drop = o.AddComponent<TweenPosition>();
+            drop.From = new Vector2(0f, content.dropHeight);
+            drop.To = Vector2.Zero;
+            drop.Duration = content.dropSeconds;
+            drop.Easing = Easing.OutBounce;
+            var squash = o.AddComponent<TweenScale>();
+            squash.From = content.Squash;
+            squash.To = Vector2.One;
+            squash.Duration = content.squashSeconds;
+            squash.Easing = Easing.OutBack;
+            squash.Enabled = false;
+            drop.OnFinished = () =>
+            {
+                squash.ResetToBeginning();
+                squash.PlayForward();
+            };
+
+            o.AddComponent<AnimationPlayer>().AddClip(wiggle);
+            var button = o.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.PressScale = 0.94f;
+            // Last, so the crate finds its animation player when it is first shown.
+            var box = o.AddComponent<Box>();
+            box.boxType = type;
+            box.boxlevel = level;
+            button.OnClick.AddListener(box.BoxClick_Button);
+            return o;
+        });
+    }
+
+    private static AnimationClip WiggleClip(CrateContent content)
+    {
+        var d = content.wiggleDegrees;
+        var t = content.wiggleSeconds;
+        var turn = new AnimationTrack(TweenProperty.Rotation,
+        [
+            new Keyframe(0f, 0f), new Keyframe(t * 0.15f, d), new Keyframe(t * 0.35f, -d),
+            new Keyframe(t * 0.55f, d * 0.6f), new Keyframe(t * 0.75f, -d * 0.3f), new Keyframe(t, 0f),
+        ], easing: Easing.InOutSine);
+        return new AnimationClip(Box.RotationClip, t, false, turn);
+    }
+
+    // ---- the crate button ----
+
+    /// <summary>
+    /// The round button in the middle of the bottom bar: the crate level's picture drawn dimmed, the time bar
+    /// filling round over it, the seconds on a plate beneath, the full notice in their place, and the hand hint.
+    /// </summary>
+    private static void CrateButton(SceneContext ctx, BoxManager manager)
+    {
+        var menu = ctx.Panels[ScreenName.MainMenu];
+        var bottom = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
+        var first = ctx.Sprite(ArtNames.CrateButton(0));
+
+        var o = SceneContext.Node("CrateButton", bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, 18f));
+        var back = o.AddComponent<Image>();
+        back.Sprite = first;
+        back.Color = Charging;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.PressScale = 0.92f;
+        button.OnClick.AddListener(manager.CreateBox_Button);
+        manager.boxButton_Image = back;
+
+        var bar = SceneContext.Fill("TimeBar", o).AddComponent<Image>();
+        bar.Sprite = first;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Radial360;
+        bar.FillOrigin = FillOrigin.RadialTop;
+        bar.FillClockwise = true;
+        bar.FillAmount = 0f;
+        bar.RaycastTarget = false;
+        manager.timebar_Image = bar;
+
+        var timer = Plate(ctx, o, "TimerPanel", new Vector2(150f, 66f));
+        var seconds = ScreensBuilder.Label("TimeText", timer, 44, Color.White);
+        seconds.Bold = true;
+        seconds.Wrap = false;
+        seconds.Content = ((int)MathF.Ceiling(manager._boxSpawnInterval)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Inset(seconds.DisplayObject);
+        manager.time_Text = seconds;
+
+        var full = Plate(ctx, o, "FullText", new Vector2(170f, 66f));
+        var fullLabel = ScreensBuilder.Label("Text", full, 40, FullInk);
+        fullLabel.Bold = true;
+        fullLabel.Wrap = false;
+        fullLabel.AddComponent<TranslatedLabel>().key = CrateTexts.BoardFull;
+        Inset(fullLabel.DisplayObject);
+        full.SetActive(false);
+        manager.fullText = full;
+
+        manager.boxTapHand = TapHand(ctx, o);
+    }
+
+    private static DisplayObject Plate(SceneContext ctx, DisplayObject button, string name, Vector2 size)
+    {
+        var plate = SceneContext.Node(name, button, Bottom, size, new Vector2(0f, -26f));
+        var image = plate.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.HudPlate);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        return plate;
+    }
+
+    private static void Inset(DisplayObject label)
+    {
+        label.StretchToParent();
+        label.SizeDelta = new Vector2(-24f, -12f);
+        label.AnchoredPosition = new Vector2(0f, 3f);
+    }
+
+    /// <summary>A hand at the button's lower right, pressing it twice and fading; it hides itself when done.</summary>
+    private static DisplayObject TapHand(SceneContext ctx, DisplayObject button)
+    {
+        const string clip = "Tap";
+        var hand = SceneContext.Node("TapHand", button, Center, new Vector2(150f), new Vector2(40f, -40f));
+        hand.Pivot = new Vector2(0.41f, 0.94f); // the fingertip
+        hand.RotationZ = 28f;
+        var image = hand.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.PointingHand);
+        image.RaycastTarget = false;
+        var player = hand.AddComponent<AnimationPlayer>();
+        player.AddClip(new AnimationClip(clip, 1.7f, false,
+            AnimationTrack.Scale(
+                new Keyframe(0f, Vector2.One), new Keyframe(0.3f, Vector2.One), new Keyframe(0.45f, new Vector2(0.86f)),
+                new Keyframe(0.65f, Vector2.One), new Keyframe(0.8f, new Vector2(0.86f)), new Keyframe(1f, Vector2.One)),
+            AnimationTrack.Alpha(new Keyframe(0f, 0f), new Keyframe(0.2f, 1f), new Keyframe(1.35f, 1f), new Keyframe(1.7f, 0f))));
+        var show = hand.AddComponent<PlayOnShow>();
+        show.clip = clip;
+        show.hideWhenDone = true;
+        hand.SetActive(false);
+        return hand;
+    }
+
+    // ---- the reveal pop-up ----
+
+    private static DisplayObject GiftPopup(SceneContext ctx)
+    {
+        var panel = ScreensBuilder.Panel(ctx, ScreenName.MystryGiftBox, fullScreen: false, firstScreen: false);
+        var gift = panel.AddComponent<GiftboxPanel>();
+        ScreensBuilder.Dim(panel);
+        gift.rays = ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 280f));
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1300f));
+        gift.title_Text = ScreensBuilder.TitlePlate(ctx, window, null);
+
+        // Closing takes the unit too; the back key only dismisses, and the crate stays for later.
+        var close = SceneContext.Node("CloseButton", window, Vector2.One, new Vector2(128f), new Vector2(28f, 28f));
+        var closeImage = close.AddComponent<Image>();
+        closeImage.Sprite = ctx.Sprite(ArtNames.CloseButton);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.TargetGraphic = closeImage;
+        closeButton.PressScale = 0.92f;
+        closeButton.OnClick.AddListener(gift.Button_Cancel);
+
+        var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
+        shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());
+        shaking.AddComponent<PlayOnShow>().clip = ShakeClipName;
+        gift.giftBoxImage = Picture(ctx, "GiftBoxImage", shaking, ArtNames.GiftCrate);
+        gift.mysteryBoxImage = Picture(ctx, "MysteryBoxImage", shaking, ArtNames.MysteryCrate);
+        gift.giftAnimation = shaking;
+
+        var unit = CentredFromTop("UnitImage", window, new Vector2(ArtNames.UnitLargeSize), 370f);
+        gift.unit_Image = unit.AddComponent<Image>();
+        gift.unit_Image.PreserveAspect = true;
+        gift.unit_Image.RaycastTarget = false;
+        unit.AddComponent<AnimationPlayer>().AddClip(PopClip());
+        unit.AddComponent<PlayOnShow>().clip = PopClipName;
+
+        gift.unitName_Text = ScreensBuilder.Label("UnitName", window, 72, ScreensBuilder.Ink);
+        gift.unitName_Text.Bold = true;
+        gift.unitName_Text.MinSize = 32;
+        ScreensBuilder.Place(gift.unitName_Text.DisplayObject, Top, new Vector2(820f, 120f), new Vector2(0f, -650f));
+
+        gift.message_Text = ScreensBuilder.Label("Message", window, 52, ScreensBuilder.Ink);
+        gift.message_Text.MinSize = 26;
+        gift.message_Text.LineSpacing = 1.15f;
+        ScreensBuilder.Place(gift.message_Text.DisplayObject, Top, new Vector2(820f, 150f), new Vector2(0f, -790f));
+
+        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(0f, 70f), CrateTexts.Upgrade, gift.Button_Confirm);
+        var icon = SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(34f, 6f)).AddComponent<Image>();
+        icon.Sprite = ctx.Sprite(ArtNames.IconPlayVideo);
+        icon.RaycastTarget = false;
+        var upgradeText = upgrade.DisplayObject.Find("Text")!;
+        upgradeText.SizeDelta = new Vector2(-170f, -50f);
+        upgradeText.AnchoredPosition = new Vector2(48f, 8f);
+        gift.upgrade_Button = upgrade.DisplayObject;
+
+        gift.maxButton = ScreensBuilder.TextButton(ctx, window, "MaxButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Confirm).DisplayObject;
+        return panel;
+    }
+
+    private const string ShakeClipName = "Open";
+    private const string PopClipName = "Pop";
+
+    /// <summary>The closed box grows in and shakes harder and harder for the one second before it opens.</summary>
+    private static AnimationClip ShakeClip()
+    {
+        var t = GiftboxPanel.RevealSeconds;
+        var keys = new List<Keyframe> { new(0f, 0f) };
+        for (var i = 1; i < 9; i++) keys.Add(new Keyframe(t * (0.1f + i * 0.09f), (i % 2 == 0 ? -1f : 1f) * (3f + i * 1.4f)));
+        keys.Add(new Keyframe(t, 0f));
+        return new AnimationClip(ShakeClipName, t, false,
+            new AnimationTrack(TweenProperty.Rotation, keys),
+            new AnimationTrack(TweenProperty.Scale,
+                [new Keyframe(0f, new Vector2(0.5f)), new Keyframe(t * 0.2f, Vector2.One), new Keyframe(t * 0.85f, new Vector2(1.06f)), new Keyframe(t, new Vector2(1.25f))],
+                easing: Easing.OutQuad));
+    }
+
+    /// <summary>The unit pops out of the box.</summary>
+    private static AnimationClip PopClip() => new(PopClipName, 0.4f, false,
+        AnimationTrack.Scale(new Keyframe(0f, new Vector2(0.3f)), new Keyframe(0.24f, new Vector2(1.1f)), new Keyframe(0.4f, Vector2.One)));
+
+    // ---- the gift box result pop-up ----
+
+    private static DisplayObject GiftSuccessPopup(SceneContext ctx)
+    {
+        var panel = ScreensBuilder.Panel(ctx, ScreenName.GiftBoxSuccess, fullScreen: false, firstScreen: false);
+        panel.AddComponent<Script_GiftBoxSuccess>();
+        ScreensBuilder.Dim(panel);
+        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 160f));
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 960f));
+        ScreensBuilder.TitlePlate(ctx, window, CrateTexts.GiftBoxTitle);
+
+        var crate = CentredFromTop("GiftImage", window, new Vector2(340f), 310f);
+        Picture(ctx, "Picture", crate, ArtNames.GiftCrate);
+
+        var message = ScreensBuilder.Label("Message", window, 56, ScreensBuilder.Ink);
+        message.MinSize = 28;
+        message.LineSpacing = 1.15f;
+        message.AddComponent<TranslatedLabel>().key = CrateTexts.GiftBoxSuccessMessage;
+        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 180f), new Vector2(0f, -510f));
+
+        var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);
+        okay.AddComponent<BackKeyControl>();
+        return panel;
+    }
+
+    // ---- parts ----
+
+    /// <summary>A node hanging from its parent's top edge, turning and scaling about its own centre.</summary>
+    private static DisplayObject CentredFromTop(string name, DisplayObject parent, Vector2 size, float centreBelowTop)
+    {
+        var o = SceneContext.Node(name, parent, Top, size, new Vector2(0f, -centreBelowTop));
+        o.Pivot = Center;
+        return o;
+    }
+
+    private static DisplayObject Picture(SceneContext ctx, string name, DisplayObject parent, string picture)
+    {
+        var o = SceneContext.Fill(name, parent);
+        var image = o.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(picture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return o;
+    }
+}
