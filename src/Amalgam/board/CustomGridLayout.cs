@@ -9,7 +9,9 @@ namespace Amalgam;
 /// </summary>
 public sealed class CustomGridLayout : GridLayoutGroup, IBoardSizes
 {
-    public static CustomGridLayout? instance { get; private set; }
+    private static CustomGridLayout? _instance;
+
+    public static CustomGridLayout? instance => Live(_instance);
 
     public Vector2 designerTileSize = new(200, 200);
     public Vector2 designerImageSize = new(160, 160);
@@ -24,11 +26,11 @@ public sealed class CustomGridLayout : GridLayoutGroup, IBoardSizes
     public Constraint constraint { get => ConstraintMode; set => ConstraintMode = value; }
     public int constraintCount { get => ConstraintCount; set => ConstraintCount = value; }
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>The crate size: the cell of the first class that serves the open slots; zero when none does.</summary>

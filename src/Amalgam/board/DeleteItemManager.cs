@@ -10,7 +10,9 @@ public sealed class DeleteItemManager : Component, IPointerEnterHandler, IPointe
 {
     public const float HoverOpacity = 0.4f;
 
-    public static DeleteItemManager? Instance { get; private set; }
+    private static DeleteItemManager? _Instance;
+
+    public static DeleteItemManager? Instance => Live(_Instance);
 
     public bool isDraggedOnTrashCan;
     public DisplayObject? deleteItemObject;
@@ -18,11 +20,11 @@ public sealed class DeleteItemManager : Component, IPointerEnterHandler, IPointe
     public Sprite? normalSprite;
     public OpacityGroup? currentItemCanvasGroup;
 
-    protected internal override void Awake() => Instance = this;
+    protected internal override void Awake() => _Instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_Instance == this) _Instance = null;
     }
 
     protected internal override void Start() => DisableDeleteItemButton();

@@ -15,7 +15,9 @@ public sealed class GridManager : Component
     /// <summary>Ids from this one up are never picked by the rescue.</summary>
     public const int RescueIdLimit = 38;
 
-    public static GridManager? instance { get; private set; }
+    private static GridManager? _instance;
+
+    public static GridManager? instance => Live(_instance);
 
     public Slot? slotNotFree;
     public List<Slot> gridSlots = new();
@@ -60,11 +62,11 @@ public sealed class GridManager : Component
         }
     }
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     protected internal override void Start()

@@ -14,7 +14,9 @@ public interface IStoreSpriteList
 /// </summary>
 public sealed class DataProvider : Component
 {
-    public static DataProvider? instance { get; private set; }
+    private static DataProvider? _instance;
+
+    public static DataProvider? instance => Live(_instance);
 
     public GameData gameData = new("GameData");
     public List<SlotData> slots = new();
@@ -22,11 +24,11 @@ public sealed class DataProvider : Component
     public List<Sprite> sprites = new();
     public IStoreSpriteList? storeScreen;
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>Hands each unit its picture and fills the store's picture list in the same order.</summary>

@@ -32,7 +32,9 @@ public interface IBoardSizes
 /// </summary>
 public sealed class UnitManager : Component
 {
-    public static UnitManager? instance { get; private set; }
+    private static UnitManager? _instance;
+
+    public static UnitManager? instance => Live(_instance);
 
     public List<Unit> units = new();
     public List<Sprite> itemUnlockedSprites = new();
@@ -41,11 +43,11 @@ public sealed class UnitManager : Component
     /// <summary>Where spawned units take their sizes from; the board sets it.</summary>
     public IBoardSizes? boardSizes;
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");

@@ -15,8 +15,7 @@ public sealed class BoxManager : Component
     private static BoxManager? _instance;
 
     /// <summary>The spawner of the running scene.</summary>
-    public static BoxManager? instance =>
-        _instance is { IsDestroyed: false } live && live.Engine == Engine.Current ? live : null;
+    public static BoxManager? instance => Live(_instance);
 
     public float _boxSpawnInterval = 10f;
     public float _probabilityOFMystryBox = 0.2f;

@@ -53,6 +53,13 @@ public abstract class Component
 
     internal void Attach(DisplayObject owner) => DisplayObject = owner;
 
+    /// <summary>
+    /// <paramref name="component"/> while it lives in the running engine, else null: a manager's static
+    /// instance reads through this, so one left behind by an earlier engine (a test, a reload) is never used.
+    /// </summary>
+    protected static T? Live<T>(T? component) where T : Component =>
+        component is { IsDestroyed: false } && component.DisplayObject.Engine == Engine.Current ? component : null;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
