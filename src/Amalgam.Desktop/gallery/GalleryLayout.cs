@@ -4,8 +4,8 @@ namespace Amalgam.Desktop;
 
 /// <summary>
 /// Where the gallery puts things on the 1080 x 1920 canvas: a header band at the top, then a scrolling grid of
-/// cells, four to a row, each with its picture above its name. Positions are canvas units (origin lower left,
-/// y up) with the list scrolled to its top.
+/// cells, four to a row, each with its picture above its name, below a strip that shows the font at 120 and 20
+/// units. Positions are canvas units (origin lower left, y up) with the list scrolled to its top.
 /// </summary>
 public static class GalleryLayout
 {
@@ -18,6 +18,7 @@ public static class GalleryLayout
     public const float CellHeight = 300f;
     public const float LabelHeight = 64f;
     public const float Inset = 12f;
+    public const float SpecimenHeight = 190f;
 
     public static float CellWidth => (CanvasWidth - 2 * Margin - (Columns - 1) * Gap) / Columns;
 
@@ -25,12 +26,12 @@ public static class GalleryLayout
     public static float ContentHeight(int cells)
     {
         var rows = (cells + Columns - 1) / Columns;
-        return 2 * Margin + rows * CellHeight + Math.Max(0, rows - 1) * Gap;
+        return SpecimenHeight + 2 * Margin + rows * CellHeight + Math.Max(0, rows - 1) * Gap;
     }
 
     /// <summary>Cell <paramref name="index"/>'s upper-left corner, measured from the list's upper-left corner (x right, y down).</summary>
     public static Vector2 CellOffset(int index) =>
-        new(Margin + index % Columns * (CellWidth + Gap), Margin + index / Columns * (CellHeight + Gap));
+        new(Margin + index % Columns * (CellWidth + Gap), SpecimenHeight + Margin + index / Columns * (CellHeight + Gap));
 
     /// <summary>The box a cell's picture is fitted into, relative to the cell's upper-left corner (x right, y down).</summary>
     public static (Vector2 Offset, Vector2 Size) PictureBox =>

@@ -67,9 +67,28 @@ public static class GalleryScene
         var content = Node("Content", scroll, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
             new Vector2(0, GalleryLayout.ContentHeight(pictures.Count)), Vector2.Zero);
         view.Content = content;
+        AddSpecimen(content);
 
         for (var i = 0; i < pictures.Count; i++) AddCell(content, i, pictures[i]);
         canvas.SetActive(true);
+    }
+
+    /// <summary>The font as the game draws it, large and small: both must stay sharp.</summary>
+    private static void AddSpecimen(DisplayObject content)
+    {
+        void Line(string name, string words, int size, float top, float height)
+        {
+            var o = Node(name, content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-2 * GalleryLayout.Margin, height), new Vector2(0, -top));
+            var text = o.AddComponent<Text>();
+            text.Content = words;
+            text.FontSize = size;
+            text.Wrap = false;
+            text.Alignment = Alignment.MiddleCenter;
+            text.Color = LabelColor;
+            text.RaycastTarget = false;
+        }
+        Line("Specimen 120", "Amalgam 120", 120, 8, 140);
+        Line("Specimen 20", "20: The quick brown fox jumps over the lazy dog — 奇迹 — معالم", 20, 150, 32);
     }
 
     private static void AddCell(DisplayObject content, int index, ArtNames.Picture picture)

@@ -34,6 +34,9 @@ public sealed class GameWindow : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>What the last frame cost, in <see cref="System.Diagnostics.Stopwatch"/> ticks (for the bench).</summary>
+    public FrameCost LastFrame { get; private set; }
+
     /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device).</summary>
     public static GameWindow Open(GameSession session, WindowSettings settings)
     {
@@ -54,6 +57,8 @@ public sealed class GameWindow : IDisposable
 
     private void OpenWindow()
     {
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+            throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
@@ -61,12 +66,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         if (!Raylib.IsWindowReady())
-        {
-            var why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "there is no display (DISPLAY is not set; run it in a desktop session, or under xvfb-run -a)"
-                : "the display refused to open a window with OpenGL 3.3";
-            throw new StartupException($"no window could be opened: {why}. --headless runs without one.");
-        }
+            throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
@@ -88,7 +88,7 @@ public sealed class GameWindow : IDisposable
         var missing = ArtNames.All.Count(p => !art.IsCached(p.Name));
         if (missing > 0) Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept).");
         art.EnsureAll();
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf));
+        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
     }
 
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
@@ -113,6 +113,7 @@ public sealed class GameWindow : IDisposable
         var exitCode = 0;
         for (var frame = 1; ; frame++)
         {
+            var begun = System.Diagnostics.Stopwatch.GetTimestamp();
             var closing = Raylib.WindowShouldClose();
             UpdateDisplaySize();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
@@ -127,14 +128,19 @@ public sealed class GameWindow : IDisposable
             if (!stepped) _mouse.Discard();
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
-            if (!DrawFrame()) exitCode = 1;
-            plan.AfterFrame?.Invoke(frame);
-            if (last) return exitCode;
+            var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (!DrawFrame(out var walked)) exitCode = 1;
+            LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
+            if (plan.AfterFrame is { } after && !after(frame)) last = true;
+            if (!last) continue;
+            if (_mouse.RecoveredClicks > 0)
+                Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
+            return exitCode;
         }
     }
 
     /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>
-    private bool DrawFrame()
+    private bool DrawFrame(out long walked)
     {
         var saved = true;
         Raylib.BeginDrawing();
@@ -143,6 +149,7 @@ public sealed class GameWindow : IDisposable
         var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
         Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
         _renderer.Draw(_session.Engine, _renderSize, _sink);
+        walked = System.Diagnostics.Stopwatch.GetTimestamp();
         _sink.End();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
         Raylib.EndDrawing();

@@ -11,8 +11,8 @@ public sealed record RunPlan
 
     public IReadOnlyList<ScriptAction>? Script { get; init; }
 
-    /// <summary>Called after every frame with its number (from 1); for the bench.</summary>
-    public Action<int>? AfterFrame { get; init; }
+    /// <summary>Called after every frame with its number (from 1); false ends the run after that frame. For the bench.</summary>
+    public Func<int, bool>? AfterFrame { get; init; }
 
     public static RunPlan From(LaunchOptions options, IReadOnlyList<ScriptAction>? script) => new()
     {

@@ -58,8 +58,8 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
     {
-        var texture = sprite is null ? 0u : _textures.Get(sprite).Id;
-        Quads(texture == 0 ? Rlgl.GetTextureIdDefault() : texture, mesh.Vertices, color);
+        var region = sprite is null ? default : _textures.Get(sprite);
+        Quads(region.IsLoaded ? region : TextureRegion.Whole(Rlgl.GetTextureIdDefault()), mesh.Vertices, color);
     }
 
     public void DrawText(Text text, in Matrix3x2 localToDraw, Color color) => _text.Draw(text, localToDraw, color);
@@ -68,18 +68,19 @@ public sealed class RaylibDrawSink : IDrawSink
     /// Submits quads with one texture and one tint. The texture is set before the quads begin, as raylib does:
     /// rlgl's quad mode is the one a fresh draw call starts in, so beginning quads never resets the texture.
     /// </summary>
-    public static void Quads(uint texture, ReadOnlySpan<DrawVertex> vertices, Color color)
+    public static void Quads(in TextureRegion texture, ReadOnlySpan<DrawVertex> vertices, Color color)
     {
         if (vertices.Length == 0) return;
         var (r, g, b, a) = color.ToBytes();
         Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 0; i < vertices.Length; i++)
         {
             ref readonly var v = ref vertices[i];
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            var uv = texture.Map(v.Uv);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         Rlgl.End();

@@ -9,13 +9,15 @@ namespace Amalgam.Desktop;
 /// The textures of sprites, loaded the first time a sprite is drawn and kept until the window closes: a named
 /// picture from the PNG file the art cache gives for its name, a picture made at run time (a skin's or a
 /// downloaded one) from its encoded bytes. The texture rides on <see cref="Sprite.HostData"/>, so a frame costs one
-/// type check per sprite; sprites of the same name share one texture. A picture that cannot be loaded is said
+/// type check per sprite; sprites of the same name share one texture, and pictures on the <see cref="SpriteAtlas"/>
+/// use their box on its page. A picture that cannot be loaded is said
 /// once and drawn as a plain white rect (tinted by its image's colour), and never tried again.
 /// Textures are mipmapped with trilinear filtering: pictures are mostly drawn well below their own size.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Func<string, string?> _pathOf;
+    private readonly SpriteAtlas? _atlas;
     private readonly Dictionary<string, Slot> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _loaded = new();
     private readonly int _generation = ++_generations;
@@ -23,28 +25,37 @@ public sealed class TextureCache : IDisposable
     private bool _disposed;
 
     /// <param name="pathOf">The PNG file of a picture name, or null when there is none.</param>
-    public TextureCache(Func<string, string?> pathOf) => _pathOf = pathOf;
+    /// <param name="atlas">Where the small generated pictures already are; the cache disposes it with its textures.</param>
+    public TextureCache(Func<string, string?> pathOf, SpriteAtlas? atlas = null)
+    {
+        _pathOf = pathOf;
+        _atlas = atlas;
+    }
 
     /// <summary>Textures loaded so far.</summary>
     public int Count => _loaded.Count;
 
-    /// <summary>The texture of <paramref name="sprite"/>; its id is 0 when the picture could not be loaded.</summary>
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The texture of <paramref name="sprite"/>; not loaded (id 0) when the picture could not be loaded.</summary>
+    public TextureRegion Get(Sprite sprite)
     {
-        if (sprite.HostData is Slot slot && slot.Generation == _generation) return slot.Texture;
+        if (sprite.HostData is Slot slot && slot.Generation == _generation) return slot.Region;
         slot = sprite.EncodedImage is { } bytes ? Load(sprite.Name, bytes) : Named(sprite.Name);
         sprite.HostData = slot;
-        return slot.Texture;
+        return slot.Region;
     }
 
     private Slot Named(string name)
     {
         if (_byName.TryGetValue(name, out var known)) return known;
-        var path = _pathOf(name);
         Slot slot;
-        if (path is null || !File.Exists(path))
+        if (_atlas is not null && _atlas.TryGet(name, out var region))
         {
-            Log.WarningOnce($"No picture file for sprite '{name}'" + (path is null ? "." : $" ({path} is missing)."));
+            slot = new Slot(_generation, region);
+        }
+        else if (_pathOf(name) is not { } path || !File.Exists(path))
+        {
+            var said = _pathOf(name);
+            Log.WarningOnce($"No picture file for sprite '{name}'" + (said is null ? "." : $" ({said} is missing)."));
             slot = new Slot(_generation, default);
         }
         else
@@ -79,7 +90,7 @@ public sealed class TextureCache : IDisposable
         return new Slot(_generation, Upload(image, name, "its image bytes"));
     }
 
-    private Texture2D Upload(Image image, string name, string source)
+    private TextureRegion Upload(Image image, string name, string source)
     {
         if (!Raylib.IsImageValid(image))
         {
@@ -96,7 +107,7 @@ public sealed class TextureCache : IDisposable
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _loaded.Add(texture);
-        return texture;
+        return TextureRegion.Whole(texture.Id);
     }
 
     /// <summary>Unloads the textures, the last loaded first.</summary>
@@ -107,7 +118,8 @@ public sealed class TextureCache : IDisposable
         for (var i = _loaded.Count - 1; i >= 0; i--) Raylib.UnloadTexture(_loaded[i]);
         _loaded.Clear();
         _byName.Clear();
+        _atlas?.Dispose();
     }
 
-    private sealed record Slot(int Generation, Texture2D Texture);
+    private sealed record Slot(int Generation, TextureRegion Region);
 }

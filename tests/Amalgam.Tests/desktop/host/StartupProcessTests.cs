@@ -1,0 +1,87 @@
+using Amalgam.Platform;
+using Amalgam.Tests.Desktop.Window;
+
+namespace Amalgam.Tests.Desktop.Host;
+
+/// <summary>The built game started as a child process without a window: command line, save, content, exit codes.</summary>
+public sealed class StartupProcessTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartupProcessTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static DesktopProcess.Result Run(params string[] args) => DesktopProcess.Run(args, window: false, Timeout);
+
+    [Theory]
+    [InlineData(0, "Usage: Amalgam.Desktop", "--help")]
+    [InlineData(2, "Unknown option '--bogus'", "--bogus")]
+    [InlineData(2, "--frames wants a number of 1 or more", "--frames", "0")]
+    [InlineData(2, "--screenshot and --script need the window", "--headless", "--screenshot", "x.png")]
+    [InlineData(1, "Amalgam cannot start: no window can be opened: there is no display", "--frames", "1")]
+    public void The_command_line_decides_the_exit_code_and_says_why(int exitCode, string said, params string[] args)
+    {
+        var run = Run([.. args, "--data-dir", Path.Combine(_dir, "profile")]);
+        Assert.True(exitCode == run.ExitCode, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains(said, run.Output + run.Errors);
+        if (exitCode == 2) Assert.Contains("Usage:", run.Errors);
+    }
+
+    [Fact]
+    public void Headless_starts_opens_the_save_loads_the_content_and_exits_cleanly()
+    {
+        var profile = Path.Combine(_dir, "profile");
+        var run = Run("--headless", "--data-dir", profile, "--seed", "7");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("ran 3 frames without a window", run.Output);
+        Assert.Equal("", run.Errors);
+        // The save was closed: it opens again here, and the game's start wrote its records into it.
+        using var store = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
+        Assert.True(store.Count > 0);
+    }
+
+    [Fact]
+    public void A_save_in_use_by_another_copy_stops_the_start_plainly()
+    {
+        var profile = Path.Combine(_dir, "profile");
+        using var held = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
+        var run = Run("--headless", "--data-dir", profile);
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("Amalgam cannot start: ", run.Errors);
+    }
+
+    [Fact]
+    public void Broken_content_stops_the_start_naming_the_file()
+    {
+        // A copy of the game whose unit catalogue is cut short.
+        var app = Path.Combine(_dir, "app");
+        Directory.CreateDirectory(app);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+            if (file.EndsWith(".dll") || file.EndsWith(".json")) File.Copy(file, Path.Combine(app, Path.GetFileName(file)));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64"), Path.Combine(app, "runtimes", "linux-x64"));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(app, "content"));
+        var units = Path.Combine(app, "content", UnitCatalogue.FileName);
+        File.WriteAllText(units, File.ReadAllText(units)[..200]);
+
+        var run = DesktopProcess.Run(["--headless", "--data-dir", Path.Combine(_dir, "profile")], window: false, Timeout,
+            program: Path.Combine(app, "Amalgam.Desktop.dll"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("Amalgam cannot start: ", run.Errors);
+        Assert.Contains(UnitCatalogue.FileName, run.Errors);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
