@@ -11,8 +11,9 @@ public sealed class GameSession : IDisposable
 {
     private bool _disposed;
 
-    private GameSession(DataPaths paths, SqliteKeyValueStore store, GameContent content, Engine engine, EventSystem events)
+    private GameSession(LaunchOptions options, DataPaths paths, SqliteKeyValueStore store, GameContent content, Engine engine, EventSystem events)
     {
+        Options = options;
         Paths = paths;
         Store = store;
         Content = content;
@@ -20,6 +21,8 @@ public sealed class GameSession : IDisposable
         Events = events;
     }
 
+    /// <summary>The command line this start was made with.</summary>
+    public LaunchOptions Options { get; }
     public DataPaths Paths { get; }
     public SqliteKeyValueStore Store { get; }
     public GameContent Content { get; }
@@ -49,7 +52,7 @@ public sealed class GameSession : IDisposable
             var events = EventSystem.Install(engine);
             GameScene.Register(engine, content);
             GalleryScene.Register(engine);
-            return new GameSession(paths, store, content, engine, events);
+            return new GameSession(options, paths, store, content, engine, events);
         }
         catch (ContentException e)
         {

@@ -1,0 +1,59 @@
+using Amalgam.Desktop;
+using Amalgam.Platform;
+using Amalgam.Tests.Platform.Engine.Input;
+
+namespace Amalgam.Tests.Desktop.Host;
+
+/// <summary>Esc reaches the scene's back handler through the event system, unless a text field is typing.</summary>
+public sealed class BackKeyTests : IDisposable
+{
+    private sealed class Back : Component, IBackHandler
+    {
+        public int Calls;
+        public bool HandleBack()
+        {
+            Calls++;
+            return true;
+        }
+    }
+
+    private readonly UiScene _ui = new();
+    private readonly Back _back;
+
+    public BackKeyTests()
+    {
+        _back = _ui.Root.AddComponent<Back>();
+        BackKey.Install(_ui.Events, _ui.Engine);
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void Esc_goes_to_the_back_handler_once_per_press_and_other_keys_do_not()
+    {
+        _ui.Events.QueueKey(Key.Escape);
+        _ui.Events.QueueKey(Key.Enter);
+        _ui.Frame();
+        _ui.Frame();
+        Assert.Equal(1, _back.Calls);
+    }
+
+    [Fact]
+    public void A_focused_text_field_takes_esc_itself()
+    {
+        var field = UiScene.Rect("field", _ui.Root, 0, 0, 300, 80).AddComponent<InputField>();
+        _ui.Frame();
+        Assert.True(field.Focus());
+        _ui.Events.QueueKey(Key.Escape);
+        _ui.Frame();
+        Assert.Equal(0, _back.Calls);
+    }
+
+    [Fact]
+    public void A_hidden_back_handler_is_not_asked()
+    {
+        _ui.Root.SetActive(false);
+        Assert.False(BackKey.Dispatch(_ui.Engine));
+        Assert.Equal(0, _back.Calls);
+    }
+}
