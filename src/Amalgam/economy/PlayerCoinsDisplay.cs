@@ -15,6 +15,11 @@ public sealed class PlayerCoinsDisplay : Component
     public Display display;
     public Text? coinsText;
 
+    /// <summary>The coins per second's colour at the multiplier 1, 2 and 4; any other multiplier keeps the colour.</summary>
+    public Color coins1xColor = Color.White;
+    public Color coins2xColor = Color.White;
+    public Color coins4xColor = Color.White;
+
     // The last value written, so the label is only rebuilt when the number changes.
     private float _shown = float.NaN;
 
@@ -31,6 +36,14 @@ public sealed class PlayerCoinsDisplay : Component
             _shown = value;
             coinsText.Content = CurrencyShortHand.ToShortHandString(value);
         }
-        // The label takes the doubler's colours once the doubler is part of the game.
+        if (display == Display.coinPerSec && DataProvider.instance is { } data)
+        {
+            switch (data.gameData.playerCoinsMultiplier)
+            {
+                case 1: coinsText.Color = coins1xColor; break;
+                case 2: coinsText.Color = coins2xColor; break;
+                case 4: coinsText.Color = coins4xColor; break;
+            }
+        }
     }
 }

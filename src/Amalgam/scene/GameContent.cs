@@ -5,6 +5,7 @@ public sealed class GameContent
 {
     public required UnitCatalogue Units { get; init; }
     public required BoardContent Board { get; init; }
+    public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
 
@@ -13,6 +14,7 @@ public sealed class GameContent
     {
         Units = UnitCatalogue.Load(files),
         Board = BoardContent.Load(files),
+        Levels = LevelTable.Load(files),
         Crates = CrateContent.Load(files),
         Skin = SkinBuilder.Load(files),
     };

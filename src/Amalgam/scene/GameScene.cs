@@ -35,6 +35,8 @@ public static class GameScene
         ScreensBuilder.Build(ctx);
         BoardBuilder.Build(ctx);
         CratesBuilder.Build(ctx);
+        LevelBuilder.Build(ctx);
+        TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
 
         ctx.Engine.ActivateTogether(roots);
     }

@@ -1,0 +1,367 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The home screen's top bar (level badge and bar, coins and coins per second), the store button in the bottom
+/// bar, the level manager with its table, the level-up pop-up, and the effects layer with the particle manager.
+/// </summary>
+/// <remarks>
+/// The top bar's right end (from x 850) stays free for the settings, achievements, shop and doubler buttons;
+/// the bottom bar keeps its right side free beside the crate button.
+/// </remarks>
+internal static class LevelBuilder
+{
+    public const string StoreButtonName = "StoreButton";
+    public const string EffectsLayerName = "Effects";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
+    private static readonly Color BarInk = Color.White;
+    private static readonly Color Caption = Color.FromBytes(0xFF, 0xF4, 0xD6);
+
+    // Coins per second by multiplier: plain, doubled, quadrupled.
+    private static readonly Color Coins1x = Color.FromBytes(0xFF, 0xFF, 0xFF);
+    private static readonly Color Coins2x = Color.FromBytes(0x7C, 0xF0, 0x6B);
+    private static readonly Color Coins4x = Color.FromBytes(0xFF, 0x9A, 0x3C);
+
+    public static void Build(SceneContext ctx)
+    {
+        var menu = ctx.Panels[ScreenName.MainMenu];
+        var topBar = menu.Find("TopBar") ?? throw new InvalidOperationException("The home screen has no top bar.");
+        var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
+
+        var levels = ctx.Managers.AddComponent<LevelManager>();
+        levels.playerLevels = ctx.Content.Levels.CreateLevels();
+        var bar = LevelGroup(ctx, topBar, levels);
+        CoinsGroup(ctx, topBar);
+        StoreButton(ctx, bottomBar);
+        ScreensBuilder.Register(ctx, LevelUpPopup(ctx, levels));
+        Effects(ctx, bar);
+    }
+
+    // ---- the top bar ----
+
+    /// <summary>The badge with the level number, and beside it the bar with its points; returns the bar.</summary>
+    private static DisplayObject LevelGroup(SceneContext ctx, DisplayObject topBar, LevelManager levels)
+    {
+        var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(150f), new Vector2(100f, -105f));
+        badge.Pivot = Center;
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
+        badgeImage.RaycastTarget = false;
+        var pulse = badge.AddComponent<TweenScale>();
+        pulse.From = new Vector2(1.3f);
+        pulse.To = Vector2.One;
+        pulse.Duration = 0.45f;
+        pulse.Easing = Easing.OutBack;
+        pulse.Enabled = false;
+        levels.LevelNoObject = badge;
+
+        var number = ScreensBuilder.Label("LevelNo", badge, 72, Color.White);
+        number.Bold = true;
+        number.Wrap = false;
+        number.MinSize = 30;
+        Inset(number.DisplayObject, new Vector2(-40f, -50f), new Vector2(0f, 4f));
+        levels.levelNo_Text = number;
+
+        var caption = ScreensBuilder.Label("LevelCaption", topBar, 40, Caption);
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.Alignment = Alignment.MiddleLeft;
+        caption.AddComponent<TranslatedLabel>().key = LevelTexts.Level;
+        Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(300f, 48f), new Vector2(190f, -62f));
+
+        var bar = SceneContext.Node("LevelBar", topBar, TopLeft, new Vector2(300f, 64f), new Vector2(180f, -118f));
+        bar.Pivot = new Vector2(0f, 0.5f);
+        var back = bar.AddComponent<Image>();
+        back.Sprite = ctx.Sprite(ArtNames.ProgressBack);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+
+        var fill = SceneContext.Fill("Fill", bar);
+        fill.SizeDelta = new Vector2(-12f, -12f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = ctx.Sprite(ArtNames.ProgressFill);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        levels.levelVal_Image = fillImage;
+
+        var points = ScreensBuilder.Label("LevelValue", bar, 40, BarInk);
+        points.Bold = true;
+        points.Wrap = false;
+        points.MinSize = 20;
+        Inset(points.DisplayObject, new Vector2(-24f, -12f), new Vector2(0f, 2f));
+        levels.levelVal_Text = points;
+        return bar;
+    }
+
+    /// <summary>The coins on a plate with the coin icon, and the coins per second beneath in the multiplier's colour.</summary>
+    private static void CoinsGroup(SceneContext ctx, DisplayObject topBar)
+    {
+        var plate = SceneContext.Node("CoinsPlate", topBar, TopLeft, new Vector2(340f, 96f), new Vector2(500f, -78f));
+        plate.Pivot = new Vector2(0f, 0.5f);
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Sprite = ctx.Sprite(ArtNames.HudPlate);
+        plateImage.Type = ImageType.Sliced;
+        plateImage.RaycastTarget = false;
+
+        var icon = SceneContext.Node("CoinIcon", plate, new Vector2(0f, 0.5f), new Vector2(104f), new Vector2(-22f, 2f)).AddComponent<Image>();
+        icon.DisplayObject.Pivot = new Vector2(0f, 0.5f);
+        icon.Sprite = ctx.Sprite(ArtNames.Coin);
+        icon.RaycastTarget = false;
+
+        var coins = ScreensBuilder.Label("Coins", plate, 56, CoinInk);
+        coins.Bold = true;
+        coins.Wrap = false;
+        coins.MinSize = 24;
+        coins.Alignment = Alignment.MiddleRight;
+        Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(230f, 72f), new Vector2(-26f, 2f));
+        coins.AddComponent<PlayerCoinsDisplay>().display = PlayerCoinsDisplay.Display.totalCoins;
+
+        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 40, Coins1x);
+        rate.Bold = true;
+        rate.Wrap = false;
+        rate.MinSize = 20;
+        rate.Alignment = Alignment.MiddleLeft;
+        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(250f, 52f), new Vector2(590f, -160f));
+        var perSecond = rate.AddComponent<PlayerCoinsDisplay>();
+        perSecond.display = PlayerCoinsDisplay.Display.coinPerSec;
+        perSecond.coins1xColor = Coins1x;
+        perSecond.coins2xColor = Coins2x;
+        perSecond.coins4xColor = Coins4x;
+
+        // A clock before the amount: coins as time goes by.
+        var clock = SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(52f), new Vector2(529f, -134f)).AddComponent<Image>();
+        clock.Sprite = ctx.Sprite(ArtNames.IconClock);
+        clock.RaycastTarget = false;
+    }
+
+    // ---- the bottom bar ----
+
+    /// <summary>The store button left of the crate button; hidden until tutorial 2 brings it up.</summary>
+    private static void StoreButton(SceneContext ctx, DisplayObject bottomBar)
+    {
+        var button = StoreButtonFace(ctx, bottomBar, StoreButtonName);
+        button.DisplayObject.AnchoredPosition = new Vector2(-340f, 10f);
+        button.OnClick.AddListener(OpenStore);
+        button.DisplayObject.SetActive(false);
+    }
+
+    /// <summary>The store button's look: a blue button with the store icon and its caption; no action yet.</summary>
+    internal static Button StoreButtonFace(SceneContext ctx, DisplayObject parent, string name)
+    {
+        var o = SceneContext.Node(name, parent, Center, new Vector2(210f, 190f));
+        var image = o.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.ButtonBlue);
+        image.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.92f;
+
+        var icon = SceneContext.Node("Icon", o, Top, new Vector2(120f), new Vector2(0f, -8f)).AddComponent<Image>();
+        icon.Sprite = ctx.Sprite(ArtNames.IconStore);
+        icon.RaycastTarget = false;
+
+        var caption = ScreensBuilder.Label("Text", o, 40, Color.White);
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.MinSize = 20;
+        caption.AddComponent<TranslatedLabel>().key = LevelTexts.Store;
+        Place(caption.DisplayObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(180f, 56f), new Vector2(0f, 20f));
+        return button;
+    }
+
+    /// <summary>The store button's action, also taken by its tutorial copy.</summary>
+    internal static void OpenStore()
+    {
+        SFXManager.instance?.PlaySound(Sound.ButtonTap);
+        GUIManager.Instance?.OpenScreenExplicitly(ScreenName.Store);
+    }
+
+    // ---- the level-up pop-up ----
+
+    private static DisplayObject LevelUpPopup(SceneContext ctx, LevelManager levels)
+    {
+        var panel = ScreensBuilder.Panel(ctx, ScreenName.LevelUp, fullScreen: false, firstScreen: false);
+        var screen = panel.AddComponent<Script_LevelUpScreen>();
+        ScreensBuilder.Dim(panel);
+        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 140f));
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1000f));
+        ScreensBuilder.TitlePlate(ctx, window, LevelTexts.LevelUpTitle);
+
+        var badge = SceneContext.Node("LevelBadge", window, Top, new Vector2(320f), new Vector2(0f, -300f));
+        badge.Pivot = Center;
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
+        badgeImage.RaycastTarget = false;
+        var pulse = badge.AddComponent<ScaleUpDown>();
+        pulse.bigScale = new Vector2(1.08f);
+        pulse.ignoreTimeScale = true;
+
+        var number = ScreensBuilder.Label("LevelNo", badge, 150, Color.White);
+        number.Bold = true;
+        number.Wrap = false;
+        Inset(number.DisplayObject, new Vector2(-80f, -100f), new Vector2(0f, 8f));
+        screen.levelNo_Text = number;
+
+        var message = ScreensBuilder.Label("Message", window, 58, ScreensBuilder.Ink);
+        message.MinSize = 28;
+        message.LineSpacing = 1.15f;
+        message.AddComponent<TranslatedLabel>().key = LevelTexts.NewLand;
+        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 190f), new Vector2(0f, -500f));
+
+        var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, screen.Button_OkayFromLevelUpClicked);
+        okay.OnClick.AddListener(levels.Button_ConfirmClickedFromLevelUp);
+        okay.AddComponent<BackKeyControl>();
+        return panel;
+    }
+
+    // ---- effects ----
+
+    /// <summary>
+    /// The effects layer over every panel of the main canvas, and the particle manager with its templates: the
+    /// level points that fly to <paramref name="levelBar"/>, the crate bursts and the new-land burst.
+    /// </summary>
+    private static void Effects(SceneContext ctx, DisplayObject levelBar)
+    {
+        var layer = SceneContext.Fill(EffectsLayerName, ctx.MainCanvas);
+        var particles = ctx.Managers.AddComponent<ParticleManager>();
+        particles.levelPointsParent = layer;
+        particles.particleParentTransform = layer;
+        particles.levelPointsAddParticle = LevelPointsTemplate(ctx, levelBar);
+
+        var sparkle = ctx.Sprite(ArtNames.SparkleParticle);
+        var puff = ctx.Sprite(ArtNames.PuffParticle);
+        particles.boxOpenedParticle = BurstTemplate("BoxOpened", sparkle, puff, 1f);
+        particles.boxOpenedParticle_Small = BurstTemplate("BoxOpenedSmall", sparkle, puff, 0.6f);
+        particles.newLand = NewLandTemplate(sparkle, ctx.Sprite(ArtNames.Glow));
+    }
+
+    /// <summary>A spinning point of light that flies from where it starts to the level bar and counts there.</summary>
+    private static Prefab LevelPointsTemplate(SceneContext ctx, DisplayObject levelBar)
+    {
+        var sprite = ctx.Sprite(ArtNames.LevelPointParticle);
+        return new Prefab("LevelPoints", parent =>
+        {
+            var o = new DisplayObject("LevelPoints", parent) { SizeDelta = new Vector2(84f) };
+            o.SetActive(false);
+            var image = o.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            o.AddComponent<Rotate>().speed = -360f;
+            var flight = o.AddComponent<TweenPosition>();
+            flight.WorldSpace = true;
+            // The bar's place once the scene is laid out.
+            flight.To = levelBar.WorldPosition + new Vector2(levelBar.Size.X * 0.5f, 0f);
+            flight.Duration = 0.8f;
+            flight.Easing = Easing.InOutSine;
+            flight.Enabled = false;
+            flight.OnFinished = () => ParticleManager.instance?.OnParticleEnd(o);
+            o.AddComponent<ScorePointsToAdd>();
+            return o;
+        });
+    }
+
+    /// <summary>Sparks and a puff thrown out all round; <paramref name="size"/> scales them for small cells.</summary>
+    private static Prefab BurstTemplate(string name, Sprite sparkle, Sprite puff, float size) => new(name, parent =>
+    {
+        var o = new DisplayObject(name, parent);
+        o.SetActive(false);
+        var sparks = o.AddComponent<ParticleBurst>();
+        sparks.Sprite = sparkle;
+        sparks.Count = (int)MathF.Round(18 * size) + 4;
+        sparks.MinSpeed = 260f * size;
+        sparks.MaxSpeed = 620f * size;
+        sparks.MinLifetime = 0.35f;
+        sparks.MaxLifetime = 0.75f;
+        sparks.Gravity = new Vector2(0f, -900f * size);
+        sparks.ParticleSize = new Vector2(52f * size);
+        sparks.StartColor = Color.FromBytes(0xFF, 0xF2, 0xA8);
+        sparks.EndColor = Color.FromBytes(0xFF, 0xB8, 0x3C).WithAlpha(0f);
+        sparks.EndScale = 0.2f;
+        sparks.MinRotationSpeed = -360f;
+        sparks.MaxRotationSpeed = 360f;
+        sparks.DestroyWhenDone = false;
+
+        var cloud = new DisplayObject("Puff", o);
+        var puffs = cloud.AddComponent<ParticleBurst>();
+        puffs.Sprite = puff;
+        puffs.Count = (int)MathF.Round(8 * size) + 2;
+        puffs.MinSpeed = 60f * size;
+        puffs.MaxSpeed = 160f * size;
+        puffs.MinLifetime = 0.4f;
+        puffs.MaxLifetime = 0.8f;
+        puffs.EmitRadius = 40f * size;
+        puffs.ParticleSize = new Vector2(110f * size);
+        puffs.StartScale = 0.6f;
+        puffs.EndScale = 1.4f;
+        puffs.StartColor = Color.White.WithAlpha(0.85f);
+        puffs.EndColor = Color.White.WithAlpha(0f);
+        puffs.DestroyWhenDone = false;
+        return o;
+    });
+
+    /// <summary>A slow fountain of sparkles and glows rising over a piece of land just opened.</summary>
+    private static Prefab NewLandTemplate(Sprite sparkle, Sprite glow) => new("NewLand", parent =>
+    {
+        var o = new DisplayObject("NewLand", parent);
+        o.SetActive(false);
+        var rise = o.AddComponent<ParticleBurst>();
+        rise.Sprite = sparkle;
+        rise.Count = 30;
+        rise.Direction = 90f;
+        rise.Spread = 150f;
+        rise.MinSpeed = 90f;
+        rise.MaxSpeed = 280f;
+        rise.MinLifetime = 1.2f;
+        rise.MaxLifetime = 2.6f;
+        rise.EmitRadius = 70f;
+        rise.Gravity = new Vector2(0f, -60f);
+        rise.ParticleSize = new Vector2(44f);
+        rise.StartColor = Color.FromBytes(0xC8, 0xFF, 0xB0);
+        rise.EndColor = Color.FromBytes(0xFF, 0xF2, 0xA8).WithAlpha(0f);
+        rise.EndScale = 0.3f;
+        rise.DestroyWhenDone = false;
+
+        var halo = new DisplayObject("Glow", o);
+        var glows = halo.AddComponent<ParticleBurst>();
+        glows.Sprite = glow;
+        glows.Count = 3;
+        glows.MinSpeed = 0f;
+        glows.MaxSpeed = 10f;
+        glows.MinLifetime = 1.5f;
+        glows.MaxLifetime = 2.5f;
+        glows.ParticleSize = new Vector2(260f);
+        glows.StartScale = 0.5f;
+        glows.EndScale = 1.3f;
+        glows.StartColor = Color.White.WithAlpha(0.6f);
+        glows.EndColor = Color.White.WithAlpha(0f);
+        glows.DestroyWhenDone = false;
+        return o;
+    });
+
+    // ---- parts ----
+
+    private static void Inset(DisplayObject label, Vector2 sizeDelta, Vector2 position)
+    {
+        label.StretchToParent();
+        label.SizeDelta = sizeDelta;
+        label.AnchoredPosition = position;
+    }
+
+    private static void Place(DisplayObject obj, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        obj.SetAnchors(anchor);
+        obj.Pivot = pivot;
+        obj.SizeDelta = size;
+        obj.AnchoredPosition = position;
+    }
+}

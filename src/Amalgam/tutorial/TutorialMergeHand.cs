@@ -1,0 +1,49 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// Shows the merge: the hand glides from one monument to its twin, again and again, wherever the player has
+/// put them. With no two equal monuments on the board the hand is hidden.
+/// </summary>
+public sealed class TutorialMergeHand : Component
+{
+    public float travelSeconds = 1.1f;
+    public float restSeconds = 0.5f;
+
+    /// <summary>The hand's picture, hidden while there is nothing to merge.</summary>
+    public Graphic? hand;
+
+    private float _clock;
+
+    protected internal override void OnEnable() => _clock = 0f;
+
+    protected internal override void Update()
+    {
+        var pair = EqualPair();
+        if (hand is not null) hand.Enabled = pair is not null;
+        if (pair is not { } p) return;
+        _clock += Time.UnscaledDeltaTime;
+        var along = Math.Min(1f, _clock % (travelSeconds + restSeconds) / travelSeconds);
+        var eased = Ease.Evaluate(Easing.InOutSine, along);
+        DisplayObject.WorldPosition = p.from.DisplayObject.WorldPosition + (p.to.DisplayObject.WorldPosition - p.from.DisplayObject.WorldPosition) * eased;
+    }
+
+    /// <summary>The first two open slots, in board order, that hold equal monuments.</summary>
+    private static (Slot from, Slot to)? EqualPair()
+    {
+        var grid = GridManager.instance;
+        if (grid is null) return null;
+        var slots = grid.slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var a = UnitId(slots[i]);
+            if (a is null) continue;
+            for (var j = i + 1; j < slots.Count; j++)
+                if (UnitId(slots[j]) == a) return (slots[i], slots[j]);
+        }
+        return null;
+    }
+
+    private static int? UnitId(Slot slot) => slot.item?.GetComponent<DragableUnit>()?.unit?.id;
+}

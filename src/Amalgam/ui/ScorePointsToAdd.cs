@@ -1,0 +1,9 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>The level points a flying level-point effect carries to the level bar.</summary>
+public sealed class ScorePointsToAdd : Component
+{
+    public int pointsToAdd;
+}

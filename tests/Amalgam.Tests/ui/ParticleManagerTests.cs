@@ -1,0 +1,99 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Amalgam.Tests.Scene;
+
+namespace Amalgam.Tests.UI;
+
+/// <summary>The effects as the scene builds them.</summary>
+public class ParticleManagerTests
+{
+    private readonly SceneFixture _f;
+    private readonly ParticleManager _particles;
+    private readonly LevelManager _levels;
+    private readonly DisplayObject _layer;
+
+    public ParticleManagerTests()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TUT_1_COMPLETE", 1);
+        store.SetInt("TUT_2_COMPLETE", 1);
+        _f = new SceneFixture(store);
+        _f.Step(2);
+        _particles = ParticleManager.instance!;
+        _levels = LevelManager.instance!;
+        _layer = _particles.particleParentTransform!;
+    }
+
+    private static readonly Vector2 OnTheBoard = new(540f, 900f);
+
+    private IEnumerable<string> Effects => _layer.Children.Select(c => c.Name);
+
+    [Theory]
+    [InlineData(16, "BoxOpened")]
+    [InlineData(17, "BoxOpenedSmall")]
+    public void A_crate_bursts_small_on_a_board_of_more_than_16_slots_and_the_burst_goes_after_a_second(int slots, string burst)
+    {
+        DataProvider.instance!.gameData.maxGridSlots = slots;
+        _particles.ShowBoxOpenedParticle(OnTheBoard);
+        var effect = Assert.Single(_layer.Children);
+        Assert.Equal(burst, effect.Name);
+        Assert.Equal(OnTheBoard, effect.WorldPosition);
+        Assert.True(effect.ActiveSelf);
+
+        _f.Run(0.9f);
+        Assert.False(effect.IsDestroyed);
+        _f.Run(0.15f);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_new_land_burst_stays_three_seconds()
+    {
+        _particles.ShowNewLandPartilecs(OnTheBoard);
+        var effect = Assert.Single(_layer.Children);
+        _f.Run(2.9f);
+        Assert.False(effect.IsDestroyed);
+        _f.Run(0.15f);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void Level_points_count_only_when_they_land_and_two_flights_count_apart()
+    {
+        var start = _levels.currentLevelValue;
+        var badge = _levels.LevelNoObject!.GetComponent<TweenScale>()!;
+        _particles.LevelIncShowParticle(OnTheBoard, 3);
+        _f.Run(0.3f);
+        _particles.LevelIncShowParticle(OnTheBoard + new Vector2(100f, 0f), 2);
+
+        var flights = _layer.Children.ToList();
+        Assert.Equal(2, flights.Count);
+        Assert.Equal([3, 2], flights.Select(e => e.GetComponent<ScorePointsToAdd>()!.pointsToAdd));
+        Assert.Equal(start, _levels.currentLevelValue);
+        Assert.False(badge.Enabled);
+
+        _f.Run(0.55f); // the first has flown its 0.8 s
+        Assert.True(flights[0].IsDestroyed);
+        Assert.False(flights[1].IsDestroyed);
+        Assert.Equal(start + 3, _levels.currentLevelValue);
+        Assert.True(badge.Enabled);
+
+        _f.Run(0.35f);
+        Assert.True(flights[1].IsDestroyed);
+        Assert.Equal(start + 5, _levels.currentLevelValue);
+        Assert.Empty(Effects);
+    }
+
+    [Fact]
+    public void Level_points_fly_from_where_they_start_to_the_level_bar()
+    {
+        _particles.LevelIncShowParticle(OnTheBoard, 1);
+        var flight = Assert.Single(_layer.Children);
+        _f.Step();
+        var tween = flight.GetComponent<TweenPosition>()!;
+        Assert.Equal(OnTheBoard, tween.From);
+        var bar = _levels.levelVal_Image!.DisplayObject;
+        Assert.True(bar.Parent!.ContainsWorldPoint(tween.To), $"the flight ends at {tween.To}, off the level bar");
+        Assert.True(Vector2.Distance(flight.WorldPosition, OnTheBoard) < 20f);
+    }
+}
