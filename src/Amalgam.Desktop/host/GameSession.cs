@@ -1,3 +1,4 @@
+using Quorvix.UI;
 using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
@@ -81,7 +82,20 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Builds the first scene: the game, or the picture gallery.</summary>
-    public void LoadFirstScene(bool gallery) => Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
+    public void LoadFirstScene(bool gallery)
+    {
+        ORBStrings.LanguageOverride = Options.Language;
+        Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
+        if (!gallery && Options.Show is { } show) ShowSample(show);
+    }
+
+    /// <summary>Opens the pop-up --show names, filled with sample content, over the home screen.</summary>
+    private static void ShowSample(string name)
+    {
+        if (!Enum.TryParse<ScreenName>(name, ignoreCase: true, out var screen) || !ScreenPreview.Screens.Contains(screen))
+            throw new StartupException($"--show knows {string.Join(", ", ScreenPreview.Screens)}, not '{name}'.");
+        ScreenPreview.Show(screen);
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,9 @@ public sealed class ORBStrings : Component
     /// <summary>Lower-case language name: "english", "portuguese", "german", "chinese", "spanish" or "arabic".</summary>
     public string currentLanguage = DefaultLanguage;
 
+    /// <summary>A language shown for this run instead of the stored one (the host's --language); the stored choice stays.</summary>
+    public static string? LanguageOverride { get; set; }
+
     /// <summary>The table, in editor or project-text order.</summary>
     public List<ORBString> languageStrings = new();
 
@@ -33,7 +36,7 @@ public sealed class ORBStrings : Component
 
     protected internal override void OnEnable()
     {
-        currentLanguage = Prefs.GetString(LanguageKey, DefaultLanguage);
+        currentLanguage = LanguageOverride ?? Prefs.GetString(LanguageKey, DefaultLanguage);
         UpdateCanvas();
     }
 

@@ -12,9 +12,11 @@ public class CrateOpeningTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(11)]
-    public void A_normal_crate_turns_into_the_unit_of_its_level(int level)
+    public void A_normal_crate_turns_into_the_unit_of_its_level_and_sends_as_many_level_points(int level)
     {
         var f = new CrateScene(d => d.currentBoxLevel = level);
+        var levels = f.SetPlayerLevel(1, points: 100);
+        var before = levels.currentLevelValue;
         var crate = f.PlaceCrate(0, BoxType.Normal, level);
 
         Assert.True(crate.GetComponent<Button>()!.Click());
@@ -24,6 +26,8 @@ public class CrateOpeningTests
         Assert.Equal(SlotType.Unit, CrateScene.Record(1).type);
         Assert.Equal(level, CrateScene.Record(1).unit?.id);
         Assert.Equal([MainMenu], f.Stack);
+        f.Run(2f); // the points fly to the level bar first
+        Assert.Equal(before + level, levels.currentLevelValue);
     }
 
     [Theory]
