@@ -21,65 +21,75 @@ public sealed class GameData(string assetName)
     public int _playerLevelValue = 1;
     public int _maxGridSlots = 6;
 
-    private string Key(string literal) => literal + assetName;
+    // The store keys, made once: the counters are read every frame.
+    private readonly string _playerCoinsKey = "playerCoins" + assetName;
+    private readonly string _playerCoinsMultiplierKey = "playerCoinsMultiplier" + assetName;
+    private readonly string _currentBoxLevelKey = "currentBoxLevel" + assetName;
+    private readonly string _highestUnitUnlockedKey = "highestUnitUnlocked" + assetName;
+    private readonly string _boxIAPMultiplierKey = "boxIAPMultiplier" + assetName;
+    private readonly string _giftProbMultiplierKey = "giftProbMultiplier" + assetName;
+    private readonly string _removeAdsKey = "removeAds" + assetName;
+    private readonly string _currentPlayerLevelIndexKey = "currentPlayerLevelIndex" + assetName;
+    private readonly string _playerLevelValueKey = "playerLevelValue" + assetName;
+    private readonly string _maxGridSlotsKey = "maxGridSlots" + assetName;
 
     public float playerCoins
     {
-        get => Prefs.GetFloat(Key("playerCoins"), _playerCoins);
-        set => Prefs.SetFloat(Key("playerCoins"), value);
+        get => Prefs.GetFloat(_playerCoinsKey, _playerCoins);
+        set => Prefs.SetFloat(_playerCoinsKey, value);
     }
 
     public int playerCoinsMultiplier
     {
-        get => Prefs.GetInt(Key("playerCoinsMultiplier"), _playerCoinsMultiplier);
-        set => Prefs.SetInt(Key("playerCoinsMultiplier"), value);
+        get => Prefs.GetInt(_playerCoinsMultiplierKey, _playerCoinsMultiplier);
+        set => Prefs.SetInt(_playerCoinsMultiplierKey, value);
     }
 
     public int currentBoxLevel
     {
-        get => Prefs.GetInt(Key("currentBoxLevel"), _currentBoxLevel);
-        set => Prefs.SetInt(Key("currentBoxLevel"), value);
+        get => Prefs.GetInt(_currentBoxLevelKey, _currentBoxLevel);
+        set => Prefs.SetInt(_currentBoxLevelKey, value);
     }
 
     public int highestUnitUnlocked
     {
-        get => Prefs.GetInt(Key("highestUnitUnlocked"), _highestUnitUnlocked);
-        set => Prefs.SetInt(Key("highestUnitUnlocked"), value);
+        get => Prefs.GetInt(_highestUnitUnlockedKey, _highestUnitUnlocked);
+        set => Prefs.SetInt(_highestUnitUnlockedKey, value);
     }
 
     public int boxIAPMultiplier
     {
-        get => Prefs.GetInt(Key("boxIAPMultiplier"), _boxIAPMultiplier);
-        set => Prefs.SetInt(Key("boxIAPMultiplier"), value);
+        get => Prefs.GetInt(_boxIAPMultiplierKey, _boxIAPMultiplier);
+        set => Prefs.SetInt(_boxIAPMultiplierKey, value);
     }
 
     public int giftProbMultiplier
     {
-        get => Prefs.GetInt(Key("giftProbMultiplier"), _giftProbMultiplier);
-        set => Prefs.SetInt(Key("giftProbMultiplier"), value);
+        get => Prefs.GetInt(_giftProbMultiplierKey, _giftProbMultiplier);
+        set => Prefs.SetInt(_giftProbMultiplierKey, value);
     }
 
     public int removeAds
     {
-        get => Prefs.GetInt(Key("removeAds"), _removeAds);
-        set => Prefs.SetInt(Key("removeAds"), value);
+        get => Prefs.GetInt(_removeAdsKey, _removeAds);
+        set => Prefs.SetInt(_removeAdsKey, value);
     }
 
     public int currentPlayerLevelIndex
     {
-        get => Prefs.GetInt(Key("currentPlayerLevelIndex"), _currentPlayerLevelIndex);
-        set => Prefs.SetInt(Key("currentPlayerLevelIndex"), value);
+        get => Prefs.GetInt(_currentPlayerLevelIndexKey, _currentPlayerLevelIndex);
+        set => Prefs.SetInt(_currentPlayerLevelIndexKey, value);
     }
 
     public int playerLevelValue
     {
-        get => Prefs.GetInt(Key("playerLevelValue"), _playerLevelValue);
-        set => Prefs.SetInt(Key("playerLevelValue"), value);
+        get => Prefs.GetInt(_playerLevelValueKey, _playerLevelValue);
+        set => Prefs.SetInt(_playerLevelValueKey, value);
     }
 
     public int maxGridSlots
     {
-        get => Prefs.GetInt(Key("maxGridSlots"), _maxGridSlots);
-        set => Prefs.SetInt(Key("maxGridSlots"), value);
+        get => Prefs.GetInt(_maxGridSlotsKey, _maxGridSlots);
+        set => Prefs.SetInt(_maxGridSlotsKey, value);
     }
 }

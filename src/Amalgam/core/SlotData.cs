@@ -15,22 +15,23 @@ public sealed class SlotData(string assetName)
     public int TUT_UID = -1;
     public SlotType TUT_Type = SlotType.Empty;
 
-    private string TypeKey => "slotType" + assetName;
-    private string BoxKey => "slotBox" + assetName;
-    private string LevelKey => "boxLevel" + assetName;
-    private string UnitKey => "slotUnitID" + assetName;
+    // The store keys, made once: the board reads its records every frame.
+    private readonly string _typeKey = "slotType" + assetName;
+    private readonly string _boxKey = "slotBox" + assetName;
+    private readonly string _levelKey = "boxLevel" + assetName;
+    private readonly string _unitKey = "slotUnitID" + assetName;
 
     // Stored numbers: Empty 0, Unit 1, Box 2 — Box and Unit are the other way round from the enum.
     public SlotType type
     {
         get
         {
-            if (!Prefs.HasKey(TypeKey))
+            if (!Prefs.HasKey(_typeKey))
             {
                 type = TUT_Type;
                 return TUT_Type;
             }
-            _type = Prefs.GetInt(TypeKey) switch
+            _type = Prefs.GetInt(_typeKey) switch
             {
                 1 => SlotType.Unit,
                 0 => SlotType.Empty,
@@ -41,7 +42,7 @@ public sealed class SlotData(string assetName)
         set
         {
             _type = value;
-            Prefs.SetInt(TypeKey, value switch
+            Prefs.SetInt(_typeKey, value switch
             {
                 SlotType.Empty => 0,
                 SlotType.Unit => 1,
@@ -54,13 +55,13 @@ public sealed class SlotData(string assetName)
     {
         get
         {
-            if (!Prefs.HasKey(BoxKey))
+            if (!Prefs.HasKey(_boxKey))
             {
                 _boxType = BoxType.Normal;
-                Prefs.SetString(BoxKey, "Normal");
+                Prefs.SetString(_boxKey, "Normal");
                 return BoxType.Normal;
             }
-            _boxType = Prefs.GetString(BoxKey) switch
+            _boxType = Prefs.GetString(_boxKey) switch
             {
                 "Normal" => BoxType.Normal,
                 "Mystry" => BoxType.Mystry,
@@ -73,7 +74,7 @@ public sealed class SlotData(string assetName)
         set
         {
             _boxType = value;
-            Prefs.SetString(BoxKey, value switch
+            Prefs.SetString(_boxKey, value switch
             {
                 BoxType.Normal => "Normal",
                 BoxType.Mystry => "Mystry",
@@ -86,8 +87,8 @@ public sealed class SlotData(string assetName)
 
     public int boxLevel
     {
-        get => Prefs.HasKey(LevelKey) ? Prefs.GetInt(LevelKey) : CurrentBoxLevel;
-        set => Prefs.SetInt(LevelKey, value);
+        get => Prefs.HasKey(_levelKey) ? Prefs.GetInt(_levelKey) : CurrentBoxLevel;
+        set => Prefs.SetInt(_levelKey, value);
     }
 
     public Unit? unit
@@ -95,13 +96,13 @@ public sealed class SlotData(string assetName)
         get
         {
             var units = Units;
-            if (Prefs.HasKey(UnitKey)) return units[Prefs.GetInt(UnitKey)];
+            if (Prefs.HasKey(_unitKey)) return units[Prefs.GetInt(_unitKey)];
             return TUT_UID >= 0 && type == SlotType.Unit ? units[TUT_UID] : null;
         }
         set
         {
-            if (value is null) Prefs.DeleteKey(UnitKey);
-            else Prefs.SetInt(UnitKey, value.id);
+            if (value is null) Prefs.DeleteKey(_unitKey);
+            else Prefs.SetInt(_unitKey, value.id);
         }
     }
 
