@@ -28,7 +28,7 @@ public sealed class GridManager : Component
     public List<Slot> freeSlots = new();
     public List<int> arrayCounter = new();
 
-    private static GameData GameData => DataProvider.instance!.gameData;
+    private static GameData GameData => DataProvider.PlayerRecord;
 
     public int maxGridSlots
     {

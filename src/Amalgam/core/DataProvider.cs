@@ -18,6 +18,10 @@ public sealed class DataProvider : Component
 
     public static DataProvider? instance => Live(_instance);
 
+    /// <summary>The player record of the running scene, for the managers that cannot work without it.</summary>
+    public static GameData PlayerRecord =>
+        instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+
     public GameData gameData = new("GameData");
     public List<SlotData> slots = new();
     public List<Unit> units = new();

@@ -50,7 +50,7 @@ public sealed class UnitManager : Component
         if (_instance == this) _instance = null;
     }
 
-    private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+    private static GameData GameData => DataProvider.PlayerRecord;
 
     /// <summary>One above the crate level: the lowest unit a gift or mystery crate can hold.</summary>
     public int MinItemID => units[GameData.currentBoxLevel + 1].id;

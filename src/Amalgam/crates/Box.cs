@@ -47,7 +47,7 @@ public sealed class Box : Component
 
     public Slot? slot => DisplayObject.Parent?.GetComponentInParent<Slot>();
 
-    private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+    private static GameData GameData => DataProvider.PlayerRecord;
 
     protected internal override void OnEnable()
     {

@@ -46,7 +46,7 @@ public sealed class BoxManager : Component
     /// <summary>Set by the unit store while it is on screen; the countdown waits meanwhile.</summary>
     public bool IsShopOpen;
 
-    private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+    private static GameData GameData => DataProvider.PlayerRecord;
 
     /// <summary>Seconds between two drops: the base interval over the bought divisor.</summary>
     public float boxSpawnInterval => _boxSpawnInterval / GameData.boxIAPMultiplier;

@@ -36,7 +36,7 @@ public sealed class LevelManager : Component
 
     public PlayerLevel[] playerLevels = [new PlayerLevel { levelNo = 1, MaxRange = 10 }];
 
-    private static GameData GameData => DataProvider.instance?.gameData ?? throw new InvalidOperationException("The player record is not loaded yet.");
+    private static GameData GameData => DataProvider.PlayerRecord;
 
     public int currentLevelIndex { get => GameData.currentPlayerLevelIndex; set => GameData.currentPlayerLevelIndex = value; }
     public int currentLevelValue { get => GameData.playerLevelValue; set => GameData.playerLevelValue = value; }
