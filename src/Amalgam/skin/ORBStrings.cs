@@ -21,7 +21,10 @@ public sealed class ORBStrings : Component
     /// <summary>The table, in editor or project-text order.</summary>
     public List<ORBString> languageStrings = new();
 
-    public static ORBStrings? Instance { get; private set; }
+    private static ORBStrings? _instance;
+
+    /// <summary>The table of the running engine: its object survives reloads, so one table serves every scene.</summary>
+    public static ORBStrings? Instance => Live(_instance);
 
     protected internal override void Awake()
     {
@@ -31,7 +34,7 @@ public sealed class ORBStrings : Component
             DisplayObject.Destroy();
             return;
         }
-        Instance = this;
+        _instance = this;
     }
 
     protected internal override void OnEnable()
@@ -42,7 +45,7 @@ public sealed class ORBStrings : Component
 
     protected internal override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>The text of the current language for <paramref name="key"/>, or the key itself when the table has none.</summary>
@@ -67,9 +70,9 @@ public sealed class ORBStrings : Component
     /// <summary><see cref="Instance"/>, bound first to the component on "ORBStrings" if it is not set.</summary>
     private static ORBStrings? Bound()
     {
-        if (Instance is { IsDestroyed: false } live && live.Engine == Engine.Current) return live;
-        Instance = Engine.Current?.Find(ObjectName)?.GetComponent<ORBStrings>();
-        return Instance;
+        if (Instance is { } live) return live;
+        _instance = Engine.Current?.Find(ObjectName)?.GetComponent<ORBStrings>();
+        return _instance;
     }
 
     internal static ORBStrings BoundInstance() =>

@@ -18,7 +18,9 @@ public sealed class GUIManager : Component, IBackHandler
     /// <summary>The screen shown over the first screen at start.</summary>
     public static readonly ScreenName defaultScreenName = ScreenName.MainMenu;
 
-    public static GUIManager? Instance { get; private set; }
+    private static GUIManager? _instance;
+
+    public static GUIManager? Instance => Live(_instance);
 
     /// <summary>Every registered panel, in registration order.</summary>
     public List<DisplayObject> panels = new();
@@ -48,7 +50,7 @@ public sealed class GUIManager : Component, IBackHandler
             DisplayObject.Destroy();
             return;
         }
-        Instance = this;
+        _instance = this;
         panels = new List<DisplayObject>();
         RegisterPanels();
     }
@@ -57,7 +59,7 @@ public sealed class GUIManager : Component, IBackHandler
 
     protected internal override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     private void EnsureStarted()

@@ -5,7 +5,9 @@ namespace Amalgam;
 /// <summary>Plays the background music on the source of its own object; looping and volume are that source's.</summary>
 public sealed class MusicManager : Component
 {
-    public static MusicManager? instance { get; private set; }
+    private static MusicManager? _instance;
+
+    public static MusicManager? instance => Live(_instance);
 
     /// <summary>The game has background music.</summary>
     public bool music;
@@ -23,14 +25,14 @@ public sealed class MusicManager : Component
             DisplayObject.Destroy();
             return;
         }
-        if (instance is null || instance.IsDestroyed || instance.Engine != Engine) instance = this;
+        if (instance is null) _instance = this;
         audioSource = GetComponent<AudioSource>();
         if (music) PlayMusic(0);
     }
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>Puts track <paramref name="track"/> on the source and starts it; a track that does not exist is ignored.</summary>

@@ -12,7 +12,9 @@ public sealed class SFXManager : Component
     /// <summary>Seconds after the app starts during which slot effects are dropped.</summary>
     public const float QuietStart = 1f;
 
-    public static SFXManager? instance { get; private set; }
+    private static SFXManager? _instance;
+
+    public static SFXManager? instance => Live(_instance);
 
     /// <summary>Plays the coin pop; its own clip is the coin pop sound.</summary>
     public AudioSource? coinPopAudioSource;
@@ -36,13 +38,13 @@ public sealed class SFXManager : Component
             DisplayObject.Destroy();
             return;
         }
-        if (instance is null || instance.IsDestroyed || instance.Engine != Engine) instance = this;
+        if (instance is null) _instance = this;
         audioSource = GetComponent<AudioSource>();
     }
 
     protected internal override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public void PlaySound(Sound sound)

@@ -30,4 +30,32 @@ public class GameSceneTests
         Assert.NotSame(before, GridManager.instance);
         Assert.Single(f.Engine.FindAll<GridManager>());
     }
+
+    private static readonly (string Name, Func<object?> Read)[] Managers =
+    [
+        (nameof(DataProvider), () => DataProvider.instance),
+        (nameof(UnitManager), () => UnitManager.instance),
+        (nameof(GridManager), () => GridManager.instance),
+        (nameof(CustomGridLayout), () => CustomGridLayout.instance),
+        (nameof(DeleteItemManager), () => DeleteItemManager.Instance),
+        (nameof(BoxManager), () => BoxManager.instance),
+        (nameof(LevelManager), () => LevelManager.instance),
+        (nameof(ParticleManager), () => ParticleManager.instance),
+        (nameof(TutorialManager), () => TutorialManager.instance),
+        (nameof(GUIManager), () => GUIManager.Instance),
+        (nameof(SFXManager), () => SFXManager.instance),
+        (nameof(MusicManager), () => MusicManager.instance),
+        (nameof(ORBStrings), () => ORBStrings.Instance),
+    ];
+
+    [Fact]
+    public void A_new_engine_sees_none_of_the_last_ones_managers()
+    {
+        var f = new SceneFixture();
+        f.Step(2);
+        Assert.All(Managers, m => Assert.True(m.Read() is not null, m.Name + " is missing from the scene"));
+
+        _ = new Amalgam.Platform.Engine();
+        Assert.All(Managers, m => Assert.True(m.Read() is null, m.Name + " still answers from the last engine"));
+    }
 }
