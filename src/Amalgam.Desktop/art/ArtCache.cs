@@ -22,16 +22,6 @@ public sealed class ArtCache
     /// <summary>Where this version's pictures live.</summary>
     public string Folder { get; }
 
-    /// <summary>The user's cache folder for the game's pictures ($XDG_CACHE_HOME or ~/.cache, then amalgam/art).</summary>
-    public static string DefaultRoot()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(baseFolder, "amalgam", "art");
-    }
-
     /// <summary>The file a picture is cached in, whether or not it exists yet.</summary>
     public string FileOf(string name)
     {

@@ -59,13 +59,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(new HeadlessAudioBackend(), openedDevice: false);
     }
 
-    /// <summary>
-    /// For a device the host opened itself: the backend over the synthesised sounds, silent when the device
-    /// is not ready after all. The host closes the device after disposing this.
-    /// </summary>
-    public static RaylibAudioBackend LoadSynthesised() =>
-        Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend(null, openedDevice: false) : new RaylibAudioBackend(new HeadlessAudioBackend(), openedDevice: false);
-
     /// <summary>The engine's global audio pause (adverts, the app in the background).</summary>
     public bool Paused
     {

@@ -38,7 +38,6 @@ public sealed class EventSystem : IEngineSystem
     private EventSystem(Engine engine)
     {
         _engine = engine;
-        Current = this;
         Pointer.Reset();
     }
 
@@ -49,9 +48,6 @@ public sealed class EventSystem : IEngineSystem
         engine.AddSystem(EnginePhase.Input, system);
         return system;
     }
-
-    /// <summary>The event system installed last.</summary>
-    public static EventSystem? Current { get; private set; }
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float DragThreshold

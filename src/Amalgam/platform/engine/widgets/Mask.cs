@@ -44,11 +44,4 @@ public sealed class Mask : Component
             if (components[i] is Mask m && m.Enabled && !m.IsDestroyed) return true;
         return false;
     }
-
-    /// <summary>Whether a world point lies inside this mask's own rect box.</summary>
-    public bool Contains(Vector2 world)
-    {
-        var (min, max) = DisplayObject.WorldBounds();
-        return world.X >= min.X && world.Y >= min.Y && world.X <= max.X && world.Y <= max.Y;
-    }
 }

@@ -48,9 +48,6 @@ public sealed class OpacityGroup : Component
         return alpha;
     }
 
-    /// <summary>Whether pointer hits on the object count (no group above lets them pass).</summary>
-    public static bool BlocksHits(DisplayObject obj) => AllAbove(obj, static g => g.BlocksRaycasts);
-
     /// <summary>Whether widgets on the object may respond (no group above has switched interaction off).</summary>
     public static bool AllowsInteraction(DisplayObject obj) => AllAbove(obj, static g => g.Interactable);
 
