@@ -68,6 +68,9 @@ public sealed class UnitManager : Component
 
     public Unit MaxUnit => units[MaxItemID];
 
+    /// <summary>The large picture of unit <paramref name="id"/> that the new-unit and crate pop-ups show, or null when there is none.</summary>
+    public Sprite? UnlockedSpriteOf(int id) => id >= 0 && id < itemUnlockedSprites.Count ? itemUnlockedSprites[id] : null;
+
     /// <summary>Puts a new unit of catalogue index <paramref name="unitID"/> on the slot and starts it paying.</summary>
     public DisplayObject SpawnUnit(IUnitSlot slot, int unitID)
     {

@@ -96,8 +96,7 @@ public sealed class GiftboxPanel : Component
         }
         if (unit_Image is not null)
         {
-            var pictures = UnitManager.instance?.itemUnlockedSprites;
-            if (pictures is not null && unitID >= 0 && unitID < pictures.Count) unit_Image.Sprite = pictures[unitID];
+            if (UnitManager.instance?.UnlockedSpriteOf(unitID) is { } picture) unit_Image.Sprite = picture;
             unit_Image.SetNativeSize();
             unit_Image.DisplayObject.SetActive(true);
         }

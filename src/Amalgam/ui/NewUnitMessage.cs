@@ -14,11 +14,10 @@ public sealed class NewUnitMessage : Component
     public void ShowMessage(Unit unit)
     {
         my_unit = unit;
-        var pictures = UnitManager.instance?.itemUnlockedSprites;
-        if (unit_Image is not null && pictures is not null && unit.id >= 0 && unit.id < pictures.Count)
-            unit_Image.Sprite = pictures[unit.id];
+        if (unit_Image is not null && UnitManager.instance?.UnlockedSpriteOf(unit.id) is { } picture)
+            unit_Image.Sprite = picture;
         if (unitName_Text is not null)
-            unitName_Text.Content = ORBStrings.GetText("ITEM" + unit.id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "TITLE").ToUpperInvariant();
+            unitName_Text.Content = ORBStrings.GetText(CrateTexts.UnitTitleKey(unit.id)).ToUpperInvariant();
         if (SFXManager.instance is { IsItemSoundEnabled: true } sfx && unit.sound is not null)
             sfx.PlayClip(unit.sound);
     }
