@@ -82,12 +82,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (unit is null) return;
         coinPopUp?.SetCoins(unit);
         if (image is { } picture) picture.Sprite = unit.sprite;
-        if (unitUpdatedTween is not null)
-        {
-            unitUpdatedTween.ResetToBeginning();
-            unitUpdatedTween.Enabled = true;
-            unitUpdatedTween.PlayForward();
-        }
+        unitUpdatedTween?.Replay();
     }
 
     public void PlaceCoinPopUp() => coinPopUp?.SetPoition();
@@ -110,12 +105,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         DataProvider.instance!.gameData.playerCoins += unit.rewardCoins;
         if (coinPopUp is not null && string.IsNullOrEmpty(coinPopUp.coinText?.Content)) coinPopUp.SetCoins(unit);
         if (draging) return;
-        if (bounceTween is not null)
-        {
-            bounceTween.ResetToBeginning();
-            bounceTween.Enabled = true;
-            bounceTween.PlayForward();
-        }
+        bounceTween?.Replay();
         coinPopUp?.SetObjectActive(true);
     }
 
@@ -315,12 +305,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (shine is null) return;
         shine.SetActive(true);
         foreach (var c in shine.Components)
-        {
-            if (c is not Tweener tween) continue;
-            tween.ResetToBeginning();
-            tween.Enabled = true;
-            tween.PlayForward();
-        }
+            if (c is Tweener tween) tween.Replay();
     }
 
     private void MoveInto(Slot slot, Vector2 anchored) => MoveItemInto(DisplayObject, slot, anchored);

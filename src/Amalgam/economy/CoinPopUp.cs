@@ -45,9 +45,7 @@ public sealed class CoinPopUp : Component
 
     private static void Restart(Tweener tween, bool play)
     {
-        if (!play) { tween.Enabled = false; return; }
-        tween.ResetToBeginning();
-        tween.Enabled = true;
-        tween.PlayForward();
+        if (play) tween.Replay();
+        else tween.Enabled = false;
     }
 }

@@ -83,6 +83,14 @@ public abstract class Tweener : Component, IAnimated
         Enabled = true;
     }
 
+    /// <summary>Starts over from the beginning and plays towards <c>To</c>, wherever it stood (a pulse played again).</summary>
+    public void Replay()
+    {
+        ResetToBeginning();
+        Enabled = true;
+        PlayForward();
+    }
+
     protected internal override void OnEnable()
     {
         if (AtEnd) ResetToBeginning();

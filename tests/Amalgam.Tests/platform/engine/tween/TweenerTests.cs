@@ -108,6 +108,25 @@ public class TweenerTests
         Assert.Equal(75f, _obj.RotationZ, 2);
     }
 
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("halfway")]
+    [InlineData("reversing")]
+    [InlineData("switched off")]
+    public void Replay_starts_over_towards_to_from_wherever_it_stood(string state)
+    {
+        var t = Spin();
+        Run(state == "finished" ? 1.5f : 0.5f);
+        if (state == "reversing") t.PlayReverse();
+        if (state == "switched off") t.Enabled = false;
+
+        t.Replay();
+        Assert.Equal(0f, _obj.RotationZ);
+        Assert.True(t.IsForward && t.IsPlaying);
+        Run(0.25f);
+        Assert.Equal(25f, _obj.RotationZ, 2);
+    }
+
     [Fact]
     public void Played_during_a_frame_it_counts_from_the_next_frame()
     {
