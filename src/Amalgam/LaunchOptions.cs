@@ -76,13 +76,17 @@ public sealed class LaunchOptions
             : throw new ArgumentException($"--language wants one of {string.Join(", ", Languages)}, not '{text}'.");
     }
 
+    /// <summary>The longest window side the options and the host's scripts take, in pixels.</summary>
+    public const int MaxWindowPixels = 16384;
+
+    /// <summary>A window side: a plain whole number of pixels from 1 to <see cref="MaxWindowPixels"/>.</summary>
+    public static bool TryParsePixels(string text, out int pixels) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels >= 1 && pixels <= MaxWindowPixels;
+
     private static (int, int) ParseSize(string text)
     {
         var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 1 && h >= 1 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && TryParsePixels(parts[0], out var w) && TryParsePixels(parts[1], out var h))
             return (w, h);
         throw new ArgumentException($"--size wants WIDTHxHEIGHT in pixels, such as 540x960, not '{text}'.");
     }

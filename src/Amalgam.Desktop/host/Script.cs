@@ -137,9 +137,9 @@ public static class Script
             : throw Fault(number, $"'{word}' is not a number.");
 
     private static int Pixels(string word, int number) =>
-        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= 16384
+        LaunchOptions.TryParsePixels(word, out var v)
             ? v
-            : throw Fault(number, $"'{word}' is not a window size in pixels (1 to 16384).");
+            : throw Fault(number, $"'{word}' is not a window size in pixels (1 to {LaunchOptions.MaxWindowPixels}).");
 
     private static PointerButton Button(string word, int number) => word.ToLowerInvariant() switch
     {
