@@ -17,8 +17,9 @@ public sealed class DragableUnit : Component, IUnitBody,
     public const float FingerOffset = 80f;
     public const string MergeShineName = "MergeShine";
 
-    public static bool itemBeingDrag;
     public static DisplayObject? itemBeingDraged;
+    /// <summary>A unit is being dragged: <see cref="itemBeingDraged"/> is set.</summary>
+    public static bool itemBeingDrag => itemBeingDraged is not null;
     public static float itemDragedPerSecondReward;
 
     public CoinPopUp? coinPopUp;
@@ -42,7 +43,6 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// <summary>Forgets the drag that was going on (a new scene starts with none).</summary>
     internal static void ResetShared()
     {
-        itemBeingDrag = false;
         itemBeingDraged = null;
         itemDragedPerSecondReward = 0f;
     }
@@ -142,7 +142,6 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (itemBeingDraged is not null || unit is null) return;
         itemBeingDraged = DisplayObject;
         itemDragedPerSecondReward = unit.perSecondReward;
-        itemBeingDrag = true;
         draging = true;
 
         startSlot = currentSlot;
