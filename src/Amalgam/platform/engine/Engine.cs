@@ -67,6 +67,18 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>The engine's <typeparamref name="T"/>, added to <paramref name="phase"/> the first time it is asked for.</summary>
+    public T GetOrAddSystem<T>(EnginePhase phase) where T : class, IEngineSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(phase, system);
+        }
+        return system;
+    }
+
     /// <summary>Runs one frame. See the class notes for the order.</summary>
     public void Step(float seconds)
     {

@@ -11,16 +11,7 @@ public sealed class MediaSystem : IEngineSystem
     private bool _audioPaused;
 
     /// <summary>The engine's media, added to its input phase the first time it is asked for.</summary>
-    public static MediaSystem Of(Engine engine)
-    {
-        var media = engine.GetSystem<MediaSystem>();
-        if (media is null)
-        {
-            media = new MediaSystem();
-            engine.AddSystem(EnginePhase.Input, media);
-        }
-        return media;
-    }
+    public static MediaSystem Of(Engine engine) => engine.GetOrAddSystem<MediaSystem>(EnginePhase.Input);
 
     public IAudioBackend Audio
     {

@@ -16,16 +16,7 @@ public sealed class TweenRunner : IEngineSystem
     private bool _ticking;
 
     /// <summary>The engine's runner, added to its tween phase the first time it is asked for.</summary>
-    public static TweenRunner Of(Engine engine)
-    {
-        var runner = engine.GetSystem<TweenRunner>();
-        if (runner is null)
-        {
-            runner = new TweenRunner();
-            engine.AddSystem(EnginePhase.Tweens, runner);
-        }
-        return runner;
-    }
+    public static TweenRunner Of(Engine engine) => engine.GetOrAddSystem<TweenRunner>(EnginePhase.Tweens);
 
     /// <summary>Components currently registered (playing or waiting for their first frame).</summary>
     public int ComponentCount
