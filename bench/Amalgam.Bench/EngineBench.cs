@@ -6,8 +6,8 @@ namespace Amalgam.Bench;
 
 /// <summary>
 /// Frame cost of the engine under a board-sized load: 2,000 display objects, 500 components updating (100 of
-/// them with a repeating call) and 200 tweens running (tween components looping and ping-ponging, and one-off scale pulses chained through
-/// their completion calls, the way the game pulses its buttons). Reports the Step cost per frame and the
+/// them with a repeating call) and 200 tweens running (tween components looping and ping-ponging, and the game's own button pulse,
+/// <see cref="ScaleUpDown"/>, one-off tweens chained through their completion calls). Reports the Step cost per frame and the
 /// managed bytes allocated per steady frame, which should be 0.
 /// </summary>
 public static class EngineBench
@@ -103,7 +103,7 @@ public static class EngineBench
         }
         for (var i = 0; i < PulseCount; i++)
         {
-            cells[(i * 13 + 5) % cells.Count].AddComponent<Pulse>();
+            cells[(i * 13 + 5) % cells.Count].AddComponent<ScaleUpDown>();
             tweens++;
         }
         return tweens;
@@ -139,21 +139,6 @@ public static class EngineBench
             _phase += Time.DeltaTime * 3f;
             if (_phase > MathF.Tau) _phase -= MathF.Tau;
             Value = MathF.Sin(_phase) * 0.5f + Value * 0.5f;
-        }
-    }
-
-    /// <summary>An endless up-and-down pulse made of one-off tweens; the two callbacks are made once.</summary>
-    private sealed class Pulse : Component
-    {
-        private static readonly Vector2 Big = new(0.9f);
-        private Action _toBig = null!;
-        private Action _toNormal = null!;
-
-        protected internal override void Start()
-        {
-            _toBig = () => Tween.ScaleTo(DisplayObject, Big, 0.5f, Easing.Linear, _toNormal);
-            _toNormal = () => Tween.ScaleTo(DisplayObject, Vector2.One, 0.5f, Easing.Linear, _toBig);
-            _toBig();
         }
     }
 }

@@ -14,18 +14,22 @@ public sealed class ScaleUpDown : Component
     /// <summary>Keeps pulsing while a tutorial holds the game still.</summary>
     public bool ignoreTimeScale;
 
+    // Each half hands the other on as its completion call; both are made once, not at every turn.
+    private Action? _toBig;
+    private Action? _toNormal;
+
     // A new scale tween replaces the running one, so enabling again never starts a second chain.
     protected internal override void OnEnable() => ToBig();
 
     private void ToBig()
     {
         if (DisplayObject.IsDestroyed) return;
-        Tween.ScaleTo(DisplayObject, bigScale, HalfCycleSeconds, Easing.Linear, ToNormal, ignoreTimeScale);
+        Tween.ScaleTo(DisplayObject, bigScale, HalfCycleSeconds, Easing.Linear, _toNormal ??= ToNormal, ignoreTimeScale);
     }
 
     private void ToNormal()
     {
         if (DisplayObject.IsDestroyed) return;
-        Tween.ScaleTo(DisplayObject, normalScale, HalfCycleSeconds, Easing.Linear, ToBig, ignoreTimeScale);
+        Tween.ScaleTo(DisplayObject, normalScale, HalfCycleSeconds, Easing.Linear, _toBig ??= ToBig, ignoreTimeScale);
     }
 }
