@@ -58,11 +58,14 @@ public sealed class Box : Component
         StartCoroutine(RotationRoutine());
     }
 
+    // One wait serves every crate's every wiggle: it only says how long.
+    private static readonly WaitForSeconds RotationWait = new(RotationInterval);
+
     private IEnumerator RotationRoutine()
     {
         while (true)
         {
-            yield return new WaitForSeconds(RotationInterval);
+            yield return RotationWait;
             animator?.Play(RotationClip);
         }
     }
