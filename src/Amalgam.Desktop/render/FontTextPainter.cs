@@ -23,8 +23,15 @@ public sealed class FontTextPainter : ITextPainter
         layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics);
         if (layout.Lines.Length == 0) return;
         var (topLeft, rotation, scale) = TextBox.Placement(text, localToDraw);
+        var shadow = text.ShadowColor;
+        if (shadow.A > 0f)
+        {
+            var offset = Vector2.TransformNormal(text.ShadowOffset, localToDraw);
+            var (sr, sg, sb, sa) = shadow.WithAlpha(shadow.A * color.A).ToBytes();
+            _fonts.DrawLayout(layout, topLeft + offset, Vector2.Zero, rotation, scale, new RColor(sr, sg, sb, sa), SdfShader.ShadowEdge);
+        }
         var (r, g, b, a) = color.ToBytes();
-        _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a));
+        _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a), text.Bold);
     }
 
     private static TextLayout LayoutOf(Text text)

@@ -28,7 +28,8 @@ public static class TextBox
             MinSize: min,
             MaxSize: Math.Max(min, text.MaxSize),
             RightToLeft: rightToLeft,
-            LineSpacing: text.LineSpacing > 0 && float.IsFinite(text.LineSpacing) ? text.LineSpacing : 1f);
+            LineSpacing: text.LineSpacing > 0 && float.IsFinite(text.LineSpacing) ? text.LineSpacing : 1f,
+            Balance: text.BalanceLines);
     }
 
     /// <summary>The rect's upper-left corner in draw space, the clockwise turn on screen in degrees, and the scale.</summary>

@@ -29,7 +29,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly List<FontFile> files;
     private int[] scratch = new int[64];
     private bool disposed;
-    private bool boldNow;
+    private float edgeNow = SdfShader.RegularEdge;
 
     public TextShaper Shaper { get; }
 
@@ -224,7 +224,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, <paramref name="fontSize"/> being the em size.</summary>
     public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSize, Color tint, bool bold = false)
     {
-        Begin(bold);
+        Begin(EdgeOf(bold));
         Run(codepoints, topLeft.X, topLeft.Y, fontSize, tint);
         End();
     }
@@ -239,7 +239,7 @@ public sealed unsafe class FontLibrary : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0);
         if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        Begin(bold);
+        Begin(EdgeOf(bold));
         Run(codepoints, -origin.X, -origin.Y, fontSize, tint);
         End();
         Rlgl.PopMatrix();
@@ -251,13 +251,21 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <paramref name="scale"/> and turned about that point. <paramref name="bold"/> thickens the strokes.
     /// </summary>
     public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
-        bool bold = false)
+        bool bold = false) =>
+        DrawLayout(layout, position, origin, rotationDegrees, scale, tint, EdgeOf(bold));
+
+    /// <summary>
+    /// Draws a layout as the overload above does, with the glyph edge at <paramref name="edge"/> of the distance
+    /// field (<see cref="SdfShader"/>'s constants): lower is heavier.
+    /// </summary>
+    public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
+        float edge)
     {
         ArgumentNullException.ThrowIfNull(layout);
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0);
         if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        Begin(bold);
+        Begin(edge);
         float size = layout.FontSize * scale;
         foreach (var line in layout.Lines)
             Run(layout.LineCodepoints(line), (line.X - origin.X) * scale, (line.Y - origin.Y) * scale, size, tint);
@@ -275,14 +283,16 @@ public sealed unsafe class FontLibrary : IDisposable
         DrawLine(scratch.AsSpan(0, n), topLeft, fontSize, tint, bold);
     }
 
-    private void Begin(bool bold)
+    private static float EdgeOf(bool bold) => bold ? SdfShader.BoldEdge : SdfShader.RegularEdge;
+
+    private void Begin(float edge)
     {
         if (shader is not { } s) return;
         Raylib.BeginShaderMode(s);
-        if (bold == boldNow) return;
+        if (edge == edgeNow) return;
         Rlgl.DrawRenderBatchActive();
-        SdfShader.SetEdge(s, bold ? SdfShader.BoldEdge : SdfShader.RegularEdge);
-        boldNow = bold;
+        SdfShader.SetEdge(s, edge);
+        edgeNow = edge;
     }
 
     private void End()

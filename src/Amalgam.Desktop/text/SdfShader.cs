@@ -7,12 +7,16 @@ namespace Amalgam.Desktop;
 /// Draws a signed-distance-field atlas crisply at any scale: the atlas alpha holds the distance to the
 /// glyph edge (0.5 on the edge), and the edge is smoothed over about one screen pixel, measured with
 /// the distance field's own screen-space derivative, so small and large text both stay sharp. Moving the
-/// edge inwards (<see cref="BoldEdge"/>) thickens every stroke: bold without a bold face.
+/// edge outwards (<see cref="BoldEdge"/>) thickens every stroke: bold without a bold face. The field falls to 0
+/// two atlas pixels outside the outline, within each glyph's padded quad, so any edge above 0 draws whole.
 /// </summary>
 public static class SdfShader
 {
     public const float RegularEdge = 0.5f;
-    public const float BoldEdge = 0.43f;
+    public const float BoldEdge = 0.32f;
+
+    /// <summary>Heavier still, for a shadow behind bold text that also rims its letters.</summary>
+    public const float ShadowEdge = 0.14f;
 
     public const string FragmentSource = """
         #version 330

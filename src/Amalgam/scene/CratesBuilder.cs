@@ -201,9 +201,11 @@ internal static class CratesBuilder
         gift.rays = ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 280f));
         var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1300f));
         gift.title_Text = ScreensBuilder.TitlePlate(ctx, window, null);
+        // A shorter plate leaves the corner to the close button.
+        gift.title_Text.DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
 
         // Closing takes the unit too; the back key only dismisses, and the crate stays for later.
-        var close = SceneContext.Node("CloseButton", window, Vector2.One, new Vector2(128f), new Vector2(28f, 28f));
+        var close = SceneContext.Node("CloseButton", window, Vector2.One, new Vector2(120f), new Vector2(30f, 30f));
         var closeImage = close.AddComponent<Image>();
         closeImage.Sprite = ctx.Sprite(ArtNames.CloseButton);
         var closeButton = close.AddComponent<Button>();
@@ -228,19 +230,20 @@ internal static class CratesBuilder
         gift.unitName_Text = ScreensBuilder.Label("UnitName", window, 72, ScreensBuilder.Ink);
         gift.unitName_Text.Bold = true;
         gift.unitName_Text.MinSize = 32;
-        ScreensBuilder.Place(gift.unitName_Text.DisplayObject, Top, new Vector2(820f, 120f), new Vector2(0f, -650f));
+        gift.unitName_Text.BalanceLines = true;
+        ScreensBuilder.Place(gift.unitName_Text.DisplayObject, Top, new Vector2(780f, 150f), new Vector2(0f, -640f));
 
-        gift.message_Text = ScreensBuilder.Label("Message", window, 52, ScreensBuilder.Ink);
-        gift.message_Text.MinSize = 26;
-        gift.message_Text.LineSpacing = 1.15f;
-        ScreensBuilder.Place(gift.message_Text.DisplayObject, Top, new Vector2(820f, 150f), new Vector2(0f, -790f));
+        gift.message_Text = ScreensBuilder.Message("Message", window, 52);
+        ScreensBuilder.Place(gift.message_Text.DisplayObject, Top, new Vector2(760f, 150f), new Vector2(0f, -800f));
 
-        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(0f, 70f), CrateTexts.Upgrade, gift.Button_Confirm);
-        var icon = SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(34f, 6f)).AddComponent<Image>();
+        // Wider than a plain button: the video icon sits before its text.
+        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(0f, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
+            new Vector2(480f, 160f));
+        var icon = SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(30f, 6f)).AddComponent<Image>();
         icon.Sprite = ctx.Sprite(ArtNames.IconPlayVideo);
         icon.RaycastTarget = false;
         var upgradeText = upgrade.DisplayObject.Find("Text")!;
-        upgradeText.SizeDelta = new Vector2(-170f, -50f);
+        upgradeText.SizeDelta = new Vector2(-186f, -50f);
         upgradeText.AnchoredPosition = new Vector2(48f, 8f);
         gift.upgrade_Button = upgrade.DisplayObject;
 
@@ -283,11 +286,9 @@ internal static class CratesBuilder
         var crate = CentredFromTop("GiftImage", window, new Vector2(340f), 310f);
         Picture(ctx, "Picture", crate, ArtNames.GiftCrate);
 
-        var message = ScreensBuilder.Label("Message", window, 56, ScreensBuilder.Ink);
-        message.MinSize = 28;
-        message.LineSpacing = 1.15f;
+        var message = ScreensBuilder.Message("Message", window, 56);
         message.AddComponent<TranslatedLabel>().key = CrateTexts.GiftBoxSuccessMessage;
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 180f), new Vector2(0f, -510f));
+        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 170f), new Vector2(0f, -505f));
 
         var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);
         okay.AddComponent<BackKeyControl>();

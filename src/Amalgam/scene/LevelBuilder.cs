@@ -209,14 +209,14 @@ internal static class LevelBuilder
         var number = ScreensBuilder.Label("LevelNo", badge, 150, Color.White);
         number.Bold = true;
         number.Wrap = false;
+        number.ShadowColor = ScreensBuilder.TextShadow;
+        number.ShadowOffset = new Vector2(0f, -7f);
         Inset(number.DisplayObject, new Vector2(-80f, -100f), new Vector2(0f, 8f));
         screen.levelNo_Text = number;
 
-        var message = ScreensBuilder.Label("Message", window, 58, ScreensBuilder.Ink);
-        message.MinSize = 28;
-        message.LineSpacing = 1.15f;
+        var message = ScreensBuilder.Message("Message", window, 58);
         message.AddComponent<TranslatedLabel>().key = LevelTexts.NewLand;
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 190f), new Vector2(0f, -500f));
+        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 190f), new Vector2(0f, -520f));
 
         var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, screen.Button_OkayFromLevelUpClicked);
         okay.OnClick.AddListener(levels.Button_ConfirmClickedFromLevelUp);

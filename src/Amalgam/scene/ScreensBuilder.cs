@@ -16,10 +16,19 @@ internal static class ScreensBuilder
 
     private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.72f);
     internal static readonly Color Ink = Color.FromBytes(0x33, 0x26, 0x4A);
+
+    /// <summary>Behind white letters on the orange, green, grey and blue plates, which are too light for them alone.</summary>
+    internal static readonly Color TextShadow = Color.FromBytes(0x33, 0x26, 0x4A, 0x8C);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 ButtonSize = new(400f, 160f);
+
+    // A window with two buttons side by side is wider, and so are its buttons, so that the longer
+    // translations ("JETZT BEWERTEN", "AVALIAR AGORA") keep a readable size.
+    private const float PairWindowWidth = 960f;
+    private static readonly Vector2 PairButtonSize = new(420f, 160f);
+    private const float PairButtonOffset = 225f;
 
     public static void Build(SceneContext ctx)
     {
@@ -62,26 +71,24 @@ internal static class ScreensBuilder
         var message = panel.AddComponent<MessagePanel>();
         Dim(panel);
         message.rays = Rays(ctx, panel, new(0f, 60f));
-        var window = Window(ctx, panel, new(920f, 880f));
+        var window = Window(ctx, panel, new(PairWindowWidth, 880f));
         message.title_Text = TitlePlate(ctx, window, null);
 
-        message.message_Text = Label("Message", window, 60, Ink);
+        message.message_Text = Message("Message", window, 60);
         var area = message.message_Text.DisplayObject;
         area.StretchToParent();
-        area.SizeDelta = new(-140f, -(130f + 260f));
+        area.SizeDelta = new(-160f, -(130f + 260f));
         area.AnchoredPosition = new(0f, (260f - 130f) / 2f);
-        message.message_Text.MinSize = 28;
-        message.message_Text.LineSpacing = 1.15f;
 
         var okay = TextButton(ctx, window, "DefaultButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, message.Button_Confirm);
         message.defaultButton = okay.DisplayObject;
         okay.AddComponent<BackKeyControl>();
 
-        var cancel = TextButton(ctx, window, "BackButton", ArtNames.ButtonGrey, new(-215f, 70f), DialogTexts.Cancel, message.Button_Cancel);
+        var cancel = TextButton(ctx, window, "BackButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Cancel, message.Button_Cancel, PairButtonSize);
         message.backButton = cancel.DisplayObject;
         cancel.AddComponent<BackKeyControl>();
 
-        var confirm = TextButton(ctx, window, "TextButton", ArtNames.ButtonGreen, new(215f, 70f), null, message.Button_Confirm);
+        var confirm = TextButton(ctx, window, "TextButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), null, message.Button_Confirm, PairButtonSize);
         message.textButton = confirm.DisplayObject;
         message.button_Text = confirm.DisplayObject.GetComponentInChildren<Text>(includeInactive: true);
 
@@ -112,7 +119,8 @@ internal static class ScreensBuilder
         newUnit.unitName_Text = Label("UnitName", window, 72, Ink);
         newUnit.unitName_Text.Bold = true;
         newUnit.unitName_Text.MinSize = 32;
-        Place(newUnit.unitName_Text.DisplayObject, Top, new(800f, 150f), new(0f, -730f));
+        newUnit.unitName_Text.BalanceLines = true;
+        Place(newUnit.unitName_Text.DisplayObject, Top, new(780f, 170f), new(0f, -720f));
 
         var okay = TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, newUnit.Button_OkayFromNewUnitClicked);
         okay.OnClick.AddListener(Close);
@@ -125,7 +133,7 @@ internal static class ScreensBuilder
         var panel = Panel(ctx, ScreenName.RateUs, fullScreen: false, firstScreen: false);
         var rate = panel.AddComponent<Script_RateUsScreen>();
         Dim(panel);
-        var window = Window(ctx, panel, new(920f, 900f));
+        var window = Window(ctx, panel, new(PairWindowWidth, 900f));
         TitlePlate(ctx, window, DialogTexts.RateTitle);
 
         for (var i = 0; i < 5; i++)
@@ -135,18 +143,16 @@ internal static class ScreensBuilder
             star.RaycastTarget = false;
         }
 
-        var message = Label("Message", window, 56, Ink);
-        message.MinSize = 28;
-        message.LineSpacing = 1.15f;
+        var message = Message("Message", window, 56);
         message.AddComponent<TranslatedLabel>().key = DialogTexts.RateMessage;
         var area = message.DisplayObject;
         area.StretchToParent();
-        area.SizeDelta = new(-140f, -(300f + 260f));
+        area.SizeDelta = new(-160f, -(300f + 260f));
         area.AnchoredPosition = new(0f, (260f - 300f) / 2f);
 
-        var later = TextButton(ctx, window, "LaterButton", ArtNames.ButtonGrey, new(-215f, 70f), DialogTexts.Later, Close);
+        var later = TextButton(ctx, window, "LaterButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Later, Close, PairButtonSize);
         later.AddComponent<BackKeyControl>();
-        var rateNow = TextButton(ctx, window, "RateButton", ArtNames.ButtonGreen, new(215f, 70f), DialogTexts.RateNow, rate.Button_LetsRateClicked);
+        var rateNow = TextButton(ctx, window, "RateButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), DialogTexts.RateNow, rate.Button_LetsRateClicked, PairButtonSize);
         rateNow.OnClick.AddListener(Close);
         return panel;
     }
@@ -206,6 +212,7 @@ internal static class ScreensBuilder
         title.Bold = true;
         title.MinSize = 30;
         title.Wrap = false;
+        title.ShadowColor = TextShadow;
         var rect = title.DisplayObject;
         rect.StretchToParent();
         rect.SizeDelta = new(-110f, -40f);
@@ -215,9 +222,10 @@ internal static class ScreensBuilder
     }
 
     /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
-    internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick)
+    internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
+        Vector2? size = null)
     {
-        var obj = SceneContext.Node(name, parent, Bottom, ButtonSize, position);
+        var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
         var image = obj.AddComponent<Image>();
         image.Sprite = ctx.Sprite(sprite);
         image.Type = ImageType.Sliced;
@@ -230,9 +238,10 @@ internal static class ScreensBuilder
         text.Bold = true;
         text.MinSize = 24;
         text.Wrap = false;
+        text.ShadowColor = TextShadow;
         var rect = text.DisplayObject;
         rect.StretchToParent();
-        rect.SizeDelta = new(-70f, -50f);
+        rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
         if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
         return button;
@@ -248,6 +257,16 @@ internal static class ScreensBuilder
         text.FontSize = maxSize;
         text.Color = color;
         text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A pop-up's message: wrapped into even lines, shrinking to fit its rect.</summary>
+    internal static Text Message(string name, DisplayObject parent, int maxSize)
+    {
+        var text = Label(name, parent, maxSize, Ink);
+        text.MinSize = 26;
+        text.LineSpacing = 1.15f;
+        text.BalanceLines = true;
         return text;
     }
 

@@ -9,7 +9,14 @@ namespace Quorvix.UI;
 public static class ScreenPreview
 {
     /// <summary>The screens that have a sample.</summary>
-    public static IReadOnlyList<ScreenName> Screens { get; } = [ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs];
+    public static IReadOnlyList<ScreenName> Screens { get; } =
+    [
+        ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
+        ScreenName.GiftBoxSuccess,
+    ];
+
+    /// <summary>The unit the samples present.</summary>
+    public const int SampleUnitID = 10;
 
     /// <summary>Opens <paramref name="screen"/> over the home screen and fills it.</summary>
     public static void Show(ScreenName screen)
@@ -25,9 +32,14 @@ public static class ScreenPreview
                 panel.GetComponent<MessagePanel>()?.ShowMessage("VIDEO NOT AVAILABLE", "TRY AGAIN LATER !", "GOT IT", showRays: true);
                 break;
             case ScreenName.NewUnit:
-                if (UnitManager.instance is { units.Count: > 10 } units)
-                    panel.GetComponent<NewUnitMessage>()?.ShowMessage(units.units[10]);
+                if (UnitManager.instance is { units.Count: > SampleUnitID } units)
+                    panel.GetComponent<NewUnitMessage>()?.ShowMessage(units.units[SampleUnitID]);
                 break;
+            case ScreenName.MystryGiftBox:
+                // With the upgrade offer, the fuller of the reveal's two layouts; the unit shows after the box's second.
+                panel.GetComponent<GiftboxPanel>()?.ShowGift(CrateTexts.GiftBoxTitle, SampleUnitID, CrateTexts.UpgradeMessage, null, null);
+                break;
+            // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }
     }
 }

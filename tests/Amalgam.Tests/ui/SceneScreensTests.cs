@@ -82,7 +82,17 @@ public class SceneScreensTests
         }
         ScreenPreview.Show(NewUnit);
         var popup = _gui.CURRENTPANEL.GetComponent<NewUnitMessage>()!;
-        Assert.Equal(ArtNames.UnitLarge(10), popup.unit_Image!.Sprite!.Name);
+        Assert.Equal(ArtNames.UnitLarge(ScreenPreview.SampleUnitID), popup.unit_Image!.Sprite!.Name);
+        _gui.Back();
+
+        // The reveal sample opens on the closed box and shows the unit with its upgrade offer a second later.
+        ScreenPreview.Show(MystryGiftBox);
+        var gift = _gui.CURRENTPANEL.GetComponent<GiftboxPanel>()!;
+        Assert.Equal(CrateTexts.GiftBoxTitle, gift.title_Text!.Content);
+        Assert.False(gift.upgrade_Button!.ActiveSelf);
+        for (var t = 0f; t < GiftboxPanel.RevealSeconds + 0.1f; t += 1f / 60f) _engine.Step(1f / 60f);
+        Assert.True(gift.upgrade_Button.ActiveSelf);
+        Assert.Equal(ArtNames.UnitLarge(ScreenPreview.SampleUnitID), gift.unit_Image!.Sprite!.Name);
         Assert.Throws<ArgumentException>(() => ScreenPreview.Show(Store));
     }
 

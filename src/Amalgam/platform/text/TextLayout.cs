@@ -128,7 +128,7 @@ public sealed class TextLayout
             {
                 int end = Array.IndexOf(codepoints, '\n', start, codepointCount - start);
                 if (end < 0) end = codepointCount;
-                Paragraph(start, end, size, limit, s.RightToLeft, metrics);
+                Paragraph(start, end, size, limit, s.RightToLeft, s.Wrap && s.Balance, metrics);
                 if (end == codepointCount) break;
                 start = end + 1;
             }
@@ -139,18 +139,43 @@ public sealed class TextLayout
         return Fits;
     }
 
-    private void Paragraph(int start, int end, float size, float limit, bool rightToLeft, IGlyphMetrics metrics)
+    private void Paragraph(int start, int end, float size, float limit, bool rightToLeft, bool balance, IGlyphMetrics metrics)
     {
         int n = end - start;
-        if (!rightToLeft || n == 0)
+        bool reverse = rightToLeft && n > 0;
+        if (reverse)
         {
-            Wrap(codepoints.AsSpan(start, n), start, reverse: false, size, limit, metrics);
-            return;
+            // A right-to-left paragraph in visual order starts at its right end: wrap it mirrored, then map back.
+            if (reversed.Length < n) Array.Resize(ref reversed, Math.Max(n, reversed.Length * 2));
+            for (int i = 0; i < n; i++) reversed[i] = codepoints[end - 1 - i];
         }
-        // A right-to-left paragraph in visual order starts at its right end: wrap it mirrored, then map back.
-        if (reversed.Length < n) Array.Resize(ref reversed, Math.Max(n, reversed.Length * 2));
-        for (int i = 0; i < n; i++) reversed[i] = codepoints[end - 1 - i];
-        Wrap(reversed.AsSpan(0, n), start, reverse: true, size, limit, metrics);
+        var cp = reverse ? reversed.AsSpan(0, n) : codepoints.AsSpan(start, n);
+
+        int first = lineCount;
+        float widestBefore = widest;
+        bool brokeBefore = brokeWord;
+        Wrap(cp, start, reverse, size, limit, metrics);
+        int count = lineCount - first;
+        if (!balance || count < 2 || brokeWord != brokeBefore) return;
+
+        // The narrowest width that needs no more lines, found by halving: the lines come out even.
+        float hi = 0, total = 0;
+        for (int k = first; k < lineCount; k++)
+        {
+            hi = MathF.Max(hi, lines[k].Width);
+            total += lines[k].Width;
+        }
+        float lo = total / count - 1f;
+        for (int step = 0; step < 16 && hi - lo > 0.5f; step++)
+        {
+            float mid = (lo + hi) / 2;
+            lineCount = first; widest = widestBefore; brokeWord = brokeBefore;
+            Wrap(cp, start, reverse, size, mid, metrics);
+            if (lineCount - first <= count && brokeWord == brokeBefore) hi = mid;
+            else lo = mid;
+        }
+        lineCount = first; widest = widestBefore; brokeWord = brokeBefore;
+        Wrap(cp, start, reverse, size, hi, metrics);
     }
 
     private void Wrap(ReadOnlySpan<int> cp, int offset, bool reverse, float size, float limit, IGlyphMetrics metrics)

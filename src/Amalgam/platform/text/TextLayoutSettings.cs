@@ -18,6 +18,10 @@ namespace Amalgam.Platform;
 /// so the first line read is the top one.
 /// </param>
 /// <param name="LineSpacing">Multiplier on the font's line height.</param>
+/// <param name="Balance">
+/// With <paramref name="Wrap"/>: each paragraph wraps at the narrowest width that still gives it no more
+/// lines than the box width does, so its lines come out even.
+/// </param>
 public readonly record struct TextLayoutSettings(
     float Width,
     float Height,
@@ -29,4 +33,5 @@ public readonly record struct TextLayoutSettings(
     int MinSize = 10,
     int MaxSize = 40,
     bool RightToLeft = false,
-    float LineSpacing = 1f);
+    float LineSpacing = 1f,
+    bool Balance = false);

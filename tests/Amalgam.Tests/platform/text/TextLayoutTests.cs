@@ -39,6 +39,44 @@ public class TextLayoutTests
         Assert.Equal(expected, Lines(layout));
     }
 
+    // Size 20: every glyph 10 px wide. Greedy wrapping would leave the last word or ideograph alone.
+    [Theory]
+    [InlineData("aa bb cc dd", 80, false, "aa bb|cc dd")]
+    [InlineData("aaaa bb cc dd ee", 110, false, "aaaa bb|cc dd ee")]
+    [InlineData("合并纪念碑合并", 60, false, "合并纪念|碑合并")]
+    [InlineData("合并纪念，碑合", 60, false, "合并纪|念，碑合")]
+    [InlineData("aa bb cc dd\nee", 80, false, "aa bb|cc dd|ee")]
+    [InlineData("dd cc bb aa", 80, true, "bb aa|dd cc")]
+    // One line, or a word that has to be split anyway: as wrapped.
+    [InlineData("aa bb", 100, false, "aa bb")]
+    [InlineData("abcdefgh", 30, false, "abc|def|gh")]
+    public void Balanced_lines_come_out_even_without_adding_a_line(string text, float width, bool rightToLeft, string expected)
+    {
+        var layout = new TextLayout();
+        layout.Layout(text, new TextLayoutSettings(width, 500, 20, RightToLeft: rightToLeft, Balance: true), metrics);
+        Assert.Equal(expected, Lines(layout));
+
+        var greedy = new TextLayout();
+        greedy.Layout(text, new TextLayoutSettings(width, 500, 20, RightToLeft: rightToLeft), metrics);
+        Assert.Equal(greedy.Lines.Length, layout.Lines.Length);
+        Assert.True(layout.TextWidth <= greedy.TextWidth);
+    }
+
+    [Fact]
+    public void Balancing_changes_neither_the_size_auto_size_picks_nor_unwrapped_text()
+    {
+        var settings = new TextLayoutSettings(100, 100, 12, AutoSize: true, MinSize: 5, MaxSize: 80);
+        var greedy = new TextLayout();
+        greedy.Layout("aaaa bbbb cc", settings, metrics);
+        var balanced = new TextLayout();
+        balanced.Layout("aaaa bbbb cc", settings with { Balance = true }, metrics);
+        Assert.Equal(greedy.FontSize, balanced.FontSize);
+        Assert.True(balanced.Fits);
+
+        balanced.Layout("aa bb cc dd", new TextLayoutSettings(80, 500, 20, Wrap: false, Balance: true), metrics);
+        Assert.Equal("aa bb cc dd", Lines(balanced));
+    }
+
     [Fact]
     public void Without_wrapping_only_newlines_break_and_an_overlong_line_does_not_fit()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Amalgam.Platform;
 
 /// <summary>
@@ -29,6 +31,21 @@ public sealed class Text : Graphic
     public Alignment Alignment { get; set; } = Alignment.UpperLeft;
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// With <see cref="Wrap"/>: lines as even in width as the same number of lines allows, so a wrapped
+    /// message does not leave one word alone on its last line.
+    /// </summary>
+    public bool BalanceLines { get; set; }
+
+    /// <summary>
+    /// A copy of the text drawn behind it in this colour, a little heavier and moved by <see cref="ShadowOffset"/>,
+    /// so light letters stay readable on a light plate. Clear (the default) draws none.
+    /// </summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow sits against the text, in canvas units (y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
 
     /// <summary>Space between baselines as a multiple of the size.</summary>
     public float LineSpacing { get; set; } = 1f;
