@@ -7,6 +7,7 @@ var sections = new List<BenchSection>
 {
     new StoreWritesBench(),
     new EngineFrameSection(),
+    new GameFrameSection(),
     new WindowBench(),
 };
 
