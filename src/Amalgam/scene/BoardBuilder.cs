@@ -15,6 +15,10 @@ internal static class BoardBuilder
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
+    // Gold letters on the pale tiles and the sky need a dark edge to be read at a glance.
+    private static readonly Color CoinShadow = Color.FromBytes(0x6A, 0x3A, 0x08);
+    private static readonly Color MergeRays = Color.FromBytes(0xFF, 0xF0, 0xA0).WithAlpha(0.9f);
+    private static readonly Color MergeGlow = Color.FromBytes(0xFF, 0xE6, 0x80);
 
     public static void Build(SceneContext ctx)
     {
@@ -85,21 +89,32 @@ internal static class BoardBuilder
     private static Prefab UnitTemplate(SceneContext ctx)
     {
         var glow = ctx.Sprite(ArtNames.Glow);
+        var rays = ctx.Sprite(ArtNames.LightRays);
         var coin = ctx.Sprite(ArtNames.Coin);
         return new Prefab("Unit", parent =>
         {
             var o = new DisplayObject("Unit", parent);
             o.AddComponent<OpacityGroup>();
 
+            // The merge shine: turning rays over a warm glow that burst out of the cell and fade. Kept near the
+            // cell's own size, since the tiles of the slots after this one are drawn over anything wider.
             var shine = SceneContext.Fill(DragableUnit.MergeShineName, o);
-            shine.SizeDelta = new Vector2(40f, 40f);
+            shine.SizeDelta = new Vector2(60f, 60f);
+            shine.AddComponent<OpacityGroup>().BlocksRaycasts = false;
+            var halo = SceneContext.Fill("Glow", shine).AddComponent<Image>();
+            halo.Sprite = glow;
+            halo.Color = MergeGlow;
+            halo.RaycastTarget = false;
             var shineImage = shine.AddComponent<Image>();
-            shineImage.Sprite = glow;
+            shineImage.Sprite = rays;
+            shineImage.Color = MergeRays;
             shineImage.RaycastTarget = false;
             var spin = shine.AddComponent<TweenRotation>();
-            spin.From = 0f; spin.To = 120f; spin.Duration = 0.7f; spin.Easing = Easing.OutQuad; spin.Enabled = false;
+            spin.From = 0f; spin.To = 150f; spin.Duration = 0.9f; spin.Easing = Easing.OutQuad; spin.Enabled = false;
             var grow = shine.AddComponent<TweenScale>();
-            grow.From = new Vector2(0.3f); grow.To = new Vector2(1.35f); grow.Duration = 0.7f; grow.Easing = Easing.OutQuad; grow.Enabled = false;
+            grow.From = new Vector2(0.4f); grow.To = new Vector2(1.2f); grow.Duration = 0.9f; grow.Easing = Easing.OutBack; grow.Enabled = false;
+            var fade = shine.AddComponent<TweenAlpha>();
+            fade.From = 1f; fade.To = 0f; fade.Duration = 0.9f; fade.Easing = Easing.InQuad; fade.Enabled = false;
             grow.OnFinished = () => shine.SetActive(false);
             shine.SetActive(false);
 
@@ -120,21 +135,24 @@ internal static class BoardBuilder
 
     private static CoinPopUp CoinLabel(DisplayObject unit, Sprite coin)
     {
+        // It rises from the upper part of its own cell to just over its top edge, so it does not cover the
+        // monuments of the row above. The coin and amount stand right of its centre: with the rise's 30 units
+        // to the left, a short amount comes out over the middle of the cell.
         var o = new DisplayObject("CoinPopUp", unit) { Pivot = Center, SizeDelta = new Vector2(200f, 60f) };
-        o.SetAnchors(new Vector2(0.5f, 1f));
+        o.SetAnchors(new Vector2(0.5f, 0.7f));
         var fade = o.AddComponent<OpacityGroup>();
         fade.BlocksRaycasts = false;
 
         var icon = new DisplayObject("Coin", o) { Pivot = new Vector2(1f, 0.5f), SizeDelta = new Vector2(44f, 44f) };
         icon.SetAnchors(new Vector2(0.5f, 0.5f));
-        icon.AnchoredPosition = new Vector2(-36f, 0f);
+        icon.AnchoredPosition = new Vector2(9f, 0f);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = coin;
         iconImage.RaycastTarget = false;
 
         var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(160f, 60f) };
         label.SetAnchors(new Vector2(0.5f, 0.5f));
-        label.AnchoredPosition = new Vector2(-30f, 0f);
+        label.AnchoredPosition = new Vector2(15f, 0f);
         var text = label.AddComponent<Text>();
         text.FontSize = 44;
         text.AutoSize = true;
@@ -144,6 +162,8 @@ internal static class BoardBuilder
         text.Wrap = false;
         text.Alignment = Alignment.MiddleLeft;
         text.Color = CoinInk;
+        text.ShadowColor = CoinShadow;
+        text.ShadowOffset = new Vector2(0f, -5f);
         text.RaycastTarget = false;
 
         var popUp = o.AddComponent<CoinPopUp>();
@@ -157,12 +177,16 @@ internal static class BoardBuilder
         return popUp;
     }
 
+    /// <summary>
+    /// The trash can, shown only while a unit is dragged: in the bottom bar right of the crate button, never over
+    /// the board, whose lowest cells reach down to the bar once 30 or more slots are open.
+    /// </summary>
     private static void TrashCan(SceneContext ctx, DisplayObject menu)
     {
         var normal = ctx.Sprite(ArtNames.TrashCan);
         var o = new DisplayObject("TrashCan", menu) { Pivot = new Vector2(1f, 0f), SizeDelta = normal.Size };
         o.SetAnchors(new Vector2(1f, 0f));
-        o.AnchoredPosition = new Vector2(-36f, ScreensBuilder.BottomBarHeight + 24f);
+        o.AnchoredPosition = new Vector2(-100f, 50f);
         o.AddComponent<Image>().Sprite = normal;
         var trash = o.AddComponent<DeleteItemManager>();
         trash.deleteItemObject = o;

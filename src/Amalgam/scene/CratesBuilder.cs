@@ -15,7 +15,11 @@ internal static class CratesBuilder
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Color Charging = new(0.40f, 0.40f, 0.48f);
+    // The time ring round the crate button: a dark track and the gold that fills it.
+    private const float RingScale = 1.22f;
+    private const float CrateButtonY = 22f;
+    private static readonly Color RingTrack = Color.FromBytes(0x22, 0x2A, 0x55).WithAlpha(0.55f);
+    private static readonly Color RingFill = Color.FromBytes(0xFF, 0xC8, 0x2E);
     private static readonly Color FullInk = Color.FromBytes(0xFF, 0x5A, 0x4E);
 
     public static void Build(SceneContext ctx)
@@ -102,8 +106,9 @@ internal static class CratesBuilder
     // ---- the crate button ----
 
     /// <summary>
-    /// The round button in the middle of the bottom bar: the crate level's picture drawn dimmed, the time bar
-    /// filling round over it, the seconds on a plate beneath, the full notice in their place, and the hand hint.
+    /// The round button in the middle of the bottom bar, bright and ready to tap at every moment: behind it a
+    /// ring whose gold fills round as the next crate comes (the time bar), the seconds on a plate at its foot,
+    /// the full notice in their place, and the hand hint.
     /// </summary>
     private static void CrateButton(SceneContext ctx, BoxManager manager)
     {
@@ -111,18 +116,17 @@ internal static class CratesBuilder
         var bottom = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
         var first = ctx.Sprite(ArtNames.CrateButton(0));
 
-        var o = SceneContext.Node("CrateButton", bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, 18f));
-        var back = o.AddComponent<Image>();
-        back.Sprite = first;
-        back.Color = Charging;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = back;
-        button.PressScale = 0.92f;
-        button.OnClick.AddListener(manager.CreateBox_Button);
-        manager.boxButton_Image = back;
+        // The ring is the button's own round picture drawn larger and tinted, so only its rim shows around
+        // the button; it stays still while the button itself dips under the finger.
+        var ringSize = new Vector2(CrateButtonSize * RingScale);
+        var track = SceneContext.Node("TimeRing", bottom, Center, ringSize, new Vector2(0f, CrateButtonY)).AddComponent<Image>();
+        track.Sprite = first;
+        track.Color = RingTrack;
+        track.RaycastTarget = false;
 
-        var bar = SceneContext.Fill("TimeBar", o).AddComponent<Image>();
+        var bar = SceneContext.Fill("TimeBar", track.DisplayObject).AddComponent<Image>();
         bar.Sprite = first;
+        bar.Color = RingFill;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;
         bar.FillOrigin = FillOrigin.RadialTop;
@@ -130,6 +134,15 @@ internal static class CratesBuilder
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
         manager.timebar_Image = bar;
+
+        var o = SceneContext.Node("CrateButton", bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, CrateButtonY));
+        var back = o.AddComponent<Image>();
+        back.Sprite = first;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.PressScale = 0.9f;
+        button.OnClick.AddListener(manager.CreateBox_Button);
+        manager.boxButton_Image = back;
 
         var timer = Plate(ctx, o, "TimerPanel", new Vector2(150f, 66f));
         var seconds = ScreensBuilder.Label("TimeText", timer, 44, Color.White);
@@ -153,7 +166,7 @@ internal static class CratesBuilder
 
     private static DisplayObject Plate(SceneContext ctx, DisplayObject button, string name, Vector2 size)
     {
-        var plate = SceneContext.Node(name, button, Bottom, size, new Vector2(0f, -26f));
+        var plate = SceneContext.Node(name, button, Bottom, size, new Vector2(0f, 2f));
         var image = plate.AddComponent<Image>();
         image.Sprite = ctx.Sprite(ArtNames.HudPlate);
         image.Type = ImageType.Sliced;

@@ -9,8 +9,9 @@ namespace Amalgam;
 /// bar, the level manager with its table, the level-up pop-up, and the effects layer with the particle manager.
 /// </summary>
 /// <remarks>
-/// The top bar's right end (from x 850) stays free for the settings, achievements, shop and doubler buttons;
-/// the bottom bar keeps its right side free beside the crate button.
+/// The top bar is laid out for a phone held at arm's length: the badge, the bar and the coins fill its height,
+/// and its right end (from x 950) stays free for the settings and achievements buttons; the shop and doubler
+/// buttons go under the top bar's left end, and the bottom bar keeps its right side free beside the crate button.
 /// </remarks>
 internal static class LevelBuilder
 {
@@ -23,6 +24,9 @@ internal static class LevelBuilder
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
     private static readonly Color BarInk = Color.White;
     private static readonly Color Caption = Color.FromBytes(0xFF, 0xF4, 0xD6);
+    // Light letters over the sky and the clouds keep a dark edge beneath them.
+    private static readonly Color HudShadow = Color.FromBytes(0x1C, 0x22, 0x4A).WithAlpha(0.75f);
+    private static readonly Color BadgeShadow = Color.FromBytes(0x12, 0x3A, 0x8C);
 
     // Coins per second by multiplier: plain, doubled, quadrupled.
     private static readonly Color Coins1x = Color.FromBytes(0xFF, 0xFF, 0xFF);
@@ -49,34 +53,16 @@ internal static class LevelBuilder
     /// <summary>The badge with the level number, and beside it the bar with its points; returns the bar.</summary>
     private static DisplayObject LevelGroup(SceneContext ctx, DisplayObject topBar, LevelManager levels)
     {
-        var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(150f), new Vector2(100f, -105f));
-        badge.Pivot = Center;
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
-        badgeImage.RaycastTarget = false;
-        var pulse = badge.AddComponent<TweenScale>();
-        pulse.From = new Vector2(1.3f);
-        pulse.To = Vector2.One;
-        pulse.Duration = 0.45f;
-        pulse.Easing = Easing.OutBack;
-        pulse.Enabled = false;
-        levels.LevelNoObject = badge;
-
-        var number = ScreensBuilder.Label("LevelNo", badge, 72, Color.White);
-        number.Bold = true;
-        number.Wrap = false;
-        number.MinSize = 30;
-        Inset(number.DisplayObject, new Vector2(-40f, -50f), new Vector2(0f, 4f));
-        levels.levelNo_Text = number;
-
-        var caption = ScreensBuilder.Label("LevelCaption", topBar, 40, Caption);
+        var caption = ScreensBuilder.Label("LevelCaption", topBar, 44, Caption);
         caption.Bold = true;
         caption.Wrap = false;
+        caption.MinSize = 24;
         caption.Alignment = Alignment.MiddleLeft;
+        caption.ShadowColor = HudShadow;
         caption.AddComponent<TranslatedLabel>().key = LevelTexts.Level;
-        Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(300f, 48f), new Vector2(190f, -62f));
+        Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(290f, 56f), new Vector2(236f, -58f));
 
-        var bar = SceneContext.Node("LevelBar", topBar, TopLeft, new Vector2(300f, 64f), new Vector2(180f, -118f));
+        var bar = SceneContext.Node("LevelBar", topBar, TopLeft, new Vector2(300f, 84f), new Vector2(196f, -124f));
         bar.Pivot = new Vector2(0f, 0.5f);
         var back = bar.AddComponent<Image>();
         back.Sprite = ctx.Sprite(ArtNames.ProgressBack);
@@ -94,44 +80,69 @@ internal static class LevelBuilder
         fillImage.RaycastTarget = false;
         levels.levelVal_Image = fillImage;
 
-        var points = ScreensBuilder.Label("LevelValue", bar, 40, BarInk);
+        var points = ScreensBuilder.Label("LevelValue", bar, 46, BarInk);
         points.Bold = true;
         points.Wrap = false;
-        points.MinSize = 20;
-        Inset(points.DisplayObject, new Vector2(-24f, -12f), new Vector2(0f, 2f));
+        points.MinSize = 22;
+        points.ShadowColor = HudShadow;
+        Inset(points.DisplayObject, new Vector2(-60f, -14f), new Vector2(14f, 2f));
         levels.levelVal_Text = points;
+
+        // After the bar, so the badge's star overlaps the bar's left end.
+        var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(196f), new Vector2(120f, -112f));
+        badge.Pivot = Center;
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
+        badgeImage.RaycastTarget = false;
+        var pulse = badge.AddComponent<TweenScale>();
+        pulse.From = new Vector2(1.3f);
+        pulse.To = Vector2.One;
+        pulse.Duration = 0.45f;
+        pulse.Easing = Easing.OutBack;
+        pulse.Enabled = false;
+        levels.LevelNoObject = badge;
+
+        var number = ScreensBuilder.Label("LevelNo", badge, 96, Color.White);
+        number.Bold = true;
+        number.Wrap = false;
+        number.MinSize = 40;
+        number.ShadowColor = BadgeShadow;
+        Inset(number.DisplayObject, new Vector2(-56f, -70f), new Vector2(0f, 6f));
+        levels.levelNo_Text = number;
         return bar;
     }
 
     /// <summary>The coins on a plate with the coin icon, and the coins per second beneath in the multiplier's colour.</summary>
     private static void CoinsGroup(SceneContext ctx, DisplayObject topBar)
     {
-        var plate = SceneContext.Node("CoinsPlate", topBar, TopLeft, new Vector2(340f, 96f), new Vector2(500f, -78f));
+        var plate = SceneContext.Node("CoinsPlate", topBar, TopLeft, new Vector2(360f, 118f), new Vector2(590f, -80f));
         plate.Pivot = new Vector2(0f, 0.5f);
         var plateImage = plate.AddComponent<Image>();
         plateImage.Sprite = ctx.Sprite(ArtNames.HudPlate);
         plateImage.Type = ImageType.Sliced;
         plateImage.RaycastTarget = false;
 
-        var icon = SceneContext.Node("CoinIcon", plate, new Vector2(0f, 0.5f), new Vector2(104f), new Vector2(-22f, 2f)).AddComponent<Image>();
+        var icon = SceneContext.Node("CoinIcon", plate, new Vector2(0f, 0.5f), new Vector2(136f), new Vector2(-64f, 2f)).AddComponent<Image>();
         icon.DisplayObject.Pivot = new Vector2(0f, 0.5f);
         icon.Sprite = ctx.Sprite(ArtNames.Coin);
         icon.RaycastTarget = false;
 
-        var coins = ScreensBuilder.Label("Coins", plate, 56, CoinInk);
+        var coins = ScreensBuilder.Label("Coins", plate, 72, CoinInk);
         coins.Bold = true;
         coins.Wrap = false;
-        coins.MinSize = 24;
+        coins.MinSize = 30;
         coins.Alignment = Alignment.MiddleRight;
-        Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(230f, 72f), new Vector2(-26f, 2f));
+        coins.ShadowColor = HudShadow;
+        Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(270f, 90f), new Vector2(-28f, 3f));
         coins.AddComponent<PlayerCoinsDisplay>().display = PlayerCoinsDisplay.Display.totalCoins;
 
-        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 40, Coins1x);
+        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, Coins1x);
         rate.Bold = true;
         rate.Wrap = false;
-        rate.MinSize = 20;
+        rate.MinSize = 24;
         rate.Alignment = Alignment.MiddleLeft;
-        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(250f, 52f), new Vector2(590f, -160f));
+        rate.ShadowColor = HudShadow;
+        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(280f, 60f), new Vector2(652f, -182f));
         var perSecond = rate.AddComponent<PlayerCoinsDisplay>();
         perSecond.display = PlayerCoinsDisplay.Display.coinPerSec;
         perSecond.coins1xColor = Coins1x;
@@ -139,7 +150,7 @@ internal static class LevelBuilder
         perSecond.coins4xColor = Coins4x;
 
         // A clock before the amount: coins as time goes by.
-        var clock = SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(52f), new Vector2(529f, -134f)).AddComponent<Image>();
+        var clock = SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)).AddComponent<Image>();
         clock.Sprite = ctx.Sprite(ArtNames.IconClock);
         clock.RaycastTarget = false;
     }
@@ -251,7 +262,7 @@ internal static class LevelBuilder
         var sprite = ctx.Sprite(ArtNames.LevelPointParticle);
         return new Prefab("LevelPoints", parent =>
         {
-            var o = new DisplayObject("LevelPoints", parent) { SizeDelta = new Vector2(84f) };
+            var o = new DisplayObject("LevelPoints", parent) { SizeDelta = new Vector2(104f) };
             o.SetActive(false);
             var image = o.AddComponent<Image>();
             image.Sprite = sprite;

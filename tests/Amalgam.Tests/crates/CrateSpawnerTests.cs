@@ -92,7 +92,7 @@ public class CrateSpawnerTests
     public void Each_tap_on_the_crate_button_takes_a_second_off_and_on_a_full_board_changes_nothing()
     {
         var f = new CrateScene().Counting();
-        var button = f.Boxes.timebar_Image!.DisplayObject.Parent!.GetComponent<Button>()!;
+        var button = f.Boxes.boxButton_Image!.DisplayObject.GetComponent<Button>()!;
         for (var i = 0; i < 3; i++) Assert.True(button.Click());
         Assert.InRange(f.Boxes.remainingTime, 6.8f, 7f);
 

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Amalgam.Tests.Desktop.Window;
+
+/// <summary>
+/// A new player in the real window (a virtual screen where there is no display): a scripted run from a fresh
+/// profile through tutorial 1 and a first merge session, judged by the save it leaves behind.
+/// </summary>
+public sealed class FirstSessionWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-first-session-" + Guid.NewGuid().ToString("N"));
+
+    public FirstSessionWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The scripts beside the tests (copied from desktop/window/scripts).</summary>
+    private static string ScriptFile(string name) => Path.Combine(AppContext.BaseDirectory, "desktop", "window", "scripts", name);
+
+    [SkippableFact]
+    public void A_fresh_install_played_through_tutorial_1_and_some_merges_saves_the_progress()
+    {
+        var why = DesktopProcess.WhyNot();
+        Skip.If(why is not null, why);
+
+        // No seed: the script finds the crates wherever they fall.
+        var profile = Path.Combine(_dir, "profile");
+        var run = DesktopProcess.Run(
+            ["--size", "540x960", "--data-dir", profile, "--script", ScriptFile("tutorial-and-merges.txt")],
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+        var save = ReadSave(Path.Combine(profile, "amalgam.db"));
+        string Saved() => string.Join(", ", save.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
+        Assert.True(save.ContainsKey("TUT_1_COMPLETE"), "tutorial 1 is not recorded as complete: " + Saved());
+        // Unit 1 comes from the tutorial's merge, unit 2 from the session's own merges after it.
+        Assert.True(Int(save, "unitStatus1") == (int)UnitStatus.unlocked, "unit 1 is not unlocked: " + Saved());
+        Assert.True(Int(save, "unitStatus2") == (int)UnitStatus.unlocked, "unit 2 is not unlocked: " + Saved());
+        Assert.True(Int(save, "highestUnitUnlockedGameData") >= 2, "the best unit is below 2: " + Saved());
+        Assert.True(save.TryGetValue("playerCoinsGameData", out var coins) && Convert.ToDouble(coins, CultureInfo.InvariantCulture) > 0,
+            "the monuments earned nothing: " + Saved());
+    }
+
+    private static int? Int(Dictionary<string, object> save, string key) =>
+        save.TryGetValue(key, out var v) && v is long l ? (int)l : null;
+
+    /// <summary>Every key of the save, opened read-only so the check cannot change it.</summary>
+    private static Dictionary<string, object> ReadSave(string path)
+    {
+        Assert.True(File.Exists(path), $"the game left no save at {path}");
+        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(text);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT k, v FROM kv";
+        using var reader = command.ExecuteReader();
+        var save = new Dictionary<string, object>(StringComparer.Ordinal);
+        while (reader.Read()) save[reader.GetString(0)] = reader.GetValue(1);
+        return save;
+    }
+}

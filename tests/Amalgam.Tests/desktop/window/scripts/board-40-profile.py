@@ -1,0 +1,30 @@
+"""Writes a save with a full 40-slot board: both tutorials done, level 35, units and crates on every slot but two.
+
+Usage: python3 board-40-profile.py DATA_DIR   (then run the game with --data-dir DATA_DIR; DATA_DIR/amalgam.db
+must not exist yet). Keys as the game stores them (src/Amalgam/core): the player record's end in its asset name
+"GameData", a slot's in "GridSlot" + its number; slot types are stored Empty 0, Unit 1, Box 2."""
+import os, sqlite3, sys
+d = sys.argv[1]
+os.makedirs(d, exist_ok=True)
+db = os.path.join(d, "amalgam.db")
+if os.path.exists(db): sys.exit(f"{db} exists; give a fresh folder")
+con = sqlite3.connect(db)
+con.execute("CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID")
+kv = {
+    "maxGridSlotsGameData": 40, "currentPlayerLevelIndexGameData": 34, "playerLevelValueGameData": 120,
+    "playerCoinsGameData": 1234567.0, "highestUnitUnlockedGameData": 16, "currentBoxLevelGameData": 3,
+    "TUT_1_COMPLETE": 1, "TUT_2_COMPLETE": 1,
+}
+for i in range(17): kv[f"unitStatus{i}"] = 0
+# slot contents, slot 1 at the upper left, rows of five: unit id, "box" or None (empty)
+board = [3, 4, 4, 5, 6,  7, 8, 8, 9, 10,  11, 12, 13, 12, 14,  15, 16, 3, "box", 5,
+         6, 7, "box", 9, 10,  11, None, 13, 14, 15,  3, 4, "mystery", 6, None,  8, 9, 10, "box", 16]
+for n, item in enumerate(board, start=1):
+    s = f"GridSlot{n}"
+    if item is None: kv["slotType" + s] = 0
+    elif isinstance(item, int): kv["slotType" + s] = 1; kv["slotUnitID" + s] = item
+    else:
+        kv["slotType" + s] = 2; kv["slotBox" + s] = "Mystry" if item == "mystery" else "Normal"; kv["boxLevel" + s] = 3
+con.executemany("INSERT INTO kv(k, v) VALUES (?, ?)", kv.items())
+con.commit(); con.close()
+print(f"wrote {len(kv)} keys to {db}")
