@@ -66,14 +66,12 @@ public sealed class LaunchOptions
         return o;
     }
 
-    public static readonly string[] Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
-
     private static string ParseLanguage(string text)
     {
         var name = text.Trim().ToLowerInvariant();
-        return Array.IndexOf(Languages, name) >= 0
+        return ORBStrings.Languages.Contains(name)
             ? name
-            : throw new ArgumentException($"--language wants one of {string.Join(", ", Languages)}, not '{text}'.");
+            : throw new ArgumentException($"--language wants one of {string.Join(", ", ORBStrings.Languages)}, not '{text}'.");
     }
 
     /// <summary>The longest window side the options and the host's scripts take, in pixels.</summary>

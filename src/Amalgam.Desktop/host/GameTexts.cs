@@ -15,14 +15,8 @@ public static class GameTexts
         foreach (var text in engine.FindAll<Text>(includeInactive: true)) texts.Add(text.Content);
         // Every translation of the string table, so any language chosen later has its glyphs.
         foreach (var entry in content.Skin.Strings)
-        {
-            texts.Add(entry.newString);
-            texts.Add(entry.chinese);
-            texts.Add(entry.arabic);
-            texts.Add(entry.german);
-            texts.Add(entry.portuguese);
-            texts.Add(entry.spanish);
-        }
+            foreach (var language in ORBStrings.Languages)
+                texts.Add(StringTable.TextFor(entry, language));
         foreach (var unit in content.Units.units)
         {
             texts.Add(unit.name);

@@ -12,7 +12,10 @@ public sealed class ORBStrings : Component
     public const string LanguageKey = "currentLanguage";
     public const string DefaultLanguage = "english";
 
-    /// <summary>Lower-case language name: "english", "portuguese", "german", "chinese", "spanish" or "arabic".</summary>
+    /// <summary>The languages the table holds, by the lower-case names <see cref="currentLanguage"/> takes.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
+
+    /// <summary>One of <see cref="Languages"/>.</summary>
     public string currentLanguage = DefaultLanguage;
 
     /// <summary>A language shown for this run instead of the stored one (the host's --language); the stored choice stays.</summary>
