@@ -204,10 +204,13 @@ internal static class TutorialBuilder
         return panel;
     }
 
-    /// <summary>A speech bubble across the screen at height <paramref name="y"/>; it lets taps through unless asked.</summary>
+    /// <summary>
+    /// A speech bubble across the screen at height <paramref name="y"/>, tall enough for three lines at full size;
+    /// it lets taps through unless asked.
+    /// </summary>
     private static void Bubble(SceneContext ctx, DisplayObject panel, string key, float y, bool blocksTaps)
     {
-        var bubble = SceneContext.Node("Bubble", panel, Bottom, new Vector2(960f, 230f), new Vector2(0f, y));
+        var bubble = SceneContext.Node("Bubble", panel, Bottom, new Vector2(960f, 270f), new Vector2(0f, y));
         bubble.Pivot = Center;
         var image = bubble.AddComponent<Image>();
         image.Sprite = ctx.Sprite(ArtNames.Panel);
@@ -217,10 +220,11 @@ internal static class TutorialBuilder
         var label = ScreensBuilder.Label("Text", bubble, 54, ScreensBuilder.Ink);
         label.MinSize = 26;
         label.LineSpacing = 1.12f;
+        label.BalanceLines = true;
         label.AddComponent<TranslatedLabel>().key = key;
         var rect = label.DisplayObject;
         rect.StretchToParent();
-        rect.SizeDelta = new Vector2(-90f, -60f);
+        rect.SizeDelta = new Vector2(-90f, -44f);
         rect.AnchoredPosition = new Vector2(0f, 4f);
     }
 
