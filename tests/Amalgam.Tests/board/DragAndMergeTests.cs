@@ -13,10 +13,7 @@ public class DragAndMergeTests
 
     public DragAndMergeTests()
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt("TUT_1_COMPLETE", 1);
-        store.SetInt("TUT_2_COMPLETE", 1);
-        _f = new SceneFixture(store);
+        _f = new SceneFixture(SceneFixture.PastTutorials());
         _f.Run(6f); // past the spread-out first payouts
         _grid = GridManager.instance!;
     }

@@ -17,9 +17,7 @@ public class LevelManagerTests
 
     private LevelManagerTests(MemoryKeyValueStore store)
     {
-        store.SetInt("TUT_1_COMPLETE", 1);
-        store.SetInt("TUT_2_COMPLETE", 1);
-        _f = new SceneFixture(store);
+        _f = new SceneFixture(SceneFixture.PastTutorials(store));
         MediaSystem.Of(_f.Engine).Audio = _audio;
         _f.Run(1.2f);
         _levels = LevelManager.instance!;

@@ -20,6 +20,15 @@ internal sealed class SceneFixture
         Engine.LoadSceneNow(GameScene.Name);
     }
 
+    /// <summary>Marks both tutorials done in <paramref name="store"/> (a new one when none is given), so the scene starts in play.</summary>
+    public static MemoryKeyValueStore PastTutorials(MemoryKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.Tut1Key, 1);
+        store.SetInt(TutorialManager.Tut2Key, 1);
+        return store;
+    }
+
     public void Step(int frames = 1, float seconds = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) Engine.Step(seconds);

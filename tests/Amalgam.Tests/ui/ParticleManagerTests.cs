@@ -14,10 +14,7 @@ public class ParticleManagerTests
 
     public ParticleManagerTests()
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt("TUT_1_COMPLETE", 1);
-        store.SetInt("TUT_2_COMPLETE", 1);
-        _f = new SceneFixture(store);
+        _f = new SceneFixture(SceneFixture.PastTutorials());
         _f.Step(2);
         _particles = ParticleManager.instance!;
         _levels = LevelManager.instance!;
