@@ -164,7 +164,7 @@ public sealed class SceneRenderer
         // Text may overflow its rect (only masks clip it): keep it unless even a rect-sized margin misses the clip.
         var (min, size) = text.DisplayObject.LocalRect;
         var margin = new Vector2(MathF.Max(size.X, size.Y) + text.MaxSize + text.FontSize);
-        var (boxMin, boxMax) = BoxOf(min - margin, size + 2 * margin, toDraw);
+        var (boxMin, boxMax) = RectMath.Bounds(min - margin, size + 2 * margin, toDraw);
         if (!clip.Overlaps(boxMin, boxMax)) { Culled++; return; }
         Drawn++;
         _sink.SetClip(clip);
@@ -173,23 +173,13 @@ public sealed class SceneRenderer
 
     private static PixelRect RectInDraw(Vector2 min, Vector2 size, in Matrix3x2 toDraw)
     {
-        var (a, b) = BoxOf(min, size, toDraw);
+        var (a, b) = RectMath.Bounds(min, size, toDraw);
         return PixelRect.Inside(a, b);
     }
 
     private static PixelRect BoxInDraw(Vector2 worldMin, Vector2 worldMax, in Matrix3x2 worldToDraw)
     {
-        var (a, b) = BoxOf(worldMin, worldMax - worldMin, worldToDraw);
+        var (a, b) = RectMath.Bounds(worldMin, worldMax - worldMin, worldToDraw);
         return PixelRect.Inside(a, b);
-    }
-
-    /// <summary>The draw-space box around a rect of some space.</summary>
-    private static (Vector2 Min, Vector2 Max) BoxOf(Vector2 min, Vector2 size, in Matrix3x2 m)
-    {
-        var p0 = Vector2.Transform(min, m);
-        var p1 = Vector2.Transform(min + new Vector2(size.X, 0), m);
-        var p2 = Vector2.Transform(min + size, m);
-        var p3 = Vector2.Transform(min + new Vector2(0, size.Y), m);
-        return (Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
     }
 }

@@ -20,10 +20,17 @@ public static class RectMath
     /// <summary>The axis-aligned box around the rect in world space.</summary>
     public static (Vector2 Min, Vector2 Max) WorldBounds(this DisplayObject obj)
     {
-        Span<Vector2> c = stackalloc Vector2[4];
-        obj.WorldCorners(c);
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return (min, max);
+        var (min, size) = obj.LocalRect;
+        return Bounds(min, size, obj.WorldMatrix);
+    }
+
+    /// <summary>The axis-aligned box around a rect (lower-left corner and size) taken through <paramref name="m"/>.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(Vector2 min, Vector2 size, in Matrix3x2 m)
+    {
+        var p0 = Vector2.Transform(min, m);
+        var p1 = Vector2.Transform(min + new Vector2(size.X, 0), m);
+        var p2 = Vector2.Transform(min + size, m);
+        var p3 = Vector2.Transform(min + new Vector2(0, size.Y), m);
+        return (Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
     }
 }
