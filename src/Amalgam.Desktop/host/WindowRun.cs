@@ -15,7 +15,12 @@ public static class WindowRun
         GameWindow? window = null;
         try
         {
-            window = GameWindow.Open(session, new WindowSettings { Width = options.WindowWidth, Height = options.WindowHeight });
+            window = GameWindow.Open(session, new WindowSettings
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Title = WindowTitle.For(session.Content.Skin.Project.name),
+            });
             session.LoadFirstScene(options.Gallery);
             window.LoadFonts();
             return window.Run(RunPlan.From(options, script));
