@@ -51,10 +51,8 @@ public static class CurrencyShortHand
 
     private static string Number(float value)
     {
-        if (!IsWhole(value)) return value.ToString("F2", CultureInfo.CurrentCulture);
+        if (!IsInt(value)) return value.ToString("F2", CultureInfo.CurrentCulture);
         // Adding +0 turns -0 into 0, which would otherwise print as "-0".
         return (value + 0f).ToString("F0", CultureInfo.CurrentCulture);
     }
-
-    private static bool IsWhole(float value) => MathF.Floor(value) == value;
 }
