@@ -120,14 +120,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Live();
         ValueTable.CheckKey(key);
         _deleteKey!.Value = key;
-        Run(_delete!, $"delete \"{key}\" from");
+        Run(_delete!, "delete \"{0}\" from", key);
         _table.Remove(key);
     }
 
     public void DeleteAll()
     {
         Live();
-        Run(_deleteAll!, "empty");
+        Run(_deleteAll!, "empty", "");
         _table.Clear();
     }
 
@@ -144,12 +144,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ValueTable.CheckValue(key, value);
         _upsertKey!.Value = key;
         _upsertValue!.Value = stored;
-        Run(_upsert!, $"write \"{key}\" to");
+        Run(_upsert!, "write \"{0}\" to", key);
         // Memory follows the file only once the file has it, so a failed write changes nothing.
         _table.Put(key, value);
     }
 
-    private void Run(SqliteCommand command, string what)
+    // The message is put together only when it is needed: every committed write passes through here.
+    private void Run(SqliteCommand command, string whatFormat, string key)
     {
         try
         {
@@ -157,6 +158,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (SqliteException e)
         {
+            var what = string.Format(CultureInfo.InvariantCulture, whatFormat, key);
             throw new IOException($"Could not {what} the save file {FilePath}: {e.Message}", e);
         }
     }
