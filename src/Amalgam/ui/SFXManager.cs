@@ -47,11 +47,7 @@ public sealed class SFXManager : Component
         if (_instance == this) _instance = null;
     }
 
-    public void PlaySound(Sound sound)
-    {
-        if (TooEarly) return;
-        PlaySound((int)sound);
-    }
+    public void PlaySound(Sound sound) => PlaySound((int)sound);
 
     /// <summary>Plays <c>soundClips[slot]</c> once, over whatever is already sounding.</summary>
     public void PlaySound(int slot)
