@@ -1,4 +1,5 @@
 using System.Numerics;
+using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
 
@@ -9,8 +10,8 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class GalleryLayout
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
+    public static float CanvasWidth => CanvasViewport.DefaultReference.X;
+    public static float CanvasHeight => CanvasViewport.DefaultReference.Y;
     public const float HeaderHeight = 150f;
     public const int Columns = 4;
     public const float Margin = 24f;

@@ -46,7 +46,7 @@ public sealed class Engine
     public static Engine? Current { get; private set; }
 
     /// <summary>The size roots measure against (the canvas reference size is set by the canvases themselves).</summary>
-    public Vector2 RootSize { get; set; } = new(1080, 1920);
+    public Vector2 RootSize { get; set; } = CanvasViewport.DefaultReference;
 
     public IReadOnlyList<DisplayObject> Roots => _roots;
 

@@ -9,8 +9,8 @@ namespace Amalgam.Platform;
 /// </summary>
 public static class Display
 {
-    public static int Width { get; private set; } = 1080;
-    public static int Height { get; private set; } = 1920;
+    public static int Width { get; private set; } = ReferenceWidth;
+    public static int Height { get; private set; } = ReferenceHeight;
     public static Vector2 Size => new(Width, Height);
 
     public static void SetSize(int width, int height)
@@ -21,5 +21,8 @@ public static class Display
     }
 
     /// <summary>Back to the reference size (tests that change the size call this when they finish).</summary>
-    public static void Reset() => SetSize(1080, 1920);
+    public static void Reset() => SetSize(ReferenceWidth, ReferenceHeight);
+
+    private static int ReferenceWidth => (int)CanvasViewport.DefaultReference.X;
+    private static int ReferenceHeight => (int)CanvasViewport.DefaultReference.Y;
 }
