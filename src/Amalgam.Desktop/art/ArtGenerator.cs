@@ -15,9 +15,6 @@ public static class ArtGenerator
 
     private static readonly Dictionary<string, Painter> painters = BuildPainters();
 
-    /// <summary>True when a painter exists for <paramref name="name"/>.</summary>
-    public static bool CanDraw(string name) => painters.ContainsKey(name);
-
     /// <summary>Draws <paramref name="name"/> at its native size.</summary>
     public static SKImage Render(string name)
     {

@@ -33,7 +33,4 @@ public readonly struct CanvasProjection
             return PixelRect.Inside(min, max);
         }
     }
-
-    /// <summary>A point of engine screen space (render pixels, origin lower left, y up) in draw space.</summary>
-    public Vector2 ScreenToDraw(Vector2 screen) => new(screen.X, RenderSize.Y - screen.Y);
 }

@@ -37,16 +37,6 @@ public sealed class DrawMesh
     public void AddTriangle(in Matrix3x2 toDraw, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2) =>
         Add(Vertex(toDraw, p0, uv0), Vertex(toDraw, p1, uv1), Vertex(toDraw, p2, uv2), Vertex(toDraw, p2, uv2));
 
-    /// <summary>A quad already in draw space, texture coordinates already upper-left based (glyphs).</summary>
-    public void AddDrawQuad(Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvTopLeft, Vector2 uvBottomRight)
-    {
-        var a = new DrawVertex(topLeft, uvTopLeft);
-        var b = new DrawVertex(bottomLeft, new Vector2(uvTopLeft.X, uvBottomRight.Y));
-        var c = new DrawVertex(bottomRight, uvBottomRight);
-        var d = new DrawVertex(topRight, new Vector2(uvBottomRight.X, uvTopLeft.Y));
-        Add(a, b, c, d);
-    }
-
     /// <summary>The box around every vertex in draw space; an empty box (max below min) when there are none.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {

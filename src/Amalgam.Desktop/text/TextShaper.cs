@@ -20,8 +20,6 @@ public sealed class TextShaper : IDisposable
     /// <param name="arabic">Joins Arabic letters; without one they are reordered but drawn unjoined.</param>
     public TextShaper(ArabicShaper? arabic) => this.arabic = arabic;
 
-    public bool CanJoinArabic => arabic is not null;
-
     public ShapedText Shape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
