@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvix.UI;
 
 namespace Amalgam;
 
@@ -14,8 +15,11 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public bool Gallery { get; private set; }
     public bool Headless { get; private set; }
-    /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups).</summary>
-    public string? Show { get; private set; }
+    /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups); one with a sample.</summary>
+    public ScreenName? ShowScreen { get; private set; }
+
+    /// <summary>The name of <see cref="ShowScreen"/>.</summary>
+    public string? Show => ShowScreen?.ToString();
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
@@ -57,7 +61,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value()); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--show": o.Show = Value(); break;
+                case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
@@ -65,6 +69,11 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    private static ScreenName ParseScreen(string text) =>
+        Enum.TryParse<ScreenName>(text, ignoreCase: true, out var screen) && ScreenPreview.Screens.Contains(screen)
+            ? screen
+            : throw new ArgumentException($"--show knows {string.Join(", ", ScreenPreview.Screens)}, not '{text}'.");
 
     private static string ParseLanguage(string text)
     {

@@ -86,15 +86,8 @@ public sealed class GameSession : IDisposable
     {
         ORBStrings.LanguageOverride = Options.Language;
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
-        if (!gallery && Options.Show is { } show) ShowSample(show);
-    }
-
-    /// <summary>Opens the pop-up --show names, filled with sample content, over the home screen.</summary>
-    private static void ShowSample(string name)
-    {
-        if (!Enum.TryParse<ScreenName>(name, ignoreCase: true, out var screen) || !ScreenPreview.Screens.Contains(screen))
-            throw new StartupException($"--show knows {string.Join(", ", ScreenPreview.Screens)}, not '{name}'.");
-        ScreenPreview.Show(screen);
+        // The pop-up --show names, filled with sample content, over the home screen.
+        if (!gallery && Options.ShowScreen is { } screen) ScreenPreview.Show(screen);
     }
 
     public void Dispose()

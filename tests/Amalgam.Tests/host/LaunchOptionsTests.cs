@@ -29,6 +29,8 @@ public class LaunchOptionsTests
     [InlineData("--seed", "x")]
     [InlineData("--data-dir")]
     [InlineData("--language", "klingon")]
+    [InlineData("--show", "Nowhere")]
+    [InlineData("--show", "Store")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
