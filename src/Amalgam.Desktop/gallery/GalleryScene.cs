@@ -29,13 +29,6 @@ public static class GalleryScene
         engine.RegisterScene(DenseName, BuildDense);
     }
 
-    /// <summary>The handle of a picture, with its slice insets.</summary>
-    public static Sprite SpriteOf(ArtNames.Picture picture)
-    {
-        var border = picture.Slice is { } s ? new SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : SpriteBorder.None;
-        return new Sprite(picture.Name, picture.Width, picture.Height, border);
-    }
-
     private static void Build(Engine engine)
     {
         var pictures = ArtNames.All;
@@ -103,7 +96,7 @@ public static class GalleryScene
         var (boxOffset, boxSize) = GalleryLayout.PictureBox;
         var box = Node("Picture", cell, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), boxSize, new Vector2(boxOffset.X, -boxOffset.Y));
         var image = box.AddComponent<Image>();
-        image.Sprite = SpriteOf(picture);
+        image.Sprite = picture.ToSprite();
         image.RaycastTarget = false;
         if (picture.Slice is not null) image.Type = ImageType.Sliced;
         else image.PreserveAspect = true;
@@ -137,7 +130,7 @@ public static class GalleryScene
         for (var i = 0; i < DenseSprites; i++)
         {
             var picture = pictures[i % pictures.Count];
-            if (!sprites.TryGetValue(picture.Name, out var sprite)) sprites[picture.Name] = sprite = SpriteOf(picture);
+            if (!sprites.TryGetValue(picture.Name, out var sprite)) sprites[picture.Name] = sprite = picture.ToSprite();
             var position = new Vector2(i % columns * cell.X, GalleryLayout.CanvasHeight - (i / columns + 1) * cell.Y);
             var o = Node("Sprite " + i.ToString(CultureInfo.InvariantCulture), canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, cell, position);
             var image = o.AddComponent<Image>();

@@ -10,7 +10,15 @@ public static class ArtNames
     public readonly record struct Insets(int Left, int Top, int Right, int Bottom);
 
     /// <summary>One picture: its name, native size and, for stretchable pictures, its border insets.</summary>
-    public readonly record struct Picture(string Name, int Width, int Height, Insets? Slice = null);
+    public readonly record struct Picture(string Name, int Width, int Height, Insets? Slice = null)
+    {
+        /// <summary>A new engine handle for this picture: its name, native size and stretch insets.</summary>
+        public Platform.Sprite ToSprite()
+        {
+            var border = Slice is { } s ? new Platform.SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : Platform.SpriteBorder.None;
+            return new Platform.Sprite(Name, Width, Height, border);
+        }
+    }
 
     /// <summary>Colours of the rounded buttons.</summary>
     public enum ButtonColor { Green, Blue, Orange, Red, Grey }

@@ -34,9 +34,7 @@ public sealed class SceneContext
     public Sprite Sprite(string name)
     {
         if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-        var picture = ArtNames.Get(name);
-        var border = picture.Slice is { } s ? new SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : SpriteBorder.None;
-        sprite = new Sprite(name, picture.Width, picture.Height, border);
+        sprite = ArtNames.Get(name).ToSprite();
         _sprites[name] = sprite;
         return sprite;
     }
