@@ -18,8 +18,16 @@ internal static class CoreBuilder
         units.units = catalogue;
         for (var i = 0; i < catalogue.Count; i++)
         {
-            data.sprites.Add(ctx.Sprite(ArtNames.Unit(i)));
-            units.itemUnlockedSprites.Add(ctx.Sprite(ArtNames.UnitLarge(i)));
+            // A skin's own picture serves both the board and the large version.
+            var board = ctx.Sprite(ArtNames.Unit(i));
+            var large = ctx.Sprite(ArtNames.UnitLarge(i));
+            if (ctx.Content.ItemPictures.TryGetValue(i, out var bytes))
+            {
+                board = new Sprite("skin_item_" + i, board.Width, board.Height) { EncodedImage = bytes };
+                large = new Sprite("skin_item_large_" + i, large.Width, large.Height) { EncodedImage = bytes };
+            }
+            data.sprites.Add(board);
+            units.itemUnlockedSprites.Add(large);
         }
         data.SetSprites();
     }

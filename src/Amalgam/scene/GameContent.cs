@@ -8,14 +8,21 @@ public sealed class GameContent
     public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
+    /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
+    public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
 
     /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
-    public static GameContent Load(ContentFiles files) => new()
+    public static GameContent Load(ContentFiles files)
     {
-        Units = UnitCatalogue.Load(files),
-        Board = BoardContent.Load(files),
-        Levels = LevelTable.Load(files),
-        Crates = CrateContent.Load(files),
-        Skin = SkinBuilder.Load(files),
-    };
+        var skin = SkinBuilder.Load(files);
+        return new()
+        {
+            Units = UnitCatalogue.Load(files),
+            Board = BoardContent.Load(files),
+            Levels = LevelTable.Load(files),
+            Crates = CrateContent.Load(files),
+            Skin = skin,
+            ItemPictures = SkinPictures.Load(files, skin.Project),
+        };
+    }
 }

@@ -1,0 +1,53 @@
+using Amalgam.Platform;
+
+namespace Amalgam;
+
+/// <summary>
+/// The pictures a skin gives its items in place of the generated ones: each item whose file path is set
+/// brings its own PNG or JPEG, read once at start. A path is taken as it stands when absolute, else from the
+/// content folder. A file that cannot be used is named in one warning and its item keeps the generated
+/// picture, so a broken skin still starts.
+/// </summary>
+public static class SkinPictures
+{
+    /// <summary>Pictures larger than this are refused rather than loaded whole into memory.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>The bytes of every usable item picture, by item id.</summary>
+    public static Dictionary<int, byte[]> Load(ContentFiles files, ORBProject project)
+    {
+        var pictures = new Dictionary<int, byte[]>();
+        for (var id = 0; id < project.gameItems.Count; id++)
+        {
+            var path = project.gameItems[id].filePath?.Trim();
+            if (string.IsNullOrEmpty(path)) continue;
+            var full = Path.IsPathRooted(path) ? path : Path.Combine(files.Folder, path);
+            if (TryRead(full, out var bytes, out var fault)) pictures[id] = bytes;
+            else Log.Warning($"The skin's picture for item {id} ({full}) {fault}; the generated picture is shown instead.");
+        }
+        return pictures;
+    }
+
+    private static bool TryRead(string path, out byte[] bytes, out string fault)
+    {
+        bytes = [];
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { fault = "does not exist"; return false; }
+            if (info.Length > MaxBytes) { fault = $"is larger than {MaxBytes / (1024 * 1024)} MB"; return false; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fault = "cannot be read: " + e.Message;
+            return false;
+        }
+        if (!IsPng(bytes) && !IsJpeg(bytes)) { fault = "is neither a PNG nor a JPEG picture"; return false; }
+        fault = "";
+        return true;
+    }
+
+    private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G';
+    private static bool IsJpeg(byte[] b) => b.Length > 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
+}

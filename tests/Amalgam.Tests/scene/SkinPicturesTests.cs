@@ -1,0 +1,62 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Tests.Scene;
+
+public class SkinPicturesTests : IDisposable
+{
+    private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0x0D];
+    private readonly string _folder = Directory.CreateTempSubdirectory("amalgam-skin-").FullName;
+    private readonly List<string> _warnings = new();
+    private readonly Action<LogLevel, string> _sink = Log.Sink;
+
+    public SkinPicturesTests() => Log.Sink = (level, text) => { if (level == LogLevel.Warning) _warnings.Add(text); };
+
+    public void Dispose()
+    {
+        Log.Sink = _sink;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static ORBProject ProjectWith(params string[] paths)
+    {
+        var project = new ORBProject();
+        foreach (var path in paths) project.gameItems.Add(new ORBProject.GameItem { filePath = path });
+        return project;
+    }
+
+    [Fact]
+    public void Items_with_a_usable_picture_bring_it_and_the_others_keep_the_generated_one()
+    {
+        File.WriteAllBytes(Path.Combine(_folder, "eiffel.png"), Png);
+        var absolute = Path.Combine(_folder, "abs.png");
+        File.WriteAllBytes(absolute, Png);
+        File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
+
+        var pictures = SkinPictures.Load(new ContentFiles(_folder), ProjectWith("", "eiffel.png", absolute, "notes.png", "missing.png"));
+
+        Assert.Equal(new[] { 1, 2 }, pictures.Keys.Order());
+        Assert.Equal(Png, pictures[1]);
+        Assert.Equal(2, _warnings.Count);
+        Assert.Contains(_warnings, w => w.Contains("notes.png") && w.Contains("neither a PNG nor a JPEG"));
+        Assert.Contains(_warnings, w => w.Contains("missing.png") && w.Contains("does not exist"));
+    }
+
+    [Fact]
+    public void The_scene_gives_a_skin_picture_to_the_board_and_the_large_version()
+    {
+        var content = GameContent.Load(ContentFiles.Default());
+        var withPicture = new GameContent
+        {
+            Units = content.Units, Board = content.Board, Levels = content.Levels, Crates = content.Crates, Skin = content.Skin,
+            ItemPictures = new() { [3] = Png },
+        };
+        Prefs.Store = new MemoryKeyValueStore();
+        var engine = new Amalgam.Platform.Engine();
+        GameScene.Register(engine, withPicture);
+        engine.LoadSceneNow(GameScene.Name);
+
+        Assert.Equal(Png, UnitManager.instance!.units[3].sprite!.EncodedImage);
+        Assert.Equal(Png, UnitManager.instance.itemUnlockedSprites[3].EncodedImage);
+        Assert.Null(UnitManager.instance.units[4].sprite!.EncodedImage);
+    }
+}
