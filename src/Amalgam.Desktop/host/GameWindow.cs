@@ -91,10 +91,18 @@ public sealed class GameWindow : IDisposable
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
     }
 
+    /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the content folder.</summary>
+    private string? SkinFontPath()
+    {
+        var path = _session.Content.Skin.Project.fontPath?.Trim();
+        if (string.IsNullOrEmpty(path)) return null;
+        return Path.IsPathRooted(path) ? path : Path.Combine(ContentFiles.Default().Folder, path);
+    }
+
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
     public void LoadFonts()
     {
-        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content)));
+        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath()));
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts));
     }
 
