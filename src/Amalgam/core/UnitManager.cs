@@ -87,8 +87,8 @@ public sealed class UnitManager : Component
         obj.SetParent(slot.DisplayObject);
         obj.LocalScale = Vector2.One;
         obj.SizeDelta = boardSizes?.CURRENT_BOXSIZE ?? Vector2.Zero;
-        obj.AnchoredPosition = Vector2.Zero;
         obj.LocalPosition = Vector2.Zero;
+        obj.AnchoredPosition = Vector2.Zero;
 
         var picture = obj.GetChild(1);
         picture.SizeDelta = boardSizes?.CURRENT_ELEMENTSIZE ?? Vector2.Zero;
