@@ -63,9 +63,7 @@ internal static class BoardBuilder
     private static Slot SlotObject(SceneContext ctx, DisplayObject parent, int number, SlotData record)
     {
         var o = new DisplayObject(Slot.NameOf(number), parent);
-        var tile = o.AddComponent<Image>();
-        tile.Sprite = ctx.Sprite(ArtNames.SlotTile);
-        tile.RaycastTarget = false;
+        var tile = SceneContext.Decoration(o, ctx.Sprite(ArtNames.SlotTile));
         Marker(ctx, o, "Destination", ArtNames.DestinationMarker);
         Marker(ctx, o, "Highlight", ArtNames.HighlightMarker);
         var slot = o.AddComponent<Slot>();
@@ -76,9 +74,7 @@ internal static class BoardBuilder
     private static void Marker(SceneContext ctx, DisplayObject slot, string name, string sprite)
     {
         var marker = SceneContext.Fill(name, slot);
-        var image = marker.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(marker, ctx.Sprite(sprite));
         marker.SetActive(false);
     }
 
@@ -146,9 +142,7 @@ internal static class BoardBuilder
         var icon = new DisplayObject("Coin", o) { Pivot = new Vector2(1f, 0.5f), SizeDelta = new Vector2(44f, 44f) };
         icon.SetAnchors(new Vector2(0.5f, 0.5f));
         icon.AnchoredPosition = new Vector2(9f, 0f);
-        var iconImage = icon.AddComponent<Image>();
-        iconImage.Sprite = coin;
-        iconImage.RaycastTarget = false;
+        var iconImage = SceneContext.Decoration(icon, coin);
 
         var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(160f, 60f) };
         label.SetAnchors(new Vector2(0.5f, 0.5f));

@@ -167,10 +167,7 @@ internal static class CratesBuilder
     private static DisplayObject Plate(SceneContext ctx, DisplayObject button, string name, Vector2 size)
     {
         var plate = SceneContext.Node(name, button, Bottom, size, new Vector2(0f, 2f));
-        var image = plate.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.HudPlate);
-        image.Type = ImageType.Sliced;
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(plate, ctx.Sprite(ArtNames.HudPlate), ImageType.Sliced);
         return plate;
     }
 
@@ -188,9 +185,7 @@ internal static class CratesBuilder
         var hand = SceneContext.Node("TapHand", button, Center, new Vector2(150f), new Vector2(40f, -40f));
         hand.Pivot = new Vector2(0.41f, 0.94f); // the fingertip
         hand.RotationZ = 28f;
-        var image = hand.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.PointingHand);
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(hand, ctx.Sprite(ArtNames.PointingHand));
         var player = hand.AddComponent<AnimationPlayer>();
         player.AddClip(new AnimationClip(clip, 1.7f, false,
             AnimationTrack.Scale(
@@ -252,9 +247,7 @@ internal static class CratesBuilder
         // Wider than a plain button: the video icon sits before its text.
         var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(0f, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
             new Vector2(480f, 160f));
-        var icon = SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(30f, 6f)).AddComponent<Image>();
-        icon.Sprite = ctx.Sprite(ArtNames.IconPlayVideo);
-        icon.RaycastTarget = false;
+        var icon = SceneContext.Decoration(SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(30f, 6f)), ctx.Sprite(ArtNames.IconPlayVideo));
         var upgradeText = upgrade.DisplayObject.Find("Text")!;
         upgradeText.SizeDelta = new Vector2(-186f, -50f);
         upgradeText.AnchoredPosition = new Vector2(48f, 8f);

@@ -64,10 +64,7 @@ internal static class LevelBuilder
 
         var bar = SceneContext.Node("LevelBar", topBar, TopLeft, new Vector2(300f, 84f), new Vector2(196f, -124f));
         bar.Pivot = new Vector2(0f, 0.5f);
-        var back = bar.AddComponent<Image>();
-        back.Sprite = ctx.Sprite(ArtNames.ProgressBack);
-        back.Type = ImageType.Sliced;
-        back.RaycastTarget = false;
+        var back = SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
 
         var fill = SceneContext.Fill("Fill", bar);
         fill.SizeDelta = new Vector2(-12f, -12f);
@@ -91,9 +88,7 @@ internal static class LevelBuilder
         // After the bar, so the badge's star overlaps the bar's left end.
         var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(196f), new Vector2(120f, -112f));
         badge.Pivot = Center;
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
-        badgeImage.RaycastTarget = false;
+        var badgeImage = SceneContext.Decoration(badge, ctx.Sprite(ArtNames.LevelBadge));
         var pulse = badge.AddComponent<TweenScale>();
         pulse.From = new Vector2(1.3f);
         pulse.To = Vector2.One;
@@ -117,10 +112,7 @@ internal static class LevelBuilder
     {
         var plate = SceneContext.Node("CoinsPlate", topBar, TopLeft, new Vector2(360f, 118f), new Vector2(590f, -80f));
         plate.Pivot = new Vector2(0f, 0.5f);
-        var plateImage = plate.AddComponent<Image>();
-        plateImage.Sprite = ctx.Sprite(ArtNames.HudPlate);
-        plateImage.Type = ImageType.Sliced;
-        plateImage.RaycastTarget = false;
+        var plateImage = SceneContext.Decoration(plate, ctx.Sprite(ArtNames.HudPlate), ImageType.Sliced);
 
         var icon = SceneContext.Node("CoinIcon", plate, new Vector2(0f, 0.5f), new Vector2(136f), new Vector2(-64f, 2f)).AddComponent<Image>();
         icon.DisplayObject.Pivot = new Vector2(0f, 0.5f);
@@ -150,9 +142,7 @@ internal static class LevelBuilder
         perSecond.coins4xColor = Coins4x;
 
         // A clock before the amount: coins as time goes by.
-        var clock = SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)).AddComponent<Image>();
-        clock.Sprite = ctx.Sprite(ArtNames.IconClock);
-        clock.RaycastTarget = false;
+        var clock = SceneContext.Decoration(SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)), ctx.Sprite(ArtNames.IconClock));
     }
 
     // ---- the bottom bar ----
@@ -177,9 +167,7 @@ internal static class LevelBuilder
         button.TargetGraphic = image;
         button.PressScale = 0.92f;
 
-        var icon = SceneContext.Node("Icon", o, Top, new Vector2(120f), new Vector2(0f, -8f)).AddComponent<Image>();
-        icon.Sprite = ctx.Sprite(ArtNames.IconStore);
-        icon.RaycastTarget = false;
+        var icon = SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(120f), new Vector2(0f, -8f)), ctx.Sprite(ArtNames.IconStore));
 
         var caption = ScreensBuilder.Label("Text", o, 40, Color.White);
         caption.Bold = true;
@@ -210,9 +198,7 @@ internal static class LevelBuilder
 
         var badge = SceneContext.Node("LevelBadge", window, Top, new Vector2(320f), new Vector2(0f, -300f));
         badge.Pivot = Center;
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Sprite = ctx.Sprite(ArtNames.LevelBadge);
-        badgeImage.RaycastTarget = false;
+        var badgeImage = SceneContext.Decoration(badge, ctx.Sprite(ArtNames.LevelBadge));
         var pulse = badge.AddComponent<ScaleUpDown>();
         pulse.bigScale = new Vector2(1.08f);
         pulse.ignoreTimeScale = true;
@@ -264,9 +250,7 @@ internal static class LevelBuilder
         {
             var o = new DisplayObject("LevelPoints", parent) { SizeDelta = new Vector2(104f) };
             o.SetActive(false);
-            var image = o.AddComponent<Image>();
-            image.Sprite = sprite;
-            image.RaycastTarget = false;
+            var image = SceneContext.Decoration(o, sprite);
             o.AddComponent<Rotate>().speed = -360f;
             var flight = o.AddComponent<TweenPosition>();
             flight.WorldSpace = true;

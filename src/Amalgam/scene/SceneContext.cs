@@ -47,6 +47,16 @@ public sealed class SceneContext
         return o;
     }
 
+    /// <summary>A picture on <paramref name="obj"/> that only decorates: it takes no pointer hits, so taps pass to what lies below.</summary>
+    public static Image Decoration(DisplayObject obj, Sprite sprite, ImageType type = ImageType.Simple)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = type;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A child that fills its parent.</summary>
     public static DisplayObject Fill(string name, DisplayObject parent)
     {

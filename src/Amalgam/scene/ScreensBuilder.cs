@@ -50,9 +50,7 @@ internal static class ScreensBuilder
     private static DisplayObject MainMenu(SceneContext ctx)
     {
         var panel = Panel(ctx, ScreenName.MainMenu, fullScreen: true, firstScreen: true);
-        var background = SceneContext.Fill("Background", panel).AddComponent<Image>();
-        background.Sprite = ctx.Sprite(ArtNames.Background);
-        background.RaycastTarget = false;
+        var background = SceneContext.Decoration(SceneContext.Fill("Background", panel), ctx.Sprite(ArtNames.Background));
 
         _ = new DisplayObject("TopBar", panel) { AnchorMin = new(0f, 1f), AnchorMax = Vector2.One, Pivot = Top, SizeDelta = new(0f, TopBarHeight) };
         var board = new DisplayObject("Board", panel);
@@ -108,9 +106,7 @@ internal static class ScreensBuilder
         var window = Window(ctx, panel, new(920f, 1180f));
         TitlePlate(ctx, window, DialogTexts.NewUnitTitle);
 
-        var glow = SceneContext.Node("Glow", window, Top, new(640f, 640f), new(0f, -130f)).AddComponent<Image>();
-        glow.Sprite = ctx.Sprite(ArtNames.Glow);
-        glow.RaycastTarget = false;
+        var glow = SceneContext.Decoration(SceneContext.Node("Glow", window, Top, new(640f, 640f), new(0f, -130f)), ctx.Sprite(ArtNames.Glow));
 
         newUnit.unit_Image = SceneContext.Node("UnitImage", window, Top, new(520f, 520f), new(0f, -190f)).AddComponent<Image>();
         newUnit.unit_Image.PreserveAspect = true;
@@ -138,9 +134,7 @@ internal static class ScreensBuilder
 
         for (var i = 0; i < 5; i++)
         {
-            var star = SceneContext.Node("Star" + i, window, Top, new(128f, 128f), new((i - 2) * 145f, -150f)).AddComponent<Image>();
-            star.Sprite = ctx.Sprite(ArtNames.StarGold);
-            star.RaycastTarget = false;
+            var star = SceneContext.Decoration(SceneContext.Node("Star" + i, window, Top, new(128f, 128f), new((i - 2) * 145f, -150f)), ctx.Sprite(ArtNames.StarGold));
         }
 
         var message = Message("Message", window, 56);
@@ -203,10 +197,7 @@ internal static class ScreensBuilder
     internal static Text TitlePlate(SceneContext ctx, DisplayObject window, string? key)
     {
         var plate = SceneContext.Node("TitlePlate", window, Top, new(760f, 160f), new(0f, 70f));
-        var image = plate.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.PanelTitle);
-        image.Type = ImageType.Sliced;
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(plate, ctx.Sprite(ArtNames.PanelTitle), ImageType.Sliced);
 
         var title = Label("Title", plate, 64, Color.White);
         title.Bold = true;

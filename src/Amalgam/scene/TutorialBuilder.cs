@@ -142,9 +142,7 @@ internal static class TutorialBuilder
         var hand = SceneContext.Node("MergeHand", panel, Center, new Vector2(170f));
         hand.Pivot = Fingertip;
         hand.RotationZ = 20f;
-        var image = hand.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.PointingHand);
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(hand, ctx.Sprite(ArtNames.PointingHand));
         hand.AddComponent<TutorialMergeHand>().hand = image;
         return panel;
     }
@@ -159,9 +157,7 @@ internal static class TutorialBuilder
 
         var trophy = SceneContext.Node("Trophy", window, Top, new Vector2(260f), new Vector2(0f, 60f));
         trophy.Pivot = Center;
-        var trophyImage = trophy.AddComponent<Image>();
-        trophyImage.Sprite = ctx.Sprite(ArtNames.Trophy);
-        trophyImage.RaycastTarget = false;
+        var trophyImage = SceneContext.Decoration(trophy, ctx.Sprite(ArtNames.Trophy));
         var pulse = trophy.AddComponent<ScaleUpDown>();
         pulse.bigScale = new Vector2(1.08f);
         pulse.ignoreTimeScale = true;
@@ -234,9 +230,7 @@ internal static class TutorialBuilder
         var hand = SceneContext.Node("Hand", target, Center, new Vector2(160f), tip);
         hand.Pivot = Fingertip;
         hand.RotationZ = 28f;
-        var image = hand.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.PointingHand);
-        image.RaycastTarget = false;
+        var image = SceneContext.Decoration(hand, ctx.Sprite(ArtNames.PointingHand));
         var press = hand.AddComponent<TweenPosition>();
         press.From = tip + new Vector2(26f, -26f);
         press.To = tip;
