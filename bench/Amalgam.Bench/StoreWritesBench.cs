@@ -25,7 +25,7 @@ internal sealed class StoreWritesBench : BenchSection
     [
         new("SQLite, WAL + NORMAL (the game's)", "crash", dir => new SqliteKeyValueStore(Path.Combine(dir, "amalgam.db"))),
         new("SQLite, WAL + FULL", "crash, power cut",
-            dir => new SqliteKeyValueStore(Path.Combine(dir, "amalgam.db"), null, null, synchronousFull: true)),
+            dir => new SqliteKeyValueStore(Path.Combine(dir, "amalgam.db"), null, null, synchronousFull: true, lockWaitMilliseconds: 0)),
         new("in memory (tests)", "nothing", _ => new MemoryKeyValueStore()),
         new("whole file, fsync + rename", "crash, power cut (file synced, folder not)", dir => new WholeFileStore(Path.Combine(dir, "save.json"), syncToDisk: true)),
         new("whole file, rename, no fsync", "crash", dir => new WholeFileStore(Path.Combine(dir, "save.json"), syncToDisk: false)),

@@ -23,13 +23,19 @@ internal sealed class WholeFileStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is double d ? (float)d : defaultValue;
+    public double GetDouble(string key, double defaultValue = 0d) => _values.TryGetValue(key, out var v) && v is double d ? d : defaultValue;
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     public void SetInt(string key, int value) { _values[key] = value; Save(); }
-    public void SetFloat(string key, float value) { _values[key] = value; Save(); }
+    public void SetFloat(string key, float value) => SetDouble(key, value);
+    public void SetDouble(string key, double value) { _values[key] = value; Save(); }
     public void SetString(string key, string value) { _values[key] = value; Save(); }
     public void DeleteKey(string key) { if (_values.Remove(key)) Save(); }
     public void DeleteAll() { _values.Clear(); Save(); }
+    public void BeginGroup() { }
+    public void EndGroup() { }
+    public string? SaveProblem => null;
+    public bool RetrySave() => true;
     public void Dispose() { }
 
     private void Save()
@@ -44,7 +50,7 @@ internal sealed class WholeFileStore : IKeyValueStore
                     switch (value)
                     {
                         case int i: json.WriteNumber(key, i); break;
-                        case float f: json.WriteNumber(key, f); break;
+                        case double d: json.WriteNumber(key, d); break;
                         case string s: json.WriteString(key, s); break;
                     }
                 }

@@ -5,13 +5,19 @@ namespace Amalgam.Platform;
 
 /// <summary>
 /// The game's save: one SQLite file with a single typed key-value table.
-/// Every write is committed before the call returns, one small transaction each (WAL with synchronous
-/// NORMAL: a killed process loses nothing; a power cut may drop the last writes but never corrupts).
-/// The whole table is loaded at open and reads are answered from memory.
+/// Every write is committed before the call returns, one small transaction each, or, inside a write
+/// group, one transaction for the whole group (WAL with synchronous NORMAL: a killed process loses
+/// nothing committed; a power cut may drop the last commits but never corrupts).
+/// The whole table is loaded at open and reads are answered from memory. Memory is the game's truth:
+/// a commit that fails (a full disk, a file gone read-only) keeps the values in memory as unsaved,
+/// reports <see cref="SaveProblem"/> and is tried again, at most once a second, on the next write or
+/// <see cref="RetrySave"/>; nothing already in the file is touched by a failed commit.
 /// A file that cannot be read as a store is moved aside under a time-stamped name, never deleted, and
-/// the store starts fresh; <see cref="MovedAsidePath"/> tells the host it happened.
-/// The file is locked while open, so a second copy of the game on the same folder is refused rather
-/// than allowed to overwrite the first one's values from a stale copy.
+/// the store starts fresh; <see cref="MovedAsidePath"/> tells the host it happened. One value the game
+/// never writes (a NULL, a blob, an integer beyond 32 bits) costs only its own key: it is dropped and
+/// named in <see cref="DroppedKeys"/>.
+/// The file is locked exclusively before anything is read, so of two copies of the game on the same
+/// folder exactly one opens it and the other is refused.
 /// Used from the game's one thread; it is not safe for concurrent callers.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -23,11 +29,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const int SqliteNotADatabase = 26;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const long RetryMilliseconds = 1000;
     private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+    // Marks a pending delete in the unsaved changes.
+    private static readonly object Deleted = new();
 
     private readonly ValueTable _table = new();
     private readonly bool _synchronousFull;
+    private readonly int _lockWaitMilliseconds;
+    private readonly TextWriter _console;
+    // What memory holds that the file does not yet: key to value, or to Deleted.
+    private readonly Dictionary<string, object> _unsaved = new(StringComparer.Ordinal);
+    private readonly List<string> _droppedKeys = [];
+    private bool _clearUnsaved;
+    private int _groupDepth;
+    private long _nextRetryTick;
+    private FileStream? _lock;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteParameter? _upsertKey;
@@ -35,23 +53,43 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private SqliteCommand? _delete;
     private SqliteParameter? _deleteKey;
     private SqliteCommand? _deleteAll;
+    private SqliteCommand? _begin;
+    private SqliteCommand? _commit;
+    private SqliteCommand? _rollback;
     private bool _disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder if missing.</summary>
     /// <param name="clock">Stamps the name of a damaged file moved aside; the system clock when null.</param>
-    /// <param name="console">Where the one message about a damaged file goes; standard error when null.</param>
+    /// <param name="console">Where the messages about a damaged file, dropped values and failed saves go; standard error when null.</param>
     /// <exception cref="IOException">The file is in use by another process, or cannot be opened or moved aside.</exception>
     public SqliteKeyValueStore(string path, IClock? clock = null, TextWriter? console = null)
-        : this(path, clock, console, synchronousFull: false) { }
+        : this(path, clock, console, synchronousFull: false, lockWaitMilliseconds: 2000) { }
 
     /// <param name="synchronousFull">Syncs every commit to disk (durable against power loss, several times slower); for measuring.</param>
-    internal SqliteKeyValueStore(string path, IClock? clock, TextWriter? console, bool synchronousFull)
+    /// <param name="lockWaitMilliseconds">How long to wait for a copy of the game that is still closing the file.</param>
+    internal SqliteKeyValueStore(string path, IClock? clock, TextWriter? console, bool synchronousFull, int lockWaitMilliseconds)
     {
+        _lockWaitMilliseconds = lockWaitMilliseconds;
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         FilePath = Path.GetFullPath(path);
         _synchronousFull = synchronousFull;
+        _console = console ?? Console.Error;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            OpenOrStartAfresh(clock);
+        }
+        catch
+        {
+            // A store that failed to open holds nothing: the next copy of the game may take the file.
+            CloseConnection();
+            _lock?.Dispose();
+            throw;
+        }
+    }
 
+    private void OpenOrStartAfresh(IClock? clock)
+    {
         try
         {
             OpenAndLoad();
@@ -60,9 +98,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             CloseConnection();
             _table.Clear();
+            _droppedKeys.Clear();
             MovedAsidePath = MoveAside(FilePath, (clock ?? SystemClock.Instance).Now);
             DamageReason = damage.Message;
-            (console ?? Console.Error).WriteLine(
+            _console.WriteLine(
                 $"The save file {FilePath} could not be read ({damage.Message}). " +
                 $"It was moved aside to {MovedAsidePath}; the game starts on a fresh save.");
             try
@@ -81,10 +120,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string FilePath { get; }
 
     /// <summary>Where the unreadable file found at open was moved; null when the file was fine or new.</summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath { get; private set; }
 
     /// <summary>Why the file found at open could not be read; null when it could.</summary>
-    public string? DamageReason { get; }
+    public string? DamageReason { get; private set; }
+
+    /// <summary>Keys whose stored value the game could never have written, dropped at open, each with what it held.</summary>
+    public IReadOnlyList<string> DroppedKeys => _droppedKeys;
+
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True when memory holds changes the file does not have yet (a failed commit, or an open group).</summary>
+    public bool HasUnsavedChanges => _clearUnsaved || _unsaved.Count > 0;
 
     public int Count => Live()._table.Count;
     public IReadOnlyCollection<string> Keys => Live()._table.Keys.ToArray();
@@ -92,74 +139,164 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => Live()._table.Has(key);
     public int GetInt(string key, int defaultValue = 0) => Live()._table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => Live()._table.GetFloat(key, defaultValue);
+    public double GetDouble(string key, double defaultValue = 0d) => Live()._table.GetDouble(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => Live()._table.GetString(key, defaultValue);
 
-    // Writing what the file already holds changes nothing, so it is skipped: the board rewrites its slot
+    // Writing what memory already holds changes nothing, so it is skipped: the board rewrites its slot
     // records every time it reads them, many times a frame, and almost always with the same values.
     public void SetInt(string key, int value)
     {
         if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value, (long)value);
+        Write(key, value);
     }
 
     // A float widens to a double exactly and narrows back to the same float.
-    public void SetFloat(string key, float value)
+    public void SetFloat(string key, float value) => SetDouble(key, value);
+
+    public void SetDouble(string key, double value)
     {
         if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value, (double)value);
+        Write(key, value);
     }
 
     public void SetString(string key, string value)
     {
         if (value is not null && Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value!, value!);
+        Write(key, value!);
     }
 
     public void DeleteKey(string key)
     {
         Live();
-        ValueTable.CheckKey(key);
-        _deleteKey!.Value = key;
-        Run(_delete!, "delete \"{0}\" from", key);
-        _table.Remove(key);
+        if (!_table.Remove(key)) return;
+        _unsaved[key] = Deleted;
+        Commit();
     }
 
     public void DeleteAll()
     {
         Live();
-        Run(_deleteAll!, "empty", "");
         _table.Clear();
+        _unsaved.Clear();
+        _clearUnsaved = true;
+        Commit();
     }
 
+    public void BeginGroup()
+    {
+        Live();
+        _groupDepth++;
+    }
+
+    public void EndGroup()
+    {
+        Live();
+        if (_groupDepth == 0) throw new InvalidOperationException("No write group is open.");
+        _groupDepth--;
+        Commit();
+    }
+
+    public bool RetrySave()
+    {
+        Live();
+        if (_groupDepth > 0) return !HasUnsavedChanges;
+        return TryCommit();
+    }
+
+    /// <summary>Commits what is unsaved, and says on the console what could not be, before the file closes.</summary>
     public void Dispose()
     {
         if (_disposed) return;
+        if (HasUnsavedChanges && !TryCommit())
+            _console.WriteLine($"{_unsaved.Count} changes could not be written to {FilePath} and are lost: {SaveProblem}");
         _disposed = true;
         CloseConnection();
+        _lock?.Dispose();
     }
 
-    private void Write(string key, object value, object stored)
+    /// <summary>The file's size in pages, for tests that fill it up.</summary>
+    internal int FilePages() => Convert.ToInt32(Live().Scalar("PRAGMA page_count"), CultureInfo.InvariantCulture);
+
+    /// <summary>Caps the file at this many pages, as a full disk would: a commit that needs more fails.</summary>
+    internal void LimitFilePages(int pages) =>
+        Live().Scalar("PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+
+    private void Write(string key, object value)
     {
-        Live();
         ValueTable.CheckValue(key, value);
-        _upsertKey!.Value = key;
-        _upsertValue!.Value = stored;
-        Run(_upsert!, "write \"{0}\" to", key);
-        // Memory follows the file only once the file has it, so a failed write changes nothing.
         _table.Put(key, value);
+        _unsaved[key] = value;
+        Commit();
     }
 
-    // The message is put together only when it is needed: every committed write passes through here.
-    private void Run(SqliteCommand command, string whatFormat, string key)
+    // Outside a group every change is committed at once; after a failure, no more often than once a
+    // second, so a full disk is not hammered sixty times a frame.
+    private void Commit()
     {
+        if (_groupDepth > 0) return;
+        if (SaveProblem is not null && Environment.TickCount64 < _nextRetryTick) return;
+        TryCommit();
+    }
+
+    private bool TryCommit()
+    {
+        if (!HasUnsavedChanges) return true;
         try
         {
-            command.ExecuteNonQuery();
+            _begin!.ExecuteNonQuery();
+            try
+            {
+                if (_clearUnsaved) _deleteAll!.ExecuteNonQuery();
+                foreach (var (key, value) in _unsaved)
+                {
+                    if (ReferenceEquals(value, Deleted))
+                    {
+                        _deleteKey!.Value = key;
+                        _delete!.ExecuteNonQuery();
+                    }
+                    else
+                    {
+                        _upsertKey!.Value = key;
+                        _upsertValue!.Value = value;
+                        _upsert!.ExecuteNonQuery();
+                    }
+                }
+                _commit!.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                RollBack();
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            var what = string.Format(CultureInfo.InvariantCulture, whatFormat, key);
-            throw new IOException($"Could not {what} the save file {FilePath}: {e.Message}", e);
+            bool first = SaveProblem is null;
+            SaveProblem = $"Could not write the save file {FilePath}: {e.Message}";
+            _nextRetryTick = Environment.TickCount64 + RetryMilliseconds;
+            if (first) _console.WriteLine(SaveProblem + " Progress is kept in memory and saving is tried again.");
+            return false;
+        }
+
+        _unsaved.Clear();
+        _clearUnsaved = false;
+        if (SaveProblem is not null)
+        {
+            SaveProblem = null;
+            _console.WriteLine($"The save file {FilePath} is being written again; nothing was lost.");
+        }
+        return true;
+    }
+
+    // SQLite may already have rolled the transaction back itself (a full disk does); then this fails too.
+    private void RollBack()
+    {
+        try
+        {
+            _rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
         }
     }
 
@@ -180,6 +317,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             // Seconds to wait for a lock before calling the file busy.
             DefaultTimeout = 2,
         };
+        _lock ??= TakeLock(FilePath + ".lock", _lockWaitMilliseconds);
         CheckHeader();
         _connection = new SqliteConnection(settings.ToString());
         try
@@ -200,8 +338,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 throw new IOException($"The save file {FilePath} cannot use a write-ahead log (journal mode {journal}).");
             Execute(_synchronousFull ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
 
-            if (isNew) Execute(TableDefinition);
+            if (isNew)
+            {
+                Execute(TableDefinition);
+                // Into the main file at once: a new save killed before its first checkpoint would otherwise
+                // leave an empty file beside its log.
+                Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+            }
             Prepare();
+            DropUnreadable();
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -224,6 +369,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    // The keys Load set aside leave the file in one commit, so the next start does not report them again.
+    private void DropUnreadable()
+    {
+        if (_droppedKeys.Count == 0) return;
+        foreach (string line in _droppedKeys)
+            _console.WriteLine($"The save file {FilePath}: {line}; that one value was dropped and the rest kept.");
+        if (!TryCommit()) throw new IOException(SaveProblem);
+    }
+
+    /// <summary>
+    /// One copy of the game per save, decided before anything is read. SQLite's own exclusive lock is taken
+    /// in two steps, shared at the first read and exclusive at the first write, so two copies starting
+    /// together can both hold the shared one and both be refused the write. An operating-system lock on a
+    /// file beside the save is taken in one step: exactly one copy gets it, and it goes with the process,
+    /// so a killed game leaves nothing held. A copy that is still closing gets a moment to let go.
+    /// </summary>
+    private static FileStream TakeLock(string lockPath, int waitMilliseconds)
+    {
+        long giveUp = Environment.TickCount64 + waitMilliseconds;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(lockPath) && Environment.TickCount64 < giveUp)
+            {
+                Thread.Sleep(50);
+            }
+            catch (IOException e) when (File.Exists(lockPath))
+            {
+                throw new IOException($"The save file {lockPath[..^5]} is in use by another running copy of the game.", e);
+            }
+        }
+    }
+
     /// <summary>
     /// Looks at the file before SQLite does. SQLite deletes a log it finds beside a file it cannot use
     /// when it closes, so a file that is plainly not a database must be moved aside untouched.
@@ -231,13 +412,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private void CheckHeader()
     {
         var file = new FileInfo(FilePath);
-        if (!file.Exists) return;
-        if (file.Length == 0)
+        var log = new FileInfo(FilePath + "-wal");
+        if (!file.Exists)
         {
-            var log = new FileInfo(FilePath + "-wal");
-            if (log.Exists && log.Length > 0) throw new StoreDamagedException("the file is empty but its write-ahead log is not");
+            // SQLite would start a new file and throw the orphan log away.
+            if (log.Exists && log.Length > 0) throw new StoreDamagedException("the file is missing but its write-ahead log is there");
             return;
         }
+        // A save this game made is never empty: a new one is checkpointed into its file as it is made.
+        if (file.Length == 0)
+            throw new StoreDamagedException(log.Exists && log.Length > 0 ? "the file is empty but its write-ahead log is not" : "the file is empty");
 
         Span<byte> header = stackalloc byte[SqliteMagic.Length];
         int read;
@@ -297,15 +481,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         while (reader.Read())
         {
             string key = reader.GetString(0);
-            object value = reader.GetValue(1) switch
+            object stored = reader.GetValue(1);
+            object? value = stored switch
             {
                 long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                double d => (float)d,
+                double d => d,
                 string s => s,
-                var other => throw new StoreDamagedException(
-                    $"the value of \"{key}\" is {Describe(other)}, which the game never writes"),
+                _ => null,
             };
-            _table.Put(key, value);
+            if (value is not null)
+            {
+                _table.Put(key, value);
+            }
+            else
+            {
+                _droppedKeys.Add($"the value of \"{key}\" is {Describe(stored)}, which the game never writes");
+                _unsaved[key] = Deleted;
+            }
         }
     }
 
@@ -336,6 +528,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM kv";
         _deleteAll.Prepare();
+
+        _begin = Prepared("BEGIN");
+        _commit = Prepared("COMMIT");
+        _rollback = Prepared("ROLLBACK");
+    }
+
+    private SqliteCommand Prepared(string sql)
+    {
+        var command = _connection!.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private void Execute(string sql)
@@ -357,7 +561,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
+        _upsert = _delete = _deleteAll = _begin = _commit = _rollback = null;
         _connection?.Dispose();
         _connection = null;
     }
@@ -374,7 +581,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         try
         {
-            File.Move(path, aside);
+            if (File.Exists(path)) File.Move(path, aside);
             foreach (string suffix in CompanionSuffixes)
                 if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
         }

@@ -1,8 +1,9 @@
 namespace Amalgam.Platform;
 
 /// <summary>
-/// The typed values both stores keep in memory: each key holds one boxed int, float or string.
-/// A read of the wrong type answers the caller's default, the same as a missing key.
+/// The typed values both stores keep in memory: each key holds one boxed int, double or string.
+/// Floats are kept as the double they widen to, as the file keeps them, so a float reads back exactly
+/// through either getter. A read of the wrong type answers the caller's default, the same as a missing key.
 /// </summary>
 internal sealed class ValueTable
 {
@@ -17,14 +18,17 @@ internal sealed class ValueTable
         _values.TryGetValue(CheckKey(key), out var value) && value is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(CheckKey(key), out var value) && value is float f ? f : defaultValue;
+        _values.TryGetValue(CheckKey(key), out var value) && value is double d ? (float)d : defaultValue;
+
+    public double GetDouble(string key, double defaultValue) =>
+        _values.TryGetValue(CheckKey(key), out var value) && value is double d ? d : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
         _values.TryGetValue(CheckKey(key), out var value) && value is string s ? s : defaultValue;
 
-    // Whether the key already holds exactly this value (floats bit for bit, so -0 and 0 differ).
+    // Whether the key already holds exactly this value (reals bit for bit, so -0 and 0 differ).
     public bool Holds(string key, int value) => _values.TryGetValue(key, out var v) && v is int i && i == value;
-    public bool Holds(string key, float value) => _values.TryGetValue(key, out var v) && v is float f && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(value);
+    public bool Holds(string key, double value) => _values.TryGetValue(key, out var v) && v is double d && BitConverter.DoubleToInt64Bits(d) == BitConverter.DoubleToInt64Bits(value);
     public bool Holds(string key, string value) => _values.TryGetValue(key, out var v) && v is string s && string.Equals(s, value, StringComparison.Ordinal);
 
     /// <summary>Stores a value already checked by <see cref="CheckValue"/>.</summary>
@@ -47,7 +51,7 @@ internal sealed class ValueTable
         {
             case null:
                 throw new ArgumentNullException(nameof(value), $"A null string cannot be stored under \"{key}\".");
-            case float f when float.IsNaN(f):
+            case double d when double.IsNaN(d):
                 throw new ArgumentException($"NaN cannot be stored under \"{key}\"; the previous value is kept.", nameof(value));
         }
     }

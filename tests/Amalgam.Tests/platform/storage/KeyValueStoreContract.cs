@@ -58,6 +58,57 @@ public abstract class KeyValueStoreContract : IDisposable
             Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(s.GetFloat("k", 99f))));
     }
 
+    public static TheoryData<double> Doubles => new()
+    {
+        1e15 + 1, 0.1, -0d, 1e12 + 0.25, double.MaxValue, double.Epsilon, double.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(Doubles))]
+    public void Double_reads_back_bit_for_bit(double value)
+    {
+        Store.SetDouble("k", value);
+        CheckLiveAndReopened(s =>
+            Assert.Equal(BitConverter.DoubleToInt64Bits(value), BitConverter.DoubleToInt64Bits(s.GetDouble("k", 99d))));
+    }
+
+    [Fact]
+    public void A_float_reads_back_exactly_as_a_double_and_a_double_narrows_to_the_nearest_float()
+    {
+        Store.SetFloat("f", 0.1f);
+        Store.SetDouble("d", 1e15 + 1);
+        CheckLiveAndReopened(s =>
+        {
+            Assert.Equal((double)0.1f, s.GetDouble("f"));
+            Assert.Equal(0.1f, s.GetFloat("f"));
+            Assert.Equal((float)(1e15 + 1), s.GetFloat("d"));
+            Assert.Equal(1e15 + 2, s.GetDouble("d") + 1);
+        });
+    }
+
+    [Fact]
+    public void Writes_in_a_group_are_read_at_once_and_kept_when_it_ends()
+    {
+        Store.SetInt("before", 1);
+        Store.BeginGroup();
+        Store.SetInt("level", 3);
+        Store.BeginGroup();
+        Store.SetInt("slots", 9);
+        Store.DeleteKey("before");
+        Store.EndGroup();
+        Assert.Equal(9, Store.GetInt("slots"));
+        Assert.False(Store.HasKey("before"));
+        Store.EndGroup();
+        Assert.Throws<InvalidOperationException>(() => Store.EndGroup());
+        CheckLiveAndReopened(s =>
+        {
+            Assert.Equal(3, s.GetInt("level"));
+            Assert.Equal(9, s.GetInt("slots"));
+            Assert.False(s.HasKey("before"));
+            Assert.Null(s.SaveProblem);
+        });
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("plain")]
@@ -202,6 +253,7 @@ public abstract class KeyValueStoreContract : IDisposable
         var error = Assert.Throws<ArgumentException>(() => Store.SetFloat("k", float.NaN));
         Assert.Contains("NaN", error.Message);
         Assert.Throws<ArgumentException>(() => Store.SetFloat("new", float.NaN));
+        Assert.Throws<ArgumentException>(() => Store.SetDouble("k", double.NaN));
         CheckLiveAndReopened(s =>
         {
             Assert.Equal(1.5f, s.GetFloat("k"));

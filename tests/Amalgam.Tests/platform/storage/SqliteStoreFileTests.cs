@@ -90,7 +90,19 @@ public sealed class SqliteStoreFileTests : IDisposable
         }
     }
 
-    private static void RunProbeAndKill(string path, string key, int value)
+    [Fact]
+    public void A_group_killed_before_it_ends_leaves_the_file_as_it_was()
+    {
+        using (var store = new SqliteKeyValueStore(_path))
+            store.SetInt("level", 1);
+
+        RunProbeAndKill(_path, "level", 2, grouped: true);
+
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(1, reopened.GetInt("level"));
+    }
+
+    private static void RunProbeAndKill(string path, string key, int value, bool grouped = false)
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "StoreProbe.dll");
         Assert.True(File.Exists(probe), "StoreProbe is built beside the tests: " + probe);
@@ -102,6 +114,7 @@ public sealed class SqliteStoreFileTests : IDisposable
         };
         foreach (string arg in new[] { probe, path, key, value.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
+        if (grouped) start.ArgumentList.Add("grouped");
 
         using var child = Process.Start(start)!;
         try
@@ -127,7 +140,7 @@ public sealed class SqliteStoreFileTests : IDisposable
     public static TheoryData<string> Damages => new()
     {
         "garbage bytes", "a text file", "pages overwritten", "another program's database",
-        "table without STRICT", "a binary value", "an integer too large",
+        "table without STRICT", "an empty file", "an empty file with a log",
     };
 
     [Theory]
@@ -181,15 +194,150 @@ public sealed class SqliteStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_a_new_store_not_a_damaged_one()
+    public void A_log_whose_file_is_gone_is_kept_aside_not_thrown_away()
     {
-        File.WriteAllBytes(_path, []);
+        using (var store = new SqliteKeyValueStore(_path))
+            store.SetInt("coins", 5);
+        RunProbeAndKill(_path, "coins", 6);
+        byte[] log = File.ReadAllBytes(_path + "-wal");
+        File.Delete(_path);
+
+        using var fresh = new SqliteKeyValueStore(_path, new ManualClock(DamageTime), TextWriter.Null);
+        Assert.Contains("write-ahead log", fresh.DamageReason);
+        Assert.Equal(log, File.ReadAllBytes(_path + ".damaged-20261223-011500-wal"));
+        Assert.False(fresh.HasKey("coins"));
+    }
+
+    [Fact]
+    public void A_new_save_killed_at_once_opens_again_as_a_good_save()
+    {
+        RunProbeAndKill(_path, "coins", 7);
+        Assert.True(new FileInfo(_path).Length > 0, "a new save is checkpointed into its file as it is made");
+
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal(7, reopened.GetInt("coins"));
+    }
+
+    public static TheoryData<string, string> UnreadableValues => new()
+    {
+        { "NULL", "empty" },
+        { "x'00ff'", "2 bytes of binary data" },
+        { "1099511627776", "the integer 1099511627776" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableValues))]
+    public void A_value_the_game_never_writes_costs_only_its_own_key(string sqlValue, string described)
+    {
+        const string Table = "CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID";
+        RawSqlite.Execute(_path, Table, "INSERT INTO kv VALUES ('coins', 5.5)", "INSERT INTO kv VALUES ('level', 3)",
+            $"INSERT INTO kv VALUES ('bad', {sqlValue})");
         var console = new StringWriter();
-        using var store = new SqliteKeyValueStore(_path, null, console);
-        Assert.Null(store.MovedAsidePath);
-        Assert.Equal("", console.ToString());
-        store.SetString("k", "v");
-        Assert.Equal("v", store.GetString("k"));
+
+        using (var store = new SqliteKeyValueStore(_path, null, console))
+        {
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(5.5, store.GetDouble("coins"));
+            Assert.Equal(3, store.GetInt("level"));
+            Assert.False(store.HasKey("bad"));
+            Assert.Equal(7, store.GetInt("bad", 7));
+            string line = Assert.Single(store.DroppedKeys);
+            Assert.Contains("\"bad\"", line);
+            Assert.Contains(described, line);
+            Assert.Contains(described, console.ToString());
+        }
+
+        using var reopened = new SqliteKeyValueStore(_path, null, console);
+        Assert.Empty(reopened.DroppedKeys);
+        Assert.Equal(3, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_playing_from_memory_and_saves_everything_once_there_is_room()
+    {
+        var console = new StringWriter();
+        string filler = new('x', 500);
+        using (var store = new SqliteKeyValueStore(_path, null, console))
+        {
+            store.SetInt("saved before", 1);
+            store.LimitFilePages(Pages(store));
+
+            // Many distinct keys: the file must grow, and cannot.
+            for (int i = 0; i < 200; i++) store.SetString("key" + i, filler + i);
+            store.BeginGroup();
+            store.SetInt("level", 2);
+            store.SetInt("slots", 8);
+            store.EndGroup();
+
+            Assert.NotNull(store.SaveProblem);
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(filler + 199, store.GetString("key199"));
+            Assert.Equal(8, store.GetInt("slots"));
+            Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.False(store.RetrySave());
+
+            store.LimitFilePages(1_000_000);
+            Assert.True(store.RetrySave());
+            Assert.Null(store.SaveProblem);
+        }
+
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(1, reopened.GetInt("saved before"));
+        Assert.Equal(filler + 199, reopened.GetString("key199"));
+        Assert.Equal(8, reopened.GetInt("slots"));
+        Assert.Equal(2, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_full_disk_at_the_close_loses_only_what_was_never_saved()
+    {
+        var console = new StringWriter();
+        using (var store = new SqliteKeyValueStore(_path, null, console))
+        {
+            store.SetInt("saved before", 1);
+            store.LimitFilePages(Pages(store));
+            for (int i = 0; i < 200; i++) store.SetString("key" + i, new string('x', 500));
+            Assert.NotNull(store.SaveProblem);
+        }
+        Assert.Contains("are lost", console.ToString());
+
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(1, reopened.GetInt("saved before"));
+        Assert.Null(reopened.MovedAsidePath);
+    }
+
+    private static int Pages(SqliteKeyValueStore store) => store.FilePages();
+
+    [Fact]
+    public void Of_two_copies_opening_at_the_same_moment_exactly_one_opens_the_save()
+    {
+        for (int round = 0; round < 20; round++)
+        {
+            string path = _folder.File($"race{round}.db");
+            if (round % 2 == 1) using (var existing = new SqliteKeyValueStore(path)) existing.SetInt("k", 1);
+            using var start = new Barrier(2);
+            var outcomes = new (SqliteKeyValueStore? Store, Exception? Error)[2];
+            var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                try { outcomes[i] = (new SqliteKeyValueStore(path, null, TextWriter.Null, synchronousFull: false, lockWaitMilliseconds: 0), null); }
+                catch (Exception e) { outcomes[i] = (null, e); }
+            })).ToArray();
+            foreach (var thread in threads) thread.Start();
+            foreach (var thread in threads) thread.Join();
+
+            try
+            {
+                Assert.Single(outcomes, o => o.Store is not null);
+                var refused = Assert.Single(outcomes, o => o.Error is not null).Error;
+                Assert.Contains("in use", Assert.IsType<IOException>(refused).Message);
+            }
+            finally
+            {
+                foreach (var (store, _) in outcomes) store?.Dispose();
+            }
+        }
     }
 
     [Fact]
@@ -212,7 +360,6 @@ public sealed class SqliteStoreFileTests : IDisposable
 
     private static void MakeDamaged(string path, string damage)
     {
-        const string Table = "CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID";
         switch (damage)
         {
             case "garbage bytes":
@@ -233,14 +380,15 @@ public sealed class SqliteStoreFileTests : IDisposable
             case "another program's database":
                 RawSqlite.Execute(path, "CREATE TABLE scores(name TEXT, points INTEGER)", "INSERT INTO scores VALUES ('a', 1)");
                 break;
+            case "an empty file":
+                File.WriteAllBytes(path, []);
+                break;
+            case "an empty file with a log":
+                File.WriteAllBytes(path, []);
+                File.WriteAllText(path + "-wal", "a log");
+                break;
             case "table without STRICT":
                 RawSqlite.Execute(path, "CREATE TABLE kv(k TEXT PRIMARY KEY, v)", "INSERT INTO kv VALUES ('coins', 1.0)");
-                break;
-            case "a binary value":
-                RawSqlite.Execute(path, Table, "INSERT INTO kv VALUES ('coins', 5)", "INSERT INTO kv VALUES ('blob', x'00ff')");
-                break;
-            case "an integer too large":
-                RawSqlite.Execute(path, Table, "INSERT INTO kv VALUES ('coins', 1099511627776)");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
