@@ -148,7 +148,9 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (canvasGroup is not null) canvasGroup.BlocksRaycasts = false;
         if (GridManager.instance is { } grid) grid.slotNotFree = startSlot;
 
-        // Lift the unit above the board: it leaves its slot, which now reads Empty.
+        // Lift the unit above the board: it leaves its slot, which now reads Empty, while the slot's record
+        // keeps the unit until the drop is written.
+        if (startSlot is not null) startSlot.liftedUnit = this;
         var world = DisplayObject.WorldPosition;
         DisplayObject.SetParent(RootOf(DisplayObject));
         DisplayObject.WorldPosition = world;
@@ -199,6 +201,7 @@ public sealed class DragableUnit : Component, IUnitBody,
             {
                 gui.Back();
                 MoveInto(startSlot!, Vector2.Zero);
+                Land();
                 GridManager.instance?.DeleteItemFromGrid(slotNumber);
                 ResetShared();
             },
@@ -216,6 +219,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     {
         if (!draging) return;
         ResetShared();
+        Land();
         var target = targetSlot ?? startSlot;
         var from = startSlot;
         if (target is null || from is null) return;
@@ -258,6 +262,24 @@ public sealed class DragableUnit : Component, IUnitBody,
         }
         target.SaveData();
         from.SaveData();
+    }
+
+    // The slot the drag started from writes its record again.
+    private void Land()
+    {
+        if (startSlot is not null && startSlot.liftedUnit == this) startSlot.liftedUnit = null;
+    }
+
+    /// <summary>
+    /// Going to the background puts a held unit back on its slot, as a drop there would: the game may never
+    /// come back. A delete question left open still works; it then finds the unit on its slot.
+    /// </summary>
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !draging) return;
+        targetSlot = startSlot;
+        OnEndDragWorker();
+        DeleteItemManager.Instance?.Reset();
     }
 
     private void Merge(Slot target, DisplayObject other)

@@ -233,6 +233,8 @@ public sealed class GridManager : Component
     public void CheckForUniqueItems()
     {
         if (!TutorialManager.TUTCompleted) return;
+        // A board is not stuck while a unit is in the player's hand; its slot's record still holds it.
+        if (DragableUnit.itemBeingDrag) return;
         for (var i = 0; i < arrayCounter.Count; i++) arrayCounter[i] = 0;
         int lowest = RescueIdLimit, secondLowest = RescueIdLimit;
         Slot? lowestSlot = null, secondLowestSlot = null;
