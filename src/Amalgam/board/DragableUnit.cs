@@ -202,6 +202,7 @@ public sealed class DragableUnit : Component, IUnitBody,
                 gui.Back();
                 MoveInto(startSlot!, Vector2.Zero);
                 Land();
+                using var group = Prefs.Group();
                 GridManager.instance?.DeleteItemFromGrid(slotNumber);
                 ResetShared();
             },
@@ -220,6 +221,8 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (!draging) return;
         ResetShared();
         Land();
+        // Both slots of a drop (and an unlock by merging) reach the save as one.
+        using var group = Prefs.Group();
         var target = targetSlot ?? startSlot;
         var from = startSlot;
         if (target is null || from is null) return;

@@ -168,6 +168,7 @@ public sealed class GridManager : Component
     /// <summary>No normal crate of a lower level and no unit below the crate level stays on the open board.</summary>
     public void ReplaceUpdatedItems()
     {
+        using var group = Prefs.Group();
         var level = GameData.currentBoxLevel;
         var open = Math.Min(maxGridSlots, gridSlots.Count);
         for (var i = 0; i < open; i++)

@@ -47,6 +47,7 @@ public sealed class Slot : Component, IUnitSlot
 
     private void Record(SlotType found, DisplayObject? current)
     {
+        using var group = Prefs.Group();
         slotData.type = found;
         if (found == SlotType.Unit) slotData.unit = current!.GetComponent<DragableUnit>()?.unit;
     }
@@ -59,6 +60,7 @@ public sealed class Slot : Component, IUnitSlot
     public void SaveData()
     {
         if (liftedUnit is not null) return;
+        using var group = Prefs.Group();
         var t = type;
         switch (t)
         {

@@ -67,6 +67,8 @@ public sealed class LevelManager : Component
     public void IncLevelValue(int inc)
     {
         if (Services.submissionMode) return;
+        // The points, the level and its new slot reach the save as one.
+        using var group = Prefs.Group();
         var v = currentLevelValue;
         var range = currentLevel.MaxRange;
         if (v + inc > range)

@@ -74,6 +74,7 @@ public sealed class TutorialManager : Component
     {
         if (Services.submissionMode)
         {
+            using var group = Prefs.Group();
             TUT_1_COMPLETE = true;
             TUT_2_COMPLETE = true;
             if (DataProvider.instance is { } data)
