@@ -204,7 +204,7 @@ public sealed class GridManager : Component
         }
     }
 
-    /// <summary>Opens the next slot and resizes every item to the new cells.</summary>
+    /// <summary>Opens the next slot and resizes every item to the new cells, the one in the player's hand too.</summary>
     public void UnlockNewGridSlot()
     {
         if (maxGridSlots >= MaxSlots) return;
@@ -217,6 +217,7 @@ public sealed class GridManager : Component
             if (item.GetComponent<Box>() is { } box) box.AdjustSize();
             else item.GetComponent<DragableUnit>()?.AdjustSize();
         }
+        DragableUnit.itemBeingDraged?.GetComponent<DragableUnit>()?.AdjustSize();
     }
 
     public void CheckForUniqueItemsAfterDelay(float p_waitTime) => StartCoroutine(CheckForUniqueItemsWorker(p_waitTime));

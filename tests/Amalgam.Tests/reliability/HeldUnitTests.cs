@@ -22,6 +22,8 @@ public class HeldUnitTests
         _store = SceneFixture.PastTutorials();
         // Level 2: the trash can shows while dragging.
         _store.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, 1);
+        // The last board of the largest cells: the next slot makes them smaller.
+        _store.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, 12);
         _f = new SceneFixture(_store);
         _f.Run(1f);
         UnitManager.instance!.SpawnUnit(SlotAt(0), HeldId);
@@ -126,5 +128,20 @@ public class HeldUnitTests
         GridManager.instance!.CheckForUniqueItems();
         Assert.Null(SlotAt(0).item);
         Assert.Equal(5, UnitsOnBoard().Count());
+    }
+
+    [Fact]
+    public void A_unit_held_while_a_slot_opens_lands_at_the_new_cell_size()
+    {
+        Hold(askToDelete: false);
+        var held = (DisplayObject)DragableUnit.itemBeingDraged!;
+        var before = held.SizeDelta;
+        GridManager.instance!.UnlockNewGridSlot();
+        held.GetComponent<DragableUnit>()!.OnEndDragWorker();
+
+        var layout = CustomGridLayout.instance!;
+        Assert.NotEqual(before, layout.CURRENT_BOXSIZE);
+        Assert.Equal(layout.CURRENT_BOXSIZE, held.SizeDelta);
+        Assert.Equal(layout.CURRENT_ELEMENTSIZE, held.GetChild(1).SizeDelta);
     }
 }
