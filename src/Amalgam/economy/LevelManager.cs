@@ -36,6 +36,10 @@ public sealed class LevelManager : Component
 
     public PlayerLevel[] playerLevels = [new PlayerLevel { levelNo = 1, MaxRange = 10 }];
 
+    // The levels reached since the level-up pop-up opened: a second level-up under it brings its own
+    // follow-ups, and the first one's must not be lost.
+    private readonly List<int> _levelsReached = new();
+
     private static GameData GameData => DataProvider.PlayerRecord;
 
     public int currentLevelIndex { get => GameData.currentPlayerLevelIndex; set => GameData.currentPlayerLevelIndex = value; }
@@ -110,7 +114,19 @@ public sealed class LevelManager : Component
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
         GridManager.instance?.UnlockNewGridSlot();
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
-        GUIManager.Instance?.OpenScreenExplicitly(ScreenName.LevelUp);
+        OpenLevelUp();
+    }
+
+    // A pop-up already open shows the newest level and keeps what every level reached under it brings.
+    private void OpenLevelUp()
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        var alreadyOpen = gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.LevelUp;
+        if (!alreadyOpen) _levelsReached.Clear();
+        _levelsReached.Add(currentLevel.levelNo);
+        gui.OpenScreenExplicitly(ScreenName.LevelUp);
+        if (alreadyOpen) gui.CURRENTPANEL.GetComponent<Script_LevelUpScreen>()?.ShowLevel();
     }
 
     /// <summary>The level-up pop-up's confirm button: closes it and opens what the new level brings.</summary>
@@ -119,8 +135,13 @@ public sealed class LevelManager : Component
         var gui = GUIManager.Instance;
         gui?.Back();
         var levelNo = currentLevel.levelNo;
-        if (levelNo == RateUsLevel) gui?.OpenScreenExplicitly(ScreenName.RateUs);
-        if (levelNo == ShopLevel) gui?.OpenScreenExplicitly(ScreenName.Shop);
+        if (_levelsReached.Count == 0) _levelsReached.Add(levelNo);
+        foreach (var reached in _levelsReached)
+        {
+            if (reached == RateUsLevel) gui?.OpenScreenExplicitly(ScreenName.RateUs);
+            if (reached == ShopLevel) gui?.OpenScreenExplicitly(ScreenName.Shop);
+        }
+        _levelsReached.Clear();
         if (Services.submissionMode || levelNo < LandFillLevel || Prefs.HasKey(AutoFillTutorialShownKey)) return;
         CloseStoreIfOnTop();
         gui?.OpenScreenExplicitly(ScreenName.LandFillTUT);

@@ -99,6 +99,8 @@ public sealed class TutorialManager : Component
             return;
         }
         DataProvider.instance?.ResetData();
+        // The level bar may have been drawn from the save just cleared (a tutorial left half done).
+        LevelManager.instance?.UpdateLevelValUI();
         StartCoroutine(TUT_1_Routine());
     }
 
