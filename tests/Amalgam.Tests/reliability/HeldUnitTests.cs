@@ -50,15 +50,7 @@ public class HeldUnitTests
     /// <summary>Picks the unit up from slot 0 and carries it over slot 3; over the trash can it is let go there.</summary>
     private void Hold(bool askToDelete)
     {
-        var start = ScreenOf(SlotAt(0).DisplayObject);
-        var over = ScreenOf(SlotAt(3).DisplayObject);
-        _f.Events.QueuePointerDown(start);
-        _f.Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            _f.Events.QueuePointerMove(Vector2.Lerp(start, over, i / 4f));
-            _f.Step();
-        }
+        _f.PressAndCarry(SlotAt(0).DisplayObject, SlotAt(3).DisplayObject);
         if (!askToDelete) return;
         var can = ScreenOf(DeleteItemManager.Instance!.deleteItemObject!) + new Vector2(-60, 60);
         _f.Events.QueuePointerMove(can);

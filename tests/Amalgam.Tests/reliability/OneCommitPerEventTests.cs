@@ -1,4 +1,3 @@
-using System.Numerics;
 using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 
@@ -21,21 +20,12 @@ public class OneCommitPerEventTests
     private static GridManager Grid => GridManager.instance!;
     private static Slot SlotAt(int index) => Grid.gridSlots[index];
     private static void Put(int index, int id) => UnitManager.instance!.SpawnUnit(SlotAt(index), id);
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
 
     /// <summary>The unit on slot <paramref name="from"/>, picked up and carried over slot <paramref name="to"/>, not yet let go.</summary>
     private DragableUnit Carry(int from, int to)
     {
         var unit = SlotAt(from).item!.GetComponent<DragableUnit>()!;
-        var start = ScreenOf(SlotAt(from).DisplayObject);
-        var end = ScreenOf(SlotAt(to).DisplayObject);
-        _f.Events.QueuePointerDown(start);
-        _f.Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            _f.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 4f));
-            _f.Step();
-        }
+        _f.PressAndCarry(SlotAt(from).DisplayObject, SlotAt(to).DisplayObject);
         return unit;
     }
 
