@@ -38,6 +38,8 @@ internal static class ScreensBuilder
         Register(ctx, RateUsPopup(ctx));
 
         ctx.Managers.AddComponent<GUIManager>();
+        // After the screen manager: it tells the player about the save in the message pop-up.
+        ctx.Managers.AddComponent<SaveWatch>();
         AddSoundPlayers(ctx);
     }
 

@@ -84,7 +84,7 @@ public class OneCommitPerEventTests
     {
         var happen = Events[name](this);
         _f.Step();
-        var store = new CommitRecordingStore(_f.Store);
+        var store = new FaultyStore(_f.Store);
         Prefs.Store = store;
         happen();
         Prefs.Store = _f.Store;

@@ -3,13 +3,14 @@ using Amalgam.Platform;
 namespace Amalgam.Tests.Reliability;
 
 /// <summary>
-/// A store that remembers which keys each commit changed: a write outside a group is a commit of its own,
-/// a group is one commit when its outermost level ends. Reads and writes go to the wrapped memory store;
-/// a write of the value already held changes nothing, as in the file store.
+/// A store over a memory store that remembers which keys each commit changed, and whose commits can be made
+/// to fail as on a full disk. A write outside a group is a commit of its own, a group is one commit when its
+/// outermost level ends; a write of the value already held changes nothing, as in the file store.
 /// A kill between two commits leaves exactly the commits before it, so one event is whole in the save only
-/// if it is one commit.
+/// if it is one commit. While the disk is full, what is written stays in memory, unsaved, until a retry finds
+/// room again.
 /// </summary>
-internal sealed class CommitRecordingStore(MemoryKeyValueStore inner) : IKeyValueStore
+internal sealed class FaultyStore(MemoryKeyValueStore inner) : IKeyValueStore
 {
     /// <summary>Stands for every key in a commit that cleared the store.</summary>
     public const string Everything = "*";
@@ -17,7 +18,13 @@ internal sealed class CommitRecordingStore(MemoryKeyValueStore inner) : IKeyValu
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private int _depth;
 
+    /// <summary>What each commit that reached the disk changed, in order.</summary>
     public List<IReadOnlyCollection<string>> Commits { get; } = new();
+
+    /// <summary>Every commit fails while this is set.</summary>
+    public bool DiskFull { get; set; }
+
+    public int Retries { get; private set; }
 
     public bool HasKey(string key) => inner.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
@@ -70,8 +77,16 @@ internal sealed class CommitRecordingStore(MemoryKeyValueStore inner) : IKeyValu
         Commit();
     }
 
-    public string? SaveProblem => null;
-    public bool RetrySave() => true;
+    public string? SaveProblem { get; private set; }
+
+    public bool RetrySave()
+    {
+        Retries++;
+        if (_depth == 0 && _pending.Count == 0) SaveProblem = null;
+        Commit();
+        return SaveProblem is null;
+    }
+
     public void Dispose() { }
 
     private void Changed(string key)
@@ -83,6 +98,12 @@ internal sealed class CommitRecordingStore(MemoryKeyValueStore inner) : IKeyValu
     private void Commit()
     {
         if (_depth > 0 || _pending.Count == 0) return;
+        if (DiskFull)
+        {
+            SaveProblem = "The disk is full.";
+            return;
+        }
+        SaveProblem = null;
         Commits.Add(_pending.ToArray());
         _pending.Clear();
     }
