@@ -47,6 +47,8 @@ public sealed class GameSession : IDisposable
         try
         {
             Prefs.Store = store;
+            // The console has heard it already; the window tells the player once the scene is up.
+            SaveWatch.OpenReport = new SaveOpenReport(store.MovedAsidePath, store.DroppedKeys.Count);
             var content = GameContent.Load(ContentFiles.Default());
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();

@@ -106,6 +106,8 @@ public sealed class TutorialManager : Component
 
     public IEnumerator TUT_1_Routine()
     {
+        // A notice at start (a save that could not be read) is read and closed before the tutorial covers it.
+        yield return new WaitUntil(() => !SaveWatch.MessageOpen);
         TUT1_PID = 0;
         TUT_1_Inprogress = true;
         BottomUI?.SetActive(false);

@@ -6,10 +6,12 @@ namespace Amalgam.Tests.Reliability;
 
 /// <summary>
 /// The player is told about the save in the message pop-up: once per spell of failed writes, while the game
-/// plays on from memory and retries.
+/// plays on from memory and retries; and once at start when the save was replaced or values of it dropped.
 /// </summary>
-public class SaveNoticeTests
+public class SaveNoticeTests : IDisposable
 {
+    public void Dispose() => SaveWatch.OpenReport = null;
+
     private static GUIManager Gui => GUIManager.Instance!;
 
     private static string? ShownTitle =>
@@ -70,5 +72,29 @@ public class SaveNoticeTests
 
         f.Run(1.2f);
         Assert.Equal(SaveTexts.CannotSaveTitle, ShownTitle);
+    }
+
+    [Theory]
+    [InlineData("/data/amalgam/amalgam.db.damaged-20261224-151500", 0, SaveTexts.DamagedTitle)]
+    [InlineData(null, 2, SaveTexts.RepairedTitle)]
+    [InlineData(null, 0, null)]
+    public void What_the_save_held_at_opening_is_told_once_at_start(string? movedAside, int dropped, string? title)
+    {
+        SaveWatch.OpenReport = new SaveOpenReport(movedAside, dropped);
+        // A replaced save starts afresh, so the first tutorial runs beneath the notice.
+        var f = new SceneFixture();
+        f.Step(3);
+        Assert.Equal(title, ShownTitle);
+        if (movedAside is not null) Assert.Equal(SaveTexts.DamagedMessage + "\n" + movedAside, ShownMessage);
+        var tutorial = TutorialManager.instance!.Tut1_Panel[0];
+        Assert.Equal(title is null, tutorial.ActiveSelf);
+        if (title is null) return;
+
+        Gui.Back();
+        f.Step();
+        Assert.True(tutorial.ActiveSelf);
+        f.Engine.ReloadScene();
+        f.Run(2f);
+        Assert.Null(ShownTitle);
     }
 }
