@@ -37,6 +37,7 @@ public sealed class SaveRepair : Component
         Clamp("level index", record.currentPlayerLevelIndex, 0, levelCount - 1, v => record.currentPlayerLevelIndex = v);
         Clamp("level points", record.playerLevelValue, 0, int.MaxValue, v => record.playerLevelValue = v);
         Clamp("open slots", record.maxGridSlots, record._maxGridSlots, GridManager.MaxSlots, v => record.maxGridSlots = v);
+        RepairEarnedSlots(record);
 
         var multiplier = record.playerCoinsMultiplier;
         if (Array.IndexOf(SoundMultipliers, multiplier) < 0)
@@ -51,6 +52,17 @@ public sealed class SaveRepair : Component
             Say("crate interval divisor", divisor, 1);
         }
         RepairCoins(record);
+    }
+
+    // Every level opens one slot with it. A save written before a level-up was one commit can hold the new
+    // level without its slot; the player gets the slot.
+    private static void RepairEarnedSlots(GameData record)
+    {
+        var slots = record.maxGridSlots;
+        var earned = Math.Min(GridManager.MaxSlots, record._maxGridSlots + record.currentPlayerLevelIndex);
+        if (slots >= earned) return;
+        record.maxGridSlots = earned;
+        Say("open slots at level index " + record.currentPlayerLevelIndex.ToString(CultureInfo.InvariantCulture), slots, earned);
     }
 
     // Negative or not a number: none; endless: as many as the record can hold.

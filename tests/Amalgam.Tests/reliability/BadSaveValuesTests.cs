@@ -53,11 +53,21 @@ public class BadSaveValuesTests
         ["a crate level of -1"] = new(s => s.SetInt("currentBoxLevel" + Player, -1), () => Assert.Equal(0, Record.currentBoxLevel)),
         ["a highest unit of 500"] = new(s => s.SetInt("highestUnitUnlocked" + Player, 500), () => Assert.Equal(LastUnit, Record.highestUnitUnlocked)),
         ["a highest unit of -3"] = new(s => s.SetInt("highestUnitUnlocked" + Player, -3), () => Assert.Equal(0, Record.highestUnitUnlocked)),
-        ["a level index of 999"] = new(s => s.SetInt("currentPlayerLevelIndex" + Player, 999),
-            () => Assert.Equal(LevelManager.instance!.playerLevels.Length - 1, Record.currentPlayerLevelIndex)),
+        // The last level, and the full board it has earned.
+        ["a level index of 999"] = new(s => s.SetInt("currentPlayerLevelIndex" + Player, 999), () =>
+        {
+            Assert.Equal(LevelManager.instance!.playerLevels.Length - 1, Record.currentPlayerLevelIndex);
+            Assert.Equal(GridManager.MaxSlots, GridManager.instance!.slots.Count);
+        }, Repairs: 2),
         ["a level index of -1"] = new(s => s.SetInt("currentPlayerLevelIndex" + Player, -1), () => Assert.Equal(0, Record.currentPlayerLevelIndex)),
         ["negative level points"] = new(s => s.SetInt("playerLevelValue" + Player, -5), () => Assert.Equal(0, Record.playerLevelValue)),
         ["3 open slots"] = new(s => s.SetInt("maxGridSlots" + Player, 3), () => Assert.Equal(6, GridManager.instance!.slots.Count)),
+        ["a level without its slot"] = new(s =>
+        {
+            s.SetInt("currentPlayerLevelIndex" + Player, 4);
+            s.SetInt("maxGridSlots" + Player, 9);
+        }, () => Assert.Equal(10, GridManager.instance!.slots.Count)),
+        ["more slots than levels is sound"] = new(s => s.SetInt("maxGridSlots" + Player, 9), () => Assert.Equal(9, GridManager.instance!.slots.Count), Repairs: 0),
         ["99 open slots"] = new(s => s.SetInt("maxGridSlots" + Player, 99), () => Assert.Equal(40, GridManager.instance!.slots.Count)),
         ["negative coins"] = new(s => s.SetFloat("playerCoins" + Player, -100f), () => Assert.Equal(0f, Record.playerCoins)),
         ["endless coins"] = new(s => s.SetFloat("playerCoins" + Player, float.PositiveInfinity), () => Assert.Equal(float.MaxValue, Record.playerCoins)),
