@@ -58,6 +58,29 @@ public class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_disk_the_real_save_keeps_the_game_going_and_the_player_is_told()
+    {
+        using var folder = new Amalgam.Tests.Platform.Storage.TempFolder();
+        var f = new SceneFixture(SceneFixture.PastTutorials());
+        f.Run(1f);
+        using var file = new SqliteKeyValueStore(folder.File(SqliteKeyValueStore.DefaultFileName), null, TextWriter.Null);
+        Prefs.Store = file;
+        file.LimitFilePages(file.FilePages());
+        for (var i = 0; file.SaveProblem is null && i < 1000; i++) file.SetString("filler" + i, new string('x', 500));
+        Assert.NotNull(file.SaveProblem);
+
+        UnitManager.instance!.SpawnUnit(GridManager.instance!.gridSlots[0], 3);
+        f.Run(3f);
+        Assert.Equal(SaveTexts.CannotSaveTitle, ShownTitle);
+        Assert.Equal(3, DataProvider.instance!.slots[0].unit?.id);
+
+        file.LimitFilePages(1_000_000);
+        f.Run(1.2f);
+        Assert.Null(file.SaveProblem);
+        Prefs.Store = f.Store;
+    }
+
+    [Fact]
     public void The_notice_waits_for_an_open_question_and_keeps_its_answers()
     {
         var (f, _) = PlayingOnAFullDisk();
