@@ -30,6 +30,7 @@ public sealed class Engine
     // The update walk's snapshot: objects in tree order and, for each, the index past its subtree.
     private readonly List<DisplayObject> _walk = new();
     private readonly List<int> _walkSkip = new();
+    private readonly List<Component> _updating = new();
     private bool _walkDirty = true;
 
     private readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -122,11 +123,13 @@ public sealed class Engine
         {
             var obj = _walk[i];
             if (!obj.ActiveInHierarchy) { i = _walkSkip[i]; continue; }
-            var components = obj.Components;
-            var n = components.Count;
-            for (var k = 0; k < n && k < components.Count; k++)
+            // A copy of the object's list: a component that destroys itself leaves the list, and the next one
+            // must not slide into its place and miss the frame. Components added during the walk wait too.
+            _updating.Clear();
+            _updating.AddRange(obj.Components);
+            for (var k = 0; k < _updating.Count; k++)
             {
-                var c = components[k];
+                var c = _updating[k];
                 if (c.Stage == LifeStage.Started && c.Enabled) c.Update();
                 if (!obj.ActiveInHierarchy) break; // hidden or destroyed by its own update
             }
@@ -370,13 +373,17 @@ public sealed class Engine
         if (c.Stage is LifeStage.Awake or LifeStage.Started)
         {
             StopRoutines(c);
-            if (c.Enabled) c.OnDisable();
+            Disable(c);
         }
     }
 
     internal void Enable(Component c)
     {
-        c.OnEnable();
+        if (!c.OnEnableCalled)
+        {
+            c.OnEnableCalled = true;
+            c.OnEnable();
+        }
         if (c.Stage == LifeStage.Awake && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -384,7 +391,13 @@ public sealed class Engine
         }
     }
 
-    internal void Disable(Component c) => c.OnDisable();
+    /// <summary>OnDisable only answers an OnEnable: a component disabled or hidden while it wakes never had one.</summary>
+    internal void Disable(Component c)
+    {
+        if (!c.OnEnableCalled) return;
+        c.OnEnableCalled = false;
+        c.OnDisable();
+    }
 
     internal void Kill(Component c, bool wasActive)
     {
@@ -394,7 +407,7 @@ public sealed class Engine
         StopRoutines(c);
         CancelTimers(c, null);
         if (!woke) return;
-        if (wasActive && c.Enabled) c.OnDisable();
+        if (wasActive) Disable(c);
         c.OnDestroy();
     }
 
