@@ -217,7 +217,7 @@ public sealed class Engine
         if (!_scenes.TryGetValue(name, out var build)) throw new InvalidOperationException($"No scene named '{name}' is registered.");
         UnloadScene();
         ActiveSceneName = name;
-        Time.TimeSinceLevelLoad = 0f;
+        Time.TimeSinceLevelLoad = 0d;
         build(this);
         SceneLoaded?.Invoke(name);
     }
