@@ -96,7 +96,7 @@ public sealed class GameWindow : IDisposable
     {
         var path = _session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(ContentFiles.Default().Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Files.Folder, path);
     }
 
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>

@@ -60,6 +60,9 @@ internal static class ProjectXmlReader
         return project;
     }
 
+    /// <summary>The name of the text's root element, read as <see cref="Read"/> reads it.</summary>
+    public static string RootName(string text) => Parse(text).DocumentElement?.Name ?? "";
+
     // ---- parsing ----
 
     private static XmlDocument Parse(string text)
