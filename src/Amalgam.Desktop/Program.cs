@@ -6,6 +6,9 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class Program
 {
+    /// <summary>How every message that stops the start begins.</summary>
+    public const string CannotStart = "Amalgam cannot start: ";
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
@@ -36,13 +39,13 @@ public static class Program
         }
         catch (StartupException e)
         {
-            errors.WriteLine("Amalgam cannot start: " + e.Message);
+            errors.WriteLine(CannotStart + e.Message);
             return 1;
         }
         catch (ContentException e)
         {
             // A fault only the scene's building finds is as plain as one found while reading.
-            errors.WriteLine("Amalgam cannot start: " + e.Message);
+            errors.WriteLine(CannotStart + e.Message);
             return 1;
         }
     }

@@ -57,14 +57,12 @@ public sealed class GameWindow : IDisposable
 
     private void OpenWindow()
     {
-        if (DisplayCheck.WhyNoWindow() is { } noWindow)
-            throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: _session.Dispose);
         if (!Raylib.IsWindowReady())
             throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
