@@ -83,9 +83,7 @@ public sealed class GameWindow : IDisposable
     private void OpenTextures()
     {
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
-        var missing = ArtNames.All.Count(p => !art.IsCached(p.Name));
-        if (missing > 0) Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept).");
-        art.EnsureAll();
+        art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
     }
 
