@@ -83,8 +83,9 @@ public sealed class GameWindow : IDisposable
     private void OpenTextures()
     {
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
+        // Every picture is whole after this, so the atlas takes the files as they are.
         art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
+        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the content folder.</summary>

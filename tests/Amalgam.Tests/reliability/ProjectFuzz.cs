@@ -24,7 +24,7 @@ internal sealed class ProjectFuzz
     // Pieces a mutation drops into a text: markup, the old pre-pass's "-<", entities, characters XML forbids.
     private static readonly string[] Pieces =
     {
-        "-<", "-", "<", ">", "&", "&amp;", "&lt;", "&#0;", "&#x1;", "&#xD800;", "&#xFFFE;", "&#60;", "%26",
+        "-<", "-<->", "-", "<", ">", "&", "&amp;", "&lt;", "&#0;", "&#x1;", "&#xD800;", "&#xFFFE;", "&#60;", "%26",
         "<![CDATA[", "]]>", "<!--", "-->", "<?p ", "?>", " format=\"2\"", "<xml format=\"2\">", "<xml>", "</xml>",
         "</", "/>", "<items>", "</items>", "<gameItem><id>0</id>", "</gameItem>", "<id>", "</id>", "99999999999",
         "-1", "True", "\u0001", "\uD800", "\uDC00", "\uFFFE", "\"", "'", ",", "\n", "\r", "<!DOCTYPE xml>", " ",
@@ -58,7 +58,9 @@ internal sealed class ProjectFuzz
         var plain = ORBProject.ConvertProjectToXML(p, table);
         p.name = "Tom & Jerry";
         var escaped = ORBProject.ConvertProjectToXML(p, table);
-        return [plain, escaped, .. more];
+        // A text that reads as one document as written and as an escaped one after the old "-<" cut.
+        const string twoFaced = "<!-- -<-><xml format=\"2\"> --><r></r><!-- -<-></xml><?x --><?y ?>";
+        return [plain, escaped, twoFaced, .. more];
     }
 
     public Tally Run(int readCases, int writeCases)
