@@ -16,8 +16,9 @@ public static unsafe class WindowOpening
     private static readonly int[] FatalGlfwErrors = [65542, 65543, 65545, 65550];
     private const string GlfwError = "GLFW: Error: ";
 
-    /// <summary>Why no window can open, asked before raylib is; a test stands in for the display.</summary>
-    public static Func<string?> Check { get; set; } = DisplayCheck.WhyNoWindow;
+    /// <summary>Why no window can open, asked before raylib is, with the display held open meanwhile
+    /// (<see cref="DisplayCheck.Hold"/>); a test stands in for the display.</summary>
+    public static Func<(string? Why, IDisposable? Hold)> Check { get; set; } = DisplayCheck.Hold;
 
     /// <summary>The raylib call that opens the window; a test stands in one that fails as raylib does, saying so
     /// through <see cref="Heard"/>.</summary>
@@ -33,7 +34,9 @@ public static unsafe class WindowOpening
     /// process ends; a display missing already is a <see cref="StartupException"/>.</summary>
     public static void Open(int width, int height, string title, Action closeFirst)
     {
-        if (Check() is { } noWindow)
+        var (noWindow, hold) = Check();
+        using var held = hold;
+        if (noWindow is not null)
             throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
         // The log text is formatted with the C library's vsnprintf, which is where raylib's GLFW runs.
         var listen = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();

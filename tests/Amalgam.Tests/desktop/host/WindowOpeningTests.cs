@@ -18,7 +18,7 @@ public sealed class WindowOpeningTests : IDisposable
     public void Dispose()
     {
         Console.SetError(_stdErr);
-        WindowOpening.Check = DisplayCheck.WhyNoWindow;
+        WindowOpening.Check = DisplayCheck.Hold;
         WindowOpening.Init = Raylib_cs.Raylib.InitWindow;
         WindowOpening.Exit = Environment.Exit;
         Directory.Delete(_dir, recursive: true);
@@ -47,7 +47,7 @@ public sealed class WindowOpeningTests : IDisposable
     /// <summary>Starts the game in its window, raylib's window call saying <paramref name="lines"/> (level 4, warnings).</summary>
     private (int status, bool exited, string said) Start(params string[] lines)
     {
-        WindowOpening.Check = () => null;
+        WindowOpening.Check = () => (null, null);
         WindowOpening.Init = (_, _, _) => { foreach (var line in lines) WindowOpening.Heard(4, line); };
         WindowOpening.Exit = status =>
         {
