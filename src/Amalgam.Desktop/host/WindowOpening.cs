@@ -76,7 +76,9 @@ public static unsafe class WindowOpening
             _lastGlfwError = description;
             return space > 0 && int.TryParse(rest[..space], out var code) && FatalGlfwErrors.Contains(code) ? description : null;
         }
+        // raylib's own last words before its GL set-up, which then crashes: no GLFW, no window, no GL functions.
         return text.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || text.Contains("Failed to initialize Window", StringComparison.Ordinal)
+            || text.StartsWith("GLAD: Cannot load OpenGL extensions", StringComparison.Ordinal)
             ? _lastGlfwError ?? text
             : null;
     }

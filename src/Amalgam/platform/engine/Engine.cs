@@ -30,7 +30,6 @@ public sealed class Engine
     // The update walk's snapshot: objects in tree order and, for each, the index past its subtree.
     private readonly List<DisplayObject> _walk = new();
     private readonly List<int> _walkSkip = new();
-    private readonly List<Component> _updating = new();
     private bool _walkDirty = true;
 
     private readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -123,18 +122,26 @@ public sealed class Engine
         {
             var obj = _walk[i];
             if (!obj.ActiveInHierarchy) { i = _walkSkip[i]; continue; }
-            // A copy of the object's list: a component that destroys itself leaves the list, and the next one
-            // must not slide into its place and miss the frame. Components added during the walk wait too.
-            _updating.Clear();
-            _updating.AddRange(obj.Components);
-            for (var k = 0; k < _updating.Count; k++)
+            // Components added during the walk have not started, so they wait for the next frame by themselves.
+            var components = obj.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                var c = _updating[k];
+                var c = components[k];
                 if (c.Stage == LifeStage.Started && c.Enabled) c.Update();
                 if (!obj.ActiveInHierarchy) break; // hidden or destroyed by its own update
+                // A component destroyed in this update (this one or one before it) left the list: the ones
+                // after it moved down, and the next must not miss its frame.
+                if (k >= components.Count || components[k] != c) k = IndexOf(components, c) is var at and >= 0 ? at : k - 1;
             }
             i++;
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> components, Component c)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] == c) return i;
+        return -1;
     }
 
     private void RebuildWalk()

@@ -74,6 +74,7 @@ public sealed class WindowOpeningTests : IDisposable
     [InlineData("GLX: Failed to find a suitable GLXFBConfig", "GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig")]
     // raylib's own words, with no GLFW error before them.
     [InlineData("GLFW: Failed to initialize Window", "GLFW: Failed to initialize Window")]
+    [InlineData("GLAD: Cannot load OpenGL extensions", "GLAD: Cannot load OpenGL extensions")]
     public void A_window_that_cannot_open_ends_the_start_with_one_plain_line(string reason, params string[] lines)
     {
         var (status, exited, said) = Start(lines);
