@@ -9,6 +9,7 @@ var sections = new List<BenchSection>
     new EngineFrameSection(),
     new GameFrameSection(),
     new WindowBench(),
+    new FuzzSection(),
 };
 
 double seconds = 2;

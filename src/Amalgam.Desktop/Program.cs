@@ -6,7 +6,14 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>How every message that stops the start begins.</summary>
+    public const string CannotStart = "Amalgam cannot start: ";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
+    /// beside the program (a test's broken copy).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
     {
         LaunchOptions options;
         try
@@ -17,22 +24,28 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            errors.WriteLine(e.Message);
+            errors.WriteLine(LaunchOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options);
+            return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);
         }
         catch (StartupException e)
         {
-            Console.Error.WriteLine("Amalgam cannot start: " + e.Message);
+            errors.WriteLine(CannotStart + e.Message);
+            return 1;
+        }
+        catch (ContentException e)
+        {
+            // A fault only the scene's building finds is as plain as one found while reading.
+            errors.WriteLine(CannotStart + e.Message);
             return 1;
         }
     }

@@ -57,14 +57,12 @@ public sealed class GameWindow : IDisposable
 
     private void OpenWindow()
     {
-        if (DisplayCheck.WhyNoWindow() is { } noWindow)
-            throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: _session.Dispose);
         if (!Raylib.IsWindowReady())
             throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
@@ -85,10 +83,9 @@ public sealed class GameWindow : IDisposable
     private void OpenTextures()
     {
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
-        var missing = ArtNames.All.Count(p => !art.IsCached(p.Name));
-        if (missing > 0) Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept).");
-        art.EnsureAll();
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
+        // Every picture is whole after this, so the atlas takes the files as they are.
+        art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
+        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the content folder.</summary>
@@ -96,7 +93,7 @@ public sealed class GameWindow : IDisposable
     {
         var path = _session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(ContentFiles.Default().Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Files.Folder, path);
     }
 
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>

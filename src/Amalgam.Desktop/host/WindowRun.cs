@@ -8,10 +8,10 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, ContentFiles? content = null)
     {
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
-        var session = GameSession.Open(options);
+        var session = GameSession.Open(options, content: content);
         GameWindow? window = null;
         try
         {

@@ -20,7 +20,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     public static DisplayObject? itemBeingDraged;
     /// <summary>A unit is being dragged: <see cref="itemBeingDraged"/> is set.</summary>
     public static bool itemBeingDrag => itemBeingDraged is not null;
-    public static float itemDragedPerSecondReward;
+    public static double itemDragedPerSecondReward;
 
     public CoinPopUp? coinPopUp;
     public OpacityGroup? canvasGroup;
@@ -44,7 +44,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     internal static void ResetShared()
     {
         itemBeingDraged = null;
-        itemDragedPerSecondReward = 0f;
+        itemDragedPerSecondReward = 0d;
     }
 
     private static float BoxWidth => CustomGridLayout.instance?.GetBoxSize().X ?? 200f;

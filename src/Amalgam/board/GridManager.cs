@@ -50,11 +50,11 @@ public sealed class GridManager : Component
     }
 
     /// <summary>What the board earns per second, the unit being dragged included.</summary>
-    public float CoinsPerSec
+    public double CoinsPerSec
     {
         get
         {
-            var sum = 0f;
+            var sum = 0d;
             foreach (var slot in slots)
                 if (slot.type == SlotType.Unit && slot.slotData.unit is { } unit)
                     sum += unit.perSecondReward;

@@ -14,9 +14,9 @@ public sealed class UnitCatalogue
         public string country { get; set; } = "";
         public string builtyear { get; set; } = "";
         public string information { get; set; } = "";
-        public float rewardMoney { get; set; } = 1f;
+        public double rewardMoney { get; set; } = 1d;
         public float rewardTime { get; set; } = 2.5f;
-        public float _price { get; set; } = 1f;
+        public double _price { get; set; } = 1d;
     }
 
     /// <summary>Reads and checks the catalogue: ids must run 0, 1, 2… and the numbers must be usable.</summary>
@@ -24,6 +24,7 @@ public sealed class UnitCatalogue
     {
         var catalogue = content.ReadJson<UnitCatalogue>(FileName);
         var path = content.PathOf(FileName);
+        content.RequireEntries(FileName, nameof(units), catalogue.units);
         if (catalogue.units.Count == 0) throw new ContentException(path, "the catalogue holds no units");
         for (var i = 0; i < catalogue.units.Count; i++)
         {
@@ -31,8 +32,8 @@ public sealed class UnitCatalogue
             if (e.id != i) throw new ContentException(path, $"entry {i} has id {e.id}; ids must run 0, 1, 2… in order");
             if (string.IsNullOrWhiteSpace(e.name)) throw new ContentException(path, $"unit {i} has no name");
             if (!(e.rewardTime > 0f)) throw new ContentException(path, $"unit {i} ({e.name}) needs a rewardTime above zero");
-            if (!(e.rewardMoney >= 0f) || !float.IsFinite(e.rewardMoney)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable rewardMoney");
-            if (!(e._price >= 0f) || !float.IsFinite(e._price)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable _price");
+            if (!(e.rewardMoney >= 0d) || !double.IsFinite(e.rewardMoney)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable rewardMoney");
+            if (!(e._price >= 0d) || !double.IsFinite(e._price)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable _price");
         }
         return catalogue;
     }

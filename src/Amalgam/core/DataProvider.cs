@@ -67,5 +67,5 @@ public sealed class DataProvider : Component
         Engine.ReloadScene();
     }
 
-    public void TestCurrency(float freecoins) => gameData.playerCoins += freecoins;
+    public void TestCurrency(double freecoins) => gameData.playerCoins += freecoins;
 }

@@ -10,7 +10,7 @@ public sealed class GameData(string assetName)
 {
     public string assetName { get; } = assetName;
 
-    public float _playerCoins;
+    public double _playerCoins;
     public int _playerCoinsMultiplier = 1;
     public int _currentBoxLevel;
     public int _highestUnitUnlocked;
@@ -33,10 +33,12 @@ public sealed class GameData(string assetName)
     private readonly string _playerLevelValueKey = "playerLevelValue" + assetName;
     private readonly string _maxGridSlotsKey = "maxGridSlots" + assetName;
 
-    public float playerCoins
+    // Double, not float: above about 16.7 million coins a float no longer changes for a 1-coin pay, and a
+    // late-game balance would swallow the pay of the cheaper monuments whole. A float save reads back exactly.
+    public double playerCoins
     {
-        get => Prefs.GetFloat(_playerCoinsKey, _playerCoins);
-        set => Prefs.SetFloat(_playerCoinsKey, value);
+        get => Prefs.GetDouble(_playerCoinsKey, _playerCoins);
+        set => Prefs.SetDouble(_playerCoinsKey, value);
     }
 
     public int playerCoinsMultiplier

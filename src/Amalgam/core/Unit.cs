@@ -11,9 +11,9 @@ public sealed class Unit
     public string country = "";
     public string builtyear = "";
     public string information = "";
-    public float rewardMoney = 1f;
+    public double rewardMoney = 1d;
     public float rewardTime = 2.5f;
-    public float _price = 1f;
+    public double _price = 1d;
     public AudioClip? sound;
     public Sprite? sprite;
 
@@ -31,20 +31,21 @@ public sealed class Unit
         }
     }
 
-    public float price
+    // Coins, prices and pay are doubles throughout; a price saved as a float reads back exactly.
+    public double price
     {
-        get => Prefs.GetFloat("unitPrice" + id, _price);
-        set => Prefs.SetFloat("unitPrice" + id, value);
+        get => Prefs.GetDouble("unitPrice" + id, _price);
+        set => Prefs.SetDouble("unitPrice" + id, value);
     }
 
-    public float rewardCoins => rewardMoney * Multiplier;
+    public double rewardCoins => rewardMoney * Multiplier;
 
-    public float perSecondReward => rewardCoins / rewardTime;
+    public double perSecondReward => rewardCoins / rewardTime;
 
     private static int Multiplier => DataProvider.instance?.gameData.playerCoinsMultiplier ?? 1;
 
     /// <summary>Each purchase with coins makes the next one dearer.</summary>
-    public void BuyUnit() => price = price * 5180f / 4500f;
+    public void BuyUnit() => price = price * 5180d / 4500d;
 
     /// <summary>Every unit but the first goes back to locked.</summary>
     public void Reset()

@@ -4,21 +4,21 @@ namespace Amalgam;
 
 /// <summary>
 /// How every screen prints coins and timers: amounts in a short form with a magnitude letter ("1.50K", "25M"),
-/// durations as "hh:mm:ss". Coins are single-precision, so the arithmetic stays in single precision.
+/// durations as "hh:mm:ss". Coins are doubles, and so is the arithmetic.
 /// </summary>
 public static class CurrencyShortHand
 {
-    private static readonly float thousand = 1e3f;
-    private static readonly float million = 1e6f;
-    private static readonly float billion = 1e9f;
-    private static readonly float trillion = 1e12f;
-    private static readonly float quadrillion = 1e15f;
-    private static readonly float gazillion = 1e18f;
-    private static readonly float xillion = 1e21f;
+    private const double thousand = 1e3;
+    private const double million = 1e6;
+    private const double billion = 1e9;
+    private const double trillion = 1e12;
+    private const double quadrillion = 1e15;
+    private const double gazillion = 1e18;
+    private const double xillion = 1e21;
 
     /// <summary>The amount in short form: below a thousand as it is, else divided by its range with the range's letter.
     /// Two decimals in the current culture's notation when not whole.</summary>
-    public static string ToShortHandString(float currency)
+    public static string ToShortHandString(double currency)
     {
         if (currency < thousand) return Number(currency);
 
@@ -47,12 +47,12 @@ public static class CurrencyShortHand
     }
 
     /// <summary>True when <paramref name="val"/> equals the largest integer not greater than it.</summary>
-    public static bool IsInt(float val) => float.IsFinite(val) && MathF.Floor(val) == val;
+    public static bool IsInt(double val) => double.IsFinite(val) && Math.Floor(val) == val;
 
-    private static string Number(float value)
+    private static string Number(double value)
     {
         if (!IsInt(value)) return value.ToString("F2", CultureInfo.CurrentCulture);
         // Adding +0 turns -0 into 0, which would otherwise print as "-0".
-        return (value + 0f).ToString("F0", CultureInfo.CurrentCulture);
+        return (value + 0d).ToString("F0", CultureInfo.CurrentCulture);
     }
 }

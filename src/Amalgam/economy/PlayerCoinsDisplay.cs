@@ -21,7 +21,7 @@ public sealed class PlayerCoinsDisplay : Component
     public Color coins4xColor = Color.White;
 
     // The last value written, so the label is only rebuilt when the number changes.
-    private float _shown = float.NaN;
+    private double _shown = double.NaN;
 
     protected internal override void Start() => coinsText = GetComponent<Text>();
 
@@ -29,8 +29,8 @@ public sealed class PlayerCoinsDisplay : Component
     {
         if (coinsText is null) return;
         var value = display == Display.totalCoins
-            ? DataProvider.instance?.gameData.playerCoins ?? 0f
-            : GridManager.instance?.CoinsPerSec ?? 0f;
+            ? DataProvider.instance?.gameData.playerCoins ?? 0d
+            : GridManager.instance?.CoinsPerSec ?? 0d;
         if (value != _shown)
         {
             _shown = value;

@@ -25,7 +25,6 @@ internal static class CratesBuilder
     public static void Build(SceneContext ctx)
     {
         var content = ctx.Content.Crates;
-        content.CheckAgainstCatalogue(ctx.Content.Units.units.Count);
 
         var manager = ctx.Managers.AddComponent<BoxManager>();
         manager._boxSpawnInterval = content.boxSpawnInterval;

@@ -11,16 +11,22 @@ public sealed class GameContent
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
 
-    /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
+    /// <summary>Reads every content file and checks the files against each other; a missing, malformed or
+    /// contradicting one throws a <see cref="ContentException"/> naming it.</summary>
     public static GameContent Load(ContentFiles files)
     {
         var skin = SkinBuilder.Load(files);
+        var units = UnitCatalogue.Load(files);
+        var board = BoardContent.Load(files);
+        var crates = CrateContent.Load(files);
+        board.CheckAgainstCatalogue(units.units.Count);
+        crates.CheckAgainstCatalogue(units.units.Count);
         return new()
         {
-            Units = UnitCatalogue.Load(files),
-            Board = BoardContent.Load(files),
+            Units = units,
+            Board = board,
             Levels = LevelTable.Load(files),
-            Crates = CrateContent.Load(files),
+            Crates = crates,
             Skin = skin,
             ItemPictures = SkinPictures.Load(files, skin.Project),
         };

@@ -112,7 +112,7 @@ public class DragAndMergeTests
         Put(0, 3);
         Put(1, 5);
         var before = _grid.CoinsPerSec;
-        float during = 0;
+        double during = 0;
         var offered = false;
         Drag(0, 2, () =>
         {

@@ -97,6 +97,20 @@ public class GameStateTests
         Assert.Equal(250.5f, f.Data.gameData.playerCoins);
     }
 
+    [Fact]
+    public void Coins_keep_every_coin_of_a_late_game_balance_and_a_float_save_reads_back()
+    {
+        var f = new CoreFixture();
+        f.Data.gameData.playerCoins = 1e15;
+        f.Data.gameData.playerCoins += 1;
+        Assert.Equal(1e15 + 1, f.Data.gameData.playerCoins);
+
+        // What a build that kept coins as floats wrote.
+        Prefs.SetFloat("playerCoins" + f.Data.gameData.assetName, 16777216f);
+        f.Data.gameData.playerCoins += 1;
+        Assert.Equal(16777217d, f.Data.gameData.playerCoins);
+    }
+
     private sealed class StoreList : IStoreSpriteList
     {
         public List<Sprite> storeItemSprites { get; } = new();

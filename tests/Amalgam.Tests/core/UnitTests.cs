@@ -10,10 +10,10 @@ public class UnitTests
         var f = new CoreFixture();
         var unit = f.Units.units[2];
         unit.BuyUnit();
-        Assert.Equal(5180f, unit.price);
+        Assert.Equal(5180d, unit.price);
         unit.BuyUnit();
-        Assert.Equal(5180f * 5180f / 4500f, unit.price);
-        Assert.Equal(4500f, unit._price);
+        Assert.Equal(5180d * 5180d / 4500d, unit.price);
+        Assert.Equal(4500d, unit._price);
     }
 
     [Theory]

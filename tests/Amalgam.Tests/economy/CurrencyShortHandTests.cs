@@ -13,30 +13,29 @@ public class CurrencyShortHandTests
     }
 
     [Theory]
-    [InlineData(0f, "0")]
-    [InlineData(999f, "999")]
-    [InlineData(12.5f, "12.50")]
-    [InlineData(0.004f, "0.00")]
-    [InlineData(-5000f, "-5000")]
-    [InlineData(-12.5f, "-12.50")]
-    [InlineData(1000f, "1K")]
-    [InlineData(1500f, "1.50K")]
-    [InlineData(2_000_000f, "2M")]
-    [InlineData(1_234_567f, "1.23M")]
-    [InlineData(999.999f, "1000.00")]
-    [InlineData(999_999f, "1000.00K")]
-    [InlineData(25e6f, "25M")]
-    [InlineData(2.25e9f, "2.25B")]
-    [InlineData(1e12f, "1T")]
-    [InlineData(7.5e15f, "7.50Q")]
-    [InlineData(1e18f, "1G")]
-    [InlineData(1e21f, "1X")]
-    [InlineData(1e24f, "1000X")]
-    // The quotient is single precision: 2.5e22 / 1e21 comes out as 24.999998.
-    [InlineData(2.5e22f, "25.00X")]
-    // Below a thousand, however negative: every digit of the float, no exponent, no letter.
-    [InlineData(-1e25f, "-9999999562023526247432192")]
-    public void Amounts_print_in_short_form(float amount, string expected)
+    [InlineData(0d, "0")]
+    [InlineData(999d, "999")]
+    [InlineData(12.5d, "12.50")]
+    [InlineData(0.004d, "0.00")]
+    [InlineData(-5000d, "-5000")]
+    [InlineData(-12.5d, "-12.50")]
+    [InlineData(1000d, "1K")]
+    [InlineData(1500d, "1.50K")]
+    [InlineData(2_000_000d, "2M")]
+    [InlineData(1_234_567d, "1.23M")]
+    [InlineData(999.999d, "1000.00")]
+    [InlineData(999_999d, "1000.00K")]
+    [InlineData(25e6d, "25M")]
+    [InlineData(2.25e9d, "2.25B")]
+    [InlineData(1e12d, "1T")]
+    [InlineData(7.5e15d, "7.50Q")]
+    [InlineData(1e18d, "1G")]
+    [InlineData(1e21d, "1X")]
+    [InlineData(1e24d, "1000X")]
+    [InlineData(2.5e22d, "25.00X")]
+    // Below a thousand, however negative: every digit, no exponent, no letter.
+    [InlineData(-1e25d, "-10000000000000000905969664")]
+    public void Amounts_print_in_short_form(double amount, string expected)
     {
         Assert.Equal(expected, InCulture("en-US", () => CurrencyShortHand.ToShortHandString(amount)));
     }
@@ -44,23 +43,23 @@ public class CurrencyShortHandTests
     [Fact]
     public void Negative_zero_prints_as_zero()
     {
-        Assert.Equal("0", InCulture("en-US", () => CurrencyShortHand.ToShortHandString(-0f)));
+        Assert.Equal("0", InCulture("en-US", () => CurrencyShortHand.ToShortHandString(-0d)));
     }
 
     [Fact]
     public void Every_amount_from_a_sextillion_up_uses_X()
     {
-        var text = InCulture("en-US", () => CurrencyShortHand.ToShortHandString(float.MaxValue));
+        var text = InCulture("en-US", () => CurrencyShortHand.ToShortHandString(double.MaxValue));
         Assert.EndsWith("X", text);
         Assert.Matches("^[0-9]+X$", text);
     }
 
     [Theory]
-    [InlineData(1500f, "1,50K")]
-    [InlineData(12.5f, "12,50")]
-    [InlineData(999.999f, "1000,00")]
-    [InlineData(2_000_000f, "2M")]
-    public void The_decimal_separator_is_the_current_cultures(float amount, string expected)
+    [InlineData(1500d, "1,50K")]
+    [InlineData(12.5d, "12,50")]
+    [InlineData(999.999d, "1000,00")]
+    [InlineData(2_000_000d, "2M")]
+    public void The_decimal_separator_is_the_current_cultures(double amount, string expected)
     {
         Assert.Equal(expected, InCulture("de-DE", () => CurrencyShortHand.ToShortHandString(amount)));
     }
@@ -80,15 +79,15 @@ public class CurrencyShortHandTests
     }
 
     [Theory]
-    [InlineData(3f, true)]
-    [InlineData(0f, true)]
-    [InlineData(-2f, true)]
-    [InlineData(3.5f, false)]
-    [InlineData(-2.5f, false)]
-    [InlineData(1e10f, true)]
-    [InlineData(float.NaN, false)]
-    [InlineData(float.PositiveInfinity, false)]
-    public void IsInt_tells_whole_numbers(float value, bool expected)
+    [InlineData(3d, true)]
+    [InlineData(0d, true)]
+    [InlineData(-2d, true)]
+    [InlineData(3.5d, false)]
+    [InlineData(-2.5d, false)]
+    [InlineData(1e10d, true)]
+    [InlineData(double.NaN, false)]
+    [InlineData(double.PositiveInfinity, false)]
+    public void IsInt_tells_whole_numbers(double value, bool expected)
     {
         Assert.Equal(expected, CurrencyShortHand.IsInt(value));
     }

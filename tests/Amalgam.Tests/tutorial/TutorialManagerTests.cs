@@ -41,7 +41,7 @@ public class TutorialManagerTests
         store.SetInt("slotUnitID" + BoardBuilder.SlotRecordPrefix + slotNumber, unitId);
     }
 
-    private float Coins
+    private double Coins
     {
         get => DataProvider.instance!.gameData.playerCoins;
         set => DataProvider.instance!.gameData.playerCoins = value;
