@@ -70,7 +70,7 @@ public sealed class SaveRepair : Component
     {
         double coins = record.playerCoins;
         if (coins >= 0 && !double.IsPositiveInfinity(coins)) return;
-        var sound = double.IsPositiveInfinity(coins) ? float.MaxValue : 0f;
+        var sound = double.IsPositiveInfinity(coins) ? double.MaxValue : 0d;
         record.playerCoins = sound;
         Say("coins", coins, sound);
     }
