@@ -212,6 +212,19 @@ internal static class ScreensBuilder
         return title;
     }
 
+    /// <summary>The round close button on a window's upper right corner.</summary>
+    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick)
+    {
+        var close = SceneContext.Node("CloseButton", window, Vector2.One, new(120f), new(30f, 30f));
+        var image = close.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.CloseButton);
+        var button = close.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.92f;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
     internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
         Vector2? size = null)
