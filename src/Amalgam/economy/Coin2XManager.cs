@@ -259,6 +259,8 @@ public sealed class Coin2XManager : Component
             targetDateTime = now;
             SetMultiplier(1);
         }
+        // The bar and countdown show the time left at once, not at the next heartbeat.
+        UpdateUI();
     }
 
     /// <summary>The crates that dropped while the game was away, up to the free slots, once the board has loaded.</summary>

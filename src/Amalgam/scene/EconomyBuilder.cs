@@ -41,17 +41,17 @@ internal static class EconomyBuilder
 
     // ---- the home screen ----
 
-    /// <summary>A bright burst left of the coins per second while a boost runs, in the boost's colour.</summary>
+    /// <summary>A pulsing plate in the boost's colour left of the coins per second while the boost runs.</summary>
     private static DisplayObject Badge(SceneContext ctx, DisplayObject topBar, string name, string label, Color ink)
     {
-        var badge = SceneContext.Node(name, topBar, TopLeft, new Vector2(118f), new Vector2(468f, -124f));
-        SceneContext.Decoration(badge, ctx.Sprite(ArtNames.BadgeBurst)).Color = ink;
+        var badge = SceneContext.Node(name, topBar, TopLeft, new Vector2(112f, 76f), new Vector2(470f, -144f));
+        SceneContext.Decoration(badge, ctx.Sprite(ArtNames.WhiteRounded), ImageType.Sliced).Color = ink;
         var text = ScreensBuilder.Label("Text", badge, 54, Color.White);
         text.Bold = true;
         text.Wrap = false;
         text.ShadowColor = BarShadow;
         text.Content = label;
-        Fill(text.DisplayObject, new Vector2(-24f), new Vector2(0f, 2f));
+        Fill(text.DisplayObject, new Vector2(-12f, -8f), new Vector2(0f, 2f));
         var ring = badge.AddComponent<ScaleUpDown>();
         ring.bigScale = new Vector2(1.1f);
         badge.SetActive(false);
