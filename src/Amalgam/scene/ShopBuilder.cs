@@ -153,7 +153,7 @@ internal static class ShopBuilder
         var text = ScreensBuilder.Message("Caption", row, 50);
         text.Bold = true;
         text.Color = ScreensBuilder.Ink;
-        ScreensBuilder.Place(text.DisplayObject, Left, new Vector2(290f, 220f), new Vector2(222f, 0f));
+        ScreensBuilder.Place(text.DisplayObject, Left, new Vector2(280f, 220f), new Vector2(222f, 0f));
         text.DisplayObject.Pivot = Left;
         text.AddComponent<TranslatedLabel>().key = caption;
         return row;
