@@ -83,17 +83,18 @@ internal static class EconomyBuilder
         caption.AddComponent<TranslatedLabel>().key = EconomyTexts.PlusOneHour;
         ScreensBuilder.Place(caption.DisplayObject, new Vector2(1f, 1f), new Vector2(200f, 64f), new Vector2(-12f, -12f));
 
-        var bar = SceneContext.Node("TimeBar", o, new Vector2(1f, 0f), new Vector2(200f, 56f), new Vector2(-12f, 18f));
+        var bar = SceneContext.Node("TimeBar", o, new Vector2(1f, 0f), new Vector2(204f, 62f), new Vector2(-10f, 16f));
         SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
         var fill = SceneContext.Fill("Fill", bar);
-        fill.SizeDelta = new Vector2(-10f, -10f);
+        // The fill picture keeps a clear margin of its own, so it is laid nearly to the well's rim.
+        fill.SizeDelta = new Vector2(-2f, -2f);
         var fillImage = SceneContext.Decoration(fill, ctx.Sprite(ArtNames.ProgressFill), ImageType.Filled);
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillOrigin = FillOrigin.Left;
         fillImage.FillAmount = 0f;
         coins.timeBar = fillImage;
 
-        var time = ScreensBuilder.Label("Time", bar, 36, Color.White);
+        var time = ScreensBuilder.Label("Time", bar, 30, Color.White);
         time.Bold = true;
         time.Wrap = false;
         time.MinSize = 18;
