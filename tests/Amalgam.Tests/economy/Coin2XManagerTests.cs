@@ -217,4 +217,34 @@ public sealed class Coin2XManagerTests : IDisposable
         Assert.True(e.Coins.Cash2X.ActiveSelf);
         Assert.Equal(held - 1, e.Coins.remainingSeconds);
     }
+
+    [Fact]
+    public void The_coins_per_second_show_the_doubled_pay_in_green_and_go_back_to_white_within_a_second()
+    {
+        var e = Started(0);
+        var label = Engine.Current!.Find("CoinsPerSecond")!.GetComponent<Text>()!;
+        var plain = e.Grid.CoinsPerSec;
+        e.Coins.DoubleCoins();
+        e.Scene.Run(0.1f);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(2 * plain), label.Content);
+        Assert.Equal(e.Coins.coins2xColor, label.Color);
+
+        e.Coins.remainingSeconds = 0d; // the last second of 2x has just been counted
+        e.Scene.Run(1.05f);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(plain), label.Content);
+        Assert.Equal(e.Coins.coins1xColor, label.Color);
+    }
+
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("")]
+    public void An_unreadable_heartbeat_counts_as_a_first_start(string stored)
+    {
+        _e = new EconomyScene().Save(units: Units);
+        _e.Store.SetString(Coin2XManager.CurrentTimeKey, stored);
+        var e = _e.Run();
+        Assert.Equal([MainMenu], e.Stack);
+        Assert.Equal(0, e.Crates);
+        Assert.Equal(StoredMoment.Format(e.Clock.Now), Prefs.GetString(Coin2XManager.CurrentTimeKey));
+    }
 }

@@ -274,4 +274,25 @@ public sealed class ShopTests : IDisposable
         Started(levelNo: 5, store: store);
         Assert.InRange(GiftBoxTimer.instance!.remaingSeconds, -1d, 3600d);
     }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_waiting_gift_raises_the_store_badge_from_level_5(int levelNo, bool raised)
+    {
+        var e = Started(levelNo: levelNo);
+        var timer = GiftBoxTimer.instance!;
+        var badge = new DisplayObject("Badge");
+        badge.SetActive(false);
+        timer.storeBadge = badge;
+        timer.CheckTimer();
+        Assert.Equal(raised, badge.ActiveSelf);
+
+        // Taken, then an hour on by the clock: the countdown raises it again.
+        badge.SetActive(false);
+        timer.ResetTimer();
+        e.Clock.Advance(TimeSpan.FromHours(1));
+        e.Scene.Run(1.1f);
+        Assert.Equal(raised, badge.ActiveSelf);
+    }
 }
