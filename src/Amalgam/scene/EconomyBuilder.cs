@@ -5,8 +5,8 @@ using Quorvix.UI;
 namespace Amalgam;
 
 /// <summary>
-/// The coin manager with its content, the doubler button under the top bar's left end with its time bar and
-/// countdown, the 2x and 4x badges beside the coins per second, and the welcome-back dialog.
+/// The coin manager with its content, the doubler button in the bottom bar with its time bar and countdown,
+/// the 2x and 4x badges beside the coins per second, and the welcome-back dialog.
 /// </summary>
 internal static class EconomyBuilder
 {
@@ -59,31 +59,32 @@ internal static class EconomyBuilder
     }
 
     /// <summary>
-    /// The doubler: a green button under the top bar's left end with the doubler icon, "+1 HOUR", and beneath
-    /// them the time bar with the 2x time left. It draws over the board, so its taps never reach a slot.
+    /// The doubler: a green button in the bottom bar between the store and the crate button, with the doubler
+    /// icon, "+1 HOUR", and the time bar with the 2x time left; hidden until both tutorials are done.
     /// </summary>
     private static void DoublerButton(SceneContext ctx, DisplayObject menu, Coin2XManager coins)
     {
-        var o = SceneContext.Node(DoublerButtonName, menu, TopLeft, new Vector2(330f, 150f), new Vector2(20f, -226f));
+        var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
+        var o = SceneContext.Node(DoublerButtonName, bottomBar, Left, new Vector2(168f, 190f), new Vector2(306f, 10f));
+        o.Pivot = Center;
         var image = o.AddComponent<Image>();
         image.Sprite = ctx.Sprite(ArtNames.ButtonGreen);
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.PressScale = 0.94f;
+        button.PressScale = 0.92f;
         button.OnClick.AddListener(coins.DoubleCoins);
 
-        SceneContext.Decoration(SceneContext.Node("Icon", o, Left, new Vector2(112f), new Vector2(10f, 14f)), ctx.Sprite(ArtNames.IconDoubler))
-            .DisplayObject.Pivot = Left;
-        var caption = ScreensBuilder.Label("Caption", o, 44, Color.White);
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(96f), new Vector2(0f, -4f)), ctx.Sprite(ArtNames.IconDoubler));
+        var caption = ScreensBuilder.Label("Caption", o, 30, Color.White);
         caption.Bold = true;
         caption.Wrap = false;
-        caption.MinSize = 20;
+        caption.MinSize = 14;
         caption.ShadowColor = ScreensBuilder.TextShadow;
         caption.AddComponent<TranslatedLabel>().key = EconomyTexts.PlusOneHour;
-        ScreensBuilder.Place(caption.DisplayObject, new Vector2(1f, 1f), new Vector2(200f, 64f), new Vector2(-12f, -12f));
+        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(150f, 38f), new Vector2(0f, -98f));
 
-        var bar = SceneContext.Node("TimeBar", o, new Vector2(1f, 0f), new Vector2(204f, 62f), new Vector2(-10f, 16f));
+        var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(154f, 52f), new Vector2(0f, 12f));
         SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
         var fill = SceneContext.Fill("Fill", bar);
         // The fill picture keeps a clear margin of its own, so it is laid nearly to the well's rim.
@@ -97,10 +98,10 @@ internal static class EconomyBuilder
         var time = ScreensBuilder.Label("Time", bar, 30, Color.White);
         time.Bold = true;
         time.Wrap = false;
-        time.MinSize = 18;
+        time.MinSize = 14;
         time.ShadowColor = BarShadow;
         time.Content = CurrencyShortHand.ToTimeString(0d);
-        Fill(time.DisplayObject, new Vector2(-16f, -8f), new Vector2(0f, 1f));
+        Fill(time.DisplayObject, new Vector2(-10f, -6f), new Vector2(0f, 1f));
         coins.timeText = time;
         o.SetActive(false);
     }

@@ -10,8 +10,9 @@ namespace Amalgam;
 /// </summary>
 /// <remarks>
 /// The top bar is laid out for a phone held at arm's length: the badge, the bar and the coins fill its height,
-/// and its right end (from x 950) stays free for the settings and achievements buttons; the shop and doubler
-/// buttons go under the top bar's left end, and the bottom bar keeps its right side free beside the crate button.
+/// and its right end (from x 950) stays free for the settings and achievements buttons. The bottom bar holds,
+/// from the left, the store, the doubler, the crate button, the land fill and the shop: nothing stands over
+/// the board, whose cells reach both bars on the larger boards.
 /// </remarks>
 internal static class LevelBuilder
 {
@@ -147,7 +148,8 @@ internal static class LevelBuilder
     private static void StoreButton(SceneContext ctx, DisplayObject bottomBar)
     {
         var button = StoreButtonFace(ctx, bottomBar, StoreButtonName);
-        button.DisplayObject.AnchoredPosition = new Vector2(-340f, 10f);
+        // At the bar's left end, leaving room for the doubler between it and the crate button.
+        button.DisplayObject.AnchoredPosition = new Vector2(-428f, 10f);
         button.OnClick.AddListener(OpenStore);
         button.DisplayObject.SetActive(false);
     }

@@ -38,7 +38,7 @@ internal static class ShopBuilder
         shop.landFillButton = SideButton(ctx, bottomBar, LandFillButtonName, ArtNames.IconLandFill, ShopTexts.LandFill, 790f, fills.FillLand, trashCan);
         fills.fillsText = StockBubble(ctx, shop.landFillButton);
         shop.shopButton = SideButton(ctx, bottomBar, ShopButtonName, ArtNames.IconShop, ShopTexts.ShopTitle, 975f, shop.Button_OpenShop, trashCan);
-        shop.doubleCoinButton = menu.Find(EconomyBuilder.DoublerButtonName);
+        shop.doubleCoinButton = menu.FindDescendant(EconomyBuilder.DoublerButtonName);
 
         ScreensBuilder.Register(ctx, ShopScreen(ctx, shop, fills));
         ScreensBuilder.Register(ctx, OfferPopup(ctx, fills));
