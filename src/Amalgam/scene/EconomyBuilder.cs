@@ -67,13 +67,7 @@ internal static class EconomyBuilder
         var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
         var o = SceneContext.Node(DoublerButtonName, bottomBar, Left, new Vector2(168f, 190f), new Vector2(306f, 10f));
         o.Pivot = Center;
-        var image = o.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.ButtonGreen);
-        image.Type = ImageType.Sliced;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.92f;
-        button.OnClick.AddListener(coins.DoubleCoins);
+        ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonGreen, coins.DoubleCoins, 0.92f);
 
         SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(96f), new Vector2(0f, -4f)), ctx.Sprite(ArtNames.IconDoubler));
         var caption = ScreensBuilder.Label("Caption", o, 30, Color.White);

@@ -230,13 +230,7 @@ internal static class ScreensBuilder
         Vector2? size = null)
     {
         var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.94f;
-        button.OnClick.AddListener(onClick);
+        var button = SlicedButton(ctx, obj, sprite, onClick, 0.94f);
 
         var text = Label("Text", obj, 56, Color.White);
         text.Bold = true;
@@ -248,6 +242,19 @@ internal static class ScreensBuilder
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
         if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a button on a stretchable picture that dips by <paramref name="pressScale"/> under the finger.</summary>
+    internal static Button SlicedButton(SceneContext ctx, DisplayObject obj, string sprite, Action onClick, float pressScale)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = pressScale;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 

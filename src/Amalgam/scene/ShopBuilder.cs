@@ -53,13 +53,7 @@ internal static class ShopBuilder
     {
         var o = SceneContext.Node(name, bottomBar, new Vector2(0f, 0.5f), SideButtonSize, new Vector2(x, 10f));
         o.Pivot = Center;
-        var image = o.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.ButtonBlue);
-        image.Type = ImageType.Sliced;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.92f;
-        button.OnClick.AddListener(onClick);
+        ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonBlue, onClick, 0.92f);
         SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(112f), new Vector2(0f, -6f)), ctx.Sprite(icon));
 
         var text = ScreensBuilder.Label("Text", o, 34, Color.White);
