@@ -44,14 +44,14 @@ internal static class EconomyBuilder
     /// <summary>A pulsing plate in the boost's colour left of the coins per second while the boost runs.</summary>
     private static DisplayObject Badge(SceneContext ctx, DisplayObject topBar, string name, string label, Color ink)
     {
-        var badge = SceneContext.Node(name, topBar, TopLeft, new Vector2(112f, 76f), new Vector2(470f, -144f));
+        var badge = SceneContext.Node(name, topBar, TopLeft, new Vector2(86f, 70f), new Vector2(499f, -148f));
         SceneContext.Decoration(badge, ctx.Sprite(ArtNames.WhiteRounded), ImageType.Sliced).Color = ink;
         var text = ScreensBuilder.Label("Text", badge, 54, Color.White);
         text.Bold = true;
         text.Wrap = false;
         text.ShadowColor = BarShadow;
         text.Content = label;
-        Fill(text.DisplayObject, new Vector2(-12f, -8f), new Vector2(0f, 2f));
+        Fill(text.DisplayObject, new Vector2(-10f, -8f), new Vector2(0f, 2f));
         var ring = badge.AddComponent<ScaleUpDown>();
         ring.bigScale = new Vector2(1.1f);
         badge.SetActive(false);
@@ -69,16 +69,25 @@ internal static class EconomyBuilder
         o.Pivot = Center;
         ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonGreen, coins.DoubleCoins, 0.92f);
 
-        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(96f), new Vector2(0f, -4f)), ctx.Sprite(ArtNames.IconDoubler));
-        var caption = ScreensBuilder.Label("Caption", o, 30, Color.White);
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(84f), new Vector2(0f, -4f)), ctx.Sprite(ArtNames.IconDoubler));
+        var caption = ScreensBuilder.Label("Caption", o, 28, Color.White);
         caption.Bold = true;
         caption.Wrap = false;
         caption.MinSize = 14;
         caption.ShadowColor = ScreensBuilder.TextShadow;
         caption.AddComponent<TranslatedLabel>().key = EconomyTexts.PlusOneHour;
-        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(150f, 38f), new Vector2(0f, -98f));
+        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(150f, 34f), new Vector2(0f, -86f));
 
-        var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(154f, 52f), new Vector2(0f, 12f));
+        // The time left over its bar, the bar thin beneath it so its fill is never hidden by the digits.
+        var time = ScreensBuilder.Label("Time", o, 32, Color.White);
+        time.Bold = true;
+        time.Wrap = false;
+        time.MinSize = 14;
+        time.ShadowColor = BarShadow;
+        time.Content = CurrencyShortHand.ToTimeString(0d);
+        ScreensBuilder.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(150f, 38f), new Vector2(0f, 36f));
+
+        var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(140f, 26f), new Vector2(0f, 14f));
         SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
         var fill = SceneContext.Fill("Fill", bar);
         // The fill picture keeps a clear margin of its own, so it is laid nearly to the well's rim.
@@ -88,14 +97,6 @@ internal static class EconomyBuilder
         fillImage.FillOrigin = FillOrigin.Left;
         fillImage.FillAmount = 0f;
         coins.timeBar = fillImage;
-
-        var time = ScreensBuilder.Label("Time", bar, 30, Color.White);
-        time.Bold = true;
-        time.Wrap = false;
-        time.MinSize = 14;
-        time.ShadowColor = BarShadow;
-        time.Content = CurrencyShortHand.ToTimeString(0d);
-        Fill(time.DisplayObject, new Vector2(-10f, -6f), new Vector2(0f, 1f));
         coins.timeText = time;
         o.SetActive(false);
     }
