@@ -61,8 +61,7 @@ public sealed class LevelManager : Component
         if (!Services.submissionMode && currentLevel.levelNo >= LandFillLevel && !Prefs.HasKey(AutoFillTutorialShownKey))
         {
             CloseStoreIfOnTop();
-            GUIManager.Instance?.OpenScreenExplicitly(ScreenName.LandFillTUT);
-            Prefs.SetInt(AutoFillTutorialShownKey, 1);
+            OpenLandFillTutorial();
         }
         UpdateLevelValUI();
     }
@@ -110,7 +109,7 @@ public sealed class LevelManager : Component
     {
         currentLevelIndex += 1;
         SFXManager.instance?.PlaySound(Sound.LevelUp);
-        // The shop refreshes its level-gated buttons here once it is part of the game.
+        ShopManager.instance?.UpdateShop();
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
         GridManager.instance?.UnlockNewGridSlot();
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
@@ -144,9 +143,8 @@ public sealed class LevelManager : Component
         _levelsReached.Clear();
         if (Services.submissionMode || levelNo < LandFillLevel || Prefs.HasKey(AutoFillTutorialShownKey)) return;
         CloseStoreIfOnTop();
-        gui?.OpenScreenExplicitly(ScreenName.LandFillTUT);
-        Prefs.SetInt(AutoFillTutorialShownKey, 1);
-        // The shop refreshes its buttons here once it is part of the game.
+        OpenLandFillTutorial();
+        ShopManager.instance?.UpdateShop();
     }
 
     /// <summary>The badge number, the bar and its "12/50" (or "MAX" on a full last level).</summary>
@@ -166,6 +164,15 @@ public sealed class LevelManager : Component
 
     /// <summary>A whole level's worth of points at once (a test helper; no game code calls it).</summary>
     public void TestLevelInc() => IncLevelValue(currentLevel.MaxRange);
+
+    // The flag says the tutorial was seen, so it is stored only once its screen is really on top.
+    private static void OpenLandFillTutorial()
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        gui.OpenScreenExplicitly(ScreenName.LandFillTUT);
+        if (gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.LandFillTUT) Prefs.SetInt(AutoFillTutorialShownKey, 1);
+    }
 
     private static void CloseStoreIfOnTop()
     {

@@ -7,6 +7,7 @@ public sealed class GameContent
     public required BoardContent Board { get; init; }
     public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
+    public required EconomyContent Economy { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
@@ -27,6 +28,7 @@ public sealed class GameContent
             Board = board,
             Levels = LevelTable.Load(files),
             Crates = crates,
+            Economy = EconomyContent.Load(files),
             Skin = skin,
             ItemPictures = SkinPictures.Load(files, skin.Project),
         };

@@ -36,6 +36,8 @@ public static class GameScene
         BoardBuilder.Build(ctx);
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
+        EconomyBuilder.Build(ctx);
+        ShopBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
 
         ctx.Engine.ActivateTogether(roots);

@@ -214,18 +214,25 @@ internal static class ScreensBuilder
         return title;
     }
 
+    /// <summary>The round close button on a window's upper right corner.</summary>
+    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick)
+    {
+        var close = SceneContext.Node("CloseButton", window, Vector2.One, new(120f), new(30f, 30f));
+        var image = close.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.CloseButton);
+        var button = close.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.92f;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
     internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
         Vector2? size = null)
     {
         var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.94f;
-        button.OnClick.AddListener(onClick);
+        var button = SlicedButton(ctx, obj, sprite, onClick, 0.94f);
 
         var text = Label("Text", obj, 56, Color.White);
         text.Bold = true;
@@ -237,6 +244,19 @@ internal static class ScreensBuilder
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
         if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a button on a stretchable picture that dips by <paramref name="pressScale"/> under the finger.</summary>
+    internal static Button SlicedButton(SceneContext ctx, DisplayObject obj, string sprite, Action onClick, float pressScale)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = pressScale;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 

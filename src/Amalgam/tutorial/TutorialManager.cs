@@ -168,6 +168,8 @@ public sealed class TutorialManager : Component
         TUT_2_COMPLETE = true;
         Services.LogEvent("Tutorial2Completed");
         TUT_2_Inprogress = false;
+        // The doubler button comes up now, not at the next level-up.
+        ShopManager.instance?.UpdateShop();
     }
 
     /// <summary>The step of the tutorial-1 panel on screen is done; a frozen game runs again.</summary>

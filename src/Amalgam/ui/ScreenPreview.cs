@@ -12,8 +12,11 @@ public static class ScreenPreview
     public static IReadOnlyList<ScreenName> Screens { get; } =
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
-        ScreenName.GiftBoxSuccess,
+        ScreenName.GiftBoxSuccess, ScreenName.WelcomeBack, ScreenName.Shop, ScreenName.AutoLandFill, ScreenName.LandFillTUT,
     ];
+
+    /// <summary>The welcome back's sample: two hours away at the board's own pay.</summary>
+    public const double SampleAwaySeconds = 7200d;
 
     /// <summary>The unit the samples present.</summary>
     public const int SampleUnitID = 10;
@@ -38,6 +41,10 @@ public static class ScreenPreview
             case ScreenName.MystryGiftBox:
                 // With the upgrade offer, the fuller of the reveal's two layouts; the unit shows after the box's second.
                 panel.GetComponent<GiftboxPanel>()?.ShowGift(CrateTexts.GiftBoxTitle, SampleUnitID, CrateTexts.UpgradeMessage, null, null);
+                break;
+            case ScreenName.WelcomeBack:
+                var earned = SampleAwaySeconds * (GridManager.instance?.CoinsPerSec ?? 0d);
+                panel.GetComponent<WelcomeBackScreen>()?.ShowMessage(earned, null, null);
                 break;
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }

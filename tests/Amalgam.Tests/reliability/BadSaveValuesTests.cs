@@ -74,7 +74,8 @@ public class BadSaveValuesTests
         ["endless debt"] = new(s => s.SetDouble("playerCoins" + Player, double.NegativeInfinity), () => Assert.Equal(0d, Record.playerCoins)),
         ["a coin multiplier of 3"] = new(s => s.SetInt("playerCoinsMultiplier" + Player, 3), () => Assert.Equal(1, Record.playerCoinsMultiplier)),
         ["a coin multiplier of 0"] = new(s => s.SetInt("playerCoinsMultiplier" + Player, 0), () => Assert.Equal(1, Record.playerCoinsMultiplier)),
-        ["a coin multiplier of 4 is sound"] = new(s => s.SetInt("playerCoinsMultiplier" + Player, 4), () => Assert.Equal(4, Record.playerCoinsMultiplier), Repairs: 0),
+        // Sound, so not repaired; with no boost running the coin manager then sets it back to 1 itself.
+        ["a coin multiplier of 4 is sound"] = new(s => s.SetInt("playerCoinsMultiplier" + Player, 4), () => Assert.Equal(1, Record.playerCoinsMultiplier), Repairs: 0),
         ["a crate divisor of 0"] = new(s => s.SetInt("boxIAPMultiplier" + Player, 0), () => Assert.Equal(1, Record.boxIAPMultiplier)),
         ["a crate divisor of -2"] = new(s => s.SetInt("boxIAPMultiplier" + Player, -2), () => Assert.Equal(1, Record.boxIAPMultiplier)),
         ["a board from a larger catalogue"] = new(s =>
