@@ -9,6 +9,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>Whether --size was given: then the window does not take the size it had last time.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -54,7 +56,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--data-dir": o.DataDir = Value(); break;
-                case "--size": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                case "--size": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); o.SizeGiven = true; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParsePositive(arg, Value()); break;
                 case "--script": o.ScriptPath = Value(); break;

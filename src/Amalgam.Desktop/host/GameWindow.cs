@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private MouseInput _mouse = null!;
     private Vector2 _renderSize;
     private bool _quitRequested;
+    private WindowPlacement _windowed;
     private bool _disposed;
 
     private GameWindow(GameSession session, WindowSettings settings)
@@ -71,8 +72,38 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         Raylib.SetTargetFPS(_settings.TargetFps);
+        if (_settings.Remember) RestorePlacement();
         _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
         UpdateDisplaySize();
+    }
+
+    private void RestorePlacement()
+    {
+        if (WindowPlacement.Load() is not { } kept) return;
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).ToList();
+        var place = kept.OnScreen(monitors);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place with { FullScreen = false };
+        if (place.FullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>The windowed place, followed every frame, since a full-screen window covers the monitor instead.</summary>
+    private void TrackPlacement()
+    {
+        if (!_settings.Remember || Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void KeepPlacement()
+    {
+        if (!_settings.Remember || _windowed.Width <= 0) return;
+        (_windowed with { FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save();
     }
 
     // The backend opens the device itself (and closes it when disposed); without one it plays silently and says so once.
@@ -124,9 +155,10 @@ public sealed class GameWindow : IDisposable
             var begun = System.Diagnostics.Stopwatch.GetTimestamp();
             var closing = Raylib.WindowShouldClose();
             UpdateDisplaySize();
+            TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), time =>
+            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
@@ -134,6 +166,7 @@ public sealed class GameWindow : IDisposable
                 script?.RunDue(time, action => Perform(action, events));
             });
             if (!stepped) _mouse.Discard();
+            if (closing) loop.Leave(); // closing is leaving: the game schedules what it does when sent away
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -143,6 +176,7 @@ public sealed class GameWindow : IDisposable
             if (!last) continue;
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
+            KeepPlacement(); // the save closes right after this returns
             return exitCode;
         }
     }

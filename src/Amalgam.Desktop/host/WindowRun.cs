@@ -20,6 +20,7 @@ public static class WindowRun
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Title = WindowTitle.For(session.Content.Skin.Project.name),
+                Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
             });
             session.LoadFirstScene(options.Gallery);
             window.LoadFonts();
