@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private Vector2 _renderSize;
     private bool _quitRequested;
     private WindowPlacement _windowed;
+    private readonly Sprite _backdrop = new(ArtNames.Background, 540, 960);
     private bool _disposed;
 
     private GameWindow(GameSession session, WindowSettings settings)
@@ -190,12 +191,30 @@ public sealed class GameWindow : IDisposable
         _sink.Begin((int)_renderSize.Y);
         var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
         Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
+        if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
         _renderer.Draw(_session.Engine, _renderSize, _sink);
         walked = System.Diagnostics.Stopwatch.GetTimestamp();
         _sink.End();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>The backdrop's edges stretched into the letterbox margins (see <see cref="MarginBands"/>).</summary>
+    private void DrawMargins(PixelRect stage)
+    {
+        var region = _textures.Get(_backdrop);
+        if (!region.IsLoaded) return;
+        // A texture one unit square takes its source rect in texture coordinates directly.
+        var texture = new Texture2D { Id = region.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        foreach (var band in MarginBands.For(stage, ((int)_renderSize.X, (int)_renderSize.Y), new Vector2(_backdrop.Width, _backdrop.Height)))
+        {
+            var min = region.Map(band.UvMin);
+            var max = region.Map(band.UvMax);
+            var source = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            var target = new Rectangle(band.Target.X, band.Target.Y, band.Target.Width, band.Target.Height);
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
     }
 
     private void Perform(ScriptAction action, EventSystem events)
