@@ -8,6 +8,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Commands that only write a file or send a call-back: they never open the save or a window.
+        if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
+            return DesktopEntry.Run(args[0] == DesktopEntry.RemoveOption, Console.Out);
+
         LaunchOptions options;
         try
         {

@@ -39,6 +39,8 @@ public sealed class LaunchOptions
           --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
+          --remove-desktop-entry   take it out again
           --help               this text
         """;
 
