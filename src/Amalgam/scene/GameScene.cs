@@ -37,6 +37,7 @@ public static class GameScene
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        ctx.Managers.AddComponent<QVNotificationsManager>();
 
         ctx.Engine.ActivateTogether(roots);
     }
