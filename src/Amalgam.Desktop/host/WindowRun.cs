@@ -1,3 +1,5 @@
+using Amalgam.Platform;
+
 namespace Amalgam.Desktop;
 
 /// <summary>
@@ -13,6 +15,11 @@ public static class WindowRun
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
         var session = GameSession.Open(options);
         GameWindow? window = null;
+        // Runs a script or a frame count drives are tests and screenshots: they call nobody back.
+        using var notifications = options.Frames is null && options.ScriptPath is null
+            ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(), DesktopNotifier.SessionAddress))
+            : null;
+        if (notifications is not null) NotificationService.Scheduler = notifications;
         try
         {
             window = GameWindow.Open(session, new WindowSettings
@@ -30,6 +37,7 @@ public static class WindowRun
         {
             session.Dispose();
             window?.Dispose();
+            NotificationService.Reset();
         }
     }
 }
