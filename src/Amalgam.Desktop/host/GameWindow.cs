@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private MouseInput _mouse = null!;
     private Vector2 _renderSize;
     private bool _quitRequested;
+    private bool _closeRequested;
     private WindowPlacement _windowed;
     private readonly Sprite _backdrop = new(ArtNames.Background, 540, 960);
     private bool _disposed;
@@ -154,7 +155,7 @@ public sealed class GameWindow : IDisposable
         for (var frame = 1; ; frame++)
         {
             var begun = System.Diagnostics.Stopwatch.GetTimestamp();
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
             TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
@@ -241,6 +242,7 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;
+            case ScriptVerb.Close: _closeRequested = true; break;
         }
     }
 

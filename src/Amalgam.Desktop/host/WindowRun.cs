@@ -15,8 +15,8 @@ public static class WindowRun
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
         var session = GameSession.Open(options);
         GameWindow? window = null;
-        // Runs a script or a frame count drives are tests and screenshots: they call nobody back.
-        using var notifications = options.Frames is null && options.ScriptPath is null
+        // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
+        using var notifications = options.Frames is null
             ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(), DesktopNotifier.SessionAddress))
             : null;
         if (notifications is not null) NotificationService.Scheduler = notifications;
