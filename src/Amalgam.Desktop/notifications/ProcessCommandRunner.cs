@@ -33,13 +33,20 @@ public sealed class ProcessCommandRunner : ICommandRunner
     public bool StartDetached(string file, IReadOnlyList<string> arguments)
     {
         // setsid puts the helper in a new session: closing the game's terminal or process group leaves it running.
+        // Its standard streams are pipes closed at once, so it holds none of the game's (a caller waiting for the
+        // game's output to end would otherwise wait for the helper too).
         var start = StartInfo("setsid", [file, .. arguments]);
         start.RedirectStandardInput = true;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         try
         {
             using var process = Process.Start(start);
-            process?.StandardInput.Close();
-            return process is not null;
+            if (process is null) return false;
+            process.StandardInput.Close();
+            process.StandardOutput.Close();
+            process.StandardError.Close();
+            return true;
         }
         catch (Win32Exception) { return false; }
     }
