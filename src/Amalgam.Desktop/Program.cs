@@ -15,6 +15,12 @@ public static class Program
     /// beside the program (a test's broken copy).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
     {
+        // Commands that only write a file or send a call-back: they never open the save or a window.
+        if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
+            return DesktopEntry.Run(args[0] == DesktopEntry.RemoveOption, Console.Out);
+        if (args is [GameCommand.FireOption or GameCommand.HelperOption, ..])
+            return NotificationHelper.Run(args[0], args[1..], Console.Error);
+
         LaunchOptions options;
         try
         {

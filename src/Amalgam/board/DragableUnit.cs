@@ -15,6 +15,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     public const float LongPressSeconds = 0.35f;
     /// <summary>The dragged unit sits this many screen pixels below the finger, so the finger does not hide it.</summary>
     public const float FingerOffset = 80f;
+    /// <summary>Input comes from a finger (set by a host that has touch): only then is <see cref="FingerOffset"/> kept; a mouse pointer drags the unit centred under it.</summary>
+    public static bool touchInput;
     public const string MergeShineName = "MergeShine";
 
     public static DisplayObject? itemBeingDraged;
@@ -165,7 +167,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (!draging || unit is null) return;
         var p = eventData.Position;
         mousePos = new Vector3(p.X, p.Y, 100f);
-        DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - FingerOffset));
+        DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - (touchInput ? FingerOffset : 0f)));
         var grid = GridManager.instance;
         if (grid is null) return;
         targetSlot = grid.GetDestination(Camera.Main.ScreenToWorldPoint(p));

@@ -39,6 +39,7 @@ public static class GameScene
         EconomyBuilder.Build(ctx);
         ShopBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        ctx.Managers.AddComponent<QVNotificationsManager>();
 
         ctx.Engine.ActivateTogether(roots);
     }
