@@ -13,7 +13,13 @@ public static class Services
 
     /// <summary>Asks for a rewarded video: <paramref name="completed"/> runs once the reward is earned,
     /// <paramref name="notAvailable"/> runs at once when no video is loaded.</summary>
-    public static void ShowVideoAd(Action completed, Action notAvailable) => notAvailable();
+    public static void ShowVideoAd(Action completed, Action notAvailable) => VideoAds(completed, notAvailable);
+
+    /// <summary>What answers a rewarded video request (completed action, not-available action); a test puts a
+    /// stand-in network here after the scene is built. A new scene starts with no video loaded.</summary>
+    public static Action<Action, Action> VideoAds { get; set; } = NoVideoLoaded;
+
+    private static void NoVideoLoaded(Action completed, Action notAvailable) => notAvailable();
 
     /// <summary>Asks for an interstitial; with rate control only from player level 2 and outside its pacing.</summary>
     public static void ShowInterstitialAd(bool rateControlled, Action? completed) { }
@@ -27,5 +33,9 @@ public static class Services
 
     public static void LogScreen(string name) { }
 
-    internal static void Reset() => submissionMode = false;
+    internal static void Reset()
+    {
+        submissionMode = false;
+        VideoAds = NoVideoLoaded;
+    }
 }
