@@ -12,7 +12,7 @@ public static class ScreenPreview
     public static IReadOnlyList<ScreenName> Screens { get; } =
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
-        ScreenName.GiftBoxSuccess,
+        ScreenName.GiftBoxSuccess, ScreenName.Store, ScreenName.ItemInformation,
     ];
 
     /// <summary>The unit the samples present.</summary>
@@ -39,6 +39,11 @@ public static class ScreenPreview
                 // With the upgrade offer, the fuller of the reveal's two layouts; the unit shows after the box's second.
                 panel.GetComponent<GiftboxPanel>()?.ShowGift(CrateTexts.GiftBoxTitle, SampleUnitID, CrateTexts.UpgradeMessage, null, null);
                 break;
+            case ScreenName.ItemInformation:
+                if (UnitManager.instance is { units.Count: > SampleUnitID } catalogue)
+                    panel.GetComponent<Script_ItemInfo>()?.SetInformation(catalogue.units[SampleUnitID]);
+                break;
+            // The store shows the saved progress by itself.
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }
     }
