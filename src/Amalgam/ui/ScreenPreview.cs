@@ -3,7 +3,7 @@ using Amalgam;
 namespace Quorvix.UI;
 
 /// <summary>
-/// Opens a pop-up filled with sample content, so its look can be checked in a screenshot in any language
+/// Opens a pop-up (or the store) filled with sample content, so its look can be checked in a screenshot in any language
 /// without playing up to it.
 /// </summary>
 public static class ScreenPreview
