@@ -139,7 +139,8 @@ internal static class StoreBuilder
         Inset(badgeText.DisplayObject, new Vector2(-36f, -50f), Vector2.Zero);
         item.new_Item = badge;
 
-        item.itemName_Text = Name(row, new Vector2(250f, 45f));
+        item.itemName_Text = Name(row, new Vector2(250f, 0f));
+        item.nameRaise = 62f;
 
         var free = PlateButton(ctx, row, "FreeButton", ArtNames.ButtonOrange, Left, new Vector2(290f, 100f), new Vector2(250f, -58f), item.FreeItem_Unit);
         IconAndCaption(ctx, free, ArtNames.IconPlayVideo, StoreTexts.Free);
@@ -240,7 +241,7 @@ internal static class StoreBuilder
         name.MinSize = 24;
         name.BalanceLines = true;
         name.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(name.DisplayObject, Left, new Vector2(380f, 110f), position);
+        ScreensBuilder.Place(name.DisplayObject, Left, new Vector2(380f, 130f), position);
         if (key is not null) name.AddComponent<TranslatedLabel>().key = key;
         return name;
     }

@@ -27,6 +27,9 @@ public sealed class Item_UnitStore : Component
     public Sprite?[] buySprites = [];
     public bool canBuyFromVideo;
 
+    /// <summary>How far the name moves up to make room for the free button beneath it.</summary>
+    public float nameRaise;
+
     // The price as last printed: the labels are rebuilt only when the price changes, not every frame.
     private double _printedPrice = double.NaN;
     private string _priceLabel = "";
@@ -58,6 +61,11 @@ public sealed class Item_UnitStore : Component
             free_Button?.SetActive(false);
         }
         _affordable = -1;
+        if (itemName_Text is not null)
+        {
+            var name = itemName_Text.DisplayObject;
+            name.AnchoredPosition = new System.Numerics.Vector2(name.AnchoredPosition.X, unlocked && canBuyFromVideo ? nameRaise : 0f);
+        }
     }
 
     /// <summary>Name and picture only; the buttons stay as they are (a discovery not yet for sale).</summary>
