@@ -216,14 +216,8 @@ internal static class ScreensBuilder
     internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
         Vector2? size = null)
     {
-        var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.94f;
-        button.OnClick.AddListener(onClick);
+        var button = SlicedButton(ctx, parent, name, sprite, Bottom, size ?? ButtonSize, position, onClick);
+        var obj = button.DisplayObject;
 
         var text = Label("Text", obj, 56, Color.White);
         text.Bold = true;
@@ -235,6 +229,21 @@ internal static class ScreensBuilder
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
         if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        return button;
+    }
+
+    /// <summary>A button on a stretched picture, anchored and pivoted at <paramref name="anchor"/>, that gives a little when pressed.</summary>
+    internal static Button SlicedButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position,
+        Action onClick)
+    {
+        var obj = SceneContext.Node(name, parent, anchor, size, position);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.94f;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 

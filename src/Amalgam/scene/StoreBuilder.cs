@@ -165,11 +165,7 @@ internal static class StoreBuilder
 
     private static DisplayObject GiftBoxOffer(SceneContext ctx, DisplayObject content, UnitStore store)
     {
-        var row = RowFrame(ctx, content, "GiftBoxItem");
-        var icon = PictureFrame(ctx, row, "Icon");
-        icon.GetComponent<Image>()!.RaycastTarget = false;
-        SceneContext.Decoration(SceneContext.Fill("Picture", icon), ctx.Sprite(ArtNames.IconGift)).DisplayObject.SizeDelta = new Vector2(-40f, -40f);
-        Name(row, new Vector2(250f, 0f), StoreTexts.FreeGiftBox);
+        var row = OfferRow(ctx, content, "GiftBoxItem", ArtNames.IconGift, StoreTexts.FreeGiftBox);
 
         var free = PlateButton(ctx, row, UnitStore.FreeGiftButtonName, ArtNames.ButtonGreen, Right, new Vector2(310f, 100f), new Vector2(-24f, 56f), store.Button_giftBoxFreeClicked);
         var freeText = Caption(free, StoreTexts.Free, 50, Color.White);
@@ -191,13 +187,20 @@ internal static class StoreBuilder
 
     private static DisplayObject Cash4xOffer(SceneContext ctx, DisplayObject content, UnitStore store)
     {
-        var row = RowFrame(ctx, content, "Cash4xBooster");
-        var icon = PictureFrame(ctx, row, "Icon");
-        icon.GetComponent<Image>()!.RaycastTarget = false;
-        SceneContext.Decoration(SceneContext.Fill("Picture", icon), ctx.Sprite(ArtNames.IconBoost4)).DisplayObject.SizeDelta = new Vector2(-40f, -40f);
-        Name(row, new Vector2(250f, 0f), StoreTexts.Coins4x);
+        var row = OfferRow(ctx, content, "Cash4xBooster", ArtNames.IconBoost4, StoreTexts.Coins4x);
         var video = PlateButton(ctx, row, "Button_Cash4x", ArtNames.ButtonOrange, Right, new Vector2(310f, 130f), new Vector2(-24f, 0f), store.Button_FreeCash4xAdClicked);
         IconAndCaption(ctx, video, ArtNames.IconPlayVideo, StoreTexts.WatchVideo);
+        return row;
+    }
+
+    /// <summary>An offer's row: its picture in the picture's place and its fixed title where a unit's name stands.</summary>
+    private static DisplayObject OfferRow(SceneContext ctx, DisplayObject content, string name, string picture, string titleKey)
+    {
+        var row = RowFrame(ctx, content, name);
+        var icon = PictureFrame(ctx, row, "Icon");
+        icon.GetComponent<Image>()!.RaycastTarget = false;
+        SceneContext.Decoration(SceneContext.Fill("Picture", icon), ctx.Sprite(picture)).DisplayObject.SizeDelta = new Vector2(-40f, -40f);
+        Name(row, new Vector2(250f, 0f), titleKey);
         return row;
     }
 
@@ -246,18 +249,8 @@ internal static class StoreBuilder
         return name;
     }
 
-    private static DisplayObject PlateButton(SceneContext ctx, DisplayObject row, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
-    {
-        var o = SceneContext.Node(name, row, anchor, size, position);
-        var image = o.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.94f;
-        button.OnClick.AddListener(onClick);
-        return o;
-    }
+    private static DisplayObject PlateButton(SceneContext ctx, DisplayObject row, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position, Action onClick) =>
+        ScreensBuilder.SlicedButton(ctx, row, name, sprite, anchor, size, position, onClick).DisplayObject;
 
     /// <summary>A price right of the coin icon that shrinks to fit rather than spill over the button's edge.</summary>
     private static Text PriceLabel(DisplayObject button, string name, Color color)

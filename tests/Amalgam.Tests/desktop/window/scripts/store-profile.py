@@ -3,17 +3,14 @@
 Usage: python3 store-profile.py DATA_DIR LEVEL   (LEVEL 3, 10 or 25; DATA_DIR/amalgam.db must not exist yet), then
 run the game with --data-dir DATA_DIR --show Store. Keys as the game stores them (src/Amalgam/core): the player
 record's end in its asset name "GameData"; one unit bought twice shows a risen price."""
-import os, sqlite3, sys
+import os, sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import savefile
 d, level = sys.argv[1], int(sys.argv[2])
 # level: (highest unit made, crate level, open slots, coins)
 progress = {3: (6, 0, 8, 2400.0), 10: (12, 1, 15, 2.5e5), 25: (24, 4, 30, 3.2e9)}
 if level not in progress: sys.exit("LEVEL is 3, 10 or 25")
 highest, crate, slots, coins = progress[level]
-os.makedirs(d, exist_ok=True)
-db = os.path.join(d, "amalgam.db")
-if os.path.exists(db): sys.exit(f"{db} exists; give a fresh folder")
-con = sqlite3.connect(db)
-con.execute("CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID")
 kv = {
     "maxGridSlotsGameData": slots, "currentPlayerLevelIndexGameData": level - 1, "playerLevelValueGameData": 1,
     "playerCoinsGameData": coins, "highestUnitUnlockedGameData": highest, "currentBoxLevelGameData": crate,
@@ -28,6 +25,4 @@ if bought < len(base): kv[f"unitPrice{bought}"] = base[bought] * 5180.0 / 4500.0
 for n in range(1, min(slots, 6) + 1):
     kv[f"slotTypeGridSlot{n}"] = 1
     kv[f"slotUnitIDGridSlot{n}"] = max(crate, highest - 3 - n)
-con.executemany("INSERT INTO kv(k, v) VALUES (?, ?)", kv.items())
-con.commit(); con.close()
-print(f"wrote {len(kv)} keys to {db}")
+savefile.write(d, kv)

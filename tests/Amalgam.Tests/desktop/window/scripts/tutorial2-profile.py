@@ -3,19 +3,14 @@
 
 Usage: python3 tutorial2-profile.py DATA_DIR   (DATA_DIR/amalgam.db must not exist yet), then run the game with
 --data-dir DATA_DIR --seed 7 --script tutorial2.txt."""
-import os, sqlite3, sys
+import os, sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import savefile
 d = sys.argv[1]
-os.makedirs(d, exist_ok=True)
-db = os.path.join(d, "amalgam.db")
-if os.path.exists(db): sys.exit(f"{db} exists; give a fresh folder")
-con = sqlite3.connect(db)
-con.execute("CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID")
 kv = {"TUT_1_COMPLETE": 1, "playerCoinsGameData": 1200.0, "highestUnitUnlockedGameData": 1,
       "unitStatus0": 0, "unitStatus1": 0}
 for n in range(1, 7): kv[f"slotTypeGridSlot{n}"] = 0
 for n, unit in ((1, 1), (2, 0), (3, 0)):
     kv[f"slotTypeGridSlot{n}"] = 1
     kv[f"slotUnitIDGridSlot{n}"] = unit
-con.executemany("INSERT INTO kv(k, v) VALUES (?, ?)", kv.items())
-con.commit(); con.close()
-print(f"wrote {len(kv)} keys to {db}")
+savefile.write(d, kv)
