@@ -112,6 +112,26 @@ public class UnitStoreTests
         Assert.True(dear.AutoSize);
     }
 
+    [Theory]
+    [InlineData(56d, false)]
+    [InlineData(999_999d, true)] // "1000.00K"
+    [InlineData(1234.5e21, true)] // "1234.50X"
+    public void A_long_price_shrinks_to_fit_its_button_rather_than_spill(double price, bool shrinks)
+    {
+        var f = new StoreScene(highest: 10).Open();
+        var label = f.Row(1).price_Text!;
+        var rect = label.DisplayObject.Size;
+        var buttonRect = f.Row(1).buy_Button!.Size;
+        Assert.True(label.DisplayObject.AnchoredPosition.X <= 0f && rect.X <= buttonRect.X && rect.Y <= buttonRect.Y);
+
+        var layout = new TextLayout();
+        layout.Layout(CurrencyShortHand.ToShortHandString(price),
+            new TextLayoutSettings(rect.X, rect.Y, label.FontSize, Wrap: label.Wrap, AutoSize: label.AutoSize, MinSize: label.MinSize, MaxSize: label.MaxSize),
+            new Amalgam.Tests.Platform.Text.MonospaceMetrics());
+        Assert.True(layout.Fits);
+        Assert.Equal(shrinks, layout.FontSize < label.MaxSize);
+    }
+
     public static TheoryData<string> FullBoardButtons => new() { "buy", "free", "gift free", "gift video" };
 
     [Theory]
