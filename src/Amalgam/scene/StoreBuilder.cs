@@ -22,8 +22,9 @@ internal static class StoreBuilder
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Color Shade = new(0.07f, 0.05f, 0.14f, 0.35f);
-    private static readonly Color ListBack = Color.White.WithAlpha(0.35f);
+    // The list's own back takes the drags between the rows but is not drawn: the rows stand straight on the sky,
+    // since every full-screen layer costs a software renderer dearly.
+    private static readonly Color ListBack = Color.White.WithAlpha(0f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
     // A price the coins do not cover: a warm red that still reads on the grey button.
     private static readonly Color DearInk = Color.FromBytes(0xFF, 0xC2, 0xB8);
@@ -34,7 +35,6 @@ internal static class StoreBuilder
         var store = panel.AddComponent<UnitStore>();
         UnitStore.LAND_TEXT = ctx.Content.Skin.Project.landTitle ?? UnitStore.LAND_TEXT;
         SceneContext.Decoration(SceneContext.Fill("Background", panel), ctx.Sprite(ArtNames.Background));
-        SceneContext.Fill("Shade", panel).AddComponent<Image>().Color = Shade;
         Header(ctx, panel, store);
 
         var content = List(ctx, panel);
