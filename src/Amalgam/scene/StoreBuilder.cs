@@ -49,7 +49,17 @@ internal static class StoreBuilder
         data.storeScreen = store;
         data.SetSprites();
         StoreBadge(ctx);
-        ScreensBuilder.Register(ctx, ItemInfoBuilder.Build(ctx));
+        var info = ItemInfoBuilder.Build(ctx);
+        ScreensBuilder.Register(ctx, info);
+        BelowEffects(ctx, panel);
+        BelowEffects(ctx, info);
+    }
+
+    // The effects layer stays over every panel, the store and the pop-ups opened over it included.
+    private static void BelowEffects(SceneContext ctx, DisplayObject panel)
+    {
+        if (ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName) is { } effects && effects.SiblingIndex < panel.SiblingIndex)
+            panel.SetSiblingIndex(effects.SiblingIndex);
     }
 
     // ---- the header ----

@@ -145,6 +145,18 @@ public class StoreHooksTests
     }
 
     [Fact]
+    public void The_effects_layer_stays_over_the_store_and_the_pop_ups_opened_over_it()
+    {
+        var f = new StoreScene().Open();
+        f.Shop.Button_FreeCash4xAdClicked(); // no video: the message pop-up over the store
+        var canvas = f.Shop.DisplayObject.Parent!;
+        var effects = canvas.Find(LevelBuilder.EffectsLayerName)!;
+        Assert.True(effects.SiblingIndex > f.Shop.DisplayObject.SiblingIndex);
+        Assert.True(effects.SiblingIndex > f.Gui.CURRENTPANEL.SiblingIndex);
+        Assert.True(f.Gui.CURRENTPANEL.SiblingIndex > f.Shop.DisplayObject.SiblingIndex);
+    }
+
+    [Fact]
     public void Keys_do_not_scroll_the_store_once_it_is_closed()
     {
         var f = new StoreScene(highest: 30).Open();
