@@ -245,4 +245,22 @@ public class UnitStoreTests
         f.Scene.Step();
         Assert.Contains(SoundNames.Effect(12), f.Played);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_information_screen_shows_the_facts_or_only_name_and_picture_as_the_skin_asks(bool showInformation)
+    {
+        var f = new StoreScene();
+        Script_ItemInfo.Open(f.Row(10).unit!);
+        var info = f.Gui.CURRENTPANEL.GetComponent<Script_ItemInfo>()!;
+        info.showItemInformation = showInformation;
+        info.SetInformation(f.Row(10).unit!);
+        Assert.Equal(showInformation, info.info!.ActiveSelf);
+        Assert.Equal(!showInformation, info.noInfo!.ActiveSelf);
+        var name = showInformation ? info.text_label_itemNameInfo! : info.text_label_itemNameNoInfo!;
+        Assert.Equal("Eiffel Tower", name.Content);
+        Assert.Same(UnitManager.instance!.itemUnlockedSprites[10], (showInformation ? info.image_itemInfo! : info.image_itemNoInfo!).Sprite);
+        if (showInformation) Assert.Equal(f.Row(10).unit!.information, info.text_label_itemInformation!.Content);
+    }
 }

@@ -216,6 +216,9 @@ public class TutorialManagerTests
         Assert.Equal(0f, Time.TimeScale);
 
         // 2: the hand stands on the buy button of unit 1, and the player's tap on it goes through the overlay.
+        _tut.ReportTut2(Tut2Action.CloseStore); // not this step's action
+        _tut.ReportTut2(Tut2Action.OpenCrate);
+        Assert.Equal(0f, Time.TimeScale);
         var row = UnitStore.instance!.FirstRowForSale()!;
         Assert.Equal(1, row.unit!.id);
         Assert.True(steps[1].FindDescendant("Hand")!.ActiveInHierarchy);
