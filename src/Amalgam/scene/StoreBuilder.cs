@@ -182,12 +182,19 @@ internal static class StoreBuilder
         Inset(freeText.DisplayObject, new Vector2(-50f, -36f), new Vector2(0f, 5f));
         store.giftBoxFreeButton = free;
 
-        var timer = ScreensBuilder.Label("NextGiftIn", row, 40, ScreensBuilder.Ink);
+        // In the free button's place while the next gift is not due: a caption and the time left beneath it.
+        var next = SceneContext.Node("NextGift", row, Right, new Vector2(310f, 100f), new Vector2(-24f, 56f));
+        var caption = ScreensBuilder.Label("Caption", next, 34, ScreensBuilder.Ink);
+        caption.Wrap = false;
+        caption.MinSize = 18;
+        caption.AddComponent<TranslatedLabel>().key = StoreTexts.NextGiftIn;
+        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(310f, 48f), Vector2.Zero);
+        var timer = ScreensBuilder.Label("Time", next, 44, ScreensBuilder.Ink);
+        timer.Bold = true;
         timer.Wrap = false;
         timer.MinSize = 20;
-        ScreensBuilder.Place(timer.DisplayObject, Right, new Vector2(310f, 100f), new Vector2(-24f, 56f));
-        timer.AddComponent<TranslatedLabel>().key = StoreTexts.NextGiftIn;
-        timer.DisplayObject.SetActive(false);
+        ScreensBuilder.Place(timer.DisplayObject, new Vector2(0.5f, 0f), new Vector2(310f, 52f), Vector2.Zero);
+        next.SetActive(false);
         store.giftBoxTimerText = timer;
 
         var video = PlateButton(ctx, row, "Button_VideoGiftBox", ArtNames.ButtonOrange, Right, new Vector2(310f, 100f), new Vector2(-24f, -58f), store.Button_giftBoxVideoClicked);

@@ -27,7 +27,8 @@ public sealed class UnitStore : Component, IStoreSpriteList
     /// <summary>The gift box offer: a free button (named <see cref="FreeGiftButtonName"/>) and a video button.</summary>
     public DisplayObject? giftBoxItem;
     public DisplayObject? giftBoxFreeButton;
-    /// <summary>The time until the next free gift, shown while the free button is not.</summary>
+    /// <summary>The time until the next free gift; its parent (with its caption) stands in the free button's place
+    /// while the next gift is not due.</summary>
     public Text? giftBoxTimerText;
 
     /// <summary>The header's close button.</summary>
@@ -181,11 +182,7 @@ public sealed class UnitStore : Component, IStoreSpriteList
 
     // The gift box timer owns one gift an hour: GiftBoxTimer's ResetTimer() goes here, and its availability and
     // countdown then drive the free button and the timer label. Until then the free gift is taken once per scene.
-    private void FreeGiftTaken()
-    {
-        giftBoxFreeButton?.SetActive(false);
-        giftBoxTimerText?.DisplayObject.SetActive(false);
-    }
+    private void FreeGiftTaken() => giftBoxFreeButton?.SetActive(false);
 
     // ---- inside ----
 
