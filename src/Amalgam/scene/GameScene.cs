@@ -38,6 +38,9 @@ public static class GameScene
         LevelBuilder.Build(ctx);
         EconomyBuilder.Build(ctx);
         ShopBuilder.Build(ctx);
+        StoreBuilder.Build(ctx);
+        // Flying coins and level points stay over every panel, however many the builders after the level bar add.
+        ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetAsLastSibling();
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
         ctx.Managers.AddComponent<QVNotificationsManager>();
 

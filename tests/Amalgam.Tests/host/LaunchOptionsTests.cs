@@ -30,7 +30,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--language", "klingon")]
     [InlineData("--show", "Nowhere")]
-    [InlineData("--show", "Store")]
+    [InlineData("--show", "AchievementUnlocked")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
