@@ -38,7 +38,9 @@ internal static class DesktopProcess
             start.FileName = XvfbRun!;
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
+            // -noreset: a fresh server resets when its last client leaves, and the game's display check is such a
+            // client just before the window opens; a window opened during the reset fails.
+            start.ArgumentList.Add("-screen 0 1280x1024x24 -noreset");
             start.ArgumentList.Add("dotnet");
         }
         else

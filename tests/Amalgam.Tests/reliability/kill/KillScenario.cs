@@ -82,7 +82,7 @@ internal abstract class KillScenario
     /// with <paramref name="board"/> on its first slots (a unit id, or null for empty) and every unit up to
     /// <paramref name="highest"/> unlocked.
     /// </summary>
-    protected static void WritePlayer(IKeyValueStore store, int levelIndex, int levelPoints, int highest, double coins, IReadOnlyList<int?> board)
+    internal static void WritePlayer(IKeyValueStore store, int levelIndex, int levelPoints, int highest, double coins, IReadOnlyList<int?> board)
     {
         store.BeginGroup();
         store.SetInt(TutorialManager.Tut1Key, 1);

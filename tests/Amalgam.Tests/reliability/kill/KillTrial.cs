@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Amalgam.Desktop;
 using Amalgam.Platform;
 
 namespace Amalgam.Tests.Reliability;
@@ -14,8 +15,11 @@ internal sealed record KillPlan(KillScenario Scenario, int Trial, int ScheduleSe
 }
 
 /// <summary>What one trial found.</summary>
-internal sealed record KillOutcome(KillPlan Plan, bool Started, bool Readable, bool Restarted, int MonumentsLost, IReadOnlyList<string> Faults, string Log)
+internal sealed record KillOutcome(KillPlan Plan, double? FirstFrameSeconds, bool Readable, bool Restarted, int MonumentsLost, IReadOnlyList<string> Faults, string Log)
 {
+    /// <summary>The game reached its first frame (after <see cref="FirstFrameSeconds"/>).</summary>
+    public bool Started => FirstFrameSeconds is not null;
+
     public bool Sound => Started && Readable && Restarted && Faults.Count == 0;
 
     public override string ToString() =>
@@ -52,40 +56,56 @@ internal static class KillTrial
             yield return new KillPlan(scenario, i, seed, (i + random.NextDouble()) * stretch, random.Next(1, 1_000_000));
     }
 
-    /// <summary>Runs the plans, <paramref name="parallel"/> at a time, each in its own folder under <paramref name="root"/> (removed after).</summary>
+    /// <summary>
+    /// Runs the plans, <paramref name="parallel"/> at a time, each in its own folder under <paramref name="root"/>
+    /// (removed after). Each worker has an X server of its own for all its trials; the generated pictures are
+    /// drawn once and every trial's cache folder points there.
+    /// </summary>
     public static List<KillOutcome> RunAll(IReadOnlyList<KillPlan> plans, string root, int parallel, Action<KillOutcome>? done = null)
     {
+        string cache = Path.Combine(root, "cache");
+        new ArtCache(Path.Combine(cache, "art")).EnsureAll();
         var outcomes = new KillOutcome[plans.Count];
-        Parallel.For(0, plans.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallel) }, i =>
+        int next = -1;
+        // Threads of their own: the workers block for seconds at a time, and the games' output arrives on the
+        // thread pool, which must stay free to tell when a game has drawn its first frame.
+        var workers = Enumerable.Range(0, Math.Clamp(parallel, 1, Math.Max(1, plans.Count))).Select(_ => new Thread(() =>
         {
-            string folder = Path.Combine(root, $"trial-{i}-{Guid.NewGuid():N}");
-            try
+            using var display = VirtualDisplay.Start();
+            for (int i = Interlocked.Increment(ref next); i < plans.Count; i = Interlocked.Increment(ref next))
             {
-                outcomes[i] = Run(plans[i], folder);
+                string folder = Path.Combine(root, $"trial-{i}-{Guid.NewGuid():N}");
+                try
+                {
+                    outcomes[i] = Run(plans[i], folder, display, cache);
+                }
+                finally
+                {
+                    try { Directory.Delete(folder, recursive: true); }
+                    catch (IOException) { }
+                }
+                done?.Invoke(outcomes[i]);
             }
-            finally
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (IOException) { }
-            }
-            done?.Invoke(outcomes[i]);
-        });
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
         return [.. outcomes];
     }
 
-    public static KillOutcome Run(KillPlan plan, string folder)
+    public static KillOutcome Run(KillPlan plan, string folder, VirtualDisplay display, string? cache = null)
     {
         string data = Path.Combine(folder, "data");
         string saveFile = Path.Combine(data, SqliteKeyValueStore.DefaultFileName);
         string script = Path.Combine(folder, "script.txt");
         var content = ShippedContent.Instance;
         Directory.CreateDirectory(data);
+        if (cache is not null) Directory.CreateSymbolicLink(Path.Combine(data, "cache"), cache);
         using (var store = new SqliteKeyValueStore(saveFile)) plan.Scenario.Prepare(store);
         File.WriteAllText(script, plan.Scenario.Script(content));
 
         var faults = new List<string>();
         var log = new StringBuilder();
-        bool started = Play(plan, folder, data, script, faults, log);
+        double? firstFrame = Play(plan, display, folder, data, script, faults, log);
 
         var save = SavedGame.Read(saveFile, content.Units);
         if (!save.Readable) faults.Add("the save could not be read: " + (save.OpenError ?? "it was moved aside to " + save.MovedAside));
@@ -93,16 +113,21 @@ internal static class KillTrial
         int lost = save.Readable ? plan.Scenario.MonumentsLost(save) : 0;
 
         bool restarted = Restart(data, faults, log);
-        return new KillOutcome(plan, started, save.Readable, restarted, lost, faults, log.ToString());
+        return new KillOutcome(plan, firstFrame, save.Readable, restarted, lost, faults, log.ToString());
     }
 
-    /// <summary>Starts the game, waits for its first frame, then kills it at the planned moment or lets it finish. False when it did not start.</summary>
-    private static bool Play(KillPlan plan, string folder, string data, string script, List<string> faults, StringBuilder log)
+    /// <summary>
+    /// Starts the game, waits for its first frame, then kills it at the planned moment or lets it finish.
+    /// Returns the seconds from the start to the first frame; null when it never came.
+    /// </summary>
+    private static double? Play(KillPlan plan, VirtualDisplay display, string folder, string data, string script, List<string> faults, StringBuilder log)
     {
-        using var display = VirtualDisplay.Start();
-        var start = Start(["--size", "540x960", "--data-dir", data, "--script", script,
+        // The smallest window: scripts speak canvas units, and many games draw side by side in software.
+        var start = Start(["--size", $"{WindowSettings.MinWidth}x{WindowSettings.MinHeight}", "--data-dir", data, "--script", script,
             "--seed", plan.GameSeed.ToString(CultureInfo.InvariantCulture)], folder);
         start.Environment["DISPLAY"] = display.Name;
+        // Software GL starts a thread per core in every game; a few each is plenty for this window.
+        start.Environment["LP_NUM_THREADS"] = "2";
         start.Environment.Remove("WAYLAND_DISPLAY");
 
         var ready = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -117,9 +142,11 @@ internal static class KillTrial
         {
             if (e.Data is not null) lock (log) log.AppendLine("    " + e.Data);
         };
+        long started = Stopwatch.GetTimestamp();
         game.Start();
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
+        double FirstFrame() => Stopwatch.GetElapsedTime(started, ready.Task.Result).TotalSeconds;
         try
         {
             var exited = game.WaitForExitAsync();
@@ -129,19 +156,19 @@ internal static class KillTrial
                     ? $"the game exited with {game.ExitCode} before its first frame"
                     : $"the game showed no first frame within {StartTimeout.TotalSeconds} s");
                 if (display.Errors.Length > 0) lock (log) log.AppendLine("    the display's server said: " + display.Errors);
-                return false;
+                return null;
             }
             if (plan.KillAt is not { } killAt)
             {
                 if (!game.WaitForExit(TimeSpan.FromSeconds(plan.Scenario.KillWindowSeconds + 60)))
                     faults.Add("the script did not end within a minute of its last action");
                 else if (game.ExitCode != 0) faults.Add($"the game exited with {game.ExitCode} at the end of its script");
-                return true;
+                return FirstFrame();
             }
             var due = TimeSpan.FromSeconds(killAt) - Stopwatch.GetElapsedTime(ready.Task.Result);
             if (due > TimeSpan.Zero) Thread.Sleep(due);
             if (game.HasExited) faults.Add($"the game ended by itself (exit {game.ExitCode}) before it was killed");
-            return true;
+            return FirstFrame();
         }
         finally
         {

@@ -7,7 +7,7 @@ using System.Text;
 namespace Amalgam.Tests.Reliability;
 
 /// <summary>
-/// An X server of our own (Xvfb) for games that are started and killed. Each game gets a server to itself: the
+/// An X server of our own (Xvfb) for games that are started and killed. One game at a time runs on a server: the
 /// game stands still while its window lacks the focus, and two windows on one server take it from each other.
 /// The server picks a free display number itself (<c>-displayfd</c>). Servers are started and stopped one at a
 /// time: one still trying numbers can take a socket from another that has just settled on one, and one closing
