@@ -56,12 +56,7 @@ internal sealed class SoakSection : BenchSection
     {
         var store = new MemoryKeyValueStore();
         WriteFullBoard(store);
-        Prefs.Store = store;
-        GameRandom.Seed(7);
-        var engine = new Engine();
-        EventSystem.Install(engine);
-        GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
-        engine.LoadSceneNow(GameScene.Name);
+        var engine = BenchScene.Build(store);
 
         long framesPerSample = (long)Math.Round(SampleEveryHours * 3600 / Step);
         int sampleCount = (int)Math.Round(SimulatedHours / SampleEveryHours);
@@ -92,14 +87,7 @@ internal sealed class SoakSection : BenchSection
         string data = Path.Combine(folder, "data");
         using (var store = new SqliteKeyValueStore(Path.Combine(data, SqliteKeyValueStore.DefaultFileName))) WriteFullBoard(store);
         using var display = VirtualDisplay.Start();
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        foreach (string a in new[] { KillTrial.Program, "--size", "540x960", "--data-dir", data }) start.ArgumentList.Add(a);
+        var start = KillTrial.Start(["--size", "540x960", "--data-dir", data], folder);
         start.Environment["DISPLAY"] = display.Name;
         using var game = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         game.OutputDataReceived += (_, _) => { };
@@ -109,7 +97,7 @@ internal sealed class SoakSection : BenchSection
         var clock = Stopwatch.StartNew();
         try
         {
-            for (double t = 0; t <= context.WindowSeconds && !game.HasExited; t += WindowSampleSeconds)
+            for (double t = WindowSampleSeconds; t <= context.WindowSeconds && !game.HasExited; t += WindowSampleSeconds)
             {
                 var due = TimeSpan.FromSeconds(t) - clock.Elapsed;
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
@@ -117,6 +105,7 @@ internal sealed class SoakSection : BenchSection
                 samples.Add((t, double.NaN, rss));
                 yield return ["window", t.ToString("0", CultureInfo.InvariantCulture) + " s", "-", F(rss), "-", "MB"];
             }
+            if (game.HasExited) yield return ["window", "ended", "-", "-", "-", $"the game exited by itself with {game.ExitCode}"];
         }
         finally
         {

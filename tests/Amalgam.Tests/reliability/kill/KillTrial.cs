@@ -199,7 +199,8 @@ internal static class KillTrial
         return false;
     }
 
-    private static ProcessStartInfo Start(IEnumerable<string> args, string workingDirectory)
+    /// <summary>How to start the game with <paramref name="args"/>, its output redirected.</summary>
+    internal static ProcessStartInfo Start(IEnumerable<string> args, string workingDirectory)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
