@@ -58,7 +58,7 @@ internal abstract class KillScenario
         {
             case null or SavedSlot.Empty:
                 break;
-            case SavedSlot.Unit when slot.UnitId is not { } id:
+            case SavedSlot.Unit when slot.UnitId is null:
                 yield return "a unit without a unit id";
                 break;
             case SavedSlot.Unit when slot.UnitId is < 0 || slot.UnitId >= content.Units:

@@ -71,20 +71,17 @@ internal static class KillTrial
         // thread pool, which must stay free to tell when a game has drawn its first frame.
         var workers = Enumerable.Range(0, Math.Clamp(parallel, 1, Math.Max(1, plans.Count))).Select(_ => new Thread(() =>
         {
-            using var display = VirtualDisplay.Start();
-            for (int i = Interlocked.Increment(ref next); i < plans.Count; i = Interlocked.Increment(ref next))
+            VirtualDisplay? display = null;
+            string? noDisplay = null;
+            try { display = VirtualDisplay.Start(); }
+            catch (InvalidOperationException e) { noDisplay = e.Message; }
+            using (display)
             {
-                string folder = Path.Combine(root, $"trial-{i}-{Guid.NewGuid():N}");
-                try
+                for (int i = Interlocked.Increment(ref next); i < plans.Count; i = Interlocked.Increment(ref next))
                 {
-                    outcomes[i] = Run(plans[i], folder, display, cache);
+                    outcomes[i] = display is null ? Failed(plans[i], "no X server for the game: " + noDisplay) : RunIn(plans[i], root, display, cache);
+                    done?.Invoke(outcomes[i]);
                 }
-                finally
-                {
-                    try { Directory.Delete(folder, recursive: true); }
-                    catch (IOException) { }
-                }
-                done?.Invoke(outcomes[i]);
             }
         })).ToList();
         workers.ForEach(w => w.Start());
@@ -92,14 +89,35 @@ internal static class KillTrial
         return [.. outcomes];
     }
 
-    public static KillOutcome Run(KillPlan plan, string folder, VirtualDisplay display, string? cache = null)
+    // A trial that throws is a failed trial, not a dead worker thread (which would end the process).
+    private static KillOutcome RunIn(KillPlan plan, string root, VirtualDisplay display, string cache)
+    {
+        string folder = Path.Combine(root, $"trial-{plan.Scenario.Name}-{plan.Trial}-{Guid.NewGuid():N}");
+        try
+        {
+            return Run(plan, folder, display, cache);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return Failed(plan, "the trial itself failed: " + e);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static KillOutcome Failed(KillPlan plan, string why) => new(plan, null, true, false, 0, [why], "");
+
+    private static KillOutcome Run(KillPlan plan, string folder, VirtualDisplay display, string cache)
     {
         string data = Path.Combine(folder, "data");
         string saveFile = Path.Combine(data, SqliteKeyValueStore.DefaultFileName);
         string script = Path.Combine(folder, "script.txt");
         var content = ShippedContent.Instance;
         Directory.CreateDirectory(data);
-        if (cache is not null) Directory.CreateSymbolicLink(Path.Combine(data, "cache"), cache);
+        Directory.CreateSymbolicLink(Path.Combine(data, "cache"), cache);
         using (var store = new SqliteKeyValueStore(saveFile)) plan.Scenario.Prepare(store);
         File.WriteAllText(script, plan.Scenario.Script(content));
 
