@@ -10,18 +10,18 @@ namespace Amalgam.Sim;
 /// <list type="number">
 /// <item>a tutorial step on screen with a button to tap: tap it (a drag step falls through to the merge rule);</item>
 /// <item>a pop-up on top: the welcome back is collected, or doubled by a player who doubles it; the store buys
-///   the most expensive monument the coins cover while at least two slots are free, takes a free unit when the
-///   habits say so, and is closed otherwise; the shop buys the crate upgrade when the coins cover it, else it is
+///   the most expensive monument the coins cover while at least two slots are free, takes a free unit the coins
+///   do not cover when the habits say so and it costs more than their seconds of income, and is closed otherwise; the shop buys the crate upgrade when the coins cover it, else it is
 ///   closed; a gift or mystery crate's unit is taken as it is; the land fill offer is watched or cancelled as
 ///   the habits say; any other pop-up is closed with its confirming button;</item>
 /// <item>a crate on the board: tap it (the lowest slot first);</item>
 /// <item>two equal monuments: drag the one on the later slot onto the other (the lowest monument first);</item>
-/// <item>four or more free slots and land fills in stock: the land fill button; with none in stock only a player
-///   who watches for land fills taps it;</item>
 /// <item>a player who watches the doubler, with less of it left than the habits say: the doubler button;</item>
 /// <item>the crate upgrade's price covered: open the shop;</item>
-/// <item>two or more free slots and a monument for sale the coins cover (or a free unit for a player who takes
-///   them): open the store;</item>
+/// <item>two or more free slots and a monument for sale the coins cover (or a free unit worth a video, for a player who
+///   takes them): open the store;</item>
+/// <item>four or more free slots (so nothing in the store is covered) and land fills in stock: the land fill
+///   button; with none in stock only a player who watches for land fills taps it;</item>
 /// <item>room on the board: tap the crate button to speed the next crate.</item>
 /// </list>
 /// Every tap goes through a button that is on screen and answering, so a pop-up over the board stops the board
@@ -102,7 +102,7 @@ public sealed class Bot(Habits habits, HeadlessGame game)
             if (best is not null && HeadlessGame.Tap(HeadlessGame.Reachable(best.DisplayObject, "BuyButton"))) return BotAction.Spend;
             if (habits.WatchFreeUnit)
             {
-                var free = RowsForSale().Where(r => r.free_Button is { ActiveInHierarchy: true }).MaxBy(r => r.unit!.price);
+                var free = RowsForSale().Where(WorthAVideo).MaxBy(r => r.unit!.price);
                 if (free is not null && HeadlessGame.Tap(HeadlessGame.Reachable(free.DisplayObject, "FreeButton"))) return BotAction.Video;
             }
         }
@@ -134,11 +134,6 @@ public sealed class Bot(Habits habits, HeadlessGame game)
         }
 
         var free = game.Grid.FREESLOTS;
-        var fills = LandFillManager.Instance;
-        if (free >= LandFillFreeSlots && fills is not null && (fills.TotalFills > 0 || habits.WatchLandFill)
-            && Tap(menu, ShopBuilder.LandFillButtonName))
-            return BotAction.LandFill;
-
         if (habits.WatchDoubler && Coin2XManager.instance is { } coins && coins.remainingSeconds < habits.DoublerBelowMinutes * 60d
             && Tap(menu, EconomyBuilder.DoublerButtonName))
             return BotAction.Video;
@@ -147,6 +142,11 @@ public sealed class Bot(Habits habits, HeadlessGame game)
 
         if (free >= StoreFreeSlots && WantsTheStore() && Tap(menu, LevelBuilder.StoreButtonName)) return BotAction.Open;
 
+        var fills = LandFillManager.Instance;
+        if (free >= LandFillFreeSlots && fills is not null && (fills.TotalFills > 0 || habits.WatchLandFill)
+            && Tap(menu, ShopBuilder.LandFillButtonName))
+            return BotAction.LandFill;
+
         if (free > 0 && Tap(menu, "CrateButton")) return BotAction.CrateButton;
         return BotAction.None;
     }
@@ -154,8 +154,13 @@ public sealed class Bot(Habits habits, HeadlessGame game)
     private bool WantsTheStore()
     {
         var rows = RowsForSale().ToList();
-        return rows.Any(r => r.unit!.price <= game.Coins) || (habits.WatchFreeUnit && rows.Any(r => r.free_Button is { ActiveSelf: true }));
+        return rows.Any(r => r.unit!.price <= game.Coins) || (habits.WatchFreeUnit && rows.Any(WorthAVideo));
     }
+
+    // A free unit is worth the video when the coins do not cover it and it costs more than the habits' seconds of income.
+    private bool WorthAVideo(Item_UnitStore row) =>
+        row.free_Button is { ActiveSelf: true } && row.unit!.price > game.Coins
+        && row.unit.price >= habits.FreeUnitWorthSeconds * game.Grid.CoinsPerSec;
 
     /// <summary>The two earliest slots holding the lowest monument that stands on the board twice (the last monument does not merge).</summary>
     private (Slot from, Slot to)? EqualPair()

@@ -16,6 +16,8 @@ public sealed record Habits
     public required bool WatchDoubler { get; init; }
     public required double DoublerBelowMinutes { get; init; }
     public required bool WatchFreeUnit { get; init; }
+    /// <summary>A free unit is taken only when it costs more than this many seconds of income.</summary>
+    public required double FreeUnitWorthSeconds { get; init; }
     public required bool WatchLandFill { get; init; }
     public required bool WatchWelcomeDouble { get; init; }
 
@@ -48,6 +50,8 @@ public sealed record Habits
             var key = line[..eq].Trim();
             if (!values.TryAdd(key, line[(eq + 1)..].Trim())) throw new FormatException($"line {number}: {key} is given twice");
         }
+        var unknown = values.Keys.Except(Reader.Known).ToList();
+        if (unknown.Count > 0) throw new FormatException("unknown key " + string.Join(", ", unknown));
         var reader = new Reader(values);
         var session = reader.Minutes("session_minutes");
         var habits = new Habits
@@ -60,11 +64,10 @@ public sealed record Habits
             WatchDoubler = reader.YesNo("watch_doubler"),
             DoublerBelowMinutes = values.ContainsKey("doubler_below_minutes") ? reader.Minutes("doubler_below_minutes") : 0,
             WatchFreeUnit = reader.YesNo("watch_free_unit"),
+            FreeUnitWorthSeconds = values.ContainsKey("free_unit_worth_seconds") ? reader.Whole("free_unit_worth_seconds") : 0,
             WatchLandFill = reader.YesNo("watch_land_fill"),
             WatchWelcomeDouble = reader.YesNo("watch_welcome_double"),
         };
-        var unknown = values.Keys.Except(Reader.Known).ToList();
-        if (unknown.Count > 0) throw new FormatException("unknown key " + string.Join(", ", unknown));
         return habits;
     }
 
@@ -73,15 +76,17 @@ public sealed record Habits
         public static readonly string[] Known =
         [
             "name", "session_minutes", "first_session_minutes", "session_starts", "return", "watch_doubler",
-            "doubler_below_minutes", "watch_free_unit", "watch_land_fill", "watch_welcome_double",
+            "doubler_below_minutes", "watch_free_unit", "free_unit_worth_seconds", "watch_land_fill", "watch_welcome_double",
         ];
 
         public string Text(string key) =>
             values.TryGetValue(key, out var v) && v.Length > 0 ? v : throw new FormatException($"{key} is missing");
 
-        public int Minutes(string key) =>
+        public int Minutes(string key) => Whole(key);
+
+        public int Whole(string key) =>
             int.TryParse(Text(key), NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m > 0 && m <= 24 * 60
-                ? m : throw new FormatException($"{key} must be a whole number of minutes from 1 to 1440, not \"{Text(key)}\"");
+                ? m : throw new FormatException($"{key} must be a whole number from 1 to 1440, not \"{Text(key)}\"");
 
         public bool YesNo(string key) => Choice(key, "yes", "no");
 
