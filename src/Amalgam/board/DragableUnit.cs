@@ -263,7 +263,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     private void Merge(Slot target, DisplayObject other)
     {
         SFXManager.instance?.PlaySound(Sound.Merge);
-        // The achievements count a MERGE here once they are part of the game.
+        AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.MERGE);
         other.Destroy();
         MoveInto(target, Vector2.Zero);
 
@@ -279,8 +279,8 @@ public sealed class DragableUnit : Component, IUnitBody,
             Services.LogEvent("ItemUnlocked", "ItemID", (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             DataProvider.instance!.gameData.highestUnitUnlocked = id + 1;
             unit.status = UnitStatus.unlocked;
-            // An UNLOCK is counted here for the achievements, and the store marks and refreshes its new
-            // items, once those screens are part of the game.
+            AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.UNLOCK);
+            // The store marks and refreshes its new items here once it is part of the game.
             if (GUIManager.Instance is { } gui)
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);

@@ -7,6 +7,7 @@ public sealed class GameContent
     public required BoardContent Board { get; init; }
     public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
+    public required AchievementContent Achievements { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
@@ -21,6 +22,7 @@ public sealed class GameContent
             Board = BoardContent.Load(files),
             Levels = LevelTable.Load(files),
             Crates = CrateContent.Load(files),
+            Achievements = AchievementContent.Load(files),
             Skin = skin,
             ItemPictures = SkinPictures.Load(files, skin.Project),
         };

@@ -36,6 +36,7 @@ public static class GameScene
         BoardBuilder.Build(ctx);
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
+        AchievementsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
 
         ctx.Engine.ActivateTogether(roots);
