@@ -12,7 +12,7 @@ public static class ScreenPreview
     public static IReadOnlyList<ScreenName> Screens { get; } =
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
-        ScreenName.GiftBoxSuccess,
+        ScreenName.GiftBoxSuccess, ScreenName.Achievements, ScreenName.AchievementUnlocked,
     ];
 
     /// <summary>The unit the samples present.</summary>
@@ -38,6 +38,13 @@ public static class ScreenPreview
             case ScreenName.MystryGiftBox:
                 // With the upgrade offer, the fuller of the reveal's two layouts; the unit shows after the box's second.
                 panel.GetComponent<GiftboxPanel>()?.ShowGift(CrateTexts.GiftBoxTitle, SampleUnitID, CrateTexts.UpgradeMessage, null, null);
+                break;
+            case ScreenName.Achievements:
+                AchievementsManager.instance?.AchivementsManagerWorker();
+                break;
+            case ScreenName.AchievementUnlocked:
+                if (AchievementsManager.instance is { achievementSets.Count: > 0 } achievements)
+                    panel.GetComponent<Script_AchievementUnlocked>()?.SetAchivementName(achievements.achievementSets[0].ACHIEVEMENTS[0].NAME);
                 break;
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }
