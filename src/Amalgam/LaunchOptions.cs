@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? Show => ShowScreen?.ToString();
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
+    /// <summary>Shows the developer's test controls on the settings screen.</summary>
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -37,6 +39,7 @@ public sealed class LaunchOptions
           --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --developer          show the developer's test controls on the settings screen
           --help               this text
         """;
 
@@ -63,6 +66,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }

@@ -85,6 +85,7 @@ public sealed class GameSession : IDisposable
     public void LoadFirstScene(bool gallery)
     {
         ORBStrings.LanguageOverride = Options.Language;
+        DeveloperControls.Enabled = Options.Developer;
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
         // The pop-up --show names, filled with sample content, over the home screen.
         if (!gallery && Options.ShowScreen is { } screen) ScreenPreview.Show(screen);

@@ -164,14 +164,14 @@ internal static class AchievementsBuilder
         title.Wrap = false;
         title.MinSize = 22;
         title.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(title.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 58f), new Vector2(244f, -18f));
+        ScreensBuilder.Place(title.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 56f), new Vector2(244f, -14f));
         title.DisplayObject.Pivot = new Vector2(0f, 1f);
 
         var description = ScreensBuilder.Label(AchievementsManager.DescriptionName, row, 34, SoftInk);
         description.Wrap = false;
         description.MinSize = 18;
         description.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(description.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 46f), new Vector2(244f, -78f));
+        ScreensBuilder.Place(description.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 42f), new Vector2(244f, -72f));
         description.DisplayObject.Pivot = new Vector2(0f, 1f);
     }
 

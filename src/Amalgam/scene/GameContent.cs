@@ -8,6 +8,7 @@ public sealed class GameContent
     public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
     public required AchievementContent Achievements { get; init; }
+    public required SettingsContent Settings { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
@@ -23,6 +24,7 @@ public sealed class GameContent
             Levels = LevelTable.Load(files),
             Crates = CrateContent.Load(files),
             Achievements = AchievementContent.Load(files),
+            Settings = SettingsContent.Load(files),
             Skin = skin,
             ItemPictures = SkinPictures.Load(files, skin.Project),
         };

@@ -37,6 +37,7 @@ public static class GameScene
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
+        SettingsBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
 
         ctx.Engine.ActivateTogether(roots);

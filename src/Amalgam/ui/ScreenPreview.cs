@@ -12,7 +12,7 @@ public static class ScreenPreview
     public static IReadOnlyList<ScreenName> Screens { get; } =
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
-        ScreenName.GiftBoxSuccess, ScreenName.Achievements, ScreenName.AchievementUnlocked,
+        ScreenName.GiftBoxSuccess, ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
     ];
 
     /// <summary>The unit the samples present.</summary>

@@ -14,7 +14,8 @@ public class PopupLayoutTests
     private const float Canvas = 1f; // a rect may touch the canvas edge
     private readonly SceneFixture _scene = new();
 
-    public static TheoryData<ScreenName> Popups => new(ScreenPreview.Screens);
+    // The achievement banner is a strip without a window or buttons; it only slides over the screen.
+    public static TheoryData<ScreenName> Popups => new(ScreenPreview.Screens.Where(s => s != AchievementUnlocked));
 
     private readonly record struct Box(string Name, Vector2 Min, Vector2 Max)
     {
