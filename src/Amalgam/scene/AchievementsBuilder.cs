@@ -17,7 +17,7 @@ internal static class AchievementsBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 RowSize = new(900f, 196f);
-    private static readonly Color SoftInk = ScreensBuilder.Ink.WithAlpha(0.75f);
+    internal static readonly Color SoftInk = ScreensBuilder.Ink.WithAlpha(0.75f);
 
     public static void Build(SceneContext ctx)
     {
@@ -214,7 +214,7 @@ internal static class AchievementsBuilder
         claim.Wrap = false;
         claim.MinSize = 16;
         claim.ShadowColor = ScreensBuilder.TextShadow;
-        claim.AddComponent<TranslatedLabel>().key = AchievementTexts.Claim;
+        ORBDefaultText.Mark(claim, AchievementTexts.Claim, ORBDefaultText.textColorType.TEXT_BUTTON);
         ScreensBuilder.Place(claim.DisplayObject, Top, new Vector2(190f, 44f), new Vector2(0f, -12f));
         var amount = ScreensBuilder.Label("Amount", o, 40, Color.White);
         amount.Bold = true;
@@ -254,7 +254,7 @@ internal static class AchievementsBuilder
         caption.Bold = true;
         caption.Wrap = false;
         caption.MinSize = 20;
-        caption.AddComponent<TranslatedLabel>().key = AchievementTexts.Unlocked;
+        ORBDefaultText.Mark(caption, AchievementTexts.Unlocked, ORBDefaultText.textColorType.TEXT_DULL);
         ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(640f, 70f), new Vector2(100f, -50f));
 
         var name = ScreensBuilder.Label("AchievementName", container, 64, ScreensBuilder.Ink);

@@ -38,7 +38,9 @@ public static class GameScene
         LevelBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
-        TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        var tutorialCanvas = Root("TutorialCanvas");
+        TutorialBuilder.Build(ctx, tutorialCanvas);
+        SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas);
 
         ctx.Engine.ActivateTogether(roots);
     }

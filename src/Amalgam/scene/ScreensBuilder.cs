@@ -138,7 +138,7 @@ internal static class ScreensBuilder
         }
 
         var message = Message("Message", window, 56);
-        message.AddComponent<TranslatedLabel>().key = DialogTexts.RateMessage;
+        ORBDefaultText.Mark(message, DialogTexts.RateMessage, ORBDefaultText.textColorType.TEXT_DEFAULT);
         var area = message.DisplayObject;
         area.StretchToParent();
         area.SizeDelta = new(-160f, -(300f + 260f));
@@ -208,7 +208,7 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-110f, -40f);
         rect.AnchoredPosition = new(0f, 6f);
-        if (key is not null) title.AddComponent<TranslatedLabel>().key = key;
+        if (key is not null) ORBDefaultText.Mark(title, key, ORBDefaultText.textColorType.TEXT_TITLE);
         return title;
     }
 
@@ -234,7 +234,7 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
-        if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        if (key is not null) ORBDefaultText.Mark(text, key, ORBDefaultText.textColorType.TEXT_BUTTON);
         return button;
     }
 

@@ -69,7 +69,7 @@ internal static class SettingsBuilder
         label.Wrap = false;
         label.MinSize = 24;
         label.Alignment = Alignment.MiddleLeft;
-        label.AddComponent<TranslatedLabel>().key = caption;
+        ORBDefaultText.Mark(label, caption, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(label.DisplayObject, new Vector2(0f, 0.5f), new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
         return row;
     }
@@ -113,11 +113,11 @@ internal static class SettingsBuilder
 
     private static void Heading(DisplayObject window, string key, float y)
     {
-        var heading = ScreensBuilder.Label("Heading", window, 50, ScreensBuilder.Ink.WithAlpha(0.8f));
+        var heading = ScreensBuilder.Label("Heading", window, 50, AchievementsBuilder.SoftInk);
         heading.Bold = true;
         heading.Wrap = false;
         heading.MinSize = 24;
-        heading.AddComponent<TranslatedLabel>().key = key;
+        ORBDefaultText.Mark(heading, key, ORBDefaultText.textColorType.TEXT_DULL);
         ScreensBuilder.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
     }
 

@@ -43,4 +43,16 @@ public static class SkinBuilder
         strings.languageStrings = new List<ORBString>(ctx.Content.Skin.Strings);
         root.SetActive(true);
     }
+
+    /// <summary>
+    /// The skin component over the screens' roots, applying the skin as the game starts: the colours, and the title
+    /// size, tile spacing and font when the skin sets them.
+    /// </summary>
+    internal static void ApplyToScreens(SceneContext ctx, params DisplayObject[] roots)
+    {
+        var commons = new DisplayObject(ORBCommons.ObjectName, ctx.Managers).AddComponent<ORBCommons>();
+        commons.currentProject = ctx.Content.Skin.Project;
+        commons.canvasRoots = [.. roots];
+        commons.applyAtStart = true;
+    }
 }

@@ -4,9 +4,10 @@ namespace Amalgam;
 
 /// <summary>
 /// Marks a text widget that shows a string of the table: <see cref="text"/> is the key it is translated from, so a
-/// language change can translate it again, and <see cref="colorKey"/> the skin colour it takes.
+/// language change translates it again, and <see cref="colorKey"/> the skin colour it takes. A marked text is also
+/// written in the current language each time its panel is shown.
 /// </summary>
-public sealed class ORBDefaultText : Component
+public class ORBDefaultText : Component
 {
     /// <summary>The skin colour a marked text takes; each value names a colour field of the project.</summary>
     public enum textColorType
@@ -30,11 +31,24 @@ public sealed class ORBDefaultText : Component
 
     public textColorType colorKey;
 
-    /// <summary>False for a text a caller fills from the table: it is translated again, but keeps the caller's colour.</summary>
+    /// <summary>False for a text that keeps the colour it was built or filled with.</summary>
     public bool takesSkinColor = true;
 
-    /// <summary>Shows the translation of <paramref name="key"/> on <paramref name="widget"/> and keeps the key with it.</summary>
-    public static void Fill(Text widget, string key)
+    /// <summary>The translation is shown in capitals (as unit names are on the new-unit pop-up).</summary>
+    public bool upperCase;
+
+    /// <summary>Marks <paramref name="widget"/> as showing the fixed text <paramref name="key"/> in the skin colour <paramref name="color"/>.</summary>
+    public static ORBDefaultText Mark(Text widget, string key, textColorType color)
+    {
+        var marker = widget.AddComponent<ORBDefaultText>();
+        marker.text = key;
+        marker.colorKey = color;
+        return marker;
+    }
+
+    /// <summary>Shows the translation of <paramref name="key"/> on <paramref name="widget"/> and keeps the key with it, so a
+    /// language change translates it again; the widget keeps its own colour.</summary>
+    public static void Fill(Text widget, string key, bool upperCase = false)
     {
         var marker = widget.GetComponent<ORBDefaultText>();
         if (marker is null)
@@ -43,12 +57,17 @@ public sealed class ORBDefaultText : Component
             marker.takesSkinColor = false;
         }
         marker.text = key;
-        widget.Content = ORBStrings.GetText(key);
+        marker.upperCase = upperCase;
+        marker.Apply();
     }
+
+    protected internal override void OnEnable() => Apply();
 
     /// <summary>Translates the widget again from its key.</summary>
     public void Apply()
     {
-        if (GetComponent<Text>() is { } widget) widget.Content = ORBStrings.GetText(text);
+        if (GetComponent<Text>() is not { } widget) return;
+        var shown = ORBStrings.GetText(text);
+        widget.Content = upperCase ? shown.ToUpperInvariant() : shown;
     }
 }
