@@ -2,7 +2,8 @@ namespace Amalgam.Desktop;
 
 /// <summary>
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
-/// Exit codes: 0 done, 1 the game could not start or a screenshot could not be saved, 2 a bad command line.
+/// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
+/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line.
 /// </summary>
 public static class Program
 {
@@ -26,13 +27,20 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.SkinCheckPath is { } check) return SkinKit.Check(check, Console.Out);
         try
         {
+            if (options.SkinExportDir is { } export) return SkinKit.Export(export, Console.Out);
             return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options);
         }
         catch (StartupException e)
         {
             Console.Error.WriteLine("Amalgam cannot start: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (options.SkinExportDir is not null && e is IOException or UnauthorizedAccessException or ContentException)
+        {
+            Console.Error.WriteLine("The skin cannot be exported: " + e.Message);
             return 1;
         }
     }

@@ -22,6 +22,12 @@ public sealed class LaunchOptions
     public string? Show => ShowScreen?.ToString();
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
+    /// <summary>A skin project to play with instead of content/skin.xml.</summary>
+    public string? SkinPath { get; private set; }
+    /// <summary>Writes the default skin and every generated picture into this folder, then exits.</summary>
+    public string? SkinExportDir { get; private set; }
+    /// <summary>Checks this skin project, prints its faults, then exits.</summary>
+    public string? SkinCheckPath { get; private set; }
     /// <summary>Shows the developer's test controls on the settings screen.</summary>
     public bool Developer { get; private set; }
     public bool Help { get; private set; }
@@ -39,6 +45,9 @@ public sealed class LaunchOptions
           --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --skin FILE          play with the skin project FILE instead of content/skin.xml
+          --skin-export DIR    write the default skin and every picture as PNG files into DIR, ready to edit
+          --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
           --developer          show the developer's test controls on the settings screen
           --help               this text
         """;
@@ -66,6 +75,9 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--skin": o.SkinPath = Value(); break;
+                case "--skin-export": o.SkinExportDir = Value(); break;
+                case "--skin-check": o.SkinCheckPath = Value(); break;
                 case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");

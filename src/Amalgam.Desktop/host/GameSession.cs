@@ -47,7 +47,7 @@ public sealed class GameSession : IDisposable
         try
         {
             Prefs.Store = store;
-            var content = GameContent.Load(ContentFiles.Default());
+            var content = GameContent.Load(ContentFiles.Default(), options.SkinPath);
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();
             var events = EventSystem.Install(engine);

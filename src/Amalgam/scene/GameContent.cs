@@ -12,11 +12,14 @@ public sealed class GameContent
     public required SkinBuilder.SkinData Skin { get; init; }
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
+    /// <summary>Pictures the skin replaces by name (PNG files beside it named as the generated ones).</summary>
+    public Dictionary<string, byte[]> PictureReplacements { get; init; } = new();
 
     /// <summary>Reads every content file; a missing or malformed one throws a <see cref="ContentException"/> naming it.</summary>
-    public static GameContent Load(ContentFiles files)
+    /// <param name="skinFile">A skin project to play with instead of the content's own.</param>
+    public static GameContent Load(ContentFiles files, string? skinFile = null)
     {
-        var skin = SkinBuilder.Load(files);
+        var skin = SkinBuilder.Load(files, skinFile);
         return new()
         {
             Units = UnitCatalogue.Load(files),
@@ -26,7 +29,8 @@ public sealed class GameContent
             Achievements = AchievementContent.Load(files),
             Settings = SettingsContent.Load(files),
             Skin = skin,
-            ItemPictures = SkinPictures.Load(files, skin.Project),
+            ItemPictures = SkinPictures.Load(skin.Folder, skin.Project),
+            PictureReplacements = SkinPictures.LoadReplacements(skin.Folder),
         };
     }
 }

@@ -7,22 +7,36 @@ public static class SkinBuilder
 {
     public const string FileName = "skin.xml";
 
-    /// <summary>The skin record and its string table, as the file holds them.</summary>
-    public sealed record SkinData(ORBProject Project, IReadOnlyList<ORBString> Strings);
+    /// <summary>The skin record and its string table, as the file holds them, and the folder the file lies in
+    /// (its relative paths start there).</summary>
+    public sealed record SkinData(ORBProject Project, IReadOnlyList<ORBString> Strings, string Folder);
 
-    /// <summary>Reads the skin; a missing file or a text that is not a valid project throws a <see cref="ContentException"/>
-    /// naming the file and the element at fault.</summary>
-    public static SkinData Load(ContentFiles files)
+    /// <summary>Reads the skin, <paramref name="skinFile"/> when given, else the content's own; a missing file or a text
+    /// that is not a valid project throws a <see cref="ContentException"/> naming the file and the element at fault.</summary>
+    public static SkinData Load(ContentFiles files, string? skinFile = null)
     {
-        var text = files.ReadText(FileName);
+        var path = skinFile is null ? files.PathOf(FileName) : Path.GetFullPath(skinFile);
+        var text = skinFile is null ? files.ReadText(FileName) : ReadSkinFile(path);
         var strings = new List<ORBString>();
         try
         {
-            return new SkinData(ORBProject.ConvertStringToProject(text, strings), strings);
+            return new SkinData(ORBProject.ConvertStringToProject(text, strings), strings, Path.GetDirectoryName(path)!);
         }
         catch (ProjectFormatException e)
         {
-            throw new ContentException(files.PathOf(FileName), $"{e.ElementPath}: {e.Problem}", e);
+            throw new ContentException(path, $"{e.ElementPath}: {e.Problem}", e);
+        }
+    }
+
+    private static string ReadSkinFile(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "the skin cannot be read: " + e.Message, e);
         }
     }
 

@@ -32,7 +32,7 @@ public class SkinPicturesTests : IDisposable
         File.WriteAllBytes(absolute, Png);
         File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
 
-        var pictures = SkinPictures.Load(new ContentFiles(_folder), ProjectWith("", "eiffel.png", absolute, "notes.png", "missing.png"));
+        var pictures = SkinPictures.Load(_folder, ProjectWith("", "eiffel.png", absolute, "notes.png", "missing.png"));
 
         Assert.Equal(new[] { 1, 2 }, pictures.Keys.Order());
         Assert.Equal(Png, pictures[1]);
