@@ -49,6 +49,7 @@ public static class SkinPictures
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path)) { fault = "cannot be read: it is a folder"; return false; }
             if (!info.Exists) { fault = "does not exist"; return false; }
             if (info.Length > MaxBytes) { fault = $"is larger than {MaxBytes / (1024 * 1024)} MB"; return false; }
             bytes = File.ReadAllBytes(path);

@@ -55,7 +55,7 @@ public static partial class SkinCheck
             fault = null;
             return doc;
         }
-        fault = new SkinFault(error!.LineNumber, error.LinePosition, "the text is not well-formed XML: " + error.Message);
+        fault = new SkinFault(Math.Max(1, error!.LineNumber), Math.Max(1, error.LinePosition), "the text is not well-formed XML: " + error.Message);
         return null;
     }
 
@@ -86,6 +86,7 @@ public static partial class SkinCheck
         }
         catch (ProjectFormatException e)
         {
+            if (CoveredByOwnChecks(e.ElementPath)) return;
             var path = e.ElementPath.Split("/@")[0];
             XElement? at = null;
             try { at = doc.XPathSelectElement("/" + path); }
@@ -93,6 +94,9 @@ public static partial class SkinCheck
             faults.Add(At(at ?? doc.Root, $"{e.ElementPath}: {e.Problem}"));
         }
     }
+
+    // The checks below find these at their place, every one of them rather than the reader's first.
+    private static bool CoveredByOwnChecks(string path) => OwnChecks().IsMatch(path);
 
     private static void Strings(XDocument doc, List<SkinFault> faults)
     {
@@ -154,6 +158,9 @@ public static partial class SkinCheck
 
     private static SkinFault At(XObject? at, string message) =>
         at is IXmlLineInfo { } info && info.HasLineInfo() ? new SkinFault(info.LineNumber, info.LinePosition, message) : new SkinFault(1, 1, message);
+
+    [GeneratedRegex(@"^xml/(strings/languageString\[\d+\]/(new|chinese|german|spanish|portuguese|arabic)|items/gameItem\[\d+\]/(actualID|imageID))$")]
+    private static partial Regex OwnChecks();
 
     [GeneratedRegex(ProjectTextTokens.NewLine)]
     private static partial Regex TokenPattern();

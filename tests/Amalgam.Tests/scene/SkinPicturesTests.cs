@@ -59,4 +59,39 @@ public class SkinPicturesTests : IDisposable
         Assert.Equal(Png, UnitManager.instance.itemUnlockedSprites[3].EncodedImage);
         Assert.Null(UnitManager.instance.units[4].sprite!.EncodedImage);
     }
+
+    [Fact]
+    public void A_skin_played_from_its_own_folder_brings_its_item_pictures_and_replaces_generated_ones_by_name()
+    {
+        File.Copy(ContentFiles.Default().PathOf(SkinBuilder.FileName), Path.Combine(_folder, "skin.xml"));
+        var text = File.ReadAllText(Path.Combine(_folder, "skin.xml"));
+        var at = text.IndexOf("<filePath></filePath>", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(_folder, "skin.xml"), text[..at] + "<filePath>pics/first.png</filePath>" + text[(at + 21)..]);
+        Directory.CreateDirectory(Path.Combine(_folder, "pics"));
+        File.WriteAllBytes(Path.Combine(_folder, "pics", "first.png"), Png);
+        File.WriteAllBytes(Path.Combine(_folder, ArtNames.ButtonGreen + ".png"), Png);
+        File.WriteAllText(Path.Combine(_folder, ArtNames.Background + ".png"), "not a picture");
+
+        var content = GameContent.Load(ContentFiles.Default(), Path.Combine(_folder, "skin.xml"));
+        Assert.Equal(_folder, content.Skin.Folder);
+        Assert.Equal(Png, content.ItemPictures[0]);
+        Assert.Equal([ArtNames.ButtonGreen], content.PictureReplacements.Keys);
+        Assert.Contains(_warnings, w => w.Contains(ArtNames.Background + ".png") && w.Contains("neither a PNG nor a JPEG"));
+
+        Prefs.Store = new MemoryKeyValueStore();
+        var engine = new Amalgam.Platform.Engine();
+        GameScene.Register(engine, content);
+        engine.LoadSceneNow(GameScene.Name);
+        var green = engine.FindAll<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>().Where(s => s.Name.EndsWith(ArtNames.ButtonGreen, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(green);
+        Assert.All(green, s => Assert.Equal(Png, s.EncodedImage));
+        Assert.Equal(Png, UnitManager.instance!.units[0].sprite!.EncodedImage);
+    }
+
+    [Fact]
+    public void A_skin_file_that_is_missing_stops_the_start_naming_it()
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(ContentFiles.Default(), Path.Combine(_folder, "none.xml")));
+        Assert.Contains("none.xml", e.Message);
+    }
 }
