@@ -16,7 +16,10 @@ public sealed class LaunchOptions
     public bool Gallery { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups); one with a sample.</summary>
-    public ScreenName? ShowScreen { get; private set; }
+    public ScreenName? ShowScreen => ShowScreens.Count > 0 ? ShowScreens[0] : null;
+
+    /// <summary>Every --show in order: each opens over the one before (a pop-up under the settings, say).</summary>
+    public List<ScreenName> ShowScreens { get; } = new();
 
     /// <summary>The name of <see cref="ShowScreen"/>.</summary>
     public string? Show => ShowScreen?.ToString();
@@ -42,7 +45,8 @@ public sealed class LaunchOptions
           --seed N             seed the game's random numbers
           --gallery            show every generated picture with its name
           --headless           run without a window: start, open the save, load the content, exit
-          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
+          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...);
+                               given again, the next opens over it
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
           --skin FILE          play with the skin project FILE instead of content/skin.xml
@@ -73,7 +77,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value()); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--show": o.ShowScreen = ParseScreen(Value()); break;
+                case "--show": o.ShowScreens.Add(ParseScreen(Value())); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--skin": o.SkinPath = Value(); break;
                 case "--skin-export": o.SkinExportDir = Value(); break;

@@ -88,7 +88,8 @@ public sealed class GameSession : IDisposable
         DeveloperControls.Enabled = Options.Developer;
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
         // The pop-up --show names, filled with sample content, over the home screen.
-        if (!gallery && Options.ShowScreen is { } screen) ScreenPreview.Show(screen);
+        if (!gallery)
+            foreach (var screen in Options.ShowScreens) ScreenPreview.Show(screen);
     }
 
     public void Dispose()

@@ -208,7 +208,8 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-110f, -40f);
         rect.AnchoredPosition = new(0f, 6f);
-        if (key is not null) ORBDefaultText.Mark(title, key, ORBDefaultText.textColorType.TEXT_TITLE);
+        // Marked even without a fixed text: a title a caller fills takes the skin's title colour all the same.
+        ORBDefaultText.Mark(title, key ?? "", ORBDefaultText.textColorType.TEXT_TITLE);
         return title;
     }
 
@@ -234,7 +235,7 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
-        if (key is not null) ORBDefaultText.Mark(text, key, ORBDefaultText.textColorType.TEXT_BUTTON);
+        ORBDefaultText.Mark(text, key ?? "", ORBDefaultText.textColorType.TEXT_BUTTON);
         return button;
     }
 

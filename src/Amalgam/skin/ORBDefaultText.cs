@@ -47,7 +47,7 @@ public class ORBDefaultText : Component
     }
 
     /// <summary>Shows the translation of <paramref name="key"/> on <paramref name="widget"/> and keeps the key with it, so a
-    /// language change translates it again; the widget keeps its own colour.</summary>
+    /// language change translates it again; an unmarked widget keeps its own colour.</summary>
     public static void Fill(Text widget, string key, bool upperCase = false)
     {
         var marker = widget.GetComponent<ORBDefaultText>();
@@ -58,15 +58,16 @@ public class ORBDefaultText : Component
         }
         marker.text = key;
         marker.upperCase = upperCase;
-        marker.Apply();
+        if (key.Length == 0) widget.Content = "";
+        else marker.Apply();
     }
 
     protected internal override void OnEnable() => Apply();
 
-    /// <summary>Translates the widget again from its key.</summary>
+    /// <summary>Translates the widget again from its key; a marker without a key only gives the colour.</summary>
     public void Apply()
     {
-        if (GetComponent<Text>() is not { } widget) return;
+        if (text.Length == 0 || GetComponent<Text>() is not { } widget) return;
         var shown = ORBStrings.GetText(text);
         widget.Content = upperCase ? shown.ToUpperInvariant() : shown;
     }

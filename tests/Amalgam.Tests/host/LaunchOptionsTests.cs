@@ -7,11 +7,12 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/p2", "--size", "600x1000", "--screenshot", "a.png", "--frames", "30",
             "--script", "s.txt", "--seed", "-4", "--gallery", "--headless", "--show", "NewUnit", "--language", "Arabic",
-            "--skin", "my/skin.xml", "--skin-export", "out", "--skin-check", "other.xml", "--developer"]);
+            "--show", "Settings", "--skin", "my/skin.xml", "--skin-export", "out", "--skin-check", "other.xml", "--developer"]);
         Assert.Equal(("/tmp/p2", 600, 1000, "a.png", 30, "s.txt", -4), (o.DataDir, o.WindowWidth, o.WindowHeight, o.ScreenshotPath, o.Frames, o.ScriptPath, o.Seed));
         Assert.True(o.Gallery && o.Headless);
         Assert.Equal(("NewUnit", "arabic"), (o.Show, o.Language));
         Assert.Equal(("my/skin.xml", "out", "other.xml", true), (o.SkinPath, o.SkinExportDir, o.SkinCheckPath, o.Developer));
+        Assert.Equal([Quorvix.UI.ScreenName.NewUnit, Quorvix.UI.ScreenName.Settings], o.ShowScreens);
     }
 
     [Fact]
