@@ -259,6 +259,7 @@ internal static class ScreensBuilder
         text.MinSize = 26;
         text.LineSpacing = 1.15f;
         text.BalanceLines = true;
+        ORBDefaultText.Mark(text, "", ORBDefaultText.textColorType.TEXT_DEFAULT);
         return text;
     }
 

@@ -40,9 +40,10 @@ public class ORBDefaultText : Component
     /// <summary>Marks <paramref name="widget"/> as showing the fixed text <paramref name="key"/> in the skin colour <paramref name="color"/>.</summary>
     public static ORBDefaultText Mark(Text widget, string key, textColorType color)
     {
-        var marker = widget.AddComponent<ORBDefaultText>();
+        var marker = widget.GetComponent<ORBDefaultText>() ?? widget.AddComponent<ORBDefaultText>();
         marker.text = key;
         marker.colorKey = color;
+        marker.takesSkinColor = true;
         return marker;
     }
 
