@@ -52,10 +52,7 @@ internal static class AchievementsBuilder
         var button = IconButton(ctx, topBar, ButtonName, ArtNames.IconAchievements, new Vector2(-70f, -300f));
         var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(64f), new Vector2(8f, 8f)), ctx.Sprite(ArtNames.BadgeDot));
         badge.DisplayObject.SetAsFirstSibling();
-        var count = ScreensBuilder.Label("Count", badge.DisplayObject, 40, Color.White);
-        count.Bold = true;
-        count.Wrap = false;
-        count.MinSize = 18;
+        var count = ScreensBuilder.Line("Count", badge.DisplayObject, 40, 18, Color.White);
         count.DisplayObject.StretchToParent();
         count.DisplayObject.SizeDelta = new Vector2(-14f, -14f);
         badge.DisplayObject.SetActive(false);
@@ -159,17 +156,12 @@ internal static class AchievementsBuilder
 
     private static void Texts(DisplayObject row)
     {
-        var title = ScreensBuilder.Label(AchievementsManager.TitleName, row, 44, ScreensBuilder.Ink);
-        title.Bold = true;
-        title.Wrap = false;
-        title.MinSize = 22;
+        var title = ScreensBuilder.Line(AchievementsManager.TitleName, row, 44, 22, ScreensBuilder.Ink);
         title.Alignment = Alignment.MiddleLeft;
         ScreensBuilder.Place(title.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 56f), new Vector2(244f, -14f));
         title.DisplayObject.Pivot = new Vector2(0f, 1f);
 
-        var description = ScreensBuilder.Label(AchievementsManager.DescriptionName, row, 34, SoftInk);
-        description.Wrap = false;
-        description.MinSize = 18;
+        var description = ScreensBuilder.Line(AchievementsManager.DescriptionName, row, 34, 18, SoftInk, bold: false);
         description.Alignment = Alignment.MiddleLeft;
         ScreensBuilder.Place(description.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 42f), new Vector2(244f, -72f));
         description.DisplayObject.Pivot = new Vector2(0f, 1f);
@@ -187,10 +179,7 @@ internal static class AchievementsBuilder
         image.FillOrigin = FillOrigin.Left;
         image.FillAmount = 0f;
 
-        var text = ScreensBuilder.Label(AchievementsManager.ProgressTextName, bar, 34, Color.White);
-        text.Bold = true;
-        text.Wrap = false;
-        text.MinSize = 18;
+        var text = ScreensBuilder.Line(AchievementsManager.ProgressTextName, bar, 34, 18, Color.White);
         text.ShadowColor = ScreensBuilder.TextShadow;
         text.DisplayObject.StretchToParent();
         text.DisplayObject.SizeDelta = new Vector2(-24f, -8f);
@@ -209,17 +198,11 @@ internal static class AchievementsBuilder
         button.PressScale = 0.94f;
 
         SceneContext.Decoration(SceneContext.Node("Coin", o, Left, new Vector2(64f), new Vector2(20f, -14f)), coin).DisplayObject.Pivot = Left;
-        var claim = ScreensBuilder.Label("Claim", o, 32, Color.White);
-        claim.Bold = true;
-        claim.Wrap = false;
-        claim.MinSize = 16;
+        var claim = ScreensBuilder.Line("Claim", o, 32, 16, Color.White);
         claim.ShadowColor = ScreensBuilder.TextShadow;
         ORBDefaultText.Mark(claim, AchievementTexts.Claim, ORBDefaultText.textColorType.TEXT_BUTTON);
         ScreensBuilder.Place(claim.DisplayObject, Top, new Vector2(190f, 44f), new Vector2(0f, -12f));
-        var amount = ScreensBuilder.Label("Amount", o, 40, Color.White);
-        amount.Bold = true;
-        amount.Wrap = false;
-        amount.MinSize = 18;
+        var amount = ScreensBuilder.Line("Amount", o, 40, 18, Color.White);
         amount.Alignment = Alignment.MiddleLeft;
         amount.ShadowColor = ScreensBuilder.TextShadow;
         ScreensBuilder.Place(amount.DisplayObject, Left, new Vector2(124f, 56f), new Vector2(88f, -14f));
@@ -250,17 +233,11 @@ internal static class AchievementsBuilder
         banner.container = container;
 
         SceneContext.Decoration(SceneContext.Node("Trophy", container, Left, new Vector2(190f), new Vector2(40f, 0f)), ctx.Sprite(ArtNames.Trophy)).DisplayObject.Pivot = Left;
-        var caption = ScreensBuilder.Label("Caption", container, 40, SoftInk);
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.MinSize = 20;
+        var caption = ScreensBuilder.Line("Caption", container, 40, 20, SoftInk);
         ORBDefaultText.Mark(caption, AchievementTexts.Unlocked, ORBDefaultText.textColorType.TEXT_DULL);
         ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(640f, 70f), new Vector2(100f, -50f));
 
-        var name = ScreensBuilder.Label("AchievementName", container, 64, ScreensBuilder.Ink);
-        name.Bold = true;
-        name.Wrap = false;
-        name.MinSize = 26;
+        var name = ScreensBuilder.Line("AchievementName", container, 64, 26, ScreensBuilder.Ink);
         ScreensBuilder.Place(name.DisplayObject, Top, new Vector2(640f, 110f), new Vector2(100f, -130f));
         banner.text_label_achievementName = name;
         return panel;

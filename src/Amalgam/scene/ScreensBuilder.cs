@@ -252,6 +252,16 @@ internal static class ScreensBuilder
         return text;
     }
 
+    /// <summary>A one-line text that shrinks down to <paramref name="minSize"/> to fit; bold unless told otherwise.</summary>
+    internal static Text Line(string name, DisplayObject parent, int maxSize, int minSize, Color color, bool bold = true)
+    {
+        var text = Label(name, parent, maxSize, color);
+        text.Bold = bold;
+        text.Wrap = false;
+        text.MinSize = minSize;
+        return text;
+    }
+
     /// <summary>A pop-up's message: wrapped into even lines, shrinking to fit its rect.</summary>
     internal static Text Message(string name, DisplayObject parent, int maxSize)
     {

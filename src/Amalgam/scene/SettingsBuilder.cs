@@ -64,10 +64,7 @@ internal static class SettingsBuilder
     private static DisplayObject Row(DisplayObject window, string name, string caption, float y)
     {
         var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f), new Vector2(0f, y));
-        var label = ScreensBuilder.Label("Caption", row, 54, ScreensBuilder.Ink);
-        label.Bold = true;
-        label.Wrap = false;
-        label.MinSize = 24;
+        var label = ScreensBuilder.Line("Caption", row, 54, 24, ScreensBuilder.Ink);
         label.Alignment = Alignment.MiddleLeft;
         ORBDefaultText.Mark(label, caption, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(label.DisplayObject, new Vector2(0f, 0.5f), new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
@@ -113,10 +110,7 @@ internal static class SettingsBuilder
 
     private static void Heading(DisplayObject window, string key, float y)
     {
-        var heading = ScreensBuilder.Label("Heading", window, 50, AchievementsBuilder.SoftInk);
-        heading.Bold = true;
-        heading.Wrap = false;
-        heading.MinSize = 24;
+        var heading = ScreensBuilder.Line("Heading", window, 50, 24, AchievementsBuilder.SoftInk);
         ORBDefaultText.Mark(heading, key, ORBDefaultText.textColorType.TEXT_DULL);
         ScreensBuilder.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
     }
