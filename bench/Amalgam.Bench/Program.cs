@@ -10,6 +10,7 @@ var sections = new List<BenchSection>
     new GameFrameSection(),
     new SkinAchievementsSection(),
     new WindowBench(),
+    new FuzzSection(),
 };
 
 double seconds = 2;

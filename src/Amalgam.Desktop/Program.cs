@@ -7,8 +7,21 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>How every message that stops the start begins.</summary>
+    public const string CannotStart = "Amalgam cannot start: ";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
+    /// beside the program (a test's broken copy).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
     {
+        // Commands that only write a file or send a call-back: they never open the save or a window.
+        if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
+            return DesktopEntry.Run(args[0] == DesktopEntry.RemoveOption, Console.Out);
+        if (args is [GameCommand.FireOption or GameCommand.HelperOption, ..])
+            return NotificationHelper.Run(args[0], args[1..], Console.Error);
+
         LaunchOptions options;
         try
         {
@@ -18,29 +31,35 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            errors.WriteLine(e.Message);
+            errors.WriteLine(LaunchOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.SkinCheckPath is { } check) return SkinKit.Check(check, Console.Out);
+        if (options.SkinCheckPath is { } check) return SkinKit.Check(check, output);
         try
         {
-            if (options.SkinExportDir is { } export) return SkinKit.Export(export, Console.Out);
-            return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options);
+            if (options.SkinExportDir is { } export) return SkinKit.Export(export, output);
+            return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);
         }
         catch (StartupException e)
         {
-            Console.Error.WriteLine("Amalgam cannot start: " + e.Message);
+            errors.WriteLine(CannotStart + e.Message);
             return 1;
         }
-        catch (Exception e) when (options.SkinExportDir is not null && e is IOException or UnauthorizedAccessException or ContentException)
+        catch (ContentException e)
         {
-            Console.Error.WriteLine("The skin cannot be exported: " + e.Message);
+            // A fault only the scene's building finds is as plain as one found while reading.
+            errors.WriteLine(CannotStart + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (options.SkinExportDir is not null && e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("The skin cannot be exported: " + e.Message);
             return 1;
         }
     }

@@ -9,6 +9,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>Whether --size was given: then the window does not take the size it had last time.</summary>
+    public bool SizeGiven { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -53,6 +55,8 @@ public sealed class LaunchOptions
           --skin-export DIR    write the default skin and every picture as PNG files into DIR, ready to edit
           --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
           --developer          show the developer's test controls on the settings screen
+          --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
+          --remove-desktop-entry   take it out again
           --help               this text
         """;
 
@@ -70,7 +74,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--data-dir": o.DataDir = Value(); break;
-                case "--size": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                case "--size": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); o.SizeGiven = true; break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--frames": o.Frames = ParsePositive(arg, Value()); break;
                 case "--script": o.ScriptPath = Value(); break;

@@ -2,7 +2,8 @@ namespace Amalgam.Desktop;
 
 /// <summary>
 /// The generated pictures on disk: one PNG per name in a folder named after the generator's
-/// version, so a new version draws everything afresh. Missing pictures are drawn on demand.
+/// version, so a new version draws everything afresh. Missing pictures are drawn on demand, and so are damaged
+/// ones (emptied, cut short, unreadable): a cached file counts only when it is a whole PNG.
 /// </summary>
 public sealed class ArtCache
 {
@@ -29,21 +30,24 @@ public sealed class ArtCache
         return Path.Combine(Folder, name + ".png");
     }
 
-    public bool IsCached(string name) => File.Exists(FileOf(name));
+    public bool IsCached(string name) => PngCheck.IsWhole(FileOf(name));
 
-    /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing.</summary>
+    /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing or damaged.</summary>
     public string PathOf(string name)
     {
         var file = FileOf(name);
-        if (!File.Exists(file)) Write(name, file);
+        if (!PngCheck.IsWhole(file)) Write(name, file);
         return file;
     }
 
-    /// <summary>Draws every missing picture (in parallel) and drops older versions' folders; returns how many were drawn.</summary>
-    public int EnsureAll()
+    /// <summary>Draws every missing or damaged picture (in parallel) and drops older versions' folders; returns how
+    /// many were drawn. <paramref name="beforeDrawing"/> hears that count first, when there is anything to draw.</summary>
+    public int EnsureAll(Action<int>? beforeDrawing = null)
     {
         CreateFolder();
-        var missing = ArtNames.All.Select(p => p.Name).Where(n => !IsCached(n)).ToList();
+        // Checking a picture reads the whole file; the files are checked side by side.
+        var missing = ArtNames.All.AsParallel().AsOrdered().Select(p => p.Name).Where(n => !IsCached(n)).ToList();
+        if (missing.Count > 0) beforeDrawing?.Invoke(missing.Count);
         Parallel.ForEach(missing, name => Write(name, FileOf(name)));
         PruneOldVersions();
         return missing.Count;

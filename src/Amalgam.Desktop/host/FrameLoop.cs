@@ -5,9 +5,11 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// The host's side of one frame, without the window: whether the app is in the background, and when it is not,
 /// feeding input and stepping the engine with the clamped frame time.
-/// <para>The window minimised or without the focus counts as the background: the engine's paused call goes out
-/// once (true) and nothing is stepped, so game time stands still and no input is delivered; on coming back the
-/// resumed call (false) goes out and the next step carries only that frame's own time, never the time spent away.</para>
+/// <para>Only a minimised window counts as the background: an idle game keeps playing in a visible window the
+/// player has clicked away from. Minimised, the engine's paused call goes out once (true) and nothing is stepped,
+/// so game time stands still and no input is delivered; on coming back the resumed call (false) goes out and the
+/// next step carries only that frame's own time, never the time spent away. Closing the window is a leave too
+/// (<see cref="Leave"/>).</para>
 /// </summary>
 public sealed class FrameLoop
 {
@@ -27,20 +29,25 @@ public sealed class FrameLoop
     /// Runs one frame of the host. <paramref name="feedInput"/> is called (when not paused) with the time the
     /// frame reaches, just before the engine steps, to queue this frame's input. Returns whether the engine stepped.
     /// </summary>
-    public bool Tick(float realSeconds, bool minimised, bool focused, Action<double>? feedInput = null)
+    public bool Tick(float realSeconds, bool minimised, Action<double>? feedInput = null)
     {
-        var background = minimised || !focused;
-        if (background != Paused)
-        {
-            Paused = background;
-            _engine.SetPaused(background);
-            PauseChanged?.Invoke(background);
-        }
+        SetPaused(minimised);
         if (Paused) return false;
         var seconds = FrameTime.Clamp(realSeconds);
         Time += seconds;
         feedInput?.Invoke(Time);
         _engine.Step(seconds);
         return true;
+    }
+
+    /// <summary>The player closes the window: the game is told it goes to the background, once, as for a minimise.</summary>
+    public void Leave() => SetPaused(true);
+
+    private void SetPaused(bool background)
+    {
+        if (background == Paused) return;
+        Paused = background;
+        _engine.SetPaused(background);
+        PauseChanged?.Invoke(background);
     }
 }

@@ -12,11 +12,12 @@ public sealed class GameSession : IDisposable
 {
     private bool _disposed;
 
-    private GameSession(LaunchOptions options, DataPaths paths, SqliteKeyValueStore store, GameContent content, Engine engine, EventSystem events)
+    private GameSession(LaunchOptions options, DataPaths paths, SqliteKeyValueStore store, ContentFiles files, GameContent content, Engine engine, EventSystem events)
     {
         Options = options;
         Paths = paths;
         Store = store;
+        Files = files;
         Content = content;
         Engine = engine;
         Events = events;
@@ -26,13 +27,16 @@ public sealed class GameSession : IDisposable
     public LaunchOptions Options { get; }
     public DataPaths Paths { get; }
     public SqliteKeyValueStore Store { get; }
+    /// <summary>The folder the content was read from.</summary>
+    public ContentFiles Files { get; }
     public GameContent Content { get; }
     public Engine Engine { get; }
     public EventSystem Events { get; }
 
     /// <summary>Opens everything the options ask for; a <see cref="StartupException"/> says what stopped it.</summary>
     /// <param name="console">Where the store reports a damaged save file it moved aside; standard error when null.</param>
-    public static GameSession Open(LaunchOptions options, TextWriter? console = null)
+    /// <param name="content">The content folder; the one beside the program when null.</param>
+    public static GameSession Open(LaunchOptions options, TextWriter? console = null, ContentFiles? content = null)
     {
         var paths = ResolvePaths(options.DataDir);
         SqliteKeyValueStore store;
@@ -47,13 +51,16 @@ public sealed class GameSession : IDisposable
         try
         {
             Prefs.Store = store;
-            var content = GameContent.Load(ContentFiles.Default(), options.SkinPath);
+            // The console has heard it already; the window tells the player once the scene is up.
+            SaveWatch.OpenReport = new SaveOpenReport(store.MovedAsidePath, store.DroppedKeys.Count);
+            var files = content ?? ContentFiles.Default();
+            var loaded = GameContent.Load(files, options.SkinPath);
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();
             var events = EventSystem.Install(engine);
-            GameScene.Register(engine, content);
+            GameScene.Register(engine, loaded);
             GalleryScene.Register(engine);
-            return new GameSession(options, paths, store, content, engine, events);
+            return new GameSession(options, paths, store, files, loaded, engine, events);
         }
         catch (ContentException e)
         {

@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     private MouseInput _mouse = null!;
     private Vector2 _renderSize;
     private bool _quitRequested;
+    private bool _closeRequested;
+    private WindowPlacement _windowed;
+    private readonly Sprite _backdrop = new(ArtNames.Background, 540, 960);
     private bool _disposed;
 
     private GameWindow(GameSession session, WindowSettings settings)
@@ -57,22 +60,50 @@ public sealed class GameWindow : IDisposable
 
     private void OpenWindow()
     {
-        if (DisplayCheck.WhyNoWindow() is { } noWindow)
-            throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: _session.Dispose);
         if (!Raylib.IsWindowReady())
             throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         Raylib.SetTargetFPS(_settings.TargetFps);
+        if (_settings.Remember) RestorePlacement();
         _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
         UpdateDisplaySize();
+    }
+
+    private void RestorePlacement()
+    {
+        if (WindowPlacement.Load() is not { } kept) return;
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).ToList();
+        var place = kept.OnScreen(monitors);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place with { FullScreen = false };
+        if (place.FullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>The windowed place, followed every frame, since a full-screen window covers the monitor instead.</summary>
+    private void TrackPlacement()
+    {
+        if (!_settings.Remember || Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void KeepPlacement()
+    {
+        if (!_settings.Remember || _windowed.Width <= 0) return;
+        (_windowed with { FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save();
     }
 
     // The backend opens the device itself (and closes it when disposed); without one it plays silently and says so once.
@@ -85,10 +116,9 @@ public sealed class GameWindow : IDisposable
     private void OpenTextures()
     {
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
-        var missing = ArtNames.All.Count(p => !art.IsCached(p.Name));
-        if (missing > 0) Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept).");
-        art.EnsureAll();
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.PathOf)));
+        // Every picture is whole after this, so the atlas takes the files as they are.
+        art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
+        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
@@ -122,11 +152,12 @@ public sealed class GameWindow : IDisposable
         for (var frame = 1; ; frame++)
         {
             var begun = System.Diagnostics.Stopwatch.GetTimestamp();
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
+            TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), time =>
+            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
@@ -134,6 +165,7 @@ public sealed class GameWindow : IDisposable
                 script?.RunDue(time, action => Perform(action, events));
             });
             if (!stepped) _mouse.Discard();
+            if (closing) loop.Leave(); // closing is leaving: the game schedules what it does when sent away
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -143,6 +175,7 @@ public sealed class GameWindow : IDisposable
             if (!last) continue;
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
+            KeepPlacement(); // the save closes right after this returns
             return exitCode;
         }
     }
@@ -156,12 +189,30 @@ public sealed class GameWindow : IDisposable
         _sink.Begin((int)_renderSize.Y);
         var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
         Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
+        if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
         _renderer.Draw(_session.Engine, _renderSize, _sink);
         walked = System.Diagnostics.Stopwatch.GetTimestamp();
         _sink.End();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    /// <summary>The backdrop's edges stretched into the letterbox margins (see <see cref="MarginBands"/>).</summary>
+    private void DrawMargins(PixelRect stage)
+    {
+        var region = _textures.Get(_backdrop);
+        if (!region.IsLoaded) return;
+        // A texture one unit square takes its source rect in texture coordinates directly.
+        var texture = new Texture2D { Id = region.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        foreach (var band in MarginBands.For(stage, ((int)_renderSize.X, (int)_renderSize.Y), new Vector2(_backdrop.Width, _backdrop.Height)))
+        {
+            var min = region.Map(band.UvMin);
+            var max = region.Map(band.UvMax);
+            var source = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            var target = new Rectangle(band.Target.X, band.Target.Y, band.Target.Width, band.Target.Height);
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
     }
 
     private void Perform(ScriptAction action, EventSystem events)
@@ -188,6 +239,7 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;
+            case ScriptVerb.Close: _closeRequested = true; break;
         }
     }
 

@@ -8,9 +8,9 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 3;
 
-    public static int Run(LaunchOptions options, TextWriter output)
+    public static int Run(LaunchOptions options, TextWriter output, ContentFiles? content = null)
     {
-        using var session = GameSession.Open(options);
+        using var session = GameSession.Open(options, content: content);
         session.LoadFirstScene(options.Gallery);
         var frames = options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames; i++) session.Engine.Step(1f / 60f);

@@ -114,8 +114,11 @@ public static class Script
             case "quit":
                 Count(words, number, 2, 2, "");
                 return action;
+            case "close":
+                Count(words, number, 2, 2, "");
+                return action with { Verb = ScriptVerb.Close };
             default:
-                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, text, resize, screenshot, quit).");
+                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, text, resize, screenshot, quit, close).");
         }
     }
 

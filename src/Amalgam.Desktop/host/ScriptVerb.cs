@@ -13,4 +13,6 @@ public enum ScriptVerb
     Resize,
     Screenshot,
     Quit,
+    /// <summary>The player closes the window: a leave, as the close button's, then the end.</summary>
+    Close,
 }

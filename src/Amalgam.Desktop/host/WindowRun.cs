@@ -1,3 +1,5 @@
+using Amalgam.Platform;
+
 namespace Amalgam.Desktop;
 
 /// <summary>
@@ -8,11 +10,16 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, ContentFiles? content = null)
     {
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
-        var session = GameSession.Open(options);
+        var session = GameSession.Open(options, content: content);
         GameWindow? window = null;
+        // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
+        using var notifications = options.Frames is null
+            ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(), DesktopNotifier.SessionAddress))
+            : null;
+        if (notifications is not null) NotificationService.Scheduler = notifications;
         try
         {
             window = GameWindow.Open(session, new WindowSettings
@@ -20,6 +27,7 @@ public static class WindowRun
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Title = WindowTitle.For(session.Content.Skin.Project.name),
+                Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
             });
             session.LoadFirstScene(options.Gallery);
             window.LoadFonts();
@@ -29,6 +37,7 @@ public static class WindowRun
         {
             session.Dispose();
             window?.Dispose();
+            NotificationService.Reset();
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed record WindowSettings
     /// <summary>Ask the system for a window even when minimised the loop must keep going; always on for the game.</summary>
     public bool AlwaysRun { get; init; } = true;
 
+    /// <summary>Open where the window was last time and keep where it is at the end; off for runs a script or --size drives.</summary>
+    public bool Remember { get; init; }
+
     /// <summary>Behind the letterbox bars.</summary>
     public Platform.Color BarColor { get; init; } = Platform.Color.FromBytes(0x0B, 0x0D, 0x12);
 

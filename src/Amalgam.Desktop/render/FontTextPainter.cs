@@ -5,8 +5,9 @@ using RColor = Raylib_cs.Color;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Draws text widgets with the window's one <see cref="FontLibrary"/>: shaped (Arabic joined, right-to-left runs
-/// reordered), laid out by <see cref="TextLayout"/> in the widget's rect (wrapping, alignment, automatic size), and
+/// Draws text widgets with the window's one <see cref="FontLibrary"/>: shaped (Arabic joined), laid out by
+/// <see cref="TextLayout"/> in the widget's rect (wrapping, alignment, automatic size), each line then put into
+/// drawing order (right to left when the language shown reads so), and
 /// drawn from the distance-field atlas so it is sharp at any size. Each widget keeps its layout on its object's
 /// <see cref="DisplayObject.HostData"/>, so an unchanged text costs a comparison per frame.
 /// </summary>
@@ -18,9 +19,10 @@ public sealed class FontTextPainter : ITextPainter
 
     public void Draw(Text text, in Matrix3x2 localToDraw, Color color)
     {
-        var shaped = _fonts.Shaper.Shape(text.Content);
+        var shaper = _fonts.Shaper;
+        var shaped = shaper.Prepare(text.Content, LanguageDirection.ShownIsRightToLeft);
         var layout = LayoutOf(text);
-        layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics);
+        layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics, shaped.InReadingOrder ? shaper : null);
         if (layout.Lines.Length == 0) return;
         var (topLeft, rotation, scale) = TextBox.Placement(text, localToDraw);
         var shadow = text.ShadowColor;

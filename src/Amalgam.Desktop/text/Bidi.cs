@@ -1,170 +1,85 @@
-using System.Globalization;
+using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// A reduced Unicode bidirectional algorithm for one paragraph without explicit embeddings: the paragraph
-/// takes the direction of its first strong letter (left to right when there is none); digits resolve as
-/// numbers (Arabic-Indic and European, with signs, separators and percent between or beside them);
-/// combining marks follow their base; neutrals between two runs of one direction take it, other neutrals
-/// the paragraph's; trailing spaces go with the paragraph; runs are reversed by level and brackets
-/// mirrored inside right-to-left runs. Not covered: embedding and isolate controls, bracket pairing.
+/// Reorders text from reading order into drawing order with the Unicode bidirectional algorithm: ICU's
+/// (<see cref="IcuBidi"/>) where it loads, else the reduced one (<see cref="ReducedBidi"/>), said once on the
+/// console. A paragraph's levels are resolved as a whole; each line is then reordered on its own: white space
+/// ending it goes to the paragraph level, runs are reversed from the highest level down and characters in
+/// right-to-left runs are mirrored.
 /// </summary>
 public static class Bidi
 {
-    public static BidiClass Classify(int c)
+    private static readonly Lazy<IBidiAlgorithm> Loaded = new(Load);
+
+    /// <summary>The implementation in use.</summary>
+    public static IBidiAlgorithm Algorithm => Loaded.Value;
+
+    private static IBidiAlgorithm Load()
     {
-        switch (c)
-        {
-            case >= '0' and <= '9': return BidiClass.EN;
-            case >= 0x06F0 and <= 0x06F9: return BidiClass.EN;
-            case >= 0x0660 and <= 0x0669 or 0x066B or 0x066C: return BidiClass.AN;
-            case '+' or '-' or 0x2212: return BidiClass.ES;
-            case '#' or '$' or '%' or (>= 0xA2 and <= 0xA5) or 0xB0 or 0xB1 or 0x066A or 0x2030 or (>= 0x20A0 and <= 0x20CF):
-                return BidiClass.ET;
-            case ',' or '.' or '/' or ':' or 0xA0 or 0x060C or 0x202F or 0x2044: return BidiClass.CS;
-            case ' ' or '\t' or 0x3000 or (>= 0x2000 and <= 0x200A): return BidiClass.WS;
-            case 0x200E: return BidiClass.L;
-            case 0x200F: return BidiClass.R;
-        }
-        var category = CharUnicodeInfo.GetUnicodeCategory(c);
-        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) return BidiClass.NSM;
-        if (c is (>= 0x0590 and <= 0x05FF) or (>= 0x07C0 and <= 0x085F) or (>= 0xFB1D and <= 0xFB4F)
-            or (>= 0x10800 and <= 0x10FFF) or (>= 0x1E800 and <= 0x1EFFF))
-            return BidiClass.R;
-        if (c is (>= 0x0600 and <= 0x074F) or (>= 0x0750 and <= 0x077F) or (>= 0x0860 and <= 0x08FF)
-            or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF))
-            return BidiClass.AL;
-        return category switch
-        {
-            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark
-                or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.LetterNumber => BidiClass.L,
-            _ => BidiClass.ON,
-        };
+        if (IcuBidi.TryLoad(out var failure) is { } icu) return icu;
+        Log.Warning($"text: ICU could not be loaded ({failure}); right-to-left text uses the reduced bidirectional algorithm");
+        return ReducedBidi.Instance;
     }
 
-    /// <summary>Whether the paragraph's first strong letter runs right to left.</summary>
-    public static bool IsRightToLeft(ReadOnlySpan<int> paragraph)
-    {
-        foreach (int c in paragraph)
-        {
-            var t = Classify(c);
-            if (t == BidiClass.L) return false;
-            if (t is BidiClass.R or BidiClass.AL) return true;
-        }
-        return false;
-    }
+    /// <summary>Character type for quick checks (strong letters, digits); from the reduced algorithm's table.</summary>
+    public static BidiClass Classify(int c) => ReducedBidi.Classify(c);
 
     /// <summary>
     /// Writes the paragraph (no line ends) in drawing order, left to right, into <paramref name="visual"/>
-    /// (same length). Returns whether the paragraph runs right to left.
+    /// (same length), as one line. Returns whether the paragraph runs right to left.
     /// </summary>
-    public static bool Reorder(ReadOnlySpan<int> logical, Span<int> visual)
-    {
-        int n = logical.Length;
-        if (visual.Length < n) throw new ArgumentException("visual buffer shorter than the text", nameof(visual));
-        bool rtl = IsRightToLeft(logical);
-        var types = new BidiClass[n];
-        for (int i = 0; i < n; i++) types[i] = Classify(logical[i]);
-        var levels = ResolveLevels(types, rtl);
+    public static bool Reorder(ReadOnlySpan<int> logical, Span<int> visual, bool? rightToLeft = null) =>
+        Reorder(Algorithm, logical, visual, rightToLeft);
 
+    /// <summary>As <see cref="Reorder(ReadOnlySpan{int}, Span{int}, bool?)"/>, with a given implementation.</summary>
+    public static bool Reorder(IBidiAlgorithm algorithm, ReadOnlySpan<int> logical, Span<int> visual, bool? rightToLeft = null)
+    {
+        if (visual.Length < logical.Length) throw new ArgumentException("visual buffer shorter than the text", nameof(visual));
         logical.CopyTo(visual);
-        ReverseByLevel(visual[..n], levels);
-        for (int i = 0; i < n; i++)
-        {
-            // The levels were reordered with the characters, so levels[i] belongs to visual[i].
-            if ((levels[i] & 1) == 1) visual[i] = Mirror(visual[i]);
-        }
-        return rtl;
+        return ReorderLines(algorithm, visual[..logical.Length], [(0, logical.Length)], rightToLeft);
     }
-
-    private static byte[] ResolveLevels(BidiClass[] t, bool rtl)
-    {
-        int n = t.Length;
-        var original = (BidiClass[])t.Clone();
-        var e = rtl ? BidiClass.R : BidiClass.L;
-
-        // W1: marks take the type before them.
-        for (int i = 0; i < n; i++)
-            if (t[i] == BidiClass.NSM) t[i] = i == 0 ? e : t[i - 1];
-
-        // W2: European digits after an Arabic letter are Arabic numbers. W3: Arabic letters are R.
-        var lastStrong = e;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] is BidiClass.L or BidiClass.R or BidiClass.AL) lastStrong = t[i];
-            else if (t[i] == BidiClass.EN && lastStrong == BidiClass.AL) t[i] = BidiClass.AN;
-        }
-        for (int i = 0; i < n; i++) if (t[i] == BidiClass.AL) t[i] = BidiClass.R;
-
-        // W4: one separator between two numbers of a kind joins them.
-        for (int i = 1; i + 1 < n; i++)
-        {
-            if (t[i] == BidiClass.ES && t[i - 1] == BidiClass.EN && t[i + 1] == BidiClass.EN) t[i] = BidiClass.EN;
-            else if (t[i] == BidiClass.CS && t[i - 1] == t[i + 1] && t[i - 1] is BidiClass.EN or BidiClass.AN) t[i] = t[i - 1];
-        }
-
-        // W5: currency and percent signs next to European digits belong to the number.
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] != BidiClass.ET) continue;
-            int j = i;
-            while (j < n && t[j] == BidiClass.ET) j++;
-            bool touches = (i > 0 && t[i - 1] == BidiClass.EN) || (j < n && t[j] == BidiClass.EN);
-            if (touches) for (int k = i; k < j; k++) t[k] = BidiClass.EN;
-            i = j - 1;
-        }
-
-        // W6: leftover separators are plain neutrals. W7: European digits after a left-to-right letter are L.
-        for (int i = 0; i < n; i++) if (t[i] is BidiClass.ES or BidiClass.ET or BidiClass.CS) t[i] = BidiClass.ON;
-        lastStrong = e;
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] is BidiClass.L or BidiClass.R) lastStrong = t[i];
-            else if (t[i] == BidiClass.EN && lastStrong == BidiClass.L) t[i] = BidiClass.L;
-        }
-
-        // N1, N2: neutrals between two sides of one direction take it (numbers count as R), else the paragraph's.
-        for (int i = 0; i < n; i++)
-        {
-            if (t[i] is not (BidiClass.ON or BidiClass.WS)) continue;
-            int j = i;
-            while (j < n && t[j] is BidiClass.ON or BidiClass.WS) j++;
-            var before = i == 0 ? e : Side(t[i - 1]);
-            var after = j == n ? e : Side(t[j]);
-            var resolved = before == after ? before : e;
-            for (int k = i; k < j; k++) t[k] = resolved;
-            i = j - 1;
-        }
-
-        // I1, I2: implicit levels.
-        var levels = new byte[n];
-        byte baseLevel = (byte)(rtl ? 1 : 0);
-        for (int i = 0; i < n; i++)
-        {
-            levels[i] = (rtl, t[i]) switch
-            {
-                (false, BidiClass.L) => 0,
-                (false, BidiClass.R) => 1,
-                (false, _) => 2,          // numbers
-                (true, BidiClass.R) => 1,
-                (true, _) => 2,           // left-to-right letters and numbers
-            };
-        }
-
-        // L1: trailing white space sits at the paragraph's level.
-        for (int i = n - 1; i >= 0 && original[i] is BidiClass.WS; i--) levels[i] = baseLevel;
-        return levels;
-    }
-
-    private static BidiClass Side(BidiClass t) => t == BidiClass.L ? BidiClass.L : BidiClass.R;
 
     /// <summary>
-    /// L2: from the highest level down to the lowest odd one, reverse every run at or above it.
-    /// The levels move along with the characters.
+    /// Rewrites each line of one paragraph in place into drawing order. <paramref name="lines"/> are (start,
+    /// length) within the paragraph, in reading order. Returns whether the paragraph runs right to left.
     /// </summary>
-    private static void ReverseByLevel(Span<int> text, byte[] lv)
+    public static bool ReorderLines(IBidiAlgorithm algorithm, Span<int> paragraph, ReadOnlySpan<(int Start, int Length)> lines,
+        bool? rightToLeft)
+    {
+        ArgumentNullException.ThrowIfNull(algorithm);
+        int n = paragraph.Length;
+        var levels = n <= 512 ? stackalloc byte[n] : new byte[n];
+        byte paragraphLevel = algorithm.ResolveLevels(paragraph, rightToLeft, levels);
+        foreach (var (start, length) in lines)
+        {
+            if (start < 0 || length < 0 || start + length > n) throw new ArgumentOutOfRangeException(nameof(lines), "a line lies outside its paragraph");
+            var line = paragraph.Slice(start, length);
+            var lineLevels = levels.Slice(start, length);
+            ResetLineEnd(algorithm, line, lineLevels, paragraphLevel);
+            ReverseByLevel(line, lineLevels);
+            for (int i = 0; i < line.Length; i++)
+                if ((lineLevels[i] & 1) == 1) line[i] = algorithm.Mirror(line[i]); // the levels moved with the characters
+        }
+        return (paragraphLevel & 1) == 1;
+    }
+
+    /// <summary>Separators, and white space before them or at the end of the line, sit at the paragraph level.</summary>
+    private static void ResetLineEnd(IBidiAlgorithm algorithm, ReadOnlySpan<int> line, Span<byte> levels, byte paragraphLevel)
+    {
+        bool trailing = true;
+        for (int i = line.Length - 1; i >= 0; i--)
+        {
+            var reset = algorithm.ResetAtLineEnd(line[i]);
+            if (reset == LineEndReset.Separator) { levels[i] = paragraphLevel; trailing = true; }
+            else if (reset == LineEndReset.Whitespace && trailing) levels[i] = paragraphLevel;
+            else trailing = false;
+        }
+    }
+
+    /// <summary>From the highest level down to the lowest odd one, reverse every run at or above it; the levels move along.</summary>
+    private static void ReverseByLevel(Span<int> text, Span<byte> lv)
     {
         int n = text.Length;
         byte highest = 0, lowestOdd = byte.MaxValue;
@@ -173,7 +88,7 @@ public static class Bidi
             if (l > highest) highest = l;
             if ((l & 1) == 1 && l < lowestOdd) lowestOdd = l;
         }
-        if (lowestOdd == byte.MaxValue) lowestOdd = (byte)(highest + 1); // nothing right to left
+        if (lowestOdd == byte.MaxValue) return; // nothing right to left
 
         for (int level = highest; level >= lowestOdd; level--)
         {
@@ -183,21 +98,9 @@ public static class Bidi
                 int j = i;
                 while (j < n && lv[j] >= level) j++;
                 text[i..j].Reverse();
-                lv.AsSpan(i, j - i).Reverse();
+                lv[i..j].Reverse();
                 i = j;
             }
         }
     }
-
-    /// <summary>L4: brackets and similar pairs point the other way inside right-to-left runs.</summary>
-    public static int Mirror(int c) => c switch
-    {
-        '(' => ')', ')' => '(',
-        '[' => ']', ']' => '[',
-        '{' => '}', '}' => '{',
-        '<' => '>', '>' => '<',
-        0xAB => 0xBB, 0xBB => 0xAB,
-        0x2039 => 0x203A, 0x203A => 0x2039,
-        _ => c,
-    };
 }

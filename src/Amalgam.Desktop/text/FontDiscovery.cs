@@ -5,11 +5,31 @@ using System.Globalization;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Finds the system's sans-serif faces for the scripts the game shows, through fontconfig's fc-match
-/// (started directly, no shell). Every query that answers adds one face; faces named twice count once.
+/// Finds the faces for the scripts the game shows: first the ones it carries in content/fonts, then the
+/// system's sans-serif faces through fontconfig's fc-match (started directly, no shell), which are only
+/// asked for characters the carried ones lack. Every query that answers adds one face; faces named twice count once.
 /// </summary>
 public static class FontDiscovery
 {
+    /// <summary>The faces the game carries, in the order they are tried: Latin, Arabic (joined forms), Simplified Chinese.</summary>
+    public static readonly IReadOnlyList<string> CarriedFiles =
+        ["NotoSans-Regular.ttf", "NotoSansArabic-Regular.ttf", "NotoSansSC-GB2312.otf"];
+
+    /// <summary>Where the carried faces sit beside the executable.</summary>
+    public static string CarriedDirectory => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    /// <summary>The carried faces found in <paramref name="directory"/>, in <see cref="CarriedFiles"/> order; absent ones are left out.</summary>
+    public static IReadOnlyList<FontFace> CarriedFaces(string directory)
+    {
+        var found = new List<FontFace>();
+        foreach (var name in CarriedFiles)
+        {
+            var path = Path.Combine(directory, name);
+            if (File.Exists(path)) found.Add(new FontFace(path, 0));
+        }
+        return found;
+    }
+
     /// <summary>fontconfig language tags, in the order their faces are tried for a codepoint no script claims.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "ar", "zh-cn"];
 

@@ -10,8 +10,8 @@ using Image = Raylib_cs.Image;
 
 /// <summary>
 /// The one font the window draws every text with: a distance-field atlas holding every codepoint the game
-/// will show, its glyphs gathered from several faces (the skin's font first, then the system's Latin,
-/// Arabic and Chinese faces found through fontconfig), measured by <see cref="Metrics"/> and drawn by the
+/// will show, its glyphs gathered from several faces (the skin's font first, then the Latin, Arabic and
+/// Chinese faces the game carries, then for what those lack the system's through fontconfig), measured by <see cref="Metrics"/> and drawn by the
 /// Draw methods with the <see cref="SdfShader"/>. With no usable face at all it falls back to raylib's
 /// built-in font, which has ASCII only, and says so once.
 /// </summary>
@@ -65,43 +65,44 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>
     /// Builds the font for all <paramref name="texts"/> the game can show. Call once the window is open.
-    /// <paramref name="skinFontPath"/> is tried first when set; a face that cannot be read is reported and skipped.
+    /// <paramref name="skinFontPath"/> is tried first when set, then the faces the game carries in
+    /// <paramref name="carriedDirectory"/> (beside the executable by default); the system's faces are asked
+    /// only when those lack a character. A face that cannot be read is reported and skipped.
     /// </summary>
-    public static FontLibrary Load(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize)
+    public static FontLibrary Load(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
+        string? carriedDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(texts);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("fonts are loaded after the window opens");
         if (atlasSize < 8 || atlasSize > 256) throw new ArgumentOutOfRangeException(nameof(atlasSize), "atlas size must be 8 to 256 pixels");
 
-        var faces = new List<FontFace>();
-        if (!string.IsNullOrWhiteSpace(skinFontPath)) faces.Add(new FontFace(skinFontPath, 0));
-        foreach (var face in FontDiscovery.SystemFaces())
-            if (!faces.Contains(face)) faces.Add(face);
-
-        var files = new List<FontFile>();
-        foreach (var face in faces)
-        {
-            try { files.Add(FontFile.Open(face)); }
-            catch (Exception e) when (e is IOException or InvalidDataException)
-            {
-                Log.Warning($"text: skipping font {face}: {e.Message}");
-            }
-        }
-
-        var arabicFile = files.FirstOrDefault(ArabicShaper.CanShape);
-        var shaper = new TextShaper(arabicFile is null ? null : new ArabicShaper(arabicFile));
         var textList = texts as IReadOnlyCollection<string> ?? texts.ToList();
+        var files = new List<FontFile>();
+        if (!string.IsNullOrWhiteSpace(skinFontPath)) OpenInto(files, new FontFace(skinFontPath, 0));
+        var directory = carriedDirectory ?? FontDiscovery.CarriedDirectory;
+        var carried = FontDiscovery.CarriedFaces(directory);
+        if (carried.Count < FontDiscovery.CarriedFiles.Count)
+            Log.Warning($"text: the game's own fonts are incomplete in {directory}; asking the system's fonts");
+        foreach (var face in carried) OpenInto(files, face);
+
+        var (shaper, arabicFile, plan) = Plan(files, textList);
+        if (plan.Missing.Count > 0 || (arabicFile is null && HasArabic(textList)))
+        {
+            // Only now is fontconfig asked: the carried faces cover the skin's own texts.
+            shaper.Dispose();
+            foreach (var face in FontDiscovery.SystemFaces()) OpenInto(files, face);
+            (shaper, arabicFile, plan) = Plan(files, textList);
+        }
 
         if (files.Count == 0)
         {
-            Log.Warning("text: no font file found (set the skin font, or install fonts-dejavu-core, fonts-noto-core and "
-                + "fonts-noto-cjk); using raylib's built-in font, which shows ASCII only");
+            Log.Warning($"text: no font file found (the game's own belong in {directory}, or set the skin font); "
+                + "using raylib's built-in font, which shows ASCII only");
             return BuiltIn(shaper);
         }
-        if (arabicFile is null && textList.Any(t => t.Any(c => FontPlan.IsArabicScript(c))))
-            Log.Warning("text: no font with joined Arabic letter forms (install fonts-dejavu-core); Arabic shows unjoined");
+        if (arabicFile is null && HasArabic(textList))
+            Log.Warning($"text: no font with joined Arabic letter forms (the game's own belong in {directory}); Arabic shows unjoined");
 
-        var plan = new FontPlan(files, arabicFile, FontPlan.CodepointsFor(textList, shaper));
         try
         {
             return Build(plan, files, shaper, atlasSize);
@@ -113,6 +114,25 @@ public sealed unsafe class FontLibrary : IDisposable
             throw;
         }
     }
+
+    private static void OpenInto(List<FontFile> files, FontFace face)
+    {
+        if (files.Any(f => f.Source == face)) return;
+        try { files.Add(FontFile.Open(face)); }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Warning($"text: skipping font {face}: {e.Message}");
+        }
+    }
+
+    private static (TextShaper Shaper, FontFile? Arabic, FontPlan Plan) Plan(List<FontFile> files, IReadOnlyCollection<string> texts)
+    {
+        var arabicFile = files.FirstOrDefault(ArabicShaper.CanShape);
+        var shaper = new TextShaper(arabicFile is null ? null : new ArabicShaper(arabicFile));
+        return (shaper, arabicFile, new FontPlan(files, arabicFile, FontPlan.CodepointsFor(texts, shaper)));
+    }
+
+    private static bool HasArabic(IReadOnlyCollection<string> texts) => texts.Any(t => t.Any(c => FontPlan.IsArabicScript(c)));
 
     private static FontLibrary Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size)
     {
@@ -189,7 +209,7 @@ public sealed unsafe class FontLibrary : IDisposable
         if (missing.Count > 0)
         {
             var sample = string.Join(" ", missing.Take(8).Select(c => $"U+{c:X4}"));
-            Log.Warning($"text: {missing.Count} characters are in no installed font and show as '?': {sample}"
+            Log.Warning($"text: {missing.Count} characters are in no font and show as '?': {sample}"
                 + (missing.Count > 8 ? " ..." : ""));
         }
         var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();

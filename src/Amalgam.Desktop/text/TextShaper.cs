@@ -1,35 +1,84 @@
+using System.Runtime.InteropServices;
 using System.Text;
+using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Turns a text as stored (reading order) into what is drawn left to right: Arabic runs joined by the
-/// <see cref="ArabicShaper"/>, then each paragraph reordered by <see cref="Bidi"/>. Texts without any
+/// Turns a text as stored (reading order) into what is drawn: Arabic runs joined by the
+/// <see cref="ArabicShaper"/>, then put into drawing order by <see cref="Bidi"/>. For a laid-out widget the
+/// joined text stays in reading order (<see cref="Prepare"/>) and the layout hands each wrapped line back
+/// (<see cref="ReorderLines"/>), so a line is reordered on its own after the break. Texts without any
 /// right-to-left letter come back as they are without work; the others are remembered, so asking again
 /// every frame costs one lookup.
 /// </summary>
-public sealed class TextShaper : IDisposable
+public sealed class TextShaper : ILineOrder, IDisposable
 {
     private const int CacheLimit = 4096;
 
     private readonly ArabicShaper? arabic;
-    private readonly Dictionary<string, ShapedText> cache = new(StringComparer.Ordinal);
+    private readonly IBidiAlgorithm? algorithm;
+    private readonly Dictionary<string, ShapedText> visualCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> joinedCache = new(StringComparer.Ordinal);
     private readonly List<int> joined = new();
     private readonly List<int> run = new();
+    private readonly List<(int, int)> lineRanges = new();
 
     /// <param name="arabic">Joins Arabic letters; without one they are reordered but drawn unjoined.</param>
-    public TextShaper(ArabicShaper? arabic) => this.arabic = arabic;
+    /// <param name="algorithm">The bidirectional algorithm; null uses <see cref="Bidi.Algorithm"/>.</param>
+    public TextShaper(ArabicShaper? arabic, IBidiAlgorithm? algorithm = null)
+    {
+        this.arabic = arabic;
+        this.algorithm = algorithm;
+    }
 
+    private IBidiAlgorithm Algorithm => algorithm ?? Bidi.Algorithm;
+
+    /// <summary>The whole text in drawing order, each paragraph as one line, for labels drawn without a layout.</summary>
     public ShapedText Shape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!NeedsWork(text)) return new ShapedText(text, false);
-        if (cache.TryGetValue(text, out var known)) return known;
+        if (visualCache.TryGetValue(text, out var known)) return known;
 
         var result = ShapeNow(text);
-        if (cache.Count >= CacheLimit) cache.Clear(); // changing texts such as counters never get here; this is a safety net
-        cache[text] = result;
+        if (visualCache.Count >= CacheLimit) visualCache.Clear(); // changing texts such as counters never get here; this is a safety net
+        visualCache[text] = result;
         return result;
+    }
+
+    /// <summary>
+    /// The text joined but still in reading order, for a layout that breaks it into lines and then asks
+    /// <see cref="ReorderLines"/>; <see cref="ShapedText.InReadingOrder"/> says whether it must.
+    /// <paramref name="rightToLeftLanguage"/> (the language shown reads right to left) makes every paragraph
+    /// right to left; otherwise each takes its first strong letter's direction.
+    /// </summary>
+    public ShapedText Prepare(string text, bool rightToLeftLanguage)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!NeedsWork(text)) return new ShapedText(text, false);
+        if (!joinedCache.TryGetValue(text, out var logical))
+        {
+            var output = new StringBuilder(text.Length);
+            var paragraphs = text.Split('\n');
+            for (int p = 0; p < paragraphs.Length; p++)
+            {
+                if (p > 0) output.Append('\n');
+                JoinArabic(paragraphs[p]);
+                foreach (int c in joined) output.Append(char.ConvertFromUtf32(c));
+            }
+            logical = output.ToString();
+            if (joinedCache.Count >= CacheLimit) joinedCache.Clear();
+            joinedCache[text] = logical;
+        }
+        return new ShapedText(logical, rightToLeftLanguage, InReadingOrder: true);
+    }
+
+    public void ReorderLines(Span<int> paragraph, int paragraphStart, ReadOnlySpan<TextLine> lines, bool rightToLeft)
+    {
+        lineRanges.Clear();
+        foreach (var line in lines) lineRanges.Add((line.Start - paragraphStart, line.Length));
+        Bidi.ReorderLines(Algorithm, paragraph, CollectionsMarshal.AsSpan(lineRanges), rightToLeft ? true : null);
     }
 
     /// <summary>Right-to-left letters anywhere, or presentation forms already, need joining and reordering.</summary>
@@ -55,7 +104,7 @@ public sealed class TextShaper : IDisposable
             JoinArabic(paragraphs[p]);
             if (joined.Count == 0) continue;
             var visual = new int[joined.Count];
-            bool rtl = Bidi.Reorder(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(joined), visual);
+            bool rtl = Bidi.Reorder(Algorithm, CollectionsMarshal.AsSpan(joined), visual);
             if (direction is null && HasStrong(visual)) direction = rtl;
             foreach (int c in visual) output.Append(char.ConvertFromUtf32(c));
         }
@@ -92,7 +141,7 @@ public sealed class TextShaper : IDisposable
     private void FlushRun()
     {
         if (run.Count == 0) return;
-        arabic!.Shape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(run), joined);
+        arabic!.Shape(CollectionsMarshal.AsSpan(run), joined);
         run.Clear();
     }
 

@@ -42,10 +42,14 @@ public sealed class BoardContent
     {
         var board = files.ReadJson<BoardContent>(FileName);
         var path = files.PathOf(FileName);
+        files.RequireEntries(FileName, nameof(layoutClasses), board.layoutClasses);
+        files.RequireEntries(FileName, nameof(slots), board.slots);
         if (board.designerTileSize.Length != 2 || board.designerImageSize.Length != 2 || board.unitOffset.Length != 2)
             throw new ContentException(path, "designerTileSize, designerImageSize and unitOffset each need two numbers");
         if (!(board.designerTileSize[0] > 0 && board.designerTileSize[1] > 0))
             throw new ContentException(path, "designerTileSize must be above zero");
+        if (!(board.designerImageSize[0] > 0 && board.designerImageSize[1] > 0))
+            throw new ContentException(path, "designerImageSize must be above zero");
         if (board.layoutClasses.Count == 0) throw new ContentException(path, "no layout classes");
         var last = 0;
         foreach (var c in board.layoutClasses)
@@ -56,7 +60,25 @@ public sealed class BoardContent
         }
         if (last < GridManager.MaxSlots) throw new ContentException(path, $"the last layout class must serve {GridManager.MaxSlots} slots");
         if (board.slots.Count > GridManager.MaxSlots) throw new ContentException(path, $"more than {GridManager.MaxSlots} slot entries");
+        board.FilePath = path;
         return board;
+    }
+
+    /// <summary>Where the data was read from, for faults found once the catalogue is known.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string FilePath { get; private set; } = FileName;
+
+    /// <summary>A slot's tutorial unit is a unit of the catalogue, or -1 for none (a unit slot needs one).</summary>
+    public void CheckAgainstCatalogue(int unitCount)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var unit = slots[i].tutorialUnit;
+            var needsUnit = slots[i].tutorialType == SlotType.Unit;
+            if (unit < -1 || unit >= unitCount || (needsUnit && unit < 0))
+                throw new ContentException(FilePath, $"slot {i + 1} has tutorialUnit {unit}; it must be a unit id from 0 to {unitCount - 1}" +
+                    (needsUnit ? " for a Unit slot" : ", or -1 for none"));
+        }
     }
 
     public Vector2 DesignerTileSize => new(designerTileSize[0], designerTileSize[1]);

@@ -15,6 +15,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     public const float LongPressSeconds = 0.35f;
     /// <summary>The dragged unit sits this many screen pixels below the finger, so the finger does not hide it.</summary>
     public const float FingerOffset = 80f;
+    /// <summary>Input comes from a finger (set by a host that has touch): only then is <see cref="FingerOffset"/> kept; a mouse pointer drags the unit centred under it.</summary>
+    public static bool touchInput;
     public const string MergeShineName = "MergeShine";
 
     public static DisplayObject? itemBeingDraged;
@@ -148,7 +150,9 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (canvasGroup is not null) canvasGroup.BlocksRaycasts = false;
         if (GridManager.instance is { } grid) grid.slotNotFree = startSlot;
 
-        // Lift the unit above the board: it leaves its slot, which now reads Empty.
+        // Lift the unit above the board: it leaves its slot, which now reads Empty, while the slot's record
+        // keeps the unit until the drop is written.
+        if (startSlot is not null) startSlot.liftedUnit = this;
         var world = DisplayObject.WorldPosition;
         DisplayObject.SetParent(RootOf(DisplayObject));
         DisplayObject.WorldPosition = world;
@@ -163,7 +167,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (!draging || unit is null) return;
         var p = eventData.Position;
         mousePos = new Vector3(p.X, p.Y, 100f);
-        DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - FingerOffset));
+        DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - (touchInput ? FingerOffset : 0f)));
         var grid = GridManager.instance;
         if (grid is null) return;
         targetSlot = grid.GetDestination(Camera.Main.ScreenToWorldPoint(p));
@@ -199,6 +203,8 @@ public sealed class DragableUnit : Component, IUnitBody,
             {
                 gui.Back();
                 MoveInto(startSlot!, Vector2.Zero);
+                Land();
+                using var group = Prefs.Group();
                 GridManager.instance?.DeleteItemFromGrid(slotNumber);
                 ResetShared();
             },
@@ -216,6 +222,9 @@ public sealed class DragableUnit : Component, IUnitBody,
     {
         if (!draging) return;
         ResetShared();
+        Land();
+        // Both slots of a drop (and an unlock by merging) reach the save as one.
+        using var group = Prefs.Group();
         var target = targetSlot ?? startSlot;
         var from = startSlot;
         if (target is null || from is null) return;
@@ -258,6 +267,24 @@ public sealed class DragableUnit : Component, IUnitBody,
         }
         target.SaveData();
         from.SaveData();
+    }
+
+    // The slot the drag started from writes its record again.
+    private void Land()
+    {
+        if (startSlot is not null && startSlot.liftedUnit == this) startSlot.liftedUnit = null;
+    }
+
+    /// <summary>
+    /// Going to the background puts a held unit back on its slot, as a drop there would: the game may never
+    /// come back. A delete question left open still works; it then finds the unit on its slot.
+    /// </summary>
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !draging) return;
+        targetSlot = startSlot;
+        OnEndDragWorker();
+        DeleteItemManager.Instance?.Reset();
     }
 
     private void Merge(Slot target, DisplayObject other)

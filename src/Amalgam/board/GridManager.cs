@@ -168,6 +168,7 @@ public sealed class GridManager : Component
     /// <summary>No normal crate of a lower level and no unit below the crate level stays on the open board.</summary>
     public void ReplaceUpdatedItems()
     {
+        using var group = Prefs.Group();
         var level = GameData.currentBoxLevel;
         var open = Math.Min(maxGridSlots, gridSlots.Count);
         for (var i = 0; i < open; i++)
@@ -203,7 +204,7 @@ public sealed class GridManager : Component
         }
     }
 
-    /// <summary>Opens the next slot and resizes every item to the new cells.</summary>
+    /// <summary>Opens the next slot and resizes every item to the new cells, the one in the player's hand too.</summary>
     public void UnlockNewGridSlot()
     {
         if (maxGridSlots >= MaxSlots) return;
@@ -216,6 +217,7 @@ public sealed class GridManager : Component
             if (item.GetComponent<Box>() is { } box) box.AdjustSize();
             else item.GetComponent<DragableUnit>()?.AdjustSize();
         }
+        DragableUnit.itemBeingDraged?.GetComponent<DragableUnit>()?.AdjustSize();
     }
 
     public void CheckForUniqueItemsAfterDelay(float p_waitTime) => StartCoroutine(CheckForUniqueItemsWorker(p_waitTime));
@@ -233,6 +235,8 @@ public sealed class GridManager : Component
     public void CheckForUniqueItems()
     {
         if (!TutorialManager.TUTCompleted) return;
+        // A board is not stuck while a unit is in the player's hand; its slot's record still holds it.
+        if (DragableUnit.itemBeingDrag) return;
         for (var i = 0; i < arrayCounter.Count; i++) arrayCounter[i] = 0;
         int lowest = RescueIdLimit, secondLowest = RescueIdLimit;
         Slot? lowestSlot = null, secondLowestSlot = null;

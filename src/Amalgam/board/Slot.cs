@@ -20,11 +20,17 @@ public sealed class Slot : Component, IUnitSlot
     public static int NumberOf(string slotName) =>
         int.Parse(slotName.Replace(NamePrefix, "").Replace(NameSuffix, ""), System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The unit a drag has lifted off this slot. Until it is dropped the slot reads Empty but its record keeps
+    /// the unit, so a save taken in the meantime (a kill, a quit, the delete question left open) still has it.
+    /// </summary>
+    public DragableUnit? liftedUnit { get; internal set; }
+
     public DisplayObject? destinationMarker => DisplayObject.ChildCount > 0 ? DisplayObject.GetChild(0) : null;
     public DisplayObject? highlightMarker => DisplayObject.ChildCount > 1 ? DisplayObject.GetChild(1) : null;
     public DisplayObject? item => DisplayObject.ChildCount > 2 ? DisplayObject.GetChild(2) : null;
 
-    /// <summary>What stands here, found from the item; the finding is written into the record.</summary>
+    /// <summary>What stands here, found from the item; the finding is written into the record, except while a lifted unit is away.</summary>
     public SlotType type
     {
         get
@@ -34,19 +40,27 @@ public sealed class Slot : Component, IUnitSlot
             if (current is null) found = SlotType.Empty;
             else if (current.GetComponentInParent<Box>() is not null) found = SlotType.Box;
             else found = SlotType.Unit;
-            slotData.type = found;
-            if (found == SlotType.Unit) slotData.unit = current!.GetComponent<DragableUnit>()?.unit;
+            if (liftedUnit is null) Record(found, current);
             return found;
         }
+    }
+
+    private void Record(SlotType found, DisplayObject? current)
+    {
+        using var group = Prefs.Group();
+        slotData.type = found;
+        if (found == SlotType.Unit) slotData.unit = current!.GetComponent<DragableUnit>()?.unit;
     }
 
     public void ShowHighlight(bool show) => highlightMarker?.SetActive(show);
 
     public void ShowDestination(bool show) => destinationMarker?.SetActive(show);
 
-    /// <summary>Writes what stands here into the record.</summary>
+    /// <summary>Writes what stands here into the record; while a lifted unit is away the record waits for its drop.</summary>
     public void SaveData()
     {
+        if (liftedUnit is not null) return;
+        using var group = Prefs.Group();
         var t = type;
         switch (t)
         {

@@ -15,6 +15,8 @@ public sealed class ContentFiles(string folder)
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        // A null where the data wants a list, an object or a text is a fault of the file, said as one.
+        RespectNullableAnnotations = true,
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
@@ -38,6 +40,14 @@ public sealed class ContentFiles(string folder)
         catch (UnauthorizedAccessException e) { throw new ContentException(path, "the file cannot be read: " + e.Message, e); }
     }
 
+    /// <summary>The entries of a list read from <paramref name="fileName"/>, none of them null (which the
+    /// reader lets through inside a list).</summary>
+    public void RequireEntries<T>(string fileName, string listName, IReadOnlyList<T?> entries) where T : class
+    {
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i] is null) throw new ContentException(PathOf(fileName), $"{listName} entry {i} is null");
+    }
+
     /// <summary>Reads a JSON file into <typeparamref name="T"/>; unknown properties are a fault, so typos show.</summary>
     public T ReadJson<T>(string fileName) where T : class
     {
@@ -50,6 +60,9 @@ public sealed class ContentFiles(string folder)
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            // The reader's words for a null are meant for programmers; say which value it is.
+            if (e.Path is ['$', '.', .. var at] && e.Message.Contains("null values", StringComparison.Ordinal))
+                throw new ContentException(path, $"{at} is null{where}; it needs a value", e);
             throw new ContentException(path, "malformed JSON" + where + ": " + e.Message, e);
         }
     }

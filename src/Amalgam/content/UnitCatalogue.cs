@@ -24,6 +24,7 @@ public sealed class UnitCatalogue
     {
         var catalogue = content.ReadJson<UnitCatalogue>(FileName);
         var path = content.PathOf(FileName);
+        content.RequireEntries(FileName, nameof(units), catalogue.units);
         if (catalogue.units.Count == 0) throw new ContentException(path, "the catalogue holds no units");
         for (var i = 0; i < catalogue.units.Count; i++)
         {

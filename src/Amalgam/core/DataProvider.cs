@@ -54,6 +54,7 @@ public sealed class DataProvider : Component
     /// </summary>
     public void ResetData()
     {
+        using var group = Prefs.Group();
         foreach (var slot in slots) slot.Reset();
         foreach (var unit in units) unit.Reset();
         Prefs.DeleteAll();

@@ -106,6 +106,44 @@ public sealed class SlotData(string assetName)
         }
     }
 
+    /// <summary>
+    /// Brings what the store holds for this slot back into the content's ranges: a unit id beyond the
+    /// catalogue becomes its last unit, a negative one no unit (a unit slot left without a unit reads
+    /// Empty), a crate level outside the crates the nearest one. Each change is said in one log line.
+    /// </summary>
+    internal void RepairStored(int unitCount, int crateLevels)
+    {
+        if (Prefs.HasKey(_unitKey))
+        {
+            var id = Prefs.GetInt(_unitKey);
+            if (id >= unitCount)
+            {
+                Prefs.SetInt(_unitKey, unitCount - 1);
+                SaveRepair.Say($"slot {assetName}'s unit", id, $"unit {unitCount - 1}");
+            }
+            else if (id < 0)
+            {
+                Prefs.DeleteKey(_unitKey);
+                SaveRepair.Say($"slot {assetName}'s unit", id, "no unit");
+            }
+        }
+        if (type == SlotType.Unit && unit is null)
+        {
+            type = SlotType.Empty;
+            SaveRepair.Say($"slot {assetName}", "a unit slot without a unit", "empty");
+        }
+        if (Prefs.HasKey(_levelKey))
+        {
+            var level = Prefs.GetInt(_levelKey);
+            var sound = Math.Clamp(level, 0, crateLevels - 1);
+            if (sound != level)
+            {
+                Prefs.SetInt(_levelKey, sound);
+                SaveRepair.Say($"slot {assetName}'s crate level", level, sound);
+            }
+        }
+    }
+
     /// <summary>Empties the record; once the store is cleared it reads its tutorial defaults again.</summary>
     public void Reset()
     {

@@ -78,8 +78,11 @@ public sealed class UnitManager : Component
         var unit = units[unitID];
         var obj = unitPrefab.Instantiate(slot.DisplayObject);
 
-        slot.slotData.unit = unit;
-        slot.slotData.type = SlotType.Unit;
+        using (Prefs.Group())
+        {
+            slot.slotData.unit = unit;
+            slot.slotData.type = SlotType.Unit;
+        }
 
         var body = obj.GetComponent<IUnitBody>() ?? throw new InvalidOperationException("The unit template has no draggable unit.");
         body.unit = unit;

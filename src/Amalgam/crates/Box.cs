@@ -76,6 +76,8 @@ public sealed class Box : Component
         SFXManager.instance?.PlaySound(Sound.BoxTap);
         var s = slot;
         if (s is null || IsDestroyed) return;
+        // The opening, the slot's new record and the counter it raises are saved together.
+        using var group = Prefs.Group();
         switch (boxType)
         {
             case BoxType.Normal:
@@ -175,13 +177,13 @@ public sealed class Box : Component
     private void OfferGiftBoxUpgrade(int unitID)
     {
         Services.LogEvent("GiftBoxUpgradeButtonClicked");
-        Services.ShowVideoAd(() => OnGiftBoxUpgradeVideoCompleted(unitID), () => VideoNotAvailable("VideoNotAvailableGiftBoxUpgrade"));
+        Services.ShowVideoAd(() => OnGiftBoxUpgradeVideoCompleted(unitID), () => VideoOffer.ShowNotAvailable("VideoNotAvailableGiftBoxUpgrade"));
     }
 
     private void OfferMystryBoxUpgrade(int unitID)
     {
         Services.LogEvent("MysteryBoxUpgradeButtonClicked");
-        Services.ShowVideoAd(() => OnMystryBoxUpgradeVideoCompleted(unitID), () => VideoNotAvailable("VideoNotAvailableMysteryBoxUpgrade"));
+        Services.ShowVideoAd(() => OnMystryBoxUpgradeVideoCompleted(unitID), () => VideoOffer.ShowNotAvailable("VideoNotAvailableMysteryBoxUpgrade"));
     }
 
     /// <summary>The upgrade video of a gift crate earned its reward: a better unit, shown again.</summary>
@@ -204,18 +206,6 @@ public sealed class Box : Component
     {
         var max = Units.MaxItemID;
         return GameRandom.Current.Range(Math.Min(unitID + 1, max), max);
-    }
-
-    // The dialog stays underneath with its offer unchanged.
-    private static void VideoNotAvailable(string eventName)
-    {
-        var gui = GUIManager.Instance;
-        if (gui is null) return;
-        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
-        if (gui.navPanel.Count > 0)
-            gui.CURRENTPANEL.GetComponent<MessagePanel>()?.ShowMessage(
-                CrateTexts.VideoNotAvailableTitle, CrateTexts.VideoNotAvailableMessage, CrateTexts.VideoNotAvailableButton, null, null, false);
-        Services.LogEvent(eventName);
     }
 
     /// <summary>The dialog's unit goes onto the crate's slot, the dialog closes and the crate is gone.</summary>

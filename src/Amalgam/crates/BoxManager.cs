@@ -277,10 +277,14 @@ public sealed class BoxManager : Component
         var crate = template.Instantiate(slot.DisplayObject);
         AimDrop(crate, rest);
         var box = crate.GetComponent<Box>();
-        if (box is not null) configure?.Invoke(box);
         crate.LocalScale = Vector2.One;
         crate.SizeDelta = layout?.GetBoxSize() ?? Vector2.Zero;
-        slot.SaveData();
+        // The unit a crate holds and the crate itself reach the save together.
+        using (Prefs.Group())
+        {
+            if (box is not null) configure?.Invoke(box);
+            slot.SaveData();
+        }
         FreeSlotCheck();
         return crate;
     }

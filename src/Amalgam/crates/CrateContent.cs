@@ -26,6 +26,9 @@ public sealed class CrateContent
     public float wiggleDegrees { get; set; } = 8f;
     public float wiggleSeconds { get; set; } = 0.6f;
 
+    /// <summary>A crate upgrade costs this many times the catalogue price of the monument the upgraded crates open into.</summary>
+    public double upgradePriceFactor { get; set; } = 40d;
+
     /// <summary>Where the data was read from, for faults found once the rest of the content is known.</summary>
     [JsonIgnore]
     public string FilePath { get; private set; } = FileName;
@@ -48,10 +51,17 @@ public sealed class CrateContent
             throw new ContentException(path, "dropSeconds, squashSeconds and wiggleSeconds must be above zero");
         if (crates.squash is null || crates.squash.Length != 2 || !(crates.squash[0] > 0f) || !(crates.squash[1] > 0f))
             throw new ContentException(path, "squash needs two scales above zero");
+        if (!(crates.upgradePriceFactor > 0d) || !double.IsFinite(crates.upgradePriceFactor))
+            throw new ContentException(path, "upgradePriceFactor must be a number above zero");
         if (!float.IsFinite(crates.wiggleDegrees))
             throw new ContentException(path, "wiggleDegrees must be a number");
         return crates;
     }
+
+    /// <summary>Coins to raise the crate level from <paramref name="level"/> to the next: the factor times the base
+    /// price of the monument that crates of the next level open into.</summary>
+    public double UpgradePrice(int level, IReadOnlyList<Unit> catalogue) =>
+        upgradePriceFactor * catalogue[Math.Clamp(level + 1, 0, catalogue.Count - 1)]._price;
 
     /// <summary>
     /// A crate of level L opens into unit L and gift crates start at unit L + 1, so the catalogue must hold

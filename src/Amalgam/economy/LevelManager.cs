@@ -36,6 +36,10 @@ public sealed class LevelManager : Component
 
     public PlayerLevel[] playerLevels = [new PlayerLevel { levelNo = 1, MaxRange = 10 }];
 
+    // The levels reached since the level-up pop-up opened: a second level-up under it brings its own
+    // follow-ups, and the first one's must not be lost.
+    private readonly List<int> _levelsReached = new();
+
     private static GameData GameData => DataProvider.PlayerRecord;
 
     public int currentLevelIndex { get => GameData.currentPlayerLevelIndex; set => GameData.currentPlayerLevelIndex = value; }
@@ -57,8 +61,7 @@ public sealed class LevelManager : Component
         if (!Services.submissionMode && currentLevel.levelNo >= LandFillLevel && !Prefs.HasKey(AutoFillTutorialShownKey))
         {
             CloseStoreIfOnTop();
-            GUIManager.Instance?.OpenScreenExplicitly(ScreenName.LandFillTUT);
-            Prefs.SetInt(AutoFillTutorialShownKey, 1);
+            OpenLandFillTutorial();
         }
         UpdateLevelValUI();
     }
@@ -67,6 +70,8 @@ public sealed class LevelManager : Component
     public void IncLevelValue(int inc)
     {
         if (Services.submissionMode) return;
+        // The points, the level and its new slot reach the save as one.
+        using var group = Prefs.Group();
         var v = currentLevelValue;
         var range = currentLevel.MaxRange;
         if (v + inc > range)
@@ -104,11 +109,23 @@ public sealed class LevelManager : Component
     {
         currentLevelIndex += 1;
         SFXManager.instance?.PlaySound(Sound.LevelUp);
-        // The shop refreshes its level-gated buttons here once it is part of the game.
+        ShopManager.instance?.UpdateShop();
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
         GridManager.instance?.UnlockNewGridSlot();
         if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
-        GUIManager.Instance?.OpenScreenExplicitly(ScreenName.LevelUp);
+        OpenLevelUp();
+    }
+
+    // A pop-up already open shows the newest level and keeps what every level reached under it brings.
+    private void OpenLevelUp()
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        var alreadyOpen = gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.LevelUp;
+        if (!alreadyOpen) _levelsReached.Clear();
+        _levelsReached.Add(currentLevel.levelNo);
+        gui.OpenScreenExplicitly(ScreenName.LevelUp);
+        if (alreadyOpen) gui.CURRENTPANEL.GetComponent<Script_LevelUpScreen>()?.ShowLevel();
     }
 
     /// <summary>The level-up pop-up's confirm button: closes it and opens what the new level brings.</summary>
@@ -117,13 +134,17 @@ public sealed class LevelManager : Component
         var gui = GUIManager.Instance;
         gui?.Back();
         var levelNo = currentLevel.levelNo;
-        if (levelNo == RateUsLevel) gui?.OpenScreenExplicitly(ScreenName.RateUs);
-        if (levelNo == ShopLevel) gui?.OpenScreenExplicitly(ScreenName.Shop);
+        if (_levelsReached.Count == 0) _levelsReached.Add(levelNo);
+        foreach (var reached in _levelsReached)
+        {
+            if (reached == RateUsLevel) gui?.OpenScreenExplicitly(ScreenName.RateUs);
+            if (reached == ShopLevel) gui?.OpenScreenExplicitly(ScreenName.Shop);
+        }
+        _levelsReached.Clear();
         if (Services.submissionMode || levelNo < LandFillLevel || Prefs.HasKey(AutoFillTutorialShownKey)) return;
         CloseStoreIfOnTop();
-        gui?.OpenScreenExplicitly(ScreenName.LandFillTUT);
-        Prefs.SetInt(AutoFillTutorialShownKey, 1);
-        // The shop refreshes its buttons here once it is part of the game.
+        OpenLandFillTutorial();
+        ShopManager.instance?.UpdateShop();
     }
 
     /// <summary>The badge number, the bar and its "12/50" (or "MAX" on a full last level).</summary>
@@ -143,6 +164,15 @@ public sealed class LevelManager : Component
 
     /// <summary>A whole level's worth of points at once (a test helper; no game code calls it).</summary>
     public void TestLevelInc() => IncLevelValue(currentLevel.MaxRange);
+
+    // The flag says the tutorial was seen, so it is stored only once its screen is really on top.
+    private static void OpenLandFillTutorial()
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        gui.OpenScreenExplicitly(ScreenName.LandFillTUT);
+        if (gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.LandFillTUT) Prefs.SetInt(AutoFillTutorialShownKey, 1);
+    }
 
     private static void CloseStoreIfOnTop()
     {

@@ -21,6 +21,7 @@ public sealed class LevelTable
     {
         var table = files.ReadJson<LevelTable>(FileName);
         var path = files.PathOf(FileName);
+        files.RequireEntries(FileName, nameof(levels), table.levels);
         if (table.levels.Count == 0) throw new ContentException(path, "the table holds no levels");
         for (var i = 0; i < table.levels.Count; i++)
         {

@@ -38,11 +38,13 @@ public sealed class PlayerCoinsDisplay : Component
         }
         if (display == Display.coinPerSec && DataProvider.instance is { } data)
         {
+            // The coin manager's colours when it is in the scene, else this label's own.
+            var coins = Coin2XManager.instance;
             switch (data.gameData.playerCoinsMultiplier)
             {
-                case 1: coinsText.Color = coins1xColor; break;
-                case 2: coinsText.Color = coins2xColor; break;
-                case 4: coinsText.Color = coins4xColor; break;
+                case 1: coinsText.Color = coins?.coins1xColor ?? coins1xColor; break;
+                case 2: coinsText.Color = coins?.coins2xColor ?? coins2xColor; break;
+                case 4: coinsText.Color = coins?.coins4xColor ?? coins4xColor; break;
             }
         }
     }

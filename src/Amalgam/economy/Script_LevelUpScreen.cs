@@ -9,7 +9,10 @@ public sealed class Script_LevelUpScreen : Component
     /// <summary>The new level's number on the pop-up's badge.</summary>
     public Text? levelNo_Text;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => ShowLevel();
+
+    /// <summary>Shows the current level: on opening, and again when another level-up comes while it is open.</summary>
+    public void ShowLevel()
     {
         if (levelNo_Text is not null && LevelManager.instance is { } levels)
             levelNo_Text.Content = levels.currentLevel.levelNo.ToString(CultureInfo.InvariantCulture);

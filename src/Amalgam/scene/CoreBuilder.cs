@@ -30,5 +30,10 @@ internal static class CoreBuilder
             units.itemUnlockedSprites.Add(large);
         }
         data.SetSprites();
+
+        // After the records and the catalogue wake, before anything starts from the save.
+        var repair = ctx.Managers.AddComponent<SaveRepair>();
+        repair.crateLevels = Math.Max(1, ctx.Content.Crates.crateLevels);
+        repair.levelCount = Math.Max(1, ctx.Content.Levels.levels.Count);
     }
 }

@@ -25,7 +25,6 @@ internal static class CratesBuilder
     public static void Build(SceneContext ctx)
     {
         var content = ctx.Content.Crates;
-        content.CheckAgainstCatalogue(ctx.Content.Units.units.Count);
 
         var manager = ctx.Managers.AddComponent<BoxManager>();
         manager._boxSpawnInterval = content.boxSpawnInterval;
@@ -213,13 +212,7 @@ internal static class CratesBuilder
         gift.title_Text.DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
 
         // Closing takes the unit too; the back key only dismisses, and the crate stays for later.
-        var close = SceneContext.Node("CloseButton", window, Vector2.One, new Vector2(120f), new Vector2(30f, 30f));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Sprite = ctx.Sprite(ArtNames.CloseButton);
-        var closeButton = close.AddComponent<Button>();
-        closeButton.TargetGraphic = closeImage;
-        closeButton.PressScale = 0.92f;
-        closeButton.OnClick.AddListener(gift.Button_Cancel);
+        ScreensBuilder.CloseButton(ctx, window, gift.Button_Cancel);
 
         var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
         shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());

@@ -36,10 +36,13 @@ public static class GameScene
         BoardBuilder.Build(ctx);
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
+        EconomyBuilder.Build(ctx);
+        ShopBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
         var tutorialCanvas = Root("TutorialCanvas");
         TutorialBuilder.Build(ctx, tutorialCanvas);
+        ctx.Managers.AddComponent<QVNotificationsManager>();
         SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas);
 
         ctx.Engine.ActivateTogether(roots);

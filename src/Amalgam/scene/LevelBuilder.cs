@@ -10,8 +10,9 @@ namespace Amalgam;
 /// </summary>
 /// <remarks>
 /// The top bar is laid out for a phone held at arm's length: the badge, the bar and the coins fill its height,
-/// and its right end (from x 950) stays free for the settings and achievements buttons; the shop and doubler
-/// buttons go under the top bar's left end, and the bottom bar keeps its right side free beside the crate button.
+/// and its right end (from x 950) stays free for the settings and achievements buttons. The bottom bar holds,
+/// from the left, the store, the doubler, the crate button, the land fill and the shop: nothing stands over
+/// the board, whose cells reach both bars on the larger boards.
 /// </remarks>
 internal static class LevelBuilder
 {
@@ -27,11 +28,6 @@ internal static class LevelBuilder
     // Light letters over the sky and the clouds keep a dark edge beneath them.
     private static readonly Color HudShadow = Color.FromBytes(0x1C, 0x22, 0x4A).WithAlpha(0.75f);
     private static readonly Color BadgeShadow = Color.FromBytes(0x12, 0x3A, 0x8C);
-
-    // Coins per second by multiplier: plain, doubled, quadrupled.
-    private static readonly Color Coins1x = Color.FromBytes(0xFF, 0xFF, 0xFF);
-    private static readonly Color Coins2x = Color.FromBytes(0x7C, 0xF0, 0x6B);
-    private static readonly Color Coins4x = Color.FromBytes(0xFF, 0x9A, 0x3C);
 
     public static void Build(SceneContext ctx)
     {
@@ -128,7 +124,8 @@ internal static class LevelBuilder
         Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(270f, 90f), new Vector2(-28f, 3f));
         coins.AddComponent<PlayerCoinsDisplay>().display = PlayerCoinsDisplay.Display.totalCoins;
 
-        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, Coins1x);
+        var economy = ctx.Content.Economy;
+        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, economy.Coins1x);
         rate.Bold = true;
         rate.Wrap = false;
         rate.MinSize = 24;
@@ -137,9 +134,9 @@ internal static class LevelBuilder
         Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(280f, 60f), new Vector2(652f, -182f));
         var perSecond = rate.AddComponent<PlayerCoinsDisplay>();
         perSecond.display = PlayerCoinsDisplay.Display.coinPerSec;
-        perSecond.coins1xColor = Coins1x;
-        perSecond.coins2xColor = Coins2x;
-        perSecond.coins4xColor = Coins4x;
+        perSecond.coins1xColor = economy.Coins1x;
+        perSecond.coins2xColor = economy.Coins2x;
+        perSecond.coins4xColor = economy.Coins4x;
 
         // A clock before the amount: coins as time goes by.
         var clock = SceneContext.Decoration(SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)), ctx.Sprite(ArtNames.IconClock));
@@ -151,7 +148,8 @@ internal static class LevelBuilder
     private static void StoreButton(SceneContext ctx, DisplayObject bottomBar)
     {
         var button = StoreButtonFace(ctx, bottomBar, StoreButtonName);
-        button.DisplayObject.AnchoredPosition = new Vector2(-340f, 10f);
+        // At the bar's left end, leaving room for the doubler between it and the crate button.
+        button.DisplayObject.AnchoredPosition = new Vector2(-428f, 10f);
         button.OnClick.AddListener(OpenStore);
         button.DisplayObject.SetActive(false);
     }

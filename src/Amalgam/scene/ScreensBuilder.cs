@@ -38,6 +38,8 @@ internal static class ScreensBuilder
         Register(ctx, RateUsPopup(ctx));
 
         ctx.Managers.AddComponent<GUIManager>();
+        // After the screen manager: it tells the player about the save in the message pop-up.
+        ctx.Managers.AddComponent<SaveWatch>();
         AddSoundPlayers(ctx);
     }
 
@@ -85,9 +87,11 @@ internal static class ScreensBuilder
         var cancel = TextButton(ctx, window, "BackButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Cancel, message.Button_Cancel, PairButtonSize);
         message.backButton = cancel.DisplayObject;
         cancel.AddComponent<BackKeyControl>();
+        cancel.AddComponent<ReadingSide>().leftToRightX = -PairButtonOffset;
 
         var confirm = TextButton(ctx, window, "TextButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), null, message.Button_Confirm, PairButtonSize);
         message.textButton = confirm.DisplayObject;
+        confirm.AddComponent<ReadingSide>().leftToRightX = PairButtonOffset;
         message.button_Text = confirm.DisplayObject.GetComponentInChildren<Text>(includeInactive: true);
 
         // Until a caller fills it: the one default button, no rays.
@@ -145,9 +149,11 @@ internal static class ScreensBuilder
         area.AnchoredPosition = new(0f, (260f - 300f) / 2f);
 
         var later = TextButton(ctx, window, "LaterButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Later, Close, PairButtonSize);
+        later.AddComponent<ReadingSide>().leftToRightX = -PairButtonOffset;
         later.AddComponent<BackKeyControl>();
         var rateNow = TextButton(ctx, window, "RateButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), DialogTexts.RateNow, rate.Button_LetsRateClicked, PairButtonSize);
         rateNow.OnClick.AddListener(Close);
+        rateNow.AddComponent<ReadingSide>().leftToRightX = PairButtonOffset;
         return panel;
     }
 
@@ -213,18 +219,25 @@ internal static class ScreensBuilder
         return title;
     }
 
+    /// <summary>The round close button on a window's upper right corner.</summary>
+    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick)
+    {
+        var close = SceneContext.Node("CloseButton", window, Vector2.One, new(120f), new(30f, 30f));
+        var image = close.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(ArtNames.CloseButton);
+        var button = close.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.92f;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A sliced button with a centred text; a fixed text when <paramref name="key"/> is given.</summary>
     internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
         Vector2? size = null)
     {
         var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.94f;
-        button.OnClick.AddListener(onClick);
+        var button = SlicedButton(ctx, obj, sprite, onClick, 0.94f);
 
         var text = Label("Text", obj, 56, Color.White);
         text.Bold = true;
@@ -236,6 +249,19 @@ internal static class ScreensBuilder
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
         ORBDefaultText.Mark(text, key ?? "", ORBDefaultText.textColorType.TEXT_BUTTON);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a button on a stretchable picture that dips by <paramref name="pressScale"/> under the finger.</summary>
+    internal static Button SlicedButton(SceneContext ctx, DisplayObject obj, string sprite, Action onClick, float pressScale)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = pressScale;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 

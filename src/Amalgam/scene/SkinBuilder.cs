@@ -20,7 +20,11 @@ public static class SkinBuilder
         var strings = new List<ORBString>();
         try
         {
-            return new SkinData(ORBProject.ConvertStringToProject(text, strings), strings, Path.GetDirectoryName(path)!);
+            var project = ORBProject.ConvertStringToProject(text, strings);
+            // Any root reads (as a project of defaults); the skin file must be a project text.
+            if (ProjectXmlReader.RootName(text) is var root and not "xml")
+                throw new ContentException(path, $"the root element is '{root}', not 'xml': the file is not a project text");
+            return new SkinData(project, strings, Path.GetDirectoryName(path)!);
         }
         catch (ProjectFormatException e)
         {

@@ -11,9 +11,12 @@ public static class Services
     /// <summary>The ad configuration's submission mode; off until the configuration says otherwise.</summary>
     public static bool submissionMode { get; set; }
 
+    /// <summary>Who serves rewarded videos; none until the ad mediation is part of the scene.</summary>
+    public static IRewardedVideo RewardedVideo { get; set; } = NoRewardedVideo.Instance;
+
     /// <summary>Asks for a rewarded video: <paramref name="completed"/> runs once the reward is earned,
     /// <paramref name="notAvailable"/> runs at once when no video is loaded.</summary>
-    public static void ShowVideoAd(Action completed, Action notAvailable) => notAvailable();
+    public static void ShowVideoAd(Action completed, Action notAvailable) => RewardedVideo.Show(completed, notAvailable);
 
     /// <summary>Asks for an interstitial; with rate control only from player level 2 and outside its pacing.</summary>
     public static void ShowInterstitialAd(bool rateControlled, Action? completed) { }
@@ -27,5 +30,9 @@ public static class Services
 
     public static void LogScreen(string name) { }
 
-    internal static void Reset() => submissionMode = false;
+    internal static void Reset()
+    {
+        submissionMode = false;
+        RewardedVideo = NoRewardedVideo.Instance;
+    }
 }

@@ -35,6 +35,13 @@ internal static class ProjectXmlReader
     public const string DefaultFontSize = "52";
     public const string DefaultTileSpacing = "15";
 
+    /// <summary>Deepest element nesting read (a project needs four levels); deeper texts are refused before the
+    /// text of a value is gathered, which walks the nesting on the stack.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Longest text read, in characters; the shipped skin holds under a hundred thousand.</summary>
+    public const int MaxLength = 16 * 1024 * 1024;
+
     public static ORBProject Read(string text, IStringTableTarget strings)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -53,10 +60,15 @@ internal static class ProjectXmlReader
         return project;
     }
 
+    /// <summary>The name of the text's root element, read as <see cref="Read"/> reads it.</summary>
+    public static string RootName(string text) => Parse(text).DocumentElement?.Name ?? "";
+
     // ---- parsing ----
 
     private static XmlDocument Parse(string text)
     {
+        if (text.Length > MaxLength)
+            throw new ProjectFormatException("xml", $"the text is {text.Length} characters long; a project text holds at most {MaxLength}");
         // A text that says it was written escaped is taken exactly as written.
         if (TryLoad(text, out var raw, out var rawError) && IsEscapedFormat(raw)) return raw;
 
@@ -71,9 +83,15 @@ internal static class ProjectXmlReader
         throw NotXml(error!);
     }
 
-    /// <summary>An escaped text that only parses after the old substitutions is broken, not old.</summary>
-    private static XmlDocument OldStyle(XmlDocument doc, XmlException? rawError) =>
-        IsEscapedFormat(doc) ? throw NotXml(rawError!) : doc;
+    /// <summary>An escaped text that only parses after the old substitutions is broken, not old. The text as written
+    /// may even parse, as some other document: the substitutions can end a comment early.</summary>
+    private static XmlDocument OldStyle(XmlDocument doc, XmlException? rawError)
+    {
+        if (!IsEscapedFormat(doc)) return doc;
+        if (rawError is not null) throw NotXml(rawError);
+        throw new ProjectFormatException("xml",
+            $"the text reads as format {ProjectXmlWriter.EscapedFormat} only after the old substitutions, and as something else without them");
+    }
 
     private static ProjectFormatException NotXml(XmlException error) =>
         new("xml", $"the text is not well-formed XML ({error.Message})", error);
@@ -91,14 +109,10 @@ internal static class ProjectXmlReader
     private static bool TryLoad(string text, [NotNullWhen(true)] out XmlDocument? doc, out XmlException? error)
     {
         var candidate = new XmlDocument { XmlResolver = null };
-        // The reader the kit's texts were always read with: line ends kept as written, no DTD, nothing fetched.
-        using var reader = new XmlTextReader(new StringReader(text), candidate.NameTable)
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-        };
+        using var reader = Reader(text, candidate.NameTable);
         try
         {
+            CheckDepth(text);
             candidate.Load(reader);
             doc = candidate;
             error = null;
@@ -110,6 +124,24 @@ internal static class ProjectXmlReader
             error = e;
             return false;
         }
+    }
+
+    // The reader the kit's texts were always read with: line ends kept as written, no DTD, nothing fetched.
+    private static XmlTextReader Reader(string text, XmlNameTable? names = null) =>
+        new(new StringReader(text), names ?? new NameTable())
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+        };
+
+    /// <summary>A pass over the text before it is loaded: too deep a nesting is refused; a text that is not XML
+    /// throws the parser's own error, as the load would.</summary>
+    private static void CheckDepth(string text)
+    {
+        using var reader = Reader(text);
+        while (reader.Read())
+            if (reader.Depth >= MaxDepth)
+                throw new ProjectFormatException("xml", $"elements nest deeper than {MaxDepth} levels");
     }
 
     // ---- sections ----

@@ -7,8 +7,11 @@ namespace Amalgam;
 /// <summary>
 /// Writes the project text: one line, no declaration, root "xml" with project, strings, items, achievements,
 /// ids, sounds and colors. Values go in as they are, the free texts with the comma, line-break and apostrophe
-/// tokens. A text holding "&amp;", "&lt;" or "]]&gt;" cannot go in as it is: then the whole text is written with
-/// XML escaping and its root says so (format="2"), so readers know no old-style substitution applies to it.
+/// tokens. A text holding "&amp;", "&lt;" or "]]&gt;", a character XML forbids (most control characters, a lone
+/// surrogate, U+FFFE, U+FFFF) or a value of only white space (which the parser drops) cannot go in as it is: then
+/// the whole text is written with XML escaping and its root says so (format="2"), so readers know no old-style
+/// substitution applies to it. There the forbidden characters and such white space go in as decimal character
+/// references (the reader drops white space written as hexadecimal ones).
 /// </summary>
 internal static class ProjectXmlWriter
 {
@@ -156,11 +159,46 @@ internal static class ProjectXmlWriter
         public override string ToString() => _text.ToString();
 
         private static bool CannotGoInPlain(string value) =>
-            value.Contains('&') || value.Contains('<') || value.Contains("]]>", StringComparison.Ordinal);
+            value.Contains('&') || value.Contains('<') || value.Contains("]]>", StringComparison.Ordinal)
+            || IsDroppedWhiteSpace(value) || HasForbidden(value);
 
-        private static string Escape(string value) =>
-            value.Replace("&", "&amp;", StringComparison.Ordinal)
-                 .Replace("<", "&lt;", StringComparison.Ordinal)
-                 .Replace(">", "&gt;", StringComparison.Ordinal);
+        private static string Escape(string value)
+        {
+            var dropped = IsDroppedWhiteSpace(value);
+            var b = new StringBuilder(value.Length + 8);
+            for (var i = 0; i < value.Length; i++)
+            {
+                var c = value[i];
+                if (dropped || IsForbiddenAt(value, i)) b.Append("&#").Append(((int)c).ToString(CultureInfo.InvariantCulture)).Append(';');
+                else if (c == '&') b.Append("&amp;");
+                else if (c == '<') b.Append("&lt;");
+                else if (c == '>') b.Append("&gt;");
+                else b.Append(c);
+            }
+            return b.ToString();
+        }
+
+        /// <summary>Only spaces, tabs and line ends: the parser drops such a value unless it is written as references.</summary>
+        private static bool IsDroppedWhiteSpace(string value) =>
+            value.Length > 0 && value.All(c => c is ' ' or '\t' or '\r' or '\n');
+
+        private static bool HasForbidden(string value)
+        {
+            for (var i = 0; i < value.Length; i++)
+                if (IsForbiddenAt(value, i)) return true;
+            return false;
+        }
+
+        /// <summary>Whether the character at <paramref name="i"/> is one XML does not allow as itself: a control
+        /// character other than tab and the line ends, U+FFFE, U+FFFF, or half of a surrogate pair standing alone.</summary>
+        private static bool IsForbiddenAt(string value, int i)
+        {
+            var c = value[i];
+            if (c < ' ') return c is not ('\t' or '\n' or '\r');
+            if (c is '\uFFFE' or '\uFFFF') return true;
+            if (char.IsHighSurrogate(c)) return i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1]);
+            if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(value[i - 1]);
+            return false;
+        }
     }
 }

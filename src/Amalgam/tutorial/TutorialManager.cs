@@ -74,6 +74,7 @@ public sealed class TutorialManager : Component
     {
         if (Services.submissionMode)
         {
+            using var group = Prefs.Group();
             TUT_1_COMPLETE = true;
             TUT_2_COMPLETE = true;
             if (DataProvider.instance is { } data)
@@ -98,11 +99,15 @@ public sealed class TutorialManager : Component
             return;
         }
         DataProvider.instance?.ResetData();
+        // The level bar may have been drawn from the save just cleared (a tutorial left half done).
+        LevelManager.instance?.UpdateLevelValUI();
         StartCoroutine(TUT_1_Routine());
     }
 
     public IEnumerator TUT_1_Routine()
     {
+        // A notice at start (a save that could not be read) is read and closed before the tutorial covers it.
+        yield return new WaitUntil(() => !SaveWatch.MessageOpen);
         TUT1_PID = 0;
         TUT_1_Inprogress = true;
         BottomUI?.SetActive(false);
@@ -163,6 +168,8 @@ public sealed class TutorialManager : Component
         TUT_2_COMPLETE = true;
         Services.LogEvent("Tutorial2Completed");
         TUT_2_Inprogress = false;
+        // The doubler button comes up now, not at the next level-up.
+        ShopManager.instance?.UpdateShop();
     }
 
     /// <summary>The step of the tutorial-1 panel on screen is done; a frozen game runs again.</summary>

@@ -23,8 +23,9 @@ public sealed class TutorialMergeHand : Component
         var pair = EqualPair();
         if (hand is not null) hand.Enabled = pair is not null;
         if (pair is not { } p) return;
-        _clock += Time.UnscaledDeltaTime;
-        var along = Math.Min(1f, _clock % (travelSeconds + restSeconds) / travelSeconds);
+        // Kept within one cycle, so a hand left showing for days still moves.
+        _clock = (_clock + Time.UnscaledDeltaTime) % (travelSeconds + restSeconds);
+        var along = Math.Min(1f, _clock / travelSeconds);
         var eased = Ease.Evaluate(Easing.InOutSine, along);
         DisplayObject.WorldPosition = p.from.DisplayObject.WorldPosition + (p.to.DisplayObject.WorldPosition - p.from.DisplayObject.WorldPosition) * eased;
     }

@@ -12,8 +12,12 @@ public static class ScreenPreview
     public static IReadOnlyList<ScreenName> Screens { get; } =
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
-        ScreenName.GiftBoxSuccess, ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
+        ScreenName.GiftBoxSuccess, ScreenName.WelcomeBack, ScreenName.Shop, ScreenName.AutoLandFill, ScreenName.LandFillTUT,
+        ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
     ];
+
+    /// <summary>The welcome back's sample: two hours away at the board's own pay.</summary>
+    public const double SampleAwaySeconds = 7200d;
 
     /// <summary>The unit the samples present.</summary>
     public const int SampleUnitID = 10;
@@ -45,6 +49,10 @@ public static class ScreenPreview
             case ScreenName.AchievementUnlocked:
                 if (AchievementsManager.instance is { achievementSets.Count: > 0 } achievements)
                     panel.GetComponent<Script_AchievementUnlocked>()?.SetAchivementName(achievements.achievementSets[0].ACHIEVEMENTS[0].NAME);
+                break;
+            case ScreenName.WelcomeBack:
+                var earned = SampleAwaySeconds * (GridManager.instance?.CoinsPerSec ?? 0d);
+                panel.GetComponent<WelcomeBackScreen>()?.ShowMessage(earned, null, null);
                 break;
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }

@@ -8,7 +8,7 @@ namespace Amalgam;
 /// </summary>
 public sealed class SettingsManager : Component
 {
-    public const string LocalNotificationKey = "LOCALNOTIFICATION";
+    public const string LocalNotificationKey = QVNotificationsManager.LocalNotificationKey;
     public const string VibrationKey = "VIBRATION";
     public const string SoundMuteKey = "SOUNDMUTE";
     public const string MusicMuteKey = "MUSICMUTE";
@@ -30,8 +30,8 @@ public sealed class SettingsManager : Component
     /// <summary>The maker's pages; from the content's settings.</summary>
     public SettingsContent pages = new();
 
-    /// <summary>Cancels every scheduled call-back notification; pointed at the notification manager.</summary>
-    public Action cancelAllNotifications = () => { };
+    /// <summary>Cancels every scheduled call-back notification (the notification manager's; tests put their own).</summary>
+    public Action cancelAllNotifications = () => QVNotificationsManager.Instance?.CancelAllNotifications();
 
     public bool LOCALNOTIFICATION { get => ReadOn(LocalNotificationKey); set => Prefs.SetInt(LocalNotificationKey, value ? 1 : 0); }
 

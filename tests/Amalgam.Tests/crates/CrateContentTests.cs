@@ -16,6 +16,7 @@ public class CrateContentTests : IDisposable
     [InlineData("{ \"dropHeight\": -1 }", "dropHeight")]
     [InlineData("{ \"dropSeconds\": 0 }", "dropSeconds")]
     [InlineData("{ \"squash\": [1.1] }", "squash")]
+    [InlineData("{ \"upgradePriceFactor\": 0 }", "upgradePriceFactor")]
     public void A_bad_crates_file_stops_the_start_naming_the_file_and_the_fault(string? text, string fault)
     {
         if (text is not null) File.WriteAllText(Path.Combine(_folder, CrateContent.FileName), text);

@@ -130,7 +130,7 @@ public class LevelManagerTests
 
     [Theory]
     [InlineData(5, new[] { MainMenu, RateUs })]
-    [InlineData(3, new[] { MainMenu })] // the shop is not part of the game yet: the stack stays as it is
+    [InlineData(3, new[] { MainMenu, Shop })]
     [InlineData(4, new[] { MainMenu })]
     public void Confirming_the_level_up_closes_it_and_opens_what_the_new_level_brings(int levelNo, ScreenName[] stack)
     {
@@ -153,8 +153,7 @@ public class LevelManagerTests
         _gui.OpenScreenExplicitly(LevelUp);
         _levels.Button_ConfirmClickedFromLevelUp();
 
-        // The land-fill tutorial screen is not part of the game yet; the key is stored all the same.
-        Assert.Equal([MainMenu], Stack);
+        Assert.Equal(stored ? [MainMenu, LandFillTUT] : [MainMenu], Stack);
         Assert.Equal(stored, Prefs.HasKey(LevelManager.AutoFillTutorialShownKey));
     }
 
@@ -163,7 +162,7 @@ public class LevelManagerTests
     {
         var f = StartedWith(levelIndex: 9);
         Assert.True(Prefs.HasKey(LevelManager.AutoFillTutorialShownKey));
-        Assert.Equal([MainMenu], f.Stack);
+        Assert.Equal([MainMenu, LandFillTUT], f.Stack);
         Assert.Equal("10", f._levels.levelNo_Text!.Content);
     }
 }

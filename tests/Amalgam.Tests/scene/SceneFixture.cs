@@ -34,6 +34,20 @@ internal sealed class SceneFixture
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
+    /// <summary>Presses on <paramref name="from"/> and carries the pointer over <paramref name="to"/>, a frame a move, without letting go.</summary>
+    public void PressAndCarry(DisplayObject from, DisplayObject to, int moves = 4)
+    {
+        var start = Camera.Main.WorldToScreenPoint(from.WorldPosition);
+        var end = Camera.Main.WorldToScreenPoint(to.WorldPosition);
+        Events.QueuePointerDown(start);
+        Step();
+        for (var i = 1; i <= moves; i++)
+        {
+            Events.QueuePointerMove(System.Numerics.Vector2.Lerp(start, end, (float)i / moves));
+            Step();
+        }
+    }
+
     /// <summary>Runs game time forward in frames of 1/60 s.</summary>
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 }

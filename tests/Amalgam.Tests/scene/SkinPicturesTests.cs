@@ -47,7 +47,8 @@ public class SkinPicturesTests : IDisposable
         var content = GameContent.Load(ContentFiles.Default());
         var withPicture = new GameContent
         {
-            Units = content.Units, Board = content.Board, Levels = content.Levels, Crates = content.Crates, Achievements = content.Achievements, Settings = content.Settings, Skin = content.Skin,
+            Units = content.Units, Board = content.Board, Levels = content.Levels, Crates = content.Crates, Economy = content.Economy,
+            Achievements = content.Achievements, Settings = content.Settings, Skin = content.Skin,
             ItemPictures = new() { [3] = Png },
         };
         Prefs.Store = new MemoryKeyValueStore();

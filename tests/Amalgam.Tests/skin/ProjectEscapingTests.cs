@@ -18,7 +18,16 @@ public class ProjectEscapingTests
         return p;
     }
 
+    /// <summary>Characters XML forbids even escaped as themselves, and values the parser drops as white space.</summary>
+    public static TheoryData<string> TextsXmlForbids() => new()
+    {
+        "\u0001", "a\u0000b", "\u0008\u000B\u000C\u001F", "\uD800", "x\uDC00y", "\uDBFF\u0041", "\uFFFE", "\uFFFF!",
+        "& \u0002 <", "   ", "\t\r", " \r ",
+    };
+
     [Theory]
+    [MemberData(nameof(TextsXmlForbids), DisableDiscoveryEnumeration = true)]
+    [InlineData("paired 😀 stays")]
     [InlineData("Tom & Jerry")]
     [InlineData("a < b > c")]
     [InlineData("<b>bold</b>")]
@@ -51,6 +60,17 @@ public class ProjectEscapingTests
         // Everything else of the project is untouched by the escaping.
         Assert.Equal("Background Music", read.sounds[0].title);
         Assert.Equal(39, read.gameItems.Count);
+    }
+
+    [Fact]
+    public void Characters_xml_forbids_are_written_as_character_references_in_an_escaped_text()
+    {
+        var p = Project();
+        p.name = "a\u0001b\uD800\uFFFE😀";
+        p.text_4x = "  ";
+        var written = ORBProject.ConvertProjectToXML(p, new List<ORBString>());
+        Assert.StartsWith("<xml format=\"2\"><project><name>a&#1;b&#55296;&#65534;😀</name>", written);
+        Assert.Contains("<text_4x>&#32;&#32;</text_4x>", written);
     }
 
     [Fact]

@@ -112,4 +112,36 @@ public class ProjectFailureTests
         var e = Assert.Throws<ProjectFormatException>(() => ORBProject.ConvertStringToProject(text, new List<ORBString>()));
         Assert.Equal("xml", e.ElementPath);
     }
+
+    public static TheoryData<string, string> HostileTexts() => new()
+    {
+        // Reads as a plain text with the root "r"; the old "-<" cut closes the comments early and leaves a root
+        // that says it is escaped. Such a text is broken, whichever way it is read.
+        { "<!-- -<-><xml format=\"2\"> --><r></r><!-- -<-></xml><?x --><?y ?>", "only after the old substitutions" },
+        // Nesting this deep used to overflow the stack while a value's text was gathered.
+        { Doc(El("project", El("name", Nest(500_000)))), "nest deeper than" },
+        { Doc(Nest(ProjectXmlReader.MaxDepth)), "nest deeper than" },
+        { Doc(El("project", El("name", new string('x', ProjectXmlReader.MaxLength)))), "characters long" },
+    };
+
+    private static string Nest(int levels) =>
+        string.Concat(Enumerable.Repeat("<n>", levels)) + string.Concat(Enumerable.Repeat("</n>", levels));
+
+    [Theory]
+    [MemberData(nameof(HostileTexts))]
+    public void A_hostile_text_fails_with_the_format_error(string text, string problem)
+    {
+        var table = new List<ORBString> { new("old", "c") };
+        var e = Assert.Throws<ProjectFormatException>(() => ORBProject.ConvertStringToProject(text, table));
+        Assert.Equal("xml", e.ElementPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.Equal("old", Assert.Single(table).actualString);
+    }
+
+    [Fact]
+    public void Nesting_up_to_the_cap_still_reads()
+    {
+        var p = ORBProject.ConvertStringToProject(Doc(El("project", El("name", "a" + Nest(ProjectXmlReader.MaxDepth - 4) + "b"))), new List<ORBString>());
+        Assert.Equal("ab", p.name);
+    }
 }

@@ -71,6 +71,25 @@ public class SceneScreensTests
         Assert.False(_gui.HandleBack());
     }
 
+    [Theory]
+    [InlineData("english", 1f)]
+    [InlineData("arabic", -1f)]
+    [InlineData("german", 1f)]
+    public void A_pop_ups_main_action_ends_the_row_in_the_languages_reading_direction(string language, float mainSide)
+    {
+        ORBStrings.Instance!.currentLanguage = language;
+        _gui.OpenScreenExplicitly(RateUs);
+        var panel = _gui.CURRENTPANEL;
+        Assert.Equal(mainSide, MathF.Sign(panel.FindDescendant("RateButton")!.AnchoredPosition.X));
+        Assert.Equal(-mainSide, MathF.Sign(panel.FindDescendant("LaterButton")!.AnchoredPosition.X));
+        _gui.Back();
+
+        _gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        _gui.CURRENTPANEL.GetComponent<MessagePanel>()!.ShowMessage("ARE YOU SURE?", "", "YES", () => { });
+        Assert.Equal(mainSide, MathF.Sign(_gui.CURRENTPANEL.FindDescendant("TextButton")!.AnchoredPosition.X));
+        Assert.Equal(-mainSide, MathF.Sign(_gui.CURRENTPANEL.FindDescendant("BackButton")!.AnchoredPosition.X));
+    }
+
     [Fact]
     public void Every_sample_opens_its_pop_up_filled_over_the_home_screen()
     {

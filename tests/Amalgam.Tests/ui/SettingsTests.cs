@@ -71,16 +71,32 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Turning_notifications_off_cancels_them_and_turning_them_on_schedules_nothing()
+    public void Turning_notifications_off_cancels_the_pending_ones_and_turning_them_on_schedules_nothing()
     {
-        var f = new SceneFixture(SceneFixture.PastTutorials());
-        Open(f);
-        var cancels = 0;
-        Settings.cancelAllNotifications = () => cancels++;
-        Settings.localNotificationToggle!.IsOn = !Settings.localNotificationToggle.IsOn;
-        Assert.Equal((0, 1), (f.Store.GetInt(SettingsManager.LocalNotificationKey), cancels));
-        Settings.localNotificationToggle.IsOn = !Settings.localNotificationToggle.IsOn;
-        Assert.Equal((1, 1), (f.Store.GetInt(SettingsManager.LocalNotificationKey), cancels));
+        var scheduler = new Amalgam.Tests.Notifications.RecordingScheduler();
+        NotificationService.Scheduler = scheduler;
+        try
+        {
+            var f = new SceneFixture(SceneFixture.PastTutorials());
+            Open(f);
+            QVNotificationsManager.Instance!.ScheduleLocalNotifications();
+            Assert.Equal(5, scheduler.Pending.Count);
+            scheduler.Calls.Clear();
+
+            Settings.localNotificationToggle!.IsOn = false;
+            Assert.Equal(0, f.Store.GetInt(SettingsManager.LocalNotificationKey));
+            Assert.Empty(scheduler.Pending);
+            Assert.Equal(QVNotificationsManager.Ids.Select(id => $"cancel {id}"), scheduler.Calls);
+
+            scheduler.Calls.Clear();
+            Settings.localNotificationToggle.IsOn = true;
+            Assert.Equal(1, f.Store.GetInt(SettingsManager.LocalNotificationKey));
+            Assert.Empty(scheduler.Calls);
+        }
+        finally
+        {
+            NotificationService.Reset();
+        }
     }
 
     [Fact]

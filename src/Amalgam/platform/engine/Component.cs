@@ -6,7 +6,8 @@ namespace Amalgam.Platform;
 /// A piece of behaviour on a <see cref="DisplayObject"/>. Its life calls, in order:
 /// <list type="number">
 /// <item><c>Awake</c> — once, the first time its object is active in the hierarchy (at once when added
-///   to an active object). A component added to an inactive object waits for the object to be shown.</item>
+///   to an active object). A component added to an inactive object waits for the object to be shown; one
+///   that hides its own object in <c>Awake</c> leaves the later components and the children asleep.</item>
 /// <item><c>OnEnable</c> — right after <c>Awake</c>, and again every time it becomes enabled in an active object.</item>
 /// <item><c>Start</c> — once, in the start phase of the next <see cref="Engine.Step"/> while enabled and active,
 ///   before its first <c>Update</c>. A component disabled before its first frame starts when first re-enabled.
@@ -14,7 +15,7 @@ namespace Amalgam.Platform;
 /// <item><c>Update</c> — once per frame while started, enabled and active; parents before children,
 ///   components in the order they were added.</item>
 /// <item><c>OnDisable</c> — when disabled or its object leaves the active hierarchy; also before <c>OnDestroy</c>
-///   if it was enabled.</item>
+///   if it was enabled. Always the answer to an <c>OnEnable</c>: one disabled inside its own <c>Awake</c> gets neither.</item>
 /// <item><c>OnDestroy</c> — once, when it or its object is destroyed, and only if it had woken.</item>
 /// </list>
 /// <c>OnApplicationPause(true/false)</c> reaches every awake component of an active object when the app goes to
@@ -70,6 +71,7 @@ public abstract class Component
 
     // Where these life calls are queued for the engine.
     internal bool StartQueued;
+    internal bool OnEnableCalled;
 
     public T? GetComponent<T>() where T : class => DisplayObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => DisplayObject.AddComponent<T>();

@@ -149,9 +149,9 @@ public sealed partial class DisplayObject
     internal void WakeBuilt()
     {
         if (!ActiveInHierarchy) return;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Count && ActiveInHierarchy; i++)
             if (_components[i].Stage == LifeStage.Created) Engine.Show(_components[i]);
-        for (var i = 0; i < _children.Count; i++) _children[i].WakeBuilt();
+        for (var i = 0; i < _children.Count && ActiveInHierarchy; i++) _children[i].WakeBuilt();
     }
 
     /// <summary>Recomputes active-in-hierarchy for this subtree and runs the shown and hidden calls that follow.</summary>
@@ -165,9 +165,10 @@ public sealed partial class DisplayObject
         ActiveInHierarchy = now;
         if (now)
         {
-            // Parent components wake before the children's, as they were built.
-            for (var i = 0; i < _components.Count; i++) Engine.Show(_components[i]);
-            for (var i = 0; i < _children.Count; i++) _children[i].RefreshActive(true);
+            // Parent components wake before the children's, as they were built. A component that hides its own
+            // object while waking ends the showing there: the rest of the object and its children stay asleep.
+            for (var i = 0; i < _components.Count && ActiveInHierarchy; i++) Engine.Show(_components[i]);
+            for (var i = 0; i < _children.Count && ActiveInHierarchy; i++) _children[i].RefreshActive(true);
         }
         else
         {

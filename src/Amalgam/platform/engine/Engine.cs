@@ -122,16 +122,26 @@ public sealed class Engine
         {
             var obj = _walk[i];
             if (!obj.ActiveInHierarchy) { i = _walkSkip[i]; continue; }
+            // Components added during the walk have not started, so they wait for the next frame by themselves.
             var components = obj.Components;
-            var n = components.Count;
-            for (var k = 0; k < n && k < components.Count; k++)
+            for (var k = 0; k < components.Count; k++)
             {
                 var c = components[k];
                 if (c.Stage == LifeStage.Started && c.Enabled) c.Update();
                 if (!obj.ActiveInHierarchy) break; // hidden or destroyed by its own update
+                // A component destroyed in this update (this one or one before it) left the list: the ones
+                // after it moved down, and the next must not miss its frame.
+                if (k >= components.Count || components[k] != c) k = IndexOf(components, c) is var at and >= 0 ? at : k - 1;
             }
             i++;
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> components, Component c)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] == c) return i;
+        return -1;
     }
 
     private void RebuildWalk()
@@ -214,7 +224,7 @@ public sealed class Engine
         if (!_scenes.TryGetValue(name, out var build)) throw new InvalidOperationException($"No scene named '{name}' is registered.");
         UnloadScene();
         ActiveSceneName = name;
-        Time.TimeSinceLevelLoad = 0f;
+        Time.TimeSinceLevelLoad = 0d;
         build(this);
         SceneLoaded?.Invoke(name);
     }
@@ -370,13 +380,17 @@ public sealed class Engine
         if (c.Stage is LifeStage.Awake or LifeStage.Started)
         {
             StopRoutines(c);
-            if (c.Enabled) c.OnDisable();
+            Disable(c);
         }
     }
 
     internal void Enable(Component c)
     {
-        c.OnEnable();
+        if (!c.OnEnableCalled)
+        {
+            c.OnEnableCalled = true;
+            c.OnEnable();
+        }
         if (c.Stage == LifeStage.Awake && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -384,7 +398,13 @@ public sealed class Engine
         }
     }
 
-    internal void Disable(Component c) => c.OnDisable();
+    /// <summary>OnDisable only answers an OnEnable: a component disabled or hidden while it wakes never had one.</summary>
+    internal void Disable(Component c)
+    {
+        if (!c.OnEnableCalled) return;
+        c.OnEnableCalled = false;
+        c.OnDisable();
+    }
 
     internal void Kill(Component c, bool wasActive)
     {
@@ -394,7 +414,7 @@ public sealed class Engine
         StopRoutines(c);
         CancelTimers(c, null);
         if (!woke) return;
-        if (wasActive && c.Enabled) c.OnDisable();
+        if (wasActive) Disable(c);
         c.OnDestroy();
     }
 

@@ -3,7 +3,8 @@ namespace Amalgam.Platform;
 /// <summary>
 /// Frame time as the game sees it. The engine writes it at the start of every <see cref="Engine.Step"/>.
 /// Game time (<see cref="TimeSinceStart"/>, <see cref="DeltaTime"/>) is scaled by <see cref="TimeScale"/>
-/// and stands still while the scale is 0; the unscaled values keep running.
+/// and stands still while the scale is 0; the unscaled values keep running. The totals are doubles: a single
+/// float stops taking a sixtieth of a second after about four and three quarter days.
 /// </summary>
 public static class Time
 {
@@ -14,11 +15,11 @@ public static class Time
     /// <summary>Real seconds of the current frame.</summary>
     public static float UnscaledDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since the engine was created.</summary>
-    public static float TimeSinceStart { get; internal set; }
+    public static double TimeSinceStart { get; internal set; }
     /// <summary>Real seconds since the engine was created.</summary>
-    public static float UnscaledTime { get; internal set; }
+    public static double UnscaledTime { get; internal set; }
     /// <summary>Scaled seconds since the current scene was loaded.</summary>
-    public static float TimeSinceLevelLoad { get; internal set; }
+    public static double TimeSinceLevelLoad { get; internal set; }
     /// <summary>Frames stepped since the engine was created.</summary>
     public static int FrameCount { get; internal set; }
 
@@ -36,7 +37,8 @@ public static class Time
     internal static void Reset()
     {
         _timeScale = 1f;
-        DeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = TimeSinceLevelLoad = 0f;
+        DeltaTime = UnscaledDeltaTime = 0f;
+        TimeSinceStart = UnscaledTime = TimeSinceLevelLoad = 0d;
         FrameCount = 0;
     }
 

@@ -3,7 +3,7 @@ namespace Amalgam.Platform;
 /// <summary>A delayed or repeating call of a component, counted in game time.</summary>
 internal sealed class Timer
 {
-    public Timer(Component owner, Action call, float dueAt, float period)
+    public Timer(Component owner, Action call, double dueAt, float period)
     {
         Owner = owner;
         Call = call;
@@ -13,7 +13,7 @@ internal sealed class Timer
 
     public Component Owner { get; }
     public Action Call { get; }
-    public float DueAt { get; set; }
+    public double DueAt { get; set; }
     /// <summary>Seconds between calls; 0 or less means a single call.</summary>
     public float Period { get; }
     public bool Cancelled { get; set; }

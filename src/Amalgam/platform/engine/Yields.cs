@@ -39,7 +39,7 @@ internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition }
 internal sealed class RoutineWait
 {
     public RoutineWaitKind Kind;
-    public float Until;
+    public double Until;
     public Func<bool>? Condition;
     public bool Expect;
 

@@ -6,7 +6,8 @@ namespace Amalgam.Platform;
 /// Breaks a text into lines inside a box and places them, choosing the size itself when auto-size is on.
 /// Keep one instance per text widget: it owns reusable buffers and remembers its last input, so calling
 /// <see cref="Layout"/> every frame costs a comparison until the text, the settings or the font change.
-/// The text must already be in drawing order (right-to-left runs reversed and shaped); the lines it
+/// The text is either already in drawing order (right-to-left runs reversed and shaped), or in reading order
+/// with an <see cref="ILineOrder"/> that puts each line into drawing order after the break; the lines it
 /// returns are drawn left to right.
 /// </summary>
 public sealed class TextLayout
@@ -24,6 +25,7 @@ public sealed class TextLayout
     private string? lastText;
     private TextLayoutSettings lastSettings;
     private IGlyphMetrics? lastMetrics;
+    private ILineOrder? lastOrder;
 
     /// <summary>The pixel size the lines were laid out at (the chosen one when auto-size is on).</summary>
     public float FontSize { get; private set; }
@@ -47,25 +49,50 @@ public sealed class TextLayout
     /// <summary>Forgets the last input, for when the font behind the same metrics object was replaced.</summary>
     public void Invalidate() => lastText = null;
 
-    /// <summary>Lays the text out, or keeps the previous result when nothing changed. Returns whether it laid out anew.</summary>
-    public bool Layout(string text, in TextLayoutSettings settings, IGlyphMetrics metrics)
+    /// <summary>
+    /// Lays the text out, or keeps the previous result when nothing changed. Returns whether it laid out anew.
+    /// With <paramref name="order"/> the text is in reading order: lines are broken from its start and each is
+    /// then put into drawing order; <see cref="TextLayoutSettings.RightToLeft"/> is then the paragraphs' direction.
+    /// </summary>
+    public bool Layout(string text, in TextLayoutSettings settings, IGlyphMetrics metrics, ILineOrder? order = null)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(metrics);
         Validate(settings);
-        if (lastText is not null && ReferenceEquals(lastMetrics, metrics) && lastSettings == settings
+        if (lastText is not null && ReferenceEquals(lastMetrics, metrics) && ReferenceEquals(lastOrder, order) && lastSettings == settings
             && (ReferenceEquals(lastText, text) || string.Equals(lastText, text, StringComparison.Ordinal)))
             return false;
 
         Decode(text);
-        float size = settings.AutoSize ? ChooseSize(settings, metrics) : settings.FontSize;
-        Run(size, settings, metrics);
+        // Text in reading order wraps from its start, whatever its direction.
+        var run = order is null ? settings : settings with { RightToLeft = false };
+        float size = run.AutoSize ? ChooseSize(run, metrics) : run.FontSize;
+        Run(size, run, metrics);
+        if (order is not null) ReorderLines(order, settings.RightToLeft);
         Place(settings);
 
         lastText = text;
         lastSettings = settings;
         lastMetrics = metrics;
+        lastOrder = order;
         return true;
+    }
+
+    /// <summary>Hands each paragraph's lines to the line order; widths stay, as reordering moves no glyph in or out.</summary>
+    private void ReorderLines(ILineOrder order, bool rightToLeft)
+    {
+        int k = 0, start = 0;
+        while (k < lineCount)
+        {
+            int end = Array.IndexOf(codepoints, '\n', start, codepointCount - start);
+            if (end < 0) end = codepointCount;
+            int first = k;
+            while (k < lineCount && lines[k].Start <= end) k++; // an empty paragraph has one empty line at its end
+            if (k > first)
+                order.ReorderLines(codepoints.AsSpan(start, end - start), start, lines.AsSpan(first, k - first), rightToLeft);
+            if (end == codepointCount) break;
+            start = end + 1;
+        }
     }
 
     private static void Validate(in TextLayoutSettings s)

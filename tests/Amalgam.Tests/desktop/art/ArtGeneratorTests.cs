@@ -78,6 +78,30 @@ public class ArtGeneratorTests(ArtCacheFixture art) : IClassFixture<ArtCacheFixt
         Assert.Empty(Directory.EnumerateFiles(art.Cache.Folder, "*.tmp"));
     }
 
+    /// <summary>Ways a cached picture gets damaged: each used to be kept for ever and drawn as a white rect.</summary>
+    public static TheoryData<string> Damages() => new() { "emptied", "cut short", "not a picture", "one byte flipped", "end chunk lost" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_cached_picture_is_drawn_again(string damage)
+    {
+        var file = art.Cache.PathOf(ArtNames.Coin);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            "emptied" => [],
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "not a picture" => "<html>404</html>"u8.ToArray(),
+            "one byte flipped" => bytes.Select((b, i) => i == bytes.Length / 2 ? (byte)~b : b).ToArray(),
+            _ => bytes[..^12],
+        });
+
+        Assert.False(art.Cache.IsCached(ArtNames.Coin));
+        Assert.Equal(1, art.Cache.EnsureAll());
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+        Assert.True(art.Cache.IsCached(ArtNames.Coin));
+    }
+
     [Fact]
     public void Pictures_live_under_the_generator_version_and_old_versions_go()
     {

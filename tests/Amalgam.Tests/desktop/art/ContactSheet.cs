@@ -15,7 +15,7 @@ internal static class ContactSheet
         var canvas = surface.Canvas;
         canvas.Clear(new SKColor(0xB6, 0xE2, 0xF4));
         // Labels need a font file; without one the grid is still worth a look.
-        const string fontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        var fontFile = Path.Combine(FontDiscovery.CarriedDirectory, FontDiscovery.CarriedFiles[0]);
         using var typeface = File.Exists(fontFile) ? SKTypeface.FromFile(fontFile) : null;
         using var font = typeface is null ? null : new SKFont(typeface, 11);
         using var ink = new SKPaint { Color = SKColors.Black, IsAntialias = true };

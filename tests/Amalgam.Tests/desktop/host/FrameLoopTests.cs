@@ -34,23 +34,20 @@ public sealed class FrameLoopTests
     [InlineData(float.PositiveInfinity, FrameTime.MaxStep)]
     public void A_frame_steps_its_own_time_clamped(float real, float stepped)
     {
-        Assert.True(_loop.Tick(real, minimised: false, focused: true));
+        Assert.True(_loop.Tick(real, minimised: false));
         Assert.Equal(stepped, Time.DeltaTime, 6);
         Assert.Equal(stepped, (float)_loop.Time, 6);
     }
 
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    public void In_the_background_nothing_steps_and_game_time_stands_still(bool minimised, bool focused)
+    [Fact]
+    public void Minimised_nothing_steps_and_game_time_stands_still()
     {
-        _loop.Tick(0.016f, false, true);
+        _loop.Tick(0.016f, false);
         var before = Time.TimeSinceStart;
         var updates = _probe.Updates;
         var fed = 0;
 
-        for (var i = 0; i < 5; i++) Assert.False(_loop.Tick(0.05f, minimised, focused, _ => fed++));
+        for (var i = 0; i < 5; i++) Assert.False(_loop.Tick(0.05f, minimised: true, _ => fed++));
 
         Assert.True(_loop.Paused);
         Assert.Equal(before, Time.TimeSinceStart);
@@ -64,13 +61,13 @@ public sealed class FrameLoopTests
     {
         var changes = new List<bool>();
         _loop.PauseChanged += changes.Add;
-        _loop.Tick(0.016f, false, true);
-        _loop.Tick(0.016f, true, false);
-        _loop.Tick(0.016f, true, false);
+        _loop.Tick(0.016f, false);
+        _loop.Tick(0.016f, true);
+        _loop.Tick(0.016f, true);
         var before = Time.TimeSinceStart;
 
-        Assert.True(_loop.Tick(0.02f, false, true));
-        _loop.Tick(0.02f, false, true);
+        Assert.True(_loop.Tick(0.02f, false));
+        _loop.Tick(0.02f, false);
 
         Assert.Equal([true, false], _probe.Calls);
         Assert.Equal([true, false], changes);
@@ -79,11 +76,28 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void Closing_is_a_leave_reported_once_even_after_a_minimise()
+    {
+        var changes = new List<bool>();
+        _loop.PauseChanged += changes.Add;
+        _loop.Tick(0.016f, false);
+        _loop.Leave();
+        _loop.Leave();
+        Assert.Equal([true], _probe.Calls);
+
+        _loop.Tick(0.016f, false);
+        _loop.Tick(0.016f, true);
+        _loop.Leave();
+        Assert.Equal([true, false, true], _probe.Calls);
+        Assert.Equal([true, false, true], changes);
+    }
+
+    [Fact]
     public void Input_is_fed_before_the_step_with_the_time_the_frame_reaches()
     {
         var seen = new List<(double Time, int Updates)>();
-        _loop.Tick(0.5f, false, true, t => seen.Add((t, _probe.Updates)));
-        _loop.Tick(0.05f, false, true, t => seen.Add((t, _probe.Updates)));
+        _loop.Tick(0.5f, false, t => seen.Add((t, _probe.Updates)));
+        _loop.Tick(0.05f, false, t => seen.Add((t, _probe.Updates)));
         Assert.Equal(2, seen.Count);
         Assert.Equal(0.1, seen[0].Time, 5);          // the 0.5 s frame was clamped
         Assert.Equal(0.15, seen[1].Time, 5);

@@ -1,36 +1,19 @@
 using Amalgam.Desktop;
+using Amalgam.Platform;
 
 namespace Amalgam.Tests.Desktop.Text;
 
-/// <summary>The faces fontconfig finds here: a Latin, an Arabic-joining and a Chinese one.</summary>
-public sealed class SystemFontsFixture : IDisposable
-{
-    public IReadOnlyList<FontFile> Files { get; }
-
-    public SystemFontsFixture()
-    {
-        var faces = FontDiscovery.SystemFaces();
-        if (faces.Count == 0) throw new InvalidOperationException("fc-match found no font: install fontconfig, fonts-dejavu-core, fonts-noto-core, fonts-noto-cjk");
-        Files = faces.Select(FontFile.Open).ToList();
-    }
-
-    public void Dispose()
-    {
-        foreach (var f in Files) f.Dispose();
-    }
-}
-
-public class FontPlanTests : IClassFixture<SystemFontsFixture>
+public class FontPlanTests : IClassFixture<CarriedFontsFixture>
 {
     private readonly IReadOnlyList<FontFile> files;
 
-    public FontPlanTests(SystemFontsFixture fonts) => files = fonts.Files;
+    public FontPlanTests(CarriedFontsFixture fonts) => files = fonts.Files;
 
     [Fact]
     public void Each_script_is_drawn_by_a_face_that_has_it_and_arabic_by_the_joining_face()
     {
         var arabic = files.FirstOrDefault(ArabicShaper.CanShape);
-        Assert.True(arabic is not null, "no Arabic-joining face: install fonts-dejavu-core");
+        Assert.NotNull(arabic);
         using var shaper = new TextShaper(new ArabicShaper(arabic));
         var codepoints = FontPlan.CodepointsFor(["合并纪念碑", "مرحبا بالعالم 5", "Größe"], shaper);
         var plan = new FontPlan(files, arabic, codepoints);
@@ -51,5 +34,25 @@ public class FontPlanTests : IClassFixture<SystemFontsFixture>
     {
         var plan = new FontPlan(files, null, [0x10FFFD, 'a']);
         Assert.Equal([0x10FFFD], plan.Missing);
+    }
+
+    [Fact]
+    public void Every_text_of_the_shipped_skin_draws_from_the_carried_fonts_with_no_glyph_missing()
+    {
+        var content = GameContent.Load(ContentFiles.Default());
+        var texts = content.Skin.Strings
+            .SelectMany(entry => ORBStrings.Languages.Select(language => StringTable.TextFor(entry, language)))
+            .Concat(content.Units.units.SelectMany(u => new[] { u.name, u.country, u.builtyear, u.information }))
+            .Where(t => !string.IsNullOrEmpty(t))
+            .ToList();
+        Assert.Contains(texts, t => t.Any(c => FontPlan.IsArabicScript(c)));
+        Assert.Contains(texts, t => t.Any(c => c is >= '\u4E00' and <= '\u9FFF'));
+
+        var arabic = files.First(ArabicShaper.CanShape);
+        using var shaper = new TextShaper(new ArabicShaper(arabic));
+        var plan = new FontPlan(files, arabic, FontPlan.CodepointsFor(texts, shaper));
+
+        var where = plan.Missing.Select(c => $"U+{c:X4} in \"{texts.FirstOrDefault(t => t.EnumerateRunes().Any(r => r.Value == c))}\"");
+        Assert.True(plan.Missing.Count == 0, string.Join("; ", where.Take(10)));
     }
 }

@@ -75,12 +75,14 @@ public class SfntCollectionTests
         Assert.Throws<InvalidDataException>(() => SfntCollection.ExtractFace(file[..30], 1));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_system_chinese_collection_face_opens_and_covers_ideographs()
     {
+        // The game carries its own Chinese face; a system collection is only there on some machines.
         var face = FontDiscovery.Match("zh-cn");
-        Assert.True(face is not null, "no Chinese font through fc-match: install fonts-noto-cjk");
-        using var file = FontFile.Open(face.Value);
+        Skip.If(face is null || !SfntCollection.IsCollection(File.ReadAllBytes(face.Value.Path)),
+            "no Chinese font collection through fc-match (fonts-noto-cjk is not installed)");
+        using var file = FontFile.Open(face!.Value);
         Assert.True(file.Covers('合') && file.Covers('碑'), $"{face} does not cover the test ideographs");
     }
 }

@@ -2,11 +2,11 @@ using Amalgam.Desktop;
 
 namespace Amalgam.Tests.Desktop.Text;
 
-public class TextShaperTests : IClassFixture<ArabicFontFixture>
+public class TextShaperTests : IClassFixture<CarriedFontsFixture>
 {
     private readonly TextShaper shaper;
 
-    public TextShaperTests(ArabicFontFixture font) => shaper = new TextShaper(new ArabicShaper(font.File));
+    public TextShaperTests(CarriedFontsFixture fonts) => shaper = new TextShaper(new ArabicShaper(fonts.Arabic));
 
     private static bool IsPresentationForm(char c) => c is (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');
 

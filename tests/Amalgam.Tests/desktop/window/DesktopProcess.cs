@@ -23,7 +23,8 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="window"/> on a display (real or virtual).</summary>
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? workingDirectory = null, string? program = null)
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? workingDirectory = null, string? program = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -48,6 +49,7 @@ internal static class DesktopProcess
         start.ArgumentList.Add(program ?? Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!window) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -85,7 +85,7 @@ public sealed class GalleryWindowTests : IDisposable
         var listTop = (int)(GalleryLayout.HeaderHeight * Scale) + 1;
         Assert.Equal(0, top.RowDifference(listTop - 4, dragged, listTop - 4, 0, 540), 3); // the header stays
         var (bestShift, bestDifference) = (0, double.MaxValue);
-        for (var shift = 0; shift <= 400; shift++)
+        for (var shift = 0; shift <= Math.Min(400, top.Height - (listTop + 500)); shift++) // the shifted rows stay inside the shot
         {
             var difference = 0.0;
             for (var y = listTop + 400; y < listTop + 500; y += 5) difference += dragged.RowDifference(y, top, y + shift, 0, 540);

@@ -16,7 +16,11 @@ internal sealed class Screenshot : IDisposable
     public int Width => _bitmap.Width;
     public int Height => _bitmap.Height;
 
-    public SKColor this[int x, int y] => _bitmap.GetPixel(x, y);
+    // Skia reads outside the bitmap without a check (garbage, or a crash of the test host): refuse instead.
+    public SKColor this[int x, int y] =>
+        (uint)x < (uint)Width && (uint)y < (uint)Height
+            ? _bitmap.GetPixel(x, y)
+            : throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside the {Width} x {Height} screenshot");
 
     public static bool Near(SKColor a, SKColor b, int tolerance = 6) =>
         Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;

@@ -209,4 +209,57 @@ public class ComponentLifeTests
         hiddenChild.SetActive(true);
         Assert.Equal("hidden.OnEnable", _journal[^1]);
     }
+
+    /// <summary>Three orders that went wrong: each case sets up a parent and a child, does something inside a life call, and
+    /// names the calls that must (and must not) follow.</summary>
+    public static TheoryData<string, string[], string[]> OrdersInsideLifeCalls() => new()
+    {
+        // The object hides itself while waking: its children neither wake nor start, and nothing of it is left active.
+        { "hide-in-awake", new[] { "parent.Awake" }, new[] { "parent.OnEnable", "parent.OnDisable", "child.Awake", "child.Start", "parent.Start" } },
+        // The object hides itself in its first Start: its children, queued behind it, do not start.
+        { "hide-in-start", new[] { "parent.Start", "child.OnDisable" }, new[] { "child.Start", "child.Update" } },
+        // Disabled while waking: no OnEnable, so no OnDisable either; the child wakes and starts as usual.
+        { "disable-in-awake", new[] { "parent.Awake", "child.Start" }, new[] { "parent.OnEnable", "parent.OnDisable", "parent.Start" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrdersInsideLifeCalls))]
+    public void What_a_component_does_to_itself_in_a_life_call_decides_the_calls_that_follow(string act, string[] present, string[] absent)
+    {
+        var parent = new DisplayObject("parent");
+        parent.SetActive(false);
+        var child = new DisplayObject("child", parent);
+        var p = AddProbe(parent, "parent");
+        AddProbe(child, "child");
+        switch (act)
+        {
+            case "hide-in-awake": p.OnAwake = x => x.DisplayObject.SetActive(false); break;
+            case "hide-in-start": p.OnStart = x => x.DisplayObject.SetActive(false); break;
+            case "disable-in-awake": p.OnAwake = x => x.Enabled = false; break;
+        }
+
+        parent.SetActive(true);
+        _engine.Step(0.1f);
+        _engine.Step(0.1f);
+
+        Assert.All(present, call => Assert.Contains(call, _journal));
+        Assert.All(absent, call => Assert.DoesNotContain(call, _journal));
+        // Nothing below a hidden object counts as shown.
+        Assert.True(parent.ActiveInHierarchy || !child.ActiveInHierarchy, string.Join(", ", _journal));
+    }
+
+    [Fact]
+    public void A_component_destroyed_in_its_own_update_does_not_cost_the_next_one_its_frame()
+    {
+        var obj = new DisplayObject("a");
+        AddProbe(obj, "first").OnUpdate = p => p.DestroySelf();
+        AddProbe(obj, "second");
+        AddProbe(obj, "third");
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "first.Update", "first.OnDisable", "first.OnDestroy", "second.Update", "third.Update" },
+            _journal.Where(c => !c.EndsWith("Awake") && !c.EndsWith("OnEnable") && !c.EndsWith("Start")));
+        _journal.Clear();
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "second.Update", "third.Update" }, _journal);
+    }
 }

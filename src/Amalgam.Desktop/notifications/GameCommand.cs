@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// How the game starts itself again for a call-back: the running executable (or dotnet with the game's
+/// assembly, as in tests), and the argument lists of the fire run and the helper. Everything a notification
+/// needs travels in the arguments, so neither ever opens the save, which the running game holds.
+/// </summary>
+public sealed record GameCommand(string File, IReadOnlyList<string> Prefix)
+{
+    public const string FireOption = "--fire-notification";
+    public const string HelperOption = "--notify-helper";
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    /// <summary>This process's own executable; under dotnet, dotnet and the game's assembly.</summary>
+    public static GameCommand Current()
+    {
+        var path = Environment.ProcessPath ?? "Amalgam.Desktop";
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            return new GameCommand(path, [Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll")]);
+        return new GameCommand(path, []);
+    }
+
+    /// <summary>The full argument list (after <see cref="File"/>) for one call-back under <paramref name="option"/>.</summary>
+    public IReadOnlyList<string> Arguments(string option, Amalgam.Platform.ScheduledNotification n) =>
+    [
+        .. Prefix, option,
+        "--id", n.Id.ToString(CultureInfo.InvariantCulture),
+        "--at", n.FireAt.ToString(TimeFormat, CultureInfo.InvariantCulture),
+        "--title", n.Title,
+        "--text", n.Text,
+    ];
+
+    /// <summary>Reads the arguments after the option back; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
+    public static Amalgam.Platform.ScheduledNotification Parse(IReadOnlyList<string> args)
+    {
+        int? id = null;
+        DateTime? at = null;
+        string? title = null, text = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--id":
+                    id = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
+                        : throw new ArgumentException("--id wants a whole number");
+                    break;
+                case "--at":
+                    at = DateTime.TryParseExact(Value(), TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)
+                        ? t : throw new ArgumentException("--at wants a local time as " + TimeFormat);
+                    break;
+                case "--title": title = Value(); break;
+                case "--text": text = Value(); break;
+                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+            }
+        }
+        if (id is null || at is null || title is null || text is null)
+            throw new ArgumentException("a call-back needs --id, --at, --title and --text");
+        return new Amalgam.Platform.ScheduledNotification(id.Value, "", title, text, DateTime.SpecifyKind(at.Value, DateTimeKind.Local));
+    }
+}

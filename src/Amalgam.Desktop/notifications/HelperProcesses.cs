@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// Finds the waiting helpers of a call-back id by their command lines in /proc: the game's fire helper option
+/// and the id, not a remembered pid, which another program may have taken since.
+/// </summary>
+public sealed class HelperProcesses(string procRoot = "/proc")
+{
+    /// <summary>The pids whose command line holds the helper option followed, later, by --id and <paramref name="id"/>.</summary>
+    public IReadOnlyList<int> Of(int id)
+    {
+        var found = new List<int>();
+        if (!Directory.Exists(procRoot)) return found;
+        var wanted = id.ToString(CultureInfo.InvariantCulture);
+        foreach (var dir in Directory.EnumerateDirectories(procRoot))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            string[] args;
+            try { args = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0'); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; } // gone, or not ours
+            int option = Array.IndexOf(args, GameCommand.HelperOption);
+            if (option < 0) continue;
+            int idAt = Array.IndexOf(args, "--id", option);
+            if (idAt >= 0 && idAt + 1 < args.Length && args[idAt + 1] == wanted) found.Add(pid);
+        }
+        return found;
+    }
+}

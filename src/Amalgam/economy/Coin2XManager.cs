@@ -1,0 +1,329 @@
+using System.Collections;
+using System.Globalization;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The coin multiplier and what moves it: the 2x doubler, earned an hour a video and stored as a wall-clock
+/// end so it runs on while the game is closed; the 4x boost, which lives only while the game runs; and the
+/// return after time away, which drops the crates of that time and offers its earnings.
+/// </summary>
+public sealed class Coin2XManager : Component
+{
+    public const string CurrentTimeKey = "currentTime2X";
+    public const string TargetTimeKey = "targetTime2X";
+
+    /// <summary>With more doubler time left than this, no further hour is offered.</summary>
+    public const double DoublerOfferLimitHours = 6.0;
+
+    /// <summary>An absence this short or shorter earns nothing and shows nothing.</summary>
+    public const double MinRewardSeconds = 100.0;
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    private static Coin2XManager? _instance;
+
+    public static Coin2XManager? instance => Live(_instance);
+
+    public double maxHours = 8d;
+    public double startRewardMaxHours = 3d;
+    /// <summary>Seconds of absence counted at the last start or resume, after capping.</summary>
+    public double rewardSeconds;
+    /// <summary>2x time left.</summary>
+    public double remainingSeconds;
+    public TimeSpan maxTime;
+    public DateTime targetDateTime;
+    public DateTime currentDateTime;
+
+    public Text? timeText;
+    public Image? timeBar;
+    public DisplayObject? Cash2X;
+    public DisplayObject? Cash4X;
+    public Text? text_label_timer2x;
+    public Text? text_label_timer4x;
+
+    public bool coin4xOverride;
+    public double coins4xTime = 300d;
+    /// <summary>4x time left; memory only.</summary>
+    public double remainingSeconds4x;
+    public DisplayObject? coins4xItemfreeAdButton;
+    public DisplayObject? coins4xItemTimerPanel;
+    public Text? text_label_coin4xItemTimer;
+
+    public Color coins1xColor = Color.White;
+    public Color coins2xColor = Color.White;
+    public Color coins4xColor = Color.White;
+
+    // Earnings shown in the welcome back and not yet taken: a second return while the dialog is open adds to
+    // them rather than replacing them.
+    private double _pendingReward;
+
+    private static GameData GameData => DataProvider.PlayerRecord;
+
+    private static DateTime Now => StoredMoment.TruncateToSecond(GameClock.Now);
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        maxTime = TimeSpan.FromHours(maxHours);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    // The engine sends no resume call at creation, so the start counts as the first one. It runs before the
+    // heartbeat's first tick, which would otherwise overwrite the moment of leaving.
+    protected internal override void Start()
+    {
+        AppUnpausedTask();
+        StartCoroutine(Coin2XUpdateWorker());
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (!paused) AppUnpausedTask();
+    }
+
+    /// <summary>The app is running (again): the start step for the time away.</summary>
+    public void AppUnpausedTask() => OnStart();
+
+    // ---- the heartbeat ----
+
+    private IEnumerator Coin2XUpdateWorker()
+    {
+        while (true)
+        {
+            Tick();
+            yield return OneSecond;
+        }
+    }
+
+    /// <summary>One heartbeat: stores the moment, refreshes the display and moves the 2x and 4x clocks.</summary>
+    public void Tick()
+    {
+        using var group = Prefs.Group();
+        currentDateTime = Now;
+        Prefs.SetString(CurrentTimeKey, StoredMoment.Format(currentDateTime));
+        UpdateUI();
+
+        if (remainingSeconds > 0d)
+        {
+            Cash2X?.SetActive(true);
+            SetMultiplier(2);
+            // While the 4x runs the 2x time in memory is held; the stored end does not move.
+            if (!coin4xOverride)
+            {
+                remainingSeconds -= 1d;
+                return;
+            }
+        }
+        else
+        {
+            if (GameData.playerCoinsMultiplier == 2)
+            {
+                SetMultiplier(1);
+                if (Prefs.HasKey(TargetTimeKey)) Prefs.DeleteKey(TargetTimeKey);
+            }
+            Cash2X?.SetActive(false);
+            if (!coin4xOverride) return;
+        }
+        Boost4xStep();
+    }
+
+    private void Boost4xStep()
+    {
+        Cash2X?.SetActive(false);
+        Cash4X?.SetActive(true);
+        remainingSeconds4x -= 1d;
+        if (remainingSeconds4x > 0d)
+        {
+            SetMultiplier(4);
+            coins4xItemTimerPanel?.SetActive(true);
+            coins4xItemfreeAdButton?.SetActive(false);
+        }
+        else
+        {
+            Cash4X?.SetActive(false);
+            coins4xItemfreeAdButton?.SetActive(true);
+            coins4xItemTimerPanel?.SetActive(false);
+            coin4xOverride = false;
+            // The next tick raises it to 2 again if 2x time remains.
+            SetMultiplier(1);
+        }
+    }
+
+    /// <summary>The doubler's bar and countdowns, and the 4x countdowns while the boost runs.</summary>
+    public void UpdateUI()
+    {
+        if (remainingSeconds <= 0d)
+        {
+            if (timeBar is not null) timeBar.FillAmount = 0f;
+            if (timeText is not null) timeText.Content = CurrencyShortHand.ToTimeString(0d);
+        }
+        else
+        {
+            if (timeBar is not null) timeBar.FillAmount = (float)(remainingSeconds / maxTime.TotalSeconds);
+            var left = CurrencyShortHand.ToTimeString(remainingSeconds);
+            if (timeText is not null) timeText.Content = left;
+            if (text_label_timer2x is not null) text_label_timer2x.Content = left;
+        }
+        if (coin4xOverride)
+        {
+            var left4x = CurrencyShortHand.ToTimeString(remainingSeconds4x);
+            if (text_label_timer4x is not null) text_label_timer4x.Content = left4x;
+            if (text_label_coin4xItemTimer is not null) text_label_coin4xItemTimer.Content = left4x;
+        }
+    }
+
+    // ---- the doubler and the boost ----
+
+    /// <summary>The doubler button: one more hour of 2x for a video, unless more than six hours are left.</summary>
+    public void DoubleCoins()
+    {
+        if ((targetDateTime - Now).TotalHours > DoublerOfferLimitHours) return;
+        Services.LogEvent("CoinDoublerButtonClicked");
+        Services.ShowVideoAd(OnDoublerVideoCompleted, () => VideoOffer.ShowNotAvailable("VideoNotAvailableCoinDoubler"));
+    }
+
+    /// <summary>The doubler video was watched: the stored end moves one hour on.</summary>
+    internal void OnDoublerVideoCompleted()
+    {
+        if (IsDestroyed) return;
+        Services.LogEvent("CoinDoublerEarned");
+        var now = Now;
+        // An end already past counts from now: an hour's video always buys an hour.
+        var stored = StoredMoment.Parse(Prefs.GetString(TargetTimeKey, ""));
+        var from = stored is { } end && end > now ? end : now;
+        targetDateTime = from.AddHours(1d);
+        using var group = Prefs.Group();
+        Prefs.SetString(TargetTimeKey, StoredMoment.Format(targetDateTime));
+        remainingSeconds = (targetDateTime - now).TotalSeconds;
+        SetMultiplier(remainingSeconds <= 0d ? 1 : 2);
+    }
+
+    /// <summary>The store's 4x reward: the boost starts, or starts again at full length; the next tick sets 4x.</summary>
+    public void EnableCoin4xOverride()
+    {
+        coin4xOverride = true;
+        remainingSeconds4x = coins4xTime;
+    }
+
+    // ---- the return ----
+
+    /// <summary>Start and resume: crates and earnings for the time away, and the doubler's time left.</summary>
+    public void OnStart()
+    {
+        var now = Now;
+        currentDateTime = now;
+        targetDateTime = now;
+        if (StoredMoment.Parse(Prefs.GetString(CurrentTimeKey, "")) is { } left) currentDateTime = left;
+        var away = (now - currentDateTime).TotalSeconds;
+
+        using var group = Prefs.Group();
+        // The time away is counted here, once: a second resume before the next heartbeat finds this moment,
+        // not the old one, and pays only for its own absence.
+        Prefs.SetString(CurrentTimeKey, StoredMoment.Format(now));
+
+        if (TutorialManager.TUT_1_COMPLETE) StartCoroutine(CheckLandFill(away));
+
+        remainingSeconds = 0d;
+        if (StoredMoment.Parse(Prefs.GetString(TargetTimeKey, "")) is { } end)
+        {
+            targetDateTime = end;
+            remainingSeconds = Math.Max(0d, (end - now).TotalSeconds);
+        }
+
+        rewardSeconds = away;
+        if (rewardSeconds < 0d)
+        {
+            // The clock went back: nothing is paid.
+            rewardSeconds = 0d;
+        }
+        else if (rewardSeconds > MinRewardSeconds)
+        {
+            rewardSeconds = Math.Min(rewardSeconds, startRewardMaxHours * 3600d);
+            if (TutorialManager.TUTCompleted) StartCoroutine(ShowEarnings());
+        }
+
+        if (remainingSeconds > 0d)
+        {
+            SetMultiplier(2);
+        }
+        else
+        {
+            if (Prefs.HasKey(TargetTimeKey)) Prefs.DeleteKey(TargetTimeKey);
+            targetDateTime = now;
+            SetMultiplier(1);
+        }
+        // The bar and countdown show the time left at once, not at the next heartbeat.
+        UpdateUI();
+    }
+
+    /// <summary>The crates that dropped while the game was away, up to the free slots, once the board has loaded.</summary>
+    public IEnumerator CheckLandFill(double elapsed)
+    {
+        yield return new WaitForSeconds(0.25f);
+        var boxes = BoxManager.instance;
+        var grid = GridManager.instance;
+        if (boxes is null || grid is null) yield break;
+        var count = Math.Min(Math.Truncate(elapsed / boxes.boxSpawnInterval), grid.FREESLOTS);
+        boxes.FillLand((int)count);
+    }
+
+    /// <summary>The earnings of the time away in the welcome-back dialog, once the board's units are in place.</summary>
+    public IEnumerator ShowEarnings()
+    {
+        yield return new WaitForSeconds(0.05f);
+        var gui = GUIManager.Instance;
+        var grid = GridManager.instance;
+        if (gui is null || grid is null) yield break;
+        var earned = rewardSeconds * grid.CoinsPerSec;
+        var showing = gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.WelcomeBack;
+        _pendingReward = showing ? _pendingReward + earned : earned;
+        gui.OpenScreenExplicitly(ScreenName.WelcomeBack);
+        if (gui.navPanel.Count == 0 || gui.CURRENTSCREENNAME != ScreenName.WelcomeBack) yield break;
+        var reward = _pendingReward;
+        gui.CURRENTPANEL.GetComponent<WelcomeBackScreen>()?.ShowMessage(reward, () => DoubleEarnings(reward), () => CollectEarnings(reward));
+    }
+
+    private void CollectEarnings(double reward)
+    {
+        _pendingReward = 0d;
+        GameData.playerCoins += reward;
+        GUIManager.Instance?.Back();
+    }
+
+    private void DoubleEarnings(double reward)
+    {
+        Services.LogEvent("DoubleRewardButtonClicked");
+        Services.ShowVideoAd(() => OnDoubleEarningsVideoCompleted(reward), () => VideoOffer.ShowNotAvailable("VideoNotAvailableDoubleReward"));
+    }
+
+    private void OnDoubleEarningsVideoCompleted(double reward)
+    {
+        if (IsDestroyed) return;
+        var doubled = reward * 2d;
+        Services.LogEvent("DoubleRewardEarned", "AmmountEarned", doubled.ToString(CultureInfo.InvariantCulture));
+        _pendingReward = 0d;
+        GameData.playerCoins += doubled;
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        gui.Back();
+        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        if (gui.navPanel.Count > 0)
+            gui.CURRENTPANEL.GetComponent<MessagePanel>()?.ShowMessage(EconomyTexts.EarningsDoubled,
+                EconomyTexts.AmountEarnedMessage(CurrencyShortHand.ToShortHandString(doubled)), "", null, null, false);
+    }
+
+    // ---- inside ----
+
+    // Written only when it changes: the heartbeat sets it every second.
+    private static void SetMultiplier(int multiplier)
+    {
+        if (GameData.playerCoinsMultiplier != multiplier) GameData.playerCoinsMultiplier = multiplier;
+    }
+}

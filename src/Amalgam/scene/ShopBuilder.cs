@@ -1,0 +1,200 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The shop manager, the shop button and the land fill button in the bottom bar right of the crate button,
+/// the shop screen (the video land fill offer and the crate upgrade), the land fill manager with its offer and
+/// tutorial screens, and the free gift timer.
+/// </summary>
+/// <remarks>
+/// The trash can shows over the right of the bottom bar while a unit is dragged; the shop and land fill buttons
+/// give way to it for the drag's length, so a drop aimed at the can never lands on a button.
+/// </remarks>
+internal static class ShopBuilder
+{
+    public const string ShopButtonName = "ShopButton";
+    public const string LandFillButtonName = "LandFillButton";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 SideButtonSize = new(170f, 176f);
+
+    public static void Build(SceneContext ctx)
+    {
+        var menu = ctx.Panels[ScreenName.MainMenu];
+        var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
+        var trashCan = menu.Find("TrashCan");
+
+        var fills = ctx.Managers.AddComponent<LandFillManager>();
+        fills.defaultFills = ctx.Content.Economy.defaultFills;
+        var shop = ctx.Managers.AddComponent<ShopManager>();
+        ctx.Managers.AddComponent<GiftBoxTimer>();
+
+        shop.landFillButton = SideButton(ctx, bottomBar, LandFillButtonName, ArtNames.IconLandFill, ShopTexts.LandFill, 790f, fills.FillLand, trashCan);
+        fills.fillsText = StockBubble(ctx, shop.landFillButton);
+        shop.shopButton = SideButton(ctx, bottomBar, ShopButtonName, ArtNames.IconShop, ShopTexts.ShopTitle, 975f, shop.Button_OpenShop, trashCan);
+        shop.doubleCoinButton = menu.FindDescendant(EconomyBuilder.DoublerButtonName);
+
+        ScreensBuilder.Register(ctx, ShopScreen(ctx, shop, fills));
+        ScreensBuilder.Register(ctx, OfferPopup(ctx, fills));
+        ScreensBuilder.Register(ctx, TutorialPopup(ctx));
+    }
+
+    // ---- the bottom bar ----
+
+    /// <summary>A blue button with an icon and its caption, right of the crate button; hidden until its level.</summary>
+    private static DisplayObject SideButton(SceneContext ctx, DisplayObject bottomBar, string name, string icon, string caption, float x,
+        Action onClick, DisplayObject? trashCan)
+    {
+        var o = SceneContext.Node(name, bottomBar, new Vector2(0f, 0.5f), SideButtonSize, new Vector2(x, 10f));
+        o.Pivot = Center;
+        ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonBlue, onClick, 0.92f);
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(112f), new Vector2(0f, -6f)), ctx.Sprite(icon));
+
+        var text = ScreensBuilder.Label("Text", o, 34, Color.White);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinSize = 16;
+        text.ShadowColor = ScreensBuilder.TextShadow;
+        text.AddComponent<TranslatedLabel>().key = caption;
+        ScreensBuilder.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(0f, 14f));
+
+        var give = o.AddComponent<GiveWayToTrashCan>();
+        give.trashCan = trashCan;
+        give.group = o.AddComponent<OpacityGroup>();
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The stock of land fills on a red bubble at the button's upper right.</summary>
+    private static Text StockBubble(SceneContext ctx, DisplayObject button)
+    {
+        var bubble = SceneContext.Node("Stock", button, Vector2.One, new Vector2(76f), new Vector2(18f, 18f));
+        bubble.Pivot = Vector2.One;
+        SceneContext.Decoration(bubble, ctx.Sprite(ArtNames.BadgeDot));
+        var text = ScreensBuilder.Label("Text", bubble, 40, Color.White);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinSize = 16;
+        text.DisplayObject.StretchToParent();
+        text.DisplayObject.SizeDelta = new Vector2(-14f);
+        return text;
+    }
+
+    // ---- the shop ----
+
+    private static DisplayObject ShopScreen(SceneContext ctx, ShopManager shop, LandFillManager fills)
+    {
+        var panel = ScreensBuilder.Panel(ctx, ScreenName.Shop, fullScreen: false, firstScreen: false);
+        panel.AddComponent<Script_ShopScreenScript>();
+        ScreensBuilder.Dim(panel);
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 900f));
+        ScreensBuilder.TitlePlate(ctx, window, ShopTexts.ShopTitle).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
+        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close).AddComponent<BackKeyControl>();
+
+        var offer = Row(ctx, window, "LandFillOffer", -150f, ArtNames.IconLandFill, ShopTexts.PlusTwentyFills);
+        var watch = ScreensBuilder.TextButton(ctx, offer, "WatchButton", ArtNames.ButtonGreen, Vector2.Zero, ShopTexts.WatchVideo,
+            fills.WatchVideoToFillLand, new Vector2(320f, 140f));
+        RowButton(watch.DisplayObject);
+        EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
+        shop.autoFillWatch = offer;
+
+        CrateUpgradeRow(ctx, window);
+        return panel;
+    }
+
+    /// <summary>The next crate, its caption, and the price button (or "MAX" at the top level).</summary>
+    private static void CrateUpgradeRow(SceneContext ctx, DisplayObject window)
+    {
+        var row = Row(ctx, window, "CrateUpgrade", -470f, ArtNames.Crate(1), ShopTexts.UpgradeCrates);
+        var offer = row.AddComponent<CrateUpgradeOffer>();
+        offer.prices = ctx.Content.Crates;
+        offer.nextCrateImage = row.Find("Icon")!.GetComponent<Image>();
+        offer.crateSprites = Enumerable.Range(0, ctx.Content.Crates.crateLevels).Select(l => ctx.Sprite(ArtNames.Crate(l))).ToArray();
+
+        var buy = ScreensBuilder.TextButton(ctx, row, "UpgradeButton", ArtNames.ButtonOrange, Vector2.Zero, null, offer.Button_Upgrade, new Vector2(320f, 140f));
+        RowButton(buy.DisplayObject);
+        var price = buy.DisplayObject.Find("Text")!.GetComponent<Text>()!;
+        price.DisplayObject.SizeDelta = new Vector2(-130f, -50f);
+        price.DisplayObject.AnchoredPosition = new Vector2(40f, 8f);
+        SceneContext.Decoration(SceneContext.Node("Coin", buy.DisplayObject, Left, new Vector2(88f), new Vector2(22f, 6f)), ctx.Sprite(ArtNames.Coin))
+            .DisplayObject.Pivot = Left;
+        offer.upgradeButton = buy;
+        offer.priceText = price;
+
+        var max = ScreensBuilder.Label("Max", row, 64, ScreensBuilder.Ink);
+        max.Bold = true;
+        max.AddComponent<TranslatedLabel>().key = ShopTexts.Max;
+        ScreensBuilder.Place(max.DisplayObject, Right, new Vector2(320f, 140f), new Vector2(-30f, 0f));
+        offer.maxLabel = max.DisplayObject;
+        max.DisplayObject.SetActive(false);
+    }
+
+    /// <summary>One offer of the shop on an inner panel: a picture at the left, its caption, room for a button at the right.</summary>
+    private static DisplayObject Row(SceneContext ctx, DisplayObject window, string name, float y, string picture, string caption)
+    {
+        var row = SceneContext.Node(name, window, Top, new Vector2(860f, 280f), new Vector2(0f, y));
+        SceneContext.Decoration(row, ctx.Sprite(ArtNames.PanelInner), ImageType.Sliced);
+        var icon = SceneContext.Decoration(SceneContext.Node("Icon", row, Left, new Vector2(190f), new Vector2(24f, 0f)), ctx.Sprite(picture));
+        icon.DisplayObject.Pivot = Left;
+        icon.PreserveAspect = true;
+
+        var text = ScreensBuilder.Message("Caption", row, 50);
+        text.Bold = true;
+        text.Color = ScreensBuilder.Ink;
+        ScreensBuilder.Place(text.DisplayObject, Left, new Vector2(280f, 220f), new Vector2(222f, 0f));
+        text.DisplayObject.Pivot = Left;
+        text.AddComponent<TranslatedLabel>().key = caption;
+        return row;
+    }
+
+    private static void RowButton(DisplayObject button)
+    {
+        button.SetAnchors(Right);
+        button.Pivot = Right;
+        button.AnchoredPosition = new Vector2(-30f, 0f);
+    }
+
+    // ---- the land fill's screens ----
+
+    /// <summary>No land fills left: 20 more for a video.</summary>
+    private static DisplayObject OfferPopup(SceneContext ctx, LandFillManager fills)
+    {
+        var (panel, window) = Popup(ctx, ScreenName.AutoLandFill, ShopTexts.OutOfFills, ShopTexts.WatchForFills);
+        ScreensBuilder.TextButton(ctx, window, "CancelButton", ArtNames.ButtonGrey, new Vector2(-225f, 70f), DialogTexts.Cancel, ScreensBuilder.Close,
+            new Vector2(420f, 160f)).AddComponent<BackKeyControl>();
+        var watch = ScreensBuilder.TextButton(ctx, window, "WatchButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), ShopTexts.WatchVideo,
+            fills.WatchVideoToFillLand, new Vector2(420f, 160f));
+        EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
+        return panel;
+    }
+
+    /// <summary>The one-time explanation at level 9.</summary>
+    private static DisplayObject TutorialPopup(SceneContext ctx)
+    {
+        var (panel, window) = Popup(ctx, ScreenName.LandFillTUT, ShopTexts.LandFill, ShopTexts.LandFillTutorial);
+        panel.AddComponent<Script_LandFillTut>();
+        ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), ShopTexts.GotIt, ScreensBuilder.Close)
+            .AddComponent<BackKeyControl>();
+        return panel;
+    }
+
+    /// <summary>A pop-up with a title, the land fill picture and a message; its buttons go along the bottom.</summary>
+    private static (DisplayObject panel, DisplayObject window) Popup(SceneContext ctx, ScreenName name, string title, string message)
+    {
+        var panel = ScreensBuilder.Panel(ctx, name, fullScreen: false, firstScreen: false);
+        ScreensBuilder.Dim(panel);
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1000f));
+        ScreensBuilder.TitlePlate(ctx, window, title);
+        SceneContext.Decoration(SceneContext.Node("Picture", window, Top, new Vector2(300f), new Vector2(0f, -130f)), ctx.Sprite(ArtNames.IconLandFill));
+        var text = ScreensBuilder.Message("Message", window, 56);
+        text.AddComponent<TranslatedLabel>().key = message;
+        ScreensBuilder.Place(text.DisplayObject, Top, new Vector2(800f, 300f), new Vector2(0f, -450f));
+        return (panel, window);
+    }
+}
