@@ -46,11 +46,11 @@ internal static class AchievementsBuilder
 
     // ---- the home screen's button ----
 
-    /// <summary>A round button under the top bar's right end; its first child is the badge with the count.</summary>
+    /// <summary>A round button at the top bar's right end, under the settings button; its first child is the badge with the count.</summary>
     private static DisplayObject HomeButton(SceneContext ctx, DisplayObject topBar, AchievementsManager manager)
     {
-        var button = IconButton(ctx, topBar, ButtonName, ArtNames.IconAchievements, new Vector2(-70f, -300f));
-        var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(64f), new Vector2(8f, 8f)), ctx.Sprite(ArtNames.BadgeDot));
+        var button = IconButton(ctx, topBar, ButtonName, ArtNames.IconAchievements, new Vector2(-62f, -164f));
+        var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(56f), new Vector2(6f, 4f)), ctx.Sprite(ArtNames.BadgeDot));
         badge.DisplayObject.SetAsFirstSibling();
         var count = ScreensBuilder.Line("Count", badge.DisplayObject, 40, 18, Color.White);
         count.DisplayObject.StretchToParent();
@@ -67,10 +67,10 @@ internal static class AchievementsBuilder
         return button.DisplayObject;
     }
 
-    /// <summary>A round blue button with an icon, anchored at the top bar's right end.</summary>
+    /// <summary>A round blue button with an icon, anchored at the top bar's right end, where two stand one above the other.</summary>
     internal static Button IconButton(SceneContext ctx, DisplayObject parent, string name, string icon, Vector2 position)
     {
-        var o = SceneContext.Node(name, parent, Vector2.One, new Vector2(140f), position);
+        var o = SceneContext.Node(name, parent, Vector2.One, new Vector2(102f), position);
         o.Pivot = Center;
         var image = o.AddComponent<Image>();
         image.Sprite = ctx.Sprite(ArtNames.ButtonBlue);
@@ -78,7 +78,7 @@ internal static class AchievementsBuilder
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressScale = 0.92f;
-        SceneContext.Decoration(SceneContext.Node("Icon", o, Center, new Vector2(104f), new Vector2(0f, 4f)), ctx.Sprite(icon));
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Center, new Vector2(78f), new Vector2(0f, 3f)), ctx.Sprite(icon));
         return button;
     }
 

@@ -25,7 +25,7 @@ internal static class SettingsBuilder
         var settings = ctx.Managers.AddComponent<SettingsManager>();
         settings.pages = ctx.Content.Settings;
         var topBar = ctx.Panels[ScreenName.MainMenu].Find("TopBar") ?? throw new InvalidOperationException("The home screen has no top bar.");
-        var button = AchievementsBuilder.IconButton(ctx, topBar, ButtonName, ArtNames.IconSettings, new Vector2(-70f, -110f));
+        var button = AchievementsBuilder.IconButton(ctx, topBar, ButtonName, ArtNames.IconSettings, new Vector2(-62f, -56f));
         button.OnClick.AddListener(() =>
         {
             SFXManager.instance?.PlaySound(Sound.ButtonTap);
