@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Amalgam.Platform;
+using Quorvix.UI;
 
 namespace Amalgam.Bench;
 
@@ -10,6 +11,8 @@ namespace Amalgam.Bench;
 /// to the store and relabels them, so frames with a payout allocate; every other frame should allocate nothing.
 /// The economy's case: the home screen at level 20 (25 slots full) with the 2x doubler running and its heartbeat
 /// ticking, first with the shop closed, then open.
+/// The store's case: the unit store open over the board, all 39 rows, the list scrolling up and down at a steady
+/// speed and the coins jumping every frame between too few and plenty, so every row's affordable look flips each frame.
 /// </summary>
 internal sealed class GameFrameSection : BenchSection
 {
@@ -27,7 +30,28 @@ internal sealed class GameFrameSection : BenchSection
         foreach (var row in Rows("", Measure(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName), null, null))) yield return row;
         foreach (var row in Rows("level 20, 2x: ", Measure(Path.Combine(folder, "doubler.db"), DoublerAtLevel20, null))) yield return row;
         foreach (var row in Rows("level 20, 2x, shop open: ", Measure(Path.Combine(folder, "shop.db"), DoublerAtLevel20, OpenShop))) yield return row;
+        foreach (var row in Rows("store open: ", Measure(Path.Combine(folder, "store.db"), null, OpenStore))) yield return row;
+        var (write, label) = CoinChangeCost(Path.Combine(folder, "coins.db"));
+        yield return ["store open: of which the coin write", write.ToString("N1", CultureInfo.InvariantCulture), "bytes per change (the save, not the store)"];
+        yield return ["store open: of which the coins label", label.ToString("N1", CultureInfo.InvariantCulture), "bytes per change (its new text)"];
         yield return ["frames measured", Frames.ToString("N0", CultureInfo.InvariantCulture), "of 1/60 s, each case"];
+    }
+
+    /// <summary>What one change of the coins costs outside the store's rows: the committed write and the header's new label text.</summary>
+    private static (double Write, double Label) CoinChangeCost(string storeFile)
+    {
+        const int n = 1000;
+        using var store = new SqliteKeyValueStore(storeFile);
+        Prefs.Store = store;
+        var coins = new GameData(CoreBuilder.PlayerRecordName);
+        coins.playerCoins = 1d;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) coins.playerCoins = (i & 1) == 0 ? 1e18 : 0d;
+        var write = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) _ = CurrencyShortHand.ToShortHandString((i & 1) == 0 ? 1e18 : 0d);
+        var label = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
+        return (write, label);
     }
 
     private static IEnumerable<string[]> Rows(string label, (long[] Ticks, long[] Bytes) run)
@@ -51,28 +75,36 @@ internal sealed class GameFrameSection : BenchSection
         store.SetString(Coin2XManager.CurrentTimeKey, StoredMoment.Format(DateTime.Now));
     }
 
-    private static void OpenShop() => ShopManager.instance?.Button_OpenShop();
+    private static Action OpenShop()
+    {
+        ShopManager.instance?.Button_OpenShop();
+        return static () => { };
+    }
 
-    private static (long[] Ticks, long[] Bytes) Measure(string storeFile, Action<SqliteKeyValueStore>? save, Action? onBoard)
+    // The store's list moves this many canvas units a second, and turns back at either end.
+    private const float ScrollSpeed = 1200f;
+
+    /// <summary>Sets the board up for a case and returns what each frame does before it steps.</summary>
+    private static (long[] Ticks, long[] Bytes) Measure(string storeFile, Action<SqliteKeyValueStore>? save, Func<Action>? onBoard)
     {
         using var store = new SqliteKeyValueStore(storeFile);
         Prefs.Store = store;
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = true;
         save?.Invoke(store);
-        GameRandom.Seed(7);
-        var engine = new Engine();
-        EventSystem.Install(engine);
-        GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
-        engine.LoadSceneNow(GameScene.Name);
+        var engine = BenchScene.Build(store);
         engine.Step(Step);
 
         var grid = GridManager.instance ?? throw new InvalidOperationException("The game scene has no board.");
         var units = UnitManager.instance ?? throw new InvalidOperationException("The game scene has no unit catalogue.");
         for (var i = 0; i < grid.slots.Count; i++)
             if (grid.slots[i].item is null) units.SpawnUnit(grid.slots[i], i % 3);
-        onBoard?.Invoke();
-        for (var i = 0; i < WarmUpFrames; i++) engine.Step(Step);
+        var frame = onBoard?.Invoke() ?? (static () => { });
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            frame();
+            engine.Step(Step);
+        }
 
         var ticks = new long[Frames];
         var bytes = new long[Frames];
@@ -82,12 +114,40 @@ internal sealed class GameFrameSection : BenchSection
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            frame();
             engine.Step(Step);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         engine.Shutdown();
         return (ticks, bytes);
+    }
+
+    /// <summary>
+    /// Opens the store with every unit made (so all 39 rows stand in the list) and returns what each frame does
+    /// before it steps: the list moves on and the coins jump between none and plenty.
+    /// </summary>
+    private static Action OpenStore()
+    {
+        var data = DataProvider.instance ?? throw new InvalidOperationException("The game scene has no data provider.");
+        var units = UnitManager.instance!.units;
+        data.gameData.highestUnitUnlocked = units.Count - 1;
+        foreach (var unit in units) unit.status = UnitStatus.unlocked;
+        GUIManager.Instance!.OpenScreenExplicitly(ScreenName.Store);
+        var store = UnitStore.instance ?? throw new InvalidOperationException("The game scene has no store.");
+        var scroll = store.content!.Parent!.GetComponent<ScrollView>()!;
+        var down = true;
+        var plenty = false;
+        return () =>
+        {
+            scroll.ScrollBy(new System.Numerics.Vector2(0f, (down ? 1f : -1f) * ScrollSpeed * Step));
+            // 1 at the top, 0 at the bottom: turn back at either end.
+            var at = scroll.VerticalNormalizedPosition;
+            if (at <= 0f) down = false;
+            else if (at >= 1f) down = true;
+            plenty = !plenty;
+            data.gameData.playerCoins = plenty ? 1e18 : 0d;
+        };
     }
 
     private static string Micros(long ticks) => (ticks * 1e6 / Stopwatch.Frequency).ToString("N1", CultureInfo.InvariantCulture);

@@ -6,7 +6,8 @@ namespace Amalgam.Bench;
 
 /// <summary>
 /// The window's frame cost: the dense gallery (400 pictures and 200 labels, all on screen) in a 1080 x 1920
-/// window with no frame-rate cap and no vsync. Needs a display: run the bench under
+/// window with no frame-rate cap and no vsync; then the game's home screen and the game with the unit store open
+/// (every unit made, so all 39 rows stand in its list), whose frames should stay within 1.5 times the home's. Needs a display: run the bench under
 /// <c>xvfb-run -a -s "-screen 0 1200x2000x24"</c> where there is none (software GL, so the GPU figures are the CPU's).
 /// </summary>
 internal sealed class WindowBench : BenchSection
@@ -25,7 +26,7 @@ internal sealed class WindowBench : BenchSection
             yield return ["skipped", "-", "-", why];
             yield break;
         }
-        var result = Measure(context);
+        var result = Measure(context, ["--gallery"], session => session.Engine.LoadSceneNow(GalleryScene.DenseName));
         string F(double v) => v.ToString("N2", CultureInfo.InvariantCulture);
         yield return ["update (input + engine step)", F(Median(result.Update)), F(P99(result.Update)), "ms"];
         yield return ["scene walk + batching", F(Median(result.Draw)), F(P99(result.Draw)), "ms"];
@@ -34,6 +35,28 @@ internal sealed class WindowBench : BenchSection
         yield return ["process CPU per frame (all threads)", F(result.CpuPerFrame), "-", "ms"];
         yield return ["managed allocation", F(result.BytesPerFrame), "-", "bytes/frame (target 0)"];
         yield return ["shapes drawn / frames", result.Drawn.ToString(CultureInfo.InvariantCulture), result.Frames.ToString(CultureInfo.InvariantCulture), "per frame / measured"];
+
+        var home = Measure(context, [], session => LoadGame(session, openStore: false));
+        var store = Measure(context, [], session => LoadGame(session, openStore: true));
+        yield return ["game, home screen: whole frame", F(Median(home.Total)), F(P99(home.Total)), "ms"];
+        yield return ["game, store open: whole frame", F(Median(store.Total)), F(P99(store.Total)), "ms"];
+        yield return ["store open / home screen", F(Median(store.Total) / Median(home.Total)), F(P99(store.Total) / P99(home.Total)), "ratio (target 1.5 or less)"];
+        yield return ["game, home screen: scene walk + batching", F(Median(home.Draw)), F(P99(home.Draw)), "ms"];
+        yield return ["game, store open: scene walk + batching", F(Median(store.Draw)), F(P99(store.Draw)), "ms"];
+        yield return ["game, home / store: shapes drawn", home.Drawn.ToString(CultureInfo.InvariantCulture), store.Drawn.ToString(CultureInfo.InvariantCulture), "per frame"];
+        yield return ["game, store open: managed allocation", F(store.BytesPerFrame), "-", "bytes/frame"];
+    }
+
+    /// <summary>The game past both tutorials; with <paramref name="openStore"/> every unit is made and the store is open.</summary>
+    private static void LoadGame(GameSession session, bool openStore)
+    {
+        TutorialManager.TUT_1_COMPLETE = true;
+        TutorialManager.TUT_2_COMPLETE = true;
+        session.LoadFirstScene(gallery: false);
+        if (!openStore) return;
+        var units = UnitManager.instance!.units;
+        DataProvider.instance!.gameData.highestUnitUnlocked = units.Count - 1;
+        Quorvix.UI.GUIManager.Instance!.OpenScreenExplicitly(Quorvix.UI.ScreenName.Store);
     }
 
     public override IEnumerable<string> Notes(BenchContext context) =>
@@ -68,9 +91,9 @@ internal sealed class WindowBench : BenchSection
         return times;
     }
 
-    private static Result Measure(BenchContext context)
+    private static Result Measure(BenchContext context, string[] args, Action<GameSession> load)
     {
-        var options = LaunchOptions.Parse(["--data-dir", context.NewScratchFolder("window"), "--gallery"]);
+        var options = LaunchOptions.Parse(["--data-dir", context.NewScratchFolder("window"), .. args]);
         var session = GameSession.Open(options, TextWriter.Null);
         GameWindow? window = null;
         // Room for every frame up front, so the bench's own lists allocate nothing while it measures.
@@ -85,7 +108,7 @@ internal sealed class WindowBench : BenchSection
         try
         {
             window = GameWindow.Open(session, new WindowSettings { Width = 1080, Height = 1920, TargetFps = 0, VSync = false });
-            session.Engine.LoadSceneNow(GalleryScene.DenseName);
+            load(session);
             window.LoadFonts();
             var w = window;
             w.Run(new RunPlan

@@ -234,6 +234,10 @@ public sealed class GameWindow : IDisposable
                 ScriptKey.Delete => Key.Delete,
                 ScriptKey.Enter => Key.Enter,
                 ScriptKey.Tab => Key.Tab,
+                ScriptKey.Up => Key.Up,
+                ScriptKey.Down => Key.Down,
+                ScriptKey.PageUp => Key.PageUp,
+                ScriptKey.PageDown => Key.PageDown,
                 _ => Key.Escape,
             }); break;
             case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;

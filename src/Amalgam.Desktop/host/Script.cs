@@ -159,8 +159,12 @@ public static class Script
         "DELETE" or "DEL" => ScriptKey.Delete,
         "ENTER" or "RETURN" => ScriptKey.Enter,
         "TAB" => ScriptKey.Tab,
+        "UP" => ScriptKey.Up,
+        "DOWN" => ScriptKey.Down,
+        "PAGEUP" => ScriptKey.PageUp,
+        "PAGEDOWN" => ScriptKey.PageDown,
         "F11" => ScriptKey.F11,
-        _ => throw Fault(number, $"'{word}' is not a key (ESC, BACKSPACE, DELETE, ENTER, TAB, F11)."),
+        _ => throw Fault(number, $"'{word}' is not a key (ESC, BACKSPACE, DELETE, ENTER, TAB, UP, DOWN, PAGEUP, PAGEDOWN, F11)."),
     };
 
     private static FormatException Fault(int number, string message) => new($"line {number}: {message}");

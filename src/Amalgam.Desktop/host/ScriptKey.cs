@@ -8,5 +8,9 @@ public enum ScriptKey
     Delete,
     Enter,
     Tab,
+    Up,
+    Down,
+    PageUp,
+    PageDown,
     F11,
 }

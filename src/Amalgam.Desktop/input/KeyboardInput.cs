@@ -7,7 +7,7 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// Typed characters (with the keyboard layout applied, as raylib reports them) and the editing keys go to the
 /// event system once a frame: a focused text field takes them, Esc otherwise reaches the back handler
-/// (<see cref="BackKey"/>). Held editing keys repeat at the system's rate.
+/// (<see cref="BackKey"/>) and the arrow and page keys scroll the shown list. Held keys repeat at the system's rate.
 /// </summary>
 public static class KeyboardInput
 {
@@ -15,6 +15,8 @@ public static class KeyboardInput
     [
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     ];
 
     public static void Poll(EventSystem events)

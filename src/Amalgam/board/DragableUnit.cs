@@ -70,8 +70,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         pressedInPlaceTime += Time.DeltaTime;
         if (pressedInPlaceTime > LongPressSeconds && TutorialManager.TUT_1_COMPLETE)
         {
-            // The information screen comes with the store; until then opening it leaves the stack as it is.
-            GUIManager.Instance?.OpenScreenExplicitly(ScreenName.ItemInformation);
+            if (unit is not null) Script_ItemInfo.Open(unit);
             pressedInPlaceTime = 0f;
             pressedInPlace = false;
         }
@@ -307,12 +306,13 @@ public sealed class DragableUnit : Component, IUnitBody,
             DataProvider.instance!.gameData.highestUnitUnlocked = id + 1;
             unit.status = UnitStatus.unlocked;
             AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.UNLOCK);
-            // The store marks and refreshes its new items here once it is part of the game.
             if (GUIManager.Instance is { } gui)
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);
                 gui.CURRENTPANEL.GetComponent<NewUnitMessage>()?.ShowMessage(unit);
             }
+            if (DataProvider.instance!.gameData.currentBoxLevel + 4 < unit.id) StoreChangeIcon.Instance?.ShowStoreChangeIcon(true);
+            UnitStore.CallOnEnable();
         }
         else if (!TutorialManager.TUT_1_COMPLETE)
         {

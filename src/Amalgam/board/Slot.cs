@@ -68,6 +68,8 @@ public sealed class Slot : Component, IUnitSlot
                 var box = item!.GetComponentInParent<Box>()!;
                 slotData.boxType = box.boxType;
                 slotData.boxLevel = box.boxlevel;
+                // A bought or free crate keeps its unit in the record, also after it swapped slots with a unit.
+                if (box.boxType is BoxType.UnitSpawner or BoxType.FreeVideo && box.unit is not null) slotData.unit = box.unit;
                 break;
             case SlotType.Unit:
                 slotData.unit = item!.GetComponent<DragableUnit>()?.unit;

@@ -34,8 +34,25 @@ public sealed class Unit
     // Coins, prices and pay are doubles throughout; a price saved as a float reads back exactly.
     public double price
     {
-        get => Prefs.GetDouble("unitPrice" + id, _price);
-        set => Prefs.SetDouble("unitPrice" + id, value);
+        get => Prefs.GetDouble(PriceKey, _price);
+        set => Prefs.SetDouble(PriceKey, value);
+    }
+
+    // The store reads every row's price each frame: the key is made once per id, not once per read.
+    private string? _priceKey;
+    private int _priceKeyId = -1;
+
+    private string PriceKey
+    {
+        get
+        {
+            if (_priceKeyId != id || _priceKey is null)
+            {
+                _priceKey = "unitPrice" + id;
+                _priceKeyId = id;
+            }
+            return _priceKey;
+        }
     }
 
     public double rewardCoins => rewardMoney * Multiplier;

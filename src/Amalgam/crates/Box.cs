@@ -113,6 +113,7 @@ public sealed class Box : Component
                 ParticleManager.instance?.ShowBoxOpenedParticle(Position);
                 GridManager.instance?.CheckForUniqueItemsAfterDelay(0.1f);
                 DisplayObject.Destroy();
+                TutorialManager.instance?.ReportTut2(Tut2Action.OpenCrate);
                 break;
 
             case BoxType.FreeVideo:

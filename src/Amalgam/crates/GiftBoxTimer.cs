@@ -29,9 +29,9 @@ public sealed class GiftBoxTimer : Component
     public Text? giftBoxText;
     /// <summary>The store's free gift button; may be unset.</summary>
     public Button? giftBoxButton;
+    /// <summary>What stands in the free button's place while the next gift is not due (the countdown and its caption); may be unset.</summary>
+    public DisplayObject? giftBoxWaiting;
     public DateTime targetDateTime;
-    /// <summary>The store button's badge, raised while a gift is waiting; may be unset.</summary>
-    public DisplayObject? storeBadge;
 
     private static DateTime Now => StoredMoment.TruncateToSecond(GameClock.Now);
 
@@ -113,12 +113,14 @@ public sealed class GiftBoxTimer : Component
     // The button answers only while a gift waits; the label counts down meanwhile.
     private void ShowState()
     {
-        if (giftBoxButton is not null) giftBoxButton.Interactable = giftAvailable;
+        if (giftBoxButton is not null)
+        {
+            giftBoxButton.Interactable = giftAvailable;
+            if (giftBoxWaiting is not null) giftBoxButton.DisplayObject.SetActive(giftAvailable);
+        }
+        giftBoxWaiting?.SetActive(!giftAvailable);
         if (giftBoxText is not null) giftBoxText.Content = giftAvailable ? "" : CurrencyShortHand.ToTimeString(Math.Max(0d, remaingSeconds));
     }
 
-    private void RaiseStoreBadge()
-    {
-        if (storeBadge is { ActiveSelf: false }) storeBadge.SetActive(true);
-    }
+    private static void RaiseStoreBadge() => StoreChangeIcon.Instance?.ShowStoreChangeIcon(true);
 }

@@ -65,11 +65,14 @@ internal static class CratesBuilder
             drop.To = Vector2.Zero;
             drop.Duration = content.dropSeconds;
             drop.Easing = Easing.OutBounce;
+            // A crate bought during a frozen tutorial step still lands where the hand points.
+            drop.IgnoreTimeScale = true;
             var squash = o.AddComponent<TweenScale>();
             squash.From = content.Squash;
             squash.To = Vector2.One;
             squash.Duration = content.squashSeconds;
             squash.Easing = Easing.OutBack;
+            squash.IgnoreTimeScale = true;
             squash.Enabled = false;
             drop.OnFinished = () =>
             {

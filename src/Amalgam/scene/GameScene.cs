@@ -38,8 +38,11 @@ public static class GameScene
         LevelBuilder.Build(ctx);
         EconomyBuilder.Build(ctx);
         ShopBuilder.Build(ctx);
+        StoreBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
+        // Flying coins and level points stay over every panel, however many the builders after the level bar add.
+        ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetAsLastSibling();
         var tutorialCanvas = Root("TutorialCanvas");
         TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();

@@ -176,11 +176,13 @@ internal static class LevelBuilder
         return button;
     }
 
-    /// <summary>The store button's action, also taken by its tutorial copy.</summary>
+    /// <summary>The store button's action, also taken by its tutorial copy. The store has drawn its new-unit mark
+    /// from the badge by the time the badge is lowered, so the mark shows on this visit.</summary>
     internal static void OpenStore()
     {
         SFXManager.instance?.PlaySound(Sound.ButtonTap);
         GUIManager.Instance?.OpenScreenExplicitly(ScreenName.Store);
+        StoreChangeIcon.Instance?.ShowStoreChangeIcon(false);
     }
 
     // ---- the level-up pop-up ----

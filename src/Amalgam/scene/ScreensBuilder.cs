@@ -236,8 +236,8 @@ internal static class ScreensBuilder
     internal static Button TextButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 position, string? key, Action onClick,
         Vector2? size = null)
     {
-        var obj = SceneContext.Node(name, parent, Bottom, size ?? ButtonSize, position);
-        var button = SlicedButton(ctx, obj, sprite, onClick, 0.94f);
+        var button = SlicedButton(ctx, parent, name, sprite, Bottom, size ?? ButtonSize, position, onClick);
+        var obj = button.DisplayObject;
 
         var text = Label("Text", obj, 56, Color.White);
         text.Bold = true;
@@ -251,6 +251,11 @@ internal static class ScreensBuilder
         ORBDefaultText.Mark(text, key ?? "", ORBDefaultText.textColorType.TEXT_BUTTON);
         return button;
     }
+
+    /// <summary>A button on a stretched picture, anchored and pivoted at <paramref name="anchor"/>, that gives a little when pressed.</summary>
+    internal static Button SlicedButton(SceneContext ctx, DisplayObject parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position,
+        Action onClick) =>
+        SlicedButton(ctx, SceneContext.Node(name, parent, anchor, size, position), sprite, onClick, 0.94f);
 
     /// <summary>Makes <paramref name="obj"/> a button on a stretchable picture that dips by <paramref name="pressScale"/> under the finger.</summary>
     internal static Button SlicedButton(SceneContext ctx, DisplayObject obj, string sprite, Action onClick, float pressScale)

@@ -18,8 +18,15 @@ namespace Amalgam;
 ///   for the new monument's pop-up to be closed;</item>
 /// <item>well done, over the frozen game, with a button that ends the tutorial.</item>
 /// </list>
-/// Tutorial 2 has one panel over the frozen game: a copy of the store button with a hand; its tap opens the
-/// store and completes the step, which brings up the store button itself.
+/// Tutorial 2 has four panels over the frozen game:
+/// <list type="number">
+/// <item>open the store: a copy of the store button with a hand; its tap opens the store and completes the step,
+///   which brings up the store button itself;</item>
+/// <item>buy a monument: a hand on the buy button of the first row for sale; the purchase completes it;</item>
+/// <item>close the store: a hand on its close button;</item>
+/// <item>open the bought crate: a hand on its slot; opening it completes the tutorial.</item>
+/// </list>
+/// The last three dim nothing, so the store and the board beneath take the taps.
 /// </summary>
 internal static class TutorialBuilder
 {
@@ -63,7 +70,13 @@ internal static class TutorialBuilder
             WellDoneStep(ctx, overlay, "Tut1_Step6", TutorialTexts.Tut1Step6),
         ];
         tutorial.Tut1_Part = new bool[tutorial.Tut1_Panel.Length];
-        tutorial.Tut2_Panel = [StoreStep(ctx, overlay, "Tut2_Step1", TutorialTexts.Tut2Step1, storeButton)];
+        tutorial.Tut2_Panel =
+        [
+            StoreStep(ctx, overlay, "Tut2_Step1", TutorialTexts.Tut2Step1, storeButton),
+            PointerStep(ctx, overlay, "Tut2_Step2", TutorialTexts.Tut2Step2, Tut2Action.BuyUnit, BuyButtonOfFirstRow, BuyButtonTip),
+            PointerStep(ctx, overlay, "Tut2_Step3", TutorialTexts.Tut2Step3, Tut2Action.CloseStore, StoreCloseButton, CloseButtonTip),
+            PointerStep(ctx, overlay, "Tut2_Step4", TutorialTexts.Tut2Step4, Tut2Action.OpenCrate, BoughtCrateSlot, Vector2.Zero),
+        ];
         tutorial.Tut2_Part = new bool[tutorial.Tut2_Panel.Length];
 
         // Closing the first new-unit pop-up is what the tutorial waits for after the merge.
@@ -177,6 +190,7 @@ internal static class TutorialBuilder
     {
         var panel = PanelObject(overlay, name);
         panel.AddComponent<Tut2P1>();
+        panel.AddComponent<Tut2Step>().action = Tut2Action.OpenStore;
         ScreensBuilder.Dim(panel);
         Bubble(ctx, panel, text, LowBubble, blocksTaps: true);
 
@@ -189,6 +203,42 @@ internal static class TutorialBuilder
         button.OnClick.AddListener(() => TutorialManager.instance?.CompleteTask_TUT2());
         Hand(ctx, copy, new Vector2(50f, -40f));
         return panel;
+    }
+
+    /// <summary>
+    /// No dimming, so the screen beneath takes the tap: a hand stays on the control <paramref name="find"/> answers
+    /// (it may scroll or appear only later) and the player's own action on it completes the step.
+    /// </summary>
+    private static DisplayObject PointerStep(SceneContext ctx, DisplayObject overlay, string name, string text, Tut2Action action,
+        Func<DisplayObject?> find, Vector2 tip)
+    {
+        var panel = PanelObject(overlay, name);
+        panel.AddComponent<Tut2Step>().action = action;
+        Bubble(ctx, panel, text, LowBubble, blocksTaps: false);
+        var pointerObject = SceneContext.Node("Pointer", panel, Center, Vector2.Zero);
+        var pointer = pointerObject.AddComponent<TutorialPointer>();
+        pointer.find = find;
+        pointer.offset = tip;
+        pointer.hand = Hand(ctx, pointerObject, Vector2.Zero);
+        return panel;
+    }
+
+    // Where the hands of tutorial 2 press, from the pivots of their controls: the buy button's right edge, the
+    // close button's upper right corner, the middle of the crate's slot.
+    private static readonly Vector2 BuyButtonTip = new(-120f, -10f);
+    private static readonly Vector2 CloseButtonTip = new(-60f, -70f);
+
+    private static DisplayObject? BuyButtonOfFirstRow() => UnitStore.instance?.FirstRowForSale()?.buy_Button;
+
+    private static DisplayObject? StoreCloseButton() => UnitStore.instance?.closeButton;
+
+    private static DisplayObject? BoughtCrateSlot()
+    {
+        var grid = GridManager.instance;
+        if (grid is null) return null;
+        foreach (var slot in grid.slots)
+            if (slot.item?.GetComponent<Box>() is { boxType: BoxType.UnitSpawner }) return slot.DisplayObject;
+        return null;
     }
 
     // ---- parts ----
@@ -225,7 +275,7 @@ internal static class TutorialBuilder
     }
 
     /// <summary>A pointing hand whose fingertip presses at <paramref name="tip"/> on <paramref name="target"/>, over and over; it runs while the game is frozen.</summary>
-    private static void Hand(SceneContext ctx, DisplayObject target, Vector2 tip)
+    private static DisplayObject Hand(SceneContext ctx, DisplayObject target, Vector2 tip)
     {
         var hand = SceneContext.Node("Hand", target, Center, new Vector2(160f), tip);
         hand.Pivot = Fingertip;
@@ -238,5 +288,6 @@ internal static class TutorialBuilder
         press.Easing = Easing.InOutSine;
         press.Style = TweenStyle.PingPong;
         press.IgnoreTimeScale = true;
+        return hand;
     }
 }

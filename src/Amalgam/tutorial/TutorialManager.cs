@@ -188,6 +188,18 @@ public sealed class TutorialManager : Component
         Log.Info("COMPLETE TUT 2");
     }
 
+    /// <summary>
+    /// The player did <paramref name="action"/>: it completes the tutorial-2 step on screen when that step waits
+    /// for it, and nothing otherwise.
+    /// </summary>
+    public void ReportTut2(Tut2Action action)
+    {
+        if (!TUT_2_Inprogress || TUT2_PID < 0 || TUT2_PID >= Tut2_Panel.Length) return;
+        var panel = Tut2_Panel[TUT2_PID];
+        if (!panel.ActiveSelf || panel.GetComponent<Tut2Step>()?.action != action) return;
+        CompleteTask_TUT2();
+    }
+
     /// <summary>The first merge result has been seen (the new-unit pop-up closed, or the unit was known already).</summary>
     public void CloseNewUnitDLG()
     {

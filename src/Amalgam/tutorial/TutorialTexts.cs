@@ -19,4 +19,10 @@ public static class TutorialTexts
     public const string LetsGo = "LET'S GO!";
     /// <summary>Open the store.</summary>
     public const string Tut2Step1 = "TUT2_STEP1";
+    /// <summary>Buy a monument.</summary>
+    public const string Tut2Step2 = "TUT2_STEP2";
+    /// <summary>Close the store.</summary>
+    public const string Tut2Step3 = "TUT2_STEP3";
+    /// <summary>Open the bought monument's crate.</summary>
+    public const string Tut2Step4 = "TUT2_STEP4";
 }

@@ -3,7 +3,7 @@ using Amalgam;
 namespace Quorvix.UI;
 
 /// <summary>
-/// Opens a pop-up filled with sample content, so its look can be checked in a screenshot in any language
+/// Opens a pop-up (or the store) filled with sample content, so its look can be checked in a screenshot in any language
 /// without playing up to it.
 /// </summary>
 public static class ScreenPreview
@@ -13,7 +13,7 @@ public static class ScreenPreview
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
         ScreenName.GiftBoxSuccess, ScreenName.WelcomeBack, ScreenName.Shop, ScreenName.AutoLandFill, ScreenName.LandFillTUT,
-        ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
+        ScreenName.Store, ScreenName.ItemInformation, ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
     ];
 
     /// <summary>The welcome back's sample: two hours away at the board's own pay.</summary>
@@ -54,6 +54,11 @@ public static class ScreenPreview
                 var earned = SampleAwaySeconds * (GridManager.instance?.CoinsPerSec ?? 0d);
                 panel.GetComponent<WelcomeBackScreen>()?.ShowMessage(earned, null, null);
                 break;
+            case ScreenName.ItemInformation:
+                if (UnitManager.instance is { units.Count: > SampleUnitID } catalogue)
+                    panel.GetComponent<Script_ItemInfo>()?.SetInformation(catalogue.units[SampleUnitID]);
+                break;
+            // The store shows the saved progress by itself.
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
         }
     }

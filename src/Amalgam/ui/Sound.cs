@@ -13,4 +13,8 @@ public enum Sound
     NewItem,
     ButtonTap,
     LevelPointsAdd,
+    /// <summary>A purchase the coins do not cover.</summary>
+    NotEnoughCoins = 11,
+    /// <summary>The monument information screen opens.</summary>
+    ItemInformation = 12,
 }

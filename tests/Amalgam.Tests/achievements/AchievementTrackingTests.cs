@@ -145,4 +145,15 @@ public class AchievementTrackingTests
         Assert.False(s.M.IsAchievementProgressCompleted(new Achievement("x") { TYPE = (AchievementType)7, TARGET = 0 }));
         Assert.Equal("1", s.BadgeCount);
     }
+
+    [Theory]
+    [InlineData(1000d, 1)] // a sale
+    [InlineData(10d, 0)]   // refused: not enough coins
+    public void A_unit_bought_with_coins_in_the_store_counts_one_BUY(double coins, int counted)
+    {
+        var f = new Amalgam.Tests.Stores.StoreScene(highest: 10, coins: coins).Open();
+        var before = AchievementsManager.instance!.ACH_DATA_ITEMSBOUGHT;
+        f.Row(1).BuyItem_Unit();
+        Assert.Equal(before + counted, AchievementsManager.instance.ACH_DATA_ITEMSBOUGHT);
+    }
 }

@@ -35,7 +35,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--language", "klingon")]
     [InlineData("--show", "Nowhere")]
-    [InlineData("--show", "Store")]
+    [InlineData("--show", "MainMenu")]
     [InlineData("--skin")]
     [InlineData("--skin-check")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)

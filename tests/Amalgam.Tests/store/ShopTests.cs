@@ -50,8 +50,13 @@ public sealed class ShopTests : IDisposable
 
         e.Data.playerCoins = 5000;
         e.Scene.Run(0.2f);
-        TutorialManager.instance!.CompleteTask_TUT2();
-        e.Scene.Run(0.2f);
+        // Every step of tutorial 2 done in turn.
+        for (var step = 0; step < 10 && !TutorialManager.TUT_2_COMPLETE; step++)
+        {
+            Assert.False(doubler.ActiveSelf);
+            TutorialManager.instance!.CompleteTask_TUT2();
+            e.Scene.Run(0.2f);
+        }
         Assert.True(TutorialManager.TUT_2_COMPLETE);
         Assert.True(doubler.ActiveSelf);
     }
@@ -276,23 +281,50 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3)] // the countdown does not tick: the store works it out on every visit
+    [InlineData(5)]
+    public void The_stores_free_gift_is_one_an_hour_and_shows_its_countdown_meanwhile(int levelNo)
+    {
+        var e = Started(levelNo: levelNo);
+        var gui = GUIManager.Instance!;
+        gui.OpenScreenExplicitly(ScreenName.Store);
+        var store = UnitStore.instance!;
+        var waiting = store.giftBoxTimerText!.DisplayObject.Parent!;
+        Assert.True(store.giftBoxFreeButton!.ActiveSelf);
+
+        store.Button_giftBoxFreeClicked();
+        Assert.False(store.giftBoxFreeButton.ActiveSelf);
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal("01:00:00", store.giftBoxTimerText.Content);
+        store.Button_giftBoxFreeClicked(); // not there to press; a second gift would need the timer's leave
+        Assert.False(GiftBoxTimer.instance!.giftAvailable);
+
+        e.Clock.Advance(TimeSpan.FromHours(1));
+        e.Scene.Run(1.1f);
+        gui.Back();
+        gui.OpenScreenExplicitly(ScreenName.Store);
+        Assert.True(store.giftBoxFreeButton.ActiveSelf);
+        Assert.False(waiting.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(4, false)]
     [InlineData(5, true)]
     public void A_waiting_gift_raises_the_store_badge_from_level_5(int levelNo, bool raised)
     {
         var e = Started(levelNo: levelNo);
         var timer = GiftBoxTimer.instance!;
-        var badge = new DisplayObject("Badge");
-        badge.SetActive(false);
-        timer.storeBadge = badge;
+        var badge = StoreChangeIcon.Instance!;
+        badge.ShowStoreChangeIcon(false);
         timer.CheckTimer();
-        Assert.Equal(raised, badge.ActiveSelf);
+        Assert.Equal(raised, badge.storeChangeIcon!.ActiveSelf);
+        Assert.Equal(raised, StoreChangeIcon.storeItemStatus);
 
         // Taken, then an hour on by the clock: the countdown raises it again.
-        badge.SetActive(false);
+        badge.ShowStoreChangeIcon(false);
         timer.ResetTimer();
         e.Clock.Advance(TimeSpan.FromHours(1));
         e.Scene.Run(1.1f);
-        Assert.Equal(raised, badge.ActiveSelf);
+        Assert.Equal(raised, badge.storeChangeIcon!.ActiveSelf);
     }
 }

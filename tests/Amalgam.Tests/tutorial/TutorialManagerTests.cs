@@ -193,16 +193,68 @@ public class TutorialManagerTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(_tut.storeButton!.ActiveSelf);
+    }
 
-        // The store is not part of the game yet: its copy completes the step and leaves the stack as it is.
-        Click(panel, "StoreButton");
-        Assert.Equal(1f, Time.TimeScale);
-        Assert.True(_tut.storeButton.ActiveSelf);
+    [Fact]
+    public void Tutorial_2_plays_the_store_through_its_own_controls_from_its_first_panel_to_its_end()
+    {
+        // As tutorial 1 leaves the game: unit 1 made, so the store sells unit 1 (56 coins).
+        var store = Store(tut1: true, coins: 1000f);
+        store.SetInt("highestUnitUnlocked" + Record, 1);
+        Build(store);
+        _f.Run(0.5f);
+        var steps = _tut.Tut2_Panel;
+        Assert.Equal(4, steps.Length);
+        Assert.True(steps[0].ActiveSelf);
+
+        // 1: the store button's copy opens the store and brings up the store button itself.
+        Click(steps[0], "StoreButton");
+        Assert.Equal([MainMenu, ScreenName.Store], Stack);
+        Assert.True(_tut.storeButton!.ActiveSelf);
+        _f.Step();
+        Assert.True(steps[1].ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // 2: the hand stands on the buy button of unit 1, and the player's tap on it goes through the overlay.
+        _tut.ReportTut2(Tut2Action.CloseStore); // not this step's action
+        _tut.ReportTut2(Tut2Action.OpenCrate);
+        Assert.Equal(0f, Time.TimeScale);
+        var row = UnitStore.instance!.FirstRowForSale()!;
+        Assert.Equal(1, row.unit!.id);
+        Assert.True(steps[1].FindDescendant("Hand")!.ActiveInHierarchy);
+        Tap(row.buy_Button!);
+        Assert.Equal(1000d - 56d, Coins);
+        _f.Step();
+        Assert.False(steps[1].ActiveSelf);
+        Assert.True(steps[2].ActiveSelf);
+
+        // 3: the close button.
+        Tap(UnitStore.instance.closeButton!);
         Assert.Equal([MainMenu], Stack);
         _f.Step();
-        Assert.False(panel.ActiveSelf);
+        Assert.True(steps[3].ActiveSelf);
+
+        // 4: the bought crate lands although the game stands still, and opening it ends the tutorial.
+        _f.Run(1f);
+        var slot = Assert.Single(SlotsWithCrates());
+        Assert.Equal(BoxType.UnitSpawner, slot.item!.GetComponent<Box>()!.boxType);
+        Tap(slot.item!);
+        Assert.Equal(1, slot.item?.GetComponent<DragableUnit>()?.unit?.id);
+        _f.Step();
+        Assert.All(steps, p => Assert.False(p.ActiveSelf));
         Assert.True(TutorialManager.TUT_2_COMPLETE);
         Assert.False(_tut.TUT_2_Inprogress);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>A tap at the middle of <paramref name="o"/> as the player makes it: whatever is on top takes it.</summary>
+    private void Tap(DisplayObject o)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        o.WorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2f;
+        _f.Events.QueueClick(Camera.Main.WorldToScreenPoint(middle));
+        _f.Step();
     }
 
     [Fact]
@@ -247,8 +299,8 @@ public class TutorialManagerTests
         Assert.True(_tut.storeButton!.ActiveSelf);
         Assert.False(_tut.TUT_1_Inprogress);
 
-        _f.Run(1.2f); // the store it then asks for is not part of the game yet
-        Assert.Equal([MainMenu], Stack);
+        _f.Run(1.2f); // then the store opens by itself
+        Assert.Equal([MainMenu, ScreenName.Store], Stack);
         Assert.Empty(ShownTut1);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Amalgam.Tests.Desktop.Window;
 
@@ -35,32 +34,14 @@ public sealed class FirstSessionWindowTests : IDisposable
             window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
-        var save = ReadSave(Path.Combine(profile, "amalgam.db"));
-        string Saved() => string.Join(", ", save.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
+        var save = SaveFile.Read(Path.Combine(profile, "amalgam.db"));
+        string Saved() => SaveFile.Show(save);
         Assert.True(save.ContainsKey("TUT_1_COMPLETE"), "tutorial 1 is not recorded as complete: " + Saved());
         // Unit 1 comes from the tutorial's merge, unit 2 from the session's own merges after it.
-        Assert.True(Int(save, "unitStatus1") == (int)UnitStatus.unlocked, "unit 1 is not unlocked: " + Saved());
-        Assert.True(Int(save, "unitStatus2") == (int)UnitStatus.unlocked, "unit 2 is not unlocked: " + Saved());
-        Assert.True(Int(save, "highestUnitUnlockedGameData") >= 2, "the best unit is below 2: " + Saved());
+        Assert.True(SaveFile.Int(save, "unitStatus1") == (int)UnitStatus.unlocked, "unit 1 is not unlocked: " + Saved());
+        Assert.True(SaveFile.Int(save, "unitStatus2") == (int)UnitStatus.unlocked, "unit 2 is not unlocked: " + Saved());
+        Assert.True(SaveFile.Int(save, "highestUnitUnlockedGameData") >= 2, "the best unit is below 2: " + Saved());
         Assert.True(save.TryGetValue("playerCoinsGameData", out var coins) && Convert.ToDouble(coins, CultureInfo.InvariantCulture) > 0,
             "the monuments earned nothing: " + Saved());
-    }
-
-    private static int? Int(Dictionary<string, object> save, string key) =>
-        save.TryGetValue(key, out var v) && v is long l ? (int)l : null;
-
-    /// <summary>Every key of the save, opened read-only so the check cannot change it.</summary>
-    private static Dictionary<string, object> ReadSave(string path)
-    {
-        Assert.True(File.Exists(path), $"the game left no save at {path}");
-        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-        using var connection = new SqliteConnection(text);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT k, v FROM kv";
-        using var reader = command.ExecuteReader();
-        var save = new Dictionary<string, object>(StringComparer.Ordinal);
-        while (reader.Read()) save[reader.GetString(0)] = reader.GetValue(1);
-        return save;
     }
 }

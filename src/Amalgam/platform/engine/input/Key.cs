@@ -8,4 +8,8 @@ public enum Key
     Enter,
     Escape,
     Tab,
+    Up,
+    Down,
+    PageUp,
+    PageDown,
 }

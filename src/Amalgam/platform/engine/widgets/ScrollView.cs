@@ -67,6 +67,18 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         Clamp();
     }
 
+    /// <summary>Moves the content by <paramref name="inView"/> (the viewport's units, y up) and holds it inside the viewport.</summary>
+    public void ScrollBy(Vector2 inView)
+    {
+        if (Content is null) return;
+        var move = new Vector2(Horizontal ? inView.X : 0, Vertical ? inView.Y : 0);
+        Content.AnchoredPosition += ToContentParent(move);
+        Clamp();
+    }
+
+    /// <summary>The viewport's size in its own units.</summary>
+    public Vector2 ViewSize => ViewObject.LocalRect.Size;
+
     /// <summary>0 at the bottom / left end, 1 at the top / right end; 0 on an axis whose content fits.</summary>
     public Vector2 NormalizedPosition
     {

@@ -3,13 +3,10 @@
 Usage: python3 board-40-profile.py DATA_DIR   (then run the game with --data-dir DATA_DIR; DATA_DIR/amalgam.db
 must not exist yet). Keys as the game stores them (src/Amalgam/core): the player record's end in its asset name
 "GameData", a slot's in "GridSlot" + its number; slot types are stored Empty 0, Unit 1, Box 2."""
-import os, sqlite3, sys
+import os, sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import savefile
 d = sys.argv[1]
-os.makedirs(d, exist_ok=True)
-db = os.path.join(d, "amalgam.db")
-if os.path.exists(db): sys.exit(f"{db} exists; give a fresh folder")
-con = sqlite3.connect(db)
-con.execute("CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID")
 kv = {
     "maxGridSlotsGameData": 40, "currentPlayerLevelIndexGameData": 34, "playerLevelValueGameData": 120,
     "playerCoinsGameData": 1234567.0, "highestUnitUnlockedGameData": 16, "currentBoxLevelGameData": 3,
@@ -25,6 +22,4 @@ for n, item in enumerate(board, start=1):
     elif isinstance(item, int): kv["slotType" + s] = 1; kv["slotUnitID" + s] = item
     else:
         kv["slotType" + s] = 2; kv["slotBox" + s] = "Mystry" if item == "mystery" else "Normal"; kv["boxLevel" + s] = 3
-con.executemany("INSERT INTO kv(k, v) VALUES (?, ?)", kv.items())
-con.commit(); con.close()
-print(f"wrote {len(kv)} keys to {db}")
+savefile.write(d, kv)
