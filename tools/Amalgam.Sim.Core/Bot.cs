@@ -16,6 +16,7 @@ namespace Amalgam.Sim;
 ///   the habits say; any other pop-up is closed with its confirming button;</item>
 /// <item>a crate on the board: tap it (the lowest slot first);</item>
 /// <item>two equal monuments: drag the one on the later slot onto the other (the lowest monument first);</item>
+/// <item>the achievements badge up: open the list, where every reward that can be claimed is claimed, one a turn;</item>
 /// <item>a player who watches the doubler, with less of it left than the habits say: the doubler button;</item>
 /// <item>the crate upgrade's price covered: open the shop;</item>
 /// <item>two or more free slots and a monument for sale the coins cover (or a free unit worth a video, for a player who
@@ -87,6 +88,8 @@ public sealed class Bot(Habits habits, HeadlessGame game)
             case ScreenName.AutoLandFill:
                 if (habits.WatchLandFill && Tap(panel, "WatchButton")) return BotAction.Video;
                 return Close(panel);
+            case ScreenName.Achievements:
+                return ClaimableReward(panel) is { } reward && HeadlessGame.Tap(reward) ? BotAction.Claim : Close(panel);
             case ScreenName.MystryGiftBox:
                 return Tap(panel, "MaxButton") || Tap(panel, "CloseButton") ? BotAction.Collect : Close(panel);
             default:
@@ -132,6 +135,10 @@ public sealed class Bot(Habits habits, HeadlessGame game)
             game.Drag(from, to);
             return BotAction.Merge;
         }
+
+        if (AchievementsManager.instance?.achievementsButton is { ActiveInHierarchy: true, ChildCount: > 0 } achievements
+            && achievements.GetChild(0).ActiveSelf && Tap(menu, AchievementsBuilder.ButtonName))
+            return BotAction.Open;
 
         var free = game.Grid.FREESLOTS;
         if (habits.WatchDoubler && Coin2XManager.instance is { } coins && coins.remainingSeconds < habits.DoublerBelowMinutes * 60d
@@ -183,6 +190,16 @@ public sealed class Bot(Habits habits, HeadlessGame game)
             else byId[unit.id] = slot;
         }
         return pair;
+    }
+
+    // A row's reward button shows the claim picture when its tier is reached.
+    private static Button? ClaimableReward(DisplayObject panel)
+    {
+        var claim = AchievementsManager.instance?.rewardClaim;
+        if (claim is null) return null;
+        return panel.GetComponentsInChildren<Button>(false)
+            .FirstOrDefault(b => b.DisplayObject.Name == AchievementsManager.RewardButtonName
+                && b.GetComponent<Image>()?.Sprite == claim && b.IsInteractable());
     }
 
     // The store's rows for sale as the store shows them (read while it is closed too, as a player remembers them).

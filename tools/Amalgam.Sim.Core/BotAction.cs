@@ -16,4 +16,5 @@ public enum BotAction
     Video,
     WelcomeCollect,
     WelcomeDouble,
+    Claim,
 }

@@ -116,6 +116,7 @@ public sealed class PlayerRun
     private void BookTurn(BotAction action, double delta)
     {
         if (action == BotAction.WelcomeCollect) _result.Income.FromOffline(delta);
+        else if (action == BotAction.Claim) _result.Income.FromAchievement(delta);
         else if (action != BotAction.Spend) _result.Income.Earned(delta, 1);
         _lastCoins = _game.Coins;
     }
