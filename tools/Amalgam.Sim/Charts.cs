@@ -13,18 +13,18 @@ internal static class Charts
 
     public static void LevelByPlayed(IReadOnlyList<RunResult> runs, string path) =>
         Draw(runs, path, "Level against played time", "played hours", "level",
-            s => s.PlayedSeconds / 3600d, s => s.Level, log: false);
+            s => s.PlayedSeconds / 3600d, s => s.Level, log: false, Alignment.LowerRight);
 
     public static void LevelByCalendar(IReadOnlyList<RunResult> runs, string path) =>
         Draw(runs, path, "Level against calendar time", "calendar days since install", "level",
-            s => s.CalendarSeconds / 86400d, s => s.Level, log: false);
+            s => s.CalendarSeconds / 86400d, s => s.Level, log: false, Alignment.LowerRight);
 
     public static void CoinsByPlayed(IReadOnlyList<RunResult> runs, string path) =>
         Draw(runs, path, "Coins per second against played time", "played hours", "coins per second",
-            s => s.PlayedSeconds / 3600d, s => Math.Log10(Math.Max(1d, s.CoinsPerSecond)), log: true);
+            s => s.PlayedSeconds / 3600d, s => Math.Log10(Math.Max(1d, s.CoinsPerSecond)), log: true, Alignment.UpperLeft);
 
     private static void Draw(IReadOnlyList<RunResult> runs, string path, string title, string x, string y,
-        Func<Sample, double> xOf, Func<Sample, double> yOf, bool log)
+        Func<Sample, double> xOf, Func<Sample, double> yOf, bool log, Alignment legend)
     {
         var plot = new Plot();
         foreach (var run in runs)
@@ -46,7 +46,7 @@ internal static class Charts
         plot.Title(title);
         plot.XLabel(x);
         plot.YLabel(y);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(legend);
         plot.Font.Set(FontName);
         plot.SavePng(path, Width, Height);
     }
