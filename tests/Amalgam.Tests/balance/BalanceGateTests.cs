@@ -63,6 +63,15 @@ public class BalanceGateTests
     }
 
     [Fact]
+    public void The_bots_get_through_both_tutorials_by_taps_and_drags_alone()
+    {
+        var run = PlayerRun.Play(Players.Active, 2, new RunLimits(10, 0.5, 1));
+        Assert.True(run.Level >= 10, $"level {run.Level}");
+        // The run's save is still the game's store.
+        Assert.True(TutorialManager.TUT_1_COMPLETE && TutorialManager.TUT_2_COMPLETE);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_table()
     {
         string Table() => BalanceReport.Milestones([PlayerRun.Play(Players.Watcher, 3, new RunLimits(10, 0.5, 1))], id => id.ToString());
