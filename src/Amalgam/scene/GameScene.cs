@@ -37,6 +37,7 @@ public static class GameScene
         CratesBuilder.Build(ctx);
         LevelBuilder.Build(ctx);
         TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        ServicesBuilder.Build(ctx, Root("QVUtilities"));
 
         ctx.Engine.ActivateTogether(roots);
     }

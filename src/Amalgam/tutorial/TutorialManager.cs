@@ -97,7 +97,7 @@ public sealed class TutorialManager : Component
             if (!TUT_2_COMPLETE) StartCoroutine(TUT_2_Routine());
             return;
         }
-        DataProvider.instance?.ResetData();
+        DataProvider.instance?.ResetData(keepInstallation: true);
         StartCoroutine(TUT_1_Routine());
     }
 
@@ -168,14 +168,14 @@ public sealed class TutorialManager : Component
     /// <summary>The step of the tutorial-1 panel on screen is done; a frozen game runs again.</summary>
     public void CompleteTask_TUT1()
     {
-        Time.TimeScale = 1f;
+        QVUtilities.ResumeGameTime();
         if (TUT1_PID >= 0 && TUT1_PID < Tut1_Part.Length) Tut1_Part[TUT1_PID] = true;
     }
 
     /// <summary>The step of the tutorial-2 panel on screen is done; the store button comes up.</summary>
     public void CompleteTask_TUT2()
     {
-        Time.TimeScale = 1f;
+        QVUtilities.ResumeGameTime();
         if (TUT2_PID >= 0 && TUT2_PID < Tut2_Part.Length) Tut2_Part[TUT2_PID] = true;
         storeButton?.SetActive(true);
         Log.Info("COMPLETE TUT 2");
