@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
+    public string? ConfigServer { get; private set; }
 
     public const string Usage = """
         Usage: Amalgam.Desktop [options]
@@ -37,6 +39,8 @@ public sealed class LaunchOptions
           --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
+                               GSrvrsControl/); without it the game plays on its defaults after 6 s
           --help               this text
         """;
 
@@ -63,11 +67,19 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--config-server": o.ConfigServer = ParseServer(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
         }
         return o;
+    }
+
+    private static string ParseServer(string text)
+    {
+        if (!Amalgam.Platform.Net.HttpFetcher.IsAllowed(text, out var uri)) throw new ArgumentException($"--config-server needs an http or https address, not '{text}'.");
+        var address = uri!.AbsoluteUri;
+        return address.EndsWith('/') ? address : address + "/";
     }
 
     private static ScreenName ParseScreen(string text) =>

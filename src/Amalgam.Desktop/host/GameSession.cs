@@ -48,6 +48,9 @@ public sealed class GameSession : IDisposable
         {
             Prefs.Store = store;
             var content = GameContent.Load(ContentFiles.Default());
+            content.ServiceHost.ConfigServer = options.ConfigServer;
+            content.ServiceHost.PromoDirectory = Path.Combine(paths.DataDirectory, "promo");
+            content.ServiceHost.Http = new Amalgam.Platform.Net.HttpFetcher(TimeSpan.FromSeconds(content.Services.httpTimeoutSeconds));
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();
             var events = EventSystem.Install(engine);
@@ -100,6 +103,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            Content.ServiceHost.Http?.Dispose();
             Store.Dispose();
         }
     }

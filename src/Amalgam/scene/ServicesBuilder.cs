@@ -73,15 +73,15 @@ internal static class ServicesBuilder
     {
         var popUp = SceneContext.Fill("ConsentPopUp", layer);
         ScreensBuilder.Dim(popUp);
-        var window = ScreensBuilder.Window(ctx, popUp, new(960f, 1240f));
+        var window = ScreensBuilder.Window(ctx, popUp, new(960f, 1040f));
         ScreensBuilder.TitlePlate(ctx, window, ServiceTexts.ConsentTitle);
 
         var message = ScreensBuilder.Message("Message", window, 54);
         message.AddComponent<TranslatedLabel>().key = ServiceTexts.ConsentMessage;
         var area = message.DisplayObject;
         area.StretchToParent();
-        area.SizeDelta = new(-150f, -(140f + 430f));
-        area.AnchoredPosition = new(0f, (430f - 140f) / 2f);
+        area.SizeDelta = new(-150f, -(130f + 430f));
+        area.AnchoredPosition = new(0f, (430f - 130f) / 2f);
 
         ScreensBuilder.TextButton(ctx, window, "PrivacyButton", ArtNames.ButtonBlue, new(0f, 250f), ServiceTexts.PrivacyPolicy,
             services.Button_PrivacyPolicyLinkClicked, new(640f, 140f));

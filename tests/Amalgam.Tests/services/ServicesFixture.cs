@@ -1,7 +1,7 @@
 using Amalgam.Platform;
 using Amalgam.Platform.Ads;
 
-namespace Amalgam.Tests.Services;
+namespace Amalgam.Tests.ServiceObjects;
 
 /// <summary>
 /// The services object alone on an in-memory store: <see cref="QVUtilities"/>, the real adapter over our ad
@@ -9,7 +9,7 @@ namespace Amalgam.Tests.Services;
 /// </summary>
 internal sealed class ServicesFixture : IDisposable
 {
-    public Engine Engine { get; } = new();
+    public Amalgam.Platform.Engine Engine { get; } = new();
     public MemoryKeyValueStore Store { get; } = new();
     public DisplayObject Root { get; }
     public AdLibrary Library { get; }
