@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ExportPromo is { } folder)
+        {
+            PromoExport.Write(folder);
+            return 0;
+        }
         try
         {
             return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options);

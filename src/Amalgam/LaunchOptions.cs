@@ -25,6 +25,10 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
     public string? ConfigServer { get; private set; }
+    /// <summary>Writes the configuration server's promotion banner and video into this folder, then exits.</summary>
+    public string? ExportPromo { get; private set; }
+    /// <summary>Shows an advert of this kind as soon as one is loaded (for screenshots).</summary>
+    public AdPreview.Kind? ShowAd { get; private set; }
 
     public const string Usage = """
         Usage: Amalgam.Desktop [options]
@@ -41,6 +45,8 @@ public sealed class LaunchOptions
                                portuguese, spanish); the saved choice is kept
           --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
                                GSrvrsControl/); without it the game plays on its defaults after 6 s
+          --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
+          --export-promo DIR   draw the server's promotion banner and video into DIR, then exit
           --help               this text
         """;
 
@@ -68,6 +74,9 @@ public sealed class LaunchOptions
                 case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--config-server": o.ConfigServer = ParseServer(Value()); break;
+                case "--export-promo": o.ExportPromo = Value(); break;
+                case "--show-ad": o.ShowAd = Enum.TryParse<AdPreview.Kind>(Value(), ignoreCase: false, out var kind) && Enum.IsDefined(kind)
+                    ? kind : throw new ArgumentException("--show-ad knows interstitial and video."); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }

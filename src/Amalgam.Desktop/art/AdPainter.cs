@@ -68,14 +68,38 @@ internal static class AdPainter
     }
 
     // 720 x 100: the sister game's strip.
-    public static void DrawSisterBanner(SKCanvas canvas)
+    public static void DrawSisterBanner(SKCanvas canvas) => DrawSisterStrip(canvas, 720, 100);
+
+    // A strip of any size: planets at both ends, the rocket flying right across the middle.
+    public static void DrawSisterStrip(SKCanvas canvas, float w, float h)
     {
-        Backdrop(canvas, new SKRect(0, 0, 720, 100), NightTop, NightBottom, 18);
-        Stars(canvas, 720, 100, 25);
-        Planet(canvas, 120, 50, 30, Palette.Teal);
-        Planet(canvas, 600, 40, 22, Palette.Orange);
-        Rocket(canvas, 360, 50, 0.45f);
-        Frame(canvas, new SKRect(0, 0, 720, 100), 18);
+        Backdrop(canvas, new SKRect(0, 0, w, h), NightTop, NightBottom, h * 0.18f);
+        Stars(canvas, w, h, (int)(w / 30));
+        Planet(canvas, w * 0.12f, h * 0.5f, h * 0.3f, Palette.Teal);
+        Planet(canvas, w * 0.86f, h * 0.42f, h * 0.22f, Palette.Orange);
+        canvas.Save();
+        canvas.Translate(w * 0.5f, h * 0.5f);
+        canvas.RotateDegrees(90);
+        Rocket(canvas, 0, -h * 0.1f, h / 280f);
+        canvas.Restore();
+        Frame(canvas, new SKRect(0, 0, w, h), h * 0.18f);
+    }
+
+    // 480 x 270 at phase t (0 to 1): the sister game's rocket crosses the stars past its planets.
+    public static void DrawPromoFrame(SKCanvas canvas, float t)
+    {
+        Backdrop(canvas, new SKRect(0, 0, 480, 270), NightTop, NightBottom, 0);
+        canvas.Save();
+        canvas.Translate(-40f * t, 0);
+        Stars(canvas, 560, 270, 50);
+        canvas.Restore();
+        Planet(canvas, 390 - 60 * t, 200, 46, Palette.Teal);
+        Planet(canvas, 90, 60 + 10 * MathF.Sin(t * MathF.Tau), 24, Palette.Orange);
+        canvas.Save();
+        canvas.Translate(60 + 360 * t, 150 - 40 * MathF.Sin(t * MathF.PI));
+        canvas.RotateDegrees(70);
+        Rocket(canvas, 0, 0, 0.55f);
+        canvas.Restore();
     }
 
     // Draws a painter made for a design box of `design` with its centre at (cx, cy), `size` wide.

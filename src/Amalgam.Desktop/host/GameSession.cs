@@ -91,6 +91,7 @@ public sealed class GameSession : IDisposable
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
         // The pop-up --show names, filled with sample content, over the home screen.
         if (!gallery && Options.ShowScreen is { } screen) ScreenPreview.Show(screen);
+        if (!gallery && Options.ShowAd is { } ad) AdPreview.Start(ad);
     }
 
     public void Dispose()

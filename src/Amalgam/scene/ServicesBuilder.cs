@@ -58,6 +58,7 @@ internal static class ServicesBuilder
         services.bannerCanvas = PromoBannerCanvas(ctx, root);
         PromoVideoCanvas(ctx, root, services);
 
+        ctx.Panels[ScreenName.MainMenu].Find("Board")?.AddComponent<BannerRoom>();
         foreach (var screen in new[] { ScreenName.NewUnit, ScreenName.LevelUp, ScreenName.RateUs })
             if (ctx.Panels.TryGetValue(screen, out var panel)) panel.AddComponent<QVCrossPromoPlacement>();
     }
