@@ -30,6 +30,9 @@ internal sealed class FaultServer : IDisposable
 
     public List<string> Received { get; } = new();
 
+    /// <summary>The paths asked for, in order.</summary>
+    public List<string> Paths { get; } = new();
+
     public void Body(string path, string text, string type = "text/xml") => _routes[path] = c => Write(c, Encoding.UTF8.GetBytes(text), type);
 
     public void Bytes(string path, byte[] bytes) => _routes[path] = c => Write(c, bytes, "application/octet-stream");
@@ -117,7 +120,11 @@ internal sealed class FaultServer : IDisposable
             using (var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8))
             {
                 var body = await reader.ReadToEndAsync();
-                lock (Received) Received.Add(body);
+                lock (Received)
+                {
+                    Received.Add(body);
+                    Paths.Add(c.Request.Url!.AbsolutePath);
+                }
             }
             if (_routes.TryGetValue(c.Request.Url!.AbsolutePath, out var route)) await route(c);
             else
