@@ -130,7 +130,7 @@ internal static class ServicesBuilder
             button.OnClick.AddListener(script.BannerClicked);
             spot.SetActive(false);
         }
-        canvas.SetActive(false);
+        // Shown from the start with every spot hidden: a consistent promotion needs nothing more than its spot.
         return canvas;
     }
 

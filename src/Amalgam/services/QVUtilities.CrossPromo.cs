@@ -165,7 +165,8 @@ public sealed partial class QVUtilities
 
     public void HideCrossPromo()
     {
-        if (local_isConsistent) return;
+        // Before anything is promoted there is nothing to hide (screens hidden at start must not hide the canvas).
+        if (local_isConsistent || Games.Count == 0) return;
         if (fetchedGameCrossPromoAdType == CrossPromoAdType.Video) crossPromoVideoHolder?.SetActive(false);
         else bannerCanvas?.SetActive(false);
     }
