@@ -38,6 +38,7 @@ internal sealed class GameFrameSection : BenchSection
         Prefs.Store = store;
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = true;
+        QVUtilities.USERCONSENT = true; // an installation that has answered: the game runs at once
         GameRandom.Seed(7);
         var engine = new Engine();
         EventSystem.Install(engine);

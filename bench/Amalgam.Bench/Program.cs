@@ -8,6 +8,7 @@ var sections = new List<BenchSection>
     new StoreWritesBench(),
     new EngineFrameSection(),
     new GameFrameSection(),
+    new ServicesFrameSection(),
     new WindowBench(),
 };
 

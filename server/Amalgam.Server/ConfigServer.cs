@@ -11,7 +11,6 @@ namespace Amalgam.Server;
 public static class ConfigServer
 {
     public const string Base = "/GSrvrsControl/ADN";
-    public const int MaxNameLength = 128;
     public const long MaxFormBytes = 64 * 1024;
 
     public static WebApplication Build(string[] args, string root)
@@ -55,12 +54,5 @@ public static class ConfigServer
         _ => "application/octet-stream",
     };
 
-    /// <summary>One file name: no separator, no "..", no control character, bounded length.</summary>
-    public static bool IsPlainFileName(string? name) =>
-        !string.IsNullOrEmpty(name)
-        && name.Length <= MaxNameLength
-        && name != "." && !name.Contains("..", StringComparison.Ordinal)
-        && name.IndexOfAny(['/', '\\', ':']) < 0
-        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && !name.Any(char.IsControl);
+    private static bool IsPlainFileName(string? name) => Amalgam.Platform.Net.PlainFileName.IsPlain(name);
 }

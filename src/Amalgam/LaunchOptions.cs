@@ -75,14 +75,18 @@ public sealed class LaunchOptions
                 case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--config-server": o.ConfigServer = ParseServer(Value()); break;
                 case "--export-promo": o.ExportPromo = Value(); break;
-                case "--show-ad": o.ShowAd = Enum.TryParse<AdPreview.Kind>(Value(), ignoreCase: false, out var kind) && Enum.IsDefined(kind)
-                    ? kind : throw new ArgumentException("--show-ad knows interstitial and video."); break;
+                case "--show-ad": o.ShowAd = ParseAd(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
         }
         return o;
     }
+
+    private static AdPreview.Kind ParseAd(string text) =>
+        Enum.GetNames<AdPreview.Kind>().Contains(text, StringComparer.Ordinal)
+            ? Enum.Parse<AdPreview.Kind>(text)
+            : throw new ArgumentException($"--show-ad knows {string.Join(" and ", Enum.GetNames<AdPreview.Kind>())}, not '{text}'.");
 
     private static string ParseServer(string text)
     {

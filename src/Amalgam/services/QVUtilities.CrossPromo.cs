@@ -14,7 +14,6 @@ public sealed partial class QVUtilities
     public const string PromoImagesPath = "ADN/PromoImages/";
     public const string PromoVideosPath = "ADN/PromoVideos/";
     public const string LabelName = "Text_Label_Name";
-    public const int MaxFileNameLength = 128;
     public const float BannerShowDelay = 4f;
     public const float CanvasLookupWait = 2f;
 
@@ -29,18 +28,8 @@ public sealed partial class QVUtilities
     /// <summary>The data folder's own promo directory, where the promotion video is cached; none: no video promotion.</summary>
     public string? promoDirectory;
 
-    /// <summary>
-    /// A name the server sends that becomes part of a path: one plain file name, nothing that climbs or
-    /// leaves the promo directory, no control character, bounded length.
-    /// </summary>
-    public static bool IsPlainFileName(string? name) =>
-        !string.IsNullOrEmpty(name)
-        && name.Length <= MaxFileNameLength
-        && name != "." && !name.Contains("..", StringComparison.Ordinal)
-        && name.IndexOfAny(['/', '\\', ':']) < 0
-        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && !name.Any(char.IsControl)
-        && name.Trim() == name;
+    /// <summary>A name the server sends that becomes part of a path must be one plain file name.</summary>
+    public static bool IsPlainFileName(string? name) => Platform.Net.PlainFileName.IsPlain(name);
 
     private bool ReadCrossPromo(XmlDocument doc)
     {
