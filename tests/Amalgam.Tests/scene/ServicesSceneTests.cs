@@ -63,6 +63,30 @@ public class ServicesSceneTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_level_up_at_level_10_shows_an_interstitial_only_once_its_pacing_allows()
+    {
+        var store = SceneFixture.PastTutorials();
+        store.SetInt("currentPlayerLevelIndexGameData", 9);
+        var f = new SceneFixture(store, adjust: c => { c.Services.adFailAll = false; c.Services.adLoadLatency = 0.2f; });
+        var library = QVUtilities.Instance!.GetComponent<Amalgam.Platform.Ads.AdLibrary>()!;
+        var levelUp = f.Engine.FindFirst<Script_LevelUpScreen>(includeInactive: true)!;
+        f.Run(10f);
+        levelUp.Button_OkayFromLevelUpClicked();
+        f.Step(2);
+        Assert.Null(library.Interstitial); // 10 s of play: inside the 50 s of the default rate
+        f.Run(41f);
+        levelUp.Button_OkayFromLevelUpClicked();
+        f.Step(2);
+        var card = library.Interstitial;
+        Assert.NotNull(card);
+        f.Run(5.1f);
+        card!.Close.Click();
+        levelUp.Button_OkayFromLevelUpClicked();
+        f.Step(2);
+        Assert.Null(library.Interstitial); // the clock starts again from the one just shown
+    }
+
+    [Fact]
     public void A_rewarded_video_asked_by_the_game_plays_in_the_window_and_rewards_once_at_its_end()
     {
         var f = Scene();
