@@ -10,6 +10,7 @@ var sections = new List<BenchSection>
     new GameFrameSection(),
     new SkinAchievementsSection(),
     new SimSection(),
+    new ServicesFrameSection(),
     new WindowBench(),
     new FuzzSection(),
     new KillSection(),

@@ -1,4 +1,5 @@
 using Amalgam.Platform;
+using Amalgam.Platform.Ads;
 using Quorvix.UI;
 
 namespace Amalgam.Sim;
@@ -8,6 +9,8 @@ namespace Amalgam.Sim;
 /// drags a player's taps reach. The strategy is the same for every player; the habits decide only which
 /// video offers are taken. On each turn the first rule that applies is done:
 /// <list type="number">
+/// <item>an interstitial on screen: sit through its countdown, then close it;</item>
+/// <item>the consent question on screen (a fresh install): accept;</item>
 /// <item>a tutorial step on screen with a button to tap: tap it (a drag step falls through to the merge rule);</item>
 /// <item>a pop-up on top: the welcome back is collected, or doubled by a player who doubles it; the store buys
 ///   the most expensive monument the coins cover while at least two slots are free, takes a free unit the coins
@@ -50,6 +53,12 @@ public sealed class Bot(Habits habits, HeadlessGame game)
 
     private BotAction Turn()
     {
+        // An interstitial covers the game until its close button comes up; then it is closed.
+        if (game.AdLibrary?.Interstitial is { IsDestroyed: false } ad)
+            return ad.CanClose && HeadlessGame.Tap(ad.Close) ? BotAction.CloseInterstitial : BotAction.None;
+        // The consent question stands over everything and holds the game until it is answered: yes.
+        if (QVUtilities.ConsentOpen)
+            return Tap(QVUtilities.Instance?.consentPopUpPortrait, "AcceptButton") ? BotAction.Close : BotAction.None;
         if (TutorialTap() is { } tutorial) return tutorial;
         var screen = game.TopScreen;
         if (screen is not null && screen != ScreenName.MainMenu) return PopUp(screen.Value, game.TopPanel!);

@@ -17,4 +17,5 @@ public enum BotAction
     WelcomeCollect,
     WelcomeDouble,
     Claim,
+    CloseInterstitial,
 }

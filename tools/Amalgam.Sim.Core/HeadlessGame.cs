@@ -18,6 +18,8 @@ public sealed class HeadlessGame
     public MemoryKeyValueStore Store { get; }
     public ManualClock Clock { get; }
     public ScriptedAdNetwork Ads { get; } = new();
+    /// <summary>The game's own simulated network, which shows the interstitials.</summary>
+    public Amalgam.Platform.Ads.AdLibrary? AdLibrary { get; private set; }
     public Engine Engine { get; private set; } = null!;
     public EventSystem Events { get; private set; } = null!;
 
@@ -41,6 +43,7 @@ public sealed class HeadlessGame
         Engine.LoadSceneNow(GameScene.Name);
         // The scene's build puts the default services back; the scripted network goes in after it.
         Services.RewardedVideo = Ads;
+        AdLibrary = Engine.FindFirst<Amalgam.Platform.Ads.AdLibrary>(includeInactive: true);
     }
 
     private System.Numerics.Vector2? _release;

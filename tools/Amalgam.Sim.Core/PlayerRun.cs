@@ -117,6 +117,7 @@ public sealed class PlayerRun
     {
         if (action == BotAction.WelcomeCollect) _result.Income.FromOffline(delta);
         else if (action == BotAction.Claim) _result.Income.FromAchievement(delta);
+        if (action == BotAction.CloseInterstitial) _result.Interstitials++;
         else if (action != BotAction.Spend) _result.Income.Earned(delta, 1);
         _lastCoins = _game.Coins;
     }
