@@ -23,8 +23,19 @@ internal sealed class SimSection : BenchSection
         foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
         {
             var habits = Habits.Load(file);
+            var sink = Amalgam.Platform.Log.Sink;
+            // The game's notes would break up the table.
+            Amalgam.Platform.Log.Sink = (_, _) => { };
             var watch = Stopwatch.StartNew();
-            var run = PlayerRun.Play(habits, 1, new RunLimits(int.MaxValue, double.PositiveInfinity, Days));
+            RunResult run;
+            try
+            {
+                run = PlayerRun.Play(habits, 1, new RunLimits(int.MaxValue, double.PositiveInfinity, Days));
+            }
+            finally
+            {
+                Amalgam.Platform.Log.Sink = sink;
+            }
             var real = watch.Elapsed.TotalSeconds;
             yield return
             [

@@ -13,6 +13,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The game's own notes would drown the table; its warnings and errors still show.
+        Amalgam.Platform.Log.Sink = (level, message) =>
+        {
+            if (level != Amalgam.Platform.LogLevel.Info) Console.Error.WriteLine(message);
+        };
         try
         {
             var options = Options.Parse(args);
