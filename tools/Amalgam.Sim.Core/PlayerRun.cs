@@ -53,6 +53,7 @@ public sealed class PlayerRun
     {
         _game.Start();
         _lastCoins = _game.Coins;
+        FirstFrame();
         var first = true;
         while (true)
         {
@@ -62,7 +63,12 @@ public sealed class PlayerRun
             if (Done) return;
             var gap = (NextStart(_game.Clock.Now) - _game.Clock.Now).TotalSeconds;
             if (_habits.Resumes) _game.Away(gap);
-            else _game.Closed(gap);
+            else
+            {
+                _game.Closed(gap);
+                _lastCoins = _game.Coins;
+                FirstFrame();
+            }
             _lastCoins = _game.Coins;
         }
     }
@@ -95,6 +101,9 @@ public sealed class PlayerRun
             for (var i = 0; i < FramesPerTurn; i++) Frame();
         }
     }
+
+    // No tap reaches a started game before its first frame is on screen, and the board fills from the save in it.
+    private void FirstFrame() => Frame();
 
     private void WatchVideo(BotAction offer)
     {
