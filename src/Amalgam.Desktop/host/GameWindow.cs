@@ -147,6 +147,8 @@ public sealed class GameWindow : IDisposable
         var media = MediaSystem.Of(engine);
         // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.
         loop.PauseChanged += paused => media.Audio.Paused = paused || media.AudioPaused;
+        // Sent away, the save's log goes into its file while nobody is watching the frame.
+        loop.PauseChanged += paused => { if (paused && Prefs.IsReady) Prefs.Store.Checkpoint(); };
         var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
         var exitCode = 0;
         for (var frame = 1; ; frame++)
@@ -171,6 +173,8 @@ public sealed class GameWindow : IDisposable
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!DrawFrame(out var walked)) exitCode = 1;
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
+            // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
+            if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last) continue;
             if (_mouse.RecoveredClicks > 0)
