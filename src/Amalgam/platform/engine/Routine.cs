@@ -52,9 +52,8 @@ public sealed class Routine
                     instruction.Begin(_wait);
                     return true;
                 case Routine other:
-                    _wait.Kind = RoutineWaitKind.Condition;
-                    _wait.Condition = () => !other.IsRunning;
-                    _wait.Expect = true;
+                    _wait.Kind = RoutineWaitKind.Routine;
+                    _wait.Other = other;
                     return true;
                 case IEnumerator nested:
                     _stack.Push(nested);

@@ -33,7 +33,7 @@ public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
     internal override void Begin(RoutineWait wait) { wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = false; }
 }
 
-internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition }
+internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
 
 /// <summary>What a routine is waiting for; one per routine, reused at every yield.</summary>
 internal sealed class RoutineWait
@@ -42,12 +42,15 @@ internal sealed class RoutineWait
     public double Until;
     public Func<bool>? Condition;
     public bool Expect;
+    // Waited for by field, not by a lambda over it: a captured local costs an allocation on every step.
+    public Routine? Other;
 
     public bool IsOver => Kind switch
     {
         RoutineWaitKind.NextFrame => true,
         RoutineWaitKind.GameTime => Time.TimeSinceStart >= Until,
         RoutineWaitKind.RealTime => Time.UnscaledTime >= Until,
+        RoutineWaitKind.Routine => !Other!.IsRunning,
         _ => Condition!() == Expect,
     };
 }
