@@ -167,6 +167,7 @@ public sealed class GameWindow : IDisposable
                 script?.RunDue(time, action => Perform(action, events));
             });
             if (!stepped) _mouse.Discard();
+            WaitForEventsWhile(loop.Paused && !closing);
             if (closing) loop.Leave(); // closing is leaving: the game schedules what it does when sent away
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
@@ -182,6 +183,20 @@ public sealed class GameWindow : IDisposable
             KeepPlacement(); // the save closes right after this returns
             return exitCode;
         }
+    }
+
+    private bool _waitingForEvents;
+
+    /// <summary>
+    /// Minimised, nothing moves: the frame's end sleeps until the window gets an event (restored, closed) instead of
+    /// drawing sixty frames a second nobody sees.
+    /// </summary>
+    private void WaitForEventsWhile(bool minimised)
+    {
+        if (minimised == _waitingForEvents) return;
+        _waitingForEvents = minimised;
+        if (minimised) Raylib.EnableEventWaiting();
+        else Raylib.DisableEventWaiting();
     }
 
     /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>
