@@ -39,6 +39,7 @@ public static class Program
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.StartupTimes) StartupTimes.Begin();
         try
         {
             return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);

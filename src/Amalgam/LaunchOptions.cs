@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Prints how long each step of the start took, once the first frame is shown.</summary>
+    public bool StartupTimes { get; private set; }
 
     public const string Usage = """
         Usage: Amalgam.Desktop [options]
@@ -41,6 +43,7 @@ public sealed class LaunchOptions
                                portuguese, spanish); the saved choice is kept
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
+          --startup-times      print how long each step of the start took, at the first frame
           --help               this text
         """;
 
@@ -67,6 +70,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--show": o.ShowScreen = ParseScreen(Value()); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--startup-times": o.StartupTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }

@@ -47,8 +47,11 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.OpenWindow();
+            StartupTimes.Mark("window");
             window.OpenAudio();
+            StartupTimes.Mark("audio");
             window.OpenTextures();
+            StartupTimes.Mark("art");
             return window;
         }
         catch
@@ -173,6 +176,11 @@ public sealed class GameWindow : IDisposable
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!DrawFrame(out var walked)) exitCode = 1;
+            if (frame == 1)
+            {
+                StartupTimes.Mark("first frame");
+                StartupTimes.Print(Console.Out);
+            }
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
             // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
