@@ -135,7 +135,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
     public void LoadFonts()
     {
-        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath()));
+        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
+            cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts));
     }
 
