@@ -121,6 +121,7 @@ public sealed class GameWindow : IDisposable
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
         // Every picture is whole after this, so the atlas takes the files as they are.
         art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
+        StartupTimes.Mark("art checked");
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
