@@ -18,15 +18,32 @@ public sealed class LaunchOptions
     public bool Gallery { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups); one with a sample.</summary>
-    public ScreenName? ShowScreen { get; private set; }
+    public ScreenName? ShowScreen => ShowScreens.Count > 0 ? ShowScreens[0] : null;
+
+    /// <summary>Every --show in order: each opens over the one before (a pop-up under the settings, say).</summary>
+    public List<ScreenName> ShowScreens { get; } = new();
 
     /// <summary>The name of <see cref="ShowScreen"/>.</summary>
     public string? Show => ShowScreen?.ToString();
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
+    /// <summary>A skin project to play with instead of content/skin.xml.</summary>
+    public string? SkinPath { get; private set; }
+    /// <summary>Writes the default skin and every generated picture into this folder, then exits.</summary>
+    public string? SkinExportDir { get; private set; }
+    /// <summary>Checks this skin project, prints its faults, then exits.</summary>
+    public string? SkinCheckPath { get; private set; }
+    /// <summary>Shows the developer's test controls on the settings screen.</summary>
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Prints how long each step of the start took, once the first frame is shown.</summary>
     public bool StartupTimes { get; private set; }
+    /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
+    public string? ConfigServer { get; private set; }
+    /// <summary>Writes the configuration server's promotion banner and video into this folder, then exits.</summary>
+    public string? ExportPromo { get; private set; }
+    /// <summary>Shows an advert of this kind as soon as one is loaded (for screenshots).</summary>
+    public AdPreview.Kind? ShowAd { get; private set; }
 
     public const string Usage = """
         Usage: Amalgam.Desktop [options]
@@ -38,12 +55,21 @@ public sealed class LaunchOptions
           --seed N             seed the game's random numbers
           --gallery            show every generated picture with its name
           --headless           run without a window: start, open the save, load the content, exit
-          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
+          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...);
+                               given again, the next opens over it
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --skin FILE          play with the skin project FILE instead of content/skin.xml
+          --skin-export DIR    write the default skin and every picture as PNG files into DIR, ready to edit
+          --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
+          --developer          show the developer's test controls on the settings screen
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
           --startup-times      print how long each step of the start took, at the first frame
+          --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
+                               GSrvrsControl/); without it the game plays on its defaults after 6 s
+          --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
+          --export-promo DIR   draw the server's promotion banner and video into DIR, then exit
           --help               this text
         """;
 
@@ -68,14 +94,33 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value()); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--show": o.ShowScreen = ParseScreen(Value()); break;
+                case "--show": o.ShowScreens.Add(ParseScreen(Value())); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
                 case "--startup-times": o.StartupTimes = true; break;
+                case "--skin": o.SkinPath = Value(); break;
+                case "--skin-export": o.SkinExportDir = Value(); break;
+                case "--skin-check": o.SkinCheckPath = Value(); break;
+                case "--developer": o.Developer = true; break;
+                case "--config-server": o.ConfigServer = ParseServer(Value()); break;
+                case "--export-promo": o.ExportPromo = Value(); break;
+                case "--show-ad": o.ShowAd = ParseAd(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
         }
         return o;
+    }
+
+    private static AdPreview.Kind ParseAd(string text) =>
+        Enum.GetNames<AdPreview.Kind>().Contains(text, StringComparer.Ordinal)
+            ? Enum.Parse<AdPreview.Kind>(text)
+            : throw new ArgumentException($"--show-ad knows {string.Join(" and ", Enum.GetNames<AdPreview.Kind>())}, not '{text}'.");
+
+    private static string ParseServer(string text)
+    {
+        if (!Amalgam.Platform.Net.HttpFetcher.IsAllowed(text, out var uri)) throw new ArgumentException($"--config-server needs an http or https address, not '{text}'.");
+        var address = uri!.AbsoluteUri;
+        return address.EndsWith('/') ? address : address + "/";
     }
 
     private static ScreenName ParseScreen(string text) =>

@@ -114,7 +114,12 @@ public sealed class GameWindow : IDisposable
     {
         var audio = _resources.Push("the sounds and the audio device", RaylibAudioBackend.Open());
         MediaSystem.Of(_session.Engine).Audio = audio;
+        _video = new WebpVideoBackend();
+        _resources.Push("the videos", _video.Dispose);
+        MediaSystem.Of(_session.Engine).Video = _video;
     }
+
+    private WebpVideoBackend? _video;
 
     private void OpenTextures()
     {
@@ -125,12 +130,12 @@ public sealed class GameWindow : IDisposable
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
-    /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the content folder.</summary>
+    /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
     private string? SkinFontPath()
     {
         var path = _session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Files.Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
     }
 
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
@@ -138,7 +143,7 @@ public sealed class GameWindow : IDisposable
     {
         var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
             cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
-        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts));
+        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
     }
 
     /// <summary>Runs frames until the player closes the window, the plan's frames are done or its script quits. Returns the exit code.</summary>

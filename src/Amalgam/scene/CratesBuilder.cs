@@ -158,7 +158,7 @@ internal static class CratesBuilder
         var fullLabel = ScreensBuilder.Label("Text", full, 40, FullInk);
         fullLabel.Bold = true;
         fullLabel.Wrap = false;
-        fullLabel.AddComponent<TranslatedLabel>().key = CrateTexts.BoardFull;
+        ORBDefaultText.Mark(fullLabel, CrateTexts.BoardFull, ORBDefaultText.textColorType.TEXT_FOCUS);
         Inset(fullLabel.DisplayObject);
         full.SetActive(false);
         manager.fullText = full;
@@ -289,7 +289,7 @@ internal static class CratesBuilder
         Picture(ctx, "Picture", crate, ArtNames.GiftCrate);
 
         var message = ScreensBuilder.Message("Message", window, 56);
-        message.AddComponent<TranslatedLabel>().key = CrateTexts.GiftBoxSuccessMessage;
+        ORBDefaultText.Mark(message, CrateTexts.GiftBoxSuccessMessage, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 170f), new Vector2(0f, -505f));
 
         var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);

@@ -39,10 +39,16 @@ public static class GameScene
         EconomyBuilder.Build(ctx);
         ShopBuilder.Build(ctx);
         StoreBuilder.Build(ctx);
+        AchievementsBuilder.Build(ctx);
+        SettingsBuilder.Build(ctx);
         // Flying coins and level points stay over every panel, however many the builders after the level bar add.
         ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetAsLastSibling();
-        TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        var tutorialCanvas = Root("TutorialCanvas");
+        TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();
+        var services = Root("QVUtilities");
+        ServicesBuilder.Build(ctx, services);
+        SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas, services);
 
         ctx.Engine.ActivateTogether(roots);
     }

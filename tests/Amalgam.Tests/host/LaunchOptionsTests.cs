@@ -6,11 +6,24 @@ public class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/p2", "--size", "600x1000", "--screenshot", "a.png", "--frames", "30",
-            "--script", "s.txt", "--seed", "-4", "--gallery", "--headless", "--show", "NewUnit", "--language", "Arabic"]);
+            "--script", "s.txt", "--seed", "-4", "--gallery", "--headless", "--show", "NewUnit", "--language", "Arabic",
+            "--show", "Settings", "--skin", "my/skin.xml", "--skin-export", "out", "--skin-check", "other.xml", "--developer"]);
         Assert.Equal(("/tmp/p2", 600, 1000, "a.png", 30, "s.txt", -4), (o.DataDir, o.WindowWidth, o.WindowHeight, o.ScreenshotPath, o.Frames, o.ScriptPath, o.Seed));
         Assert.True(o.Gallery && o.Headless);
         Assert.Equal(("NewUnit", "arabic"), (o.Show, o.Language));
+        Assert.Equal(("my/skin.xml", "out", "other.xml", true), (o.SkinPath, o.SkinExportDir, o.SkinCheckPath, o.Developer));
+        Assert.Equal([Quorvix.UI.ScreenName.NewUnit, Quorvix.UI.ScreenName.Settings], o.ShowScreens);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/GSrvrsControl/", "http://127.0.0.1:5080/GSrvrsControl/")]
+    [InlineData("https://config.example/GSrvrsControl", "https://config.example/GSrvrsControl/")]
+    public void The_configuration_server_is_an_address_ending_in_a_slash(string given, string kept) =>
+        Assert.Equal(kept, LaunchOptions.Parse(["--config-server", given]).ConfigServer);
+
+    [Fact]
+    public void The_advert_preview_and_the_promotion_export_are_read() =>
+        Assert.Equal((AdPreview.Kind.video, "dir"), (LaunchOptions.Parse(["--show-ad", "video", "--export-promo", "dir"]) is var o ? (o.ShowAd, o.ExportPromo) : default));
 
     [Fact]
     public void Nothing_given_means_the_defaults()
@@ -19,6 +32,8 @@ public class LaunchOptionsTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.DataDir);
         Assert.False(o.Help);
+        Assert.False(o.Developer);
+        Assert.Null(o.SkinPath);
     }
 
     [Theory]
@@ -30,7 +45,13 @@ public class LaunchOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--language", "klingon")]
     [InlineData("--show", "Nowhere")]
-    [InlineData("--show", "AchievementUnlocked")]
+    [InlineData("--show", "MainMenu")]
+    [InlineData("--skin")]
+    [InlineData("--skin-check")]
+    [InlineData("--config-server", "ftp://x/")]
+    [InlineData("--config-server", "GSrvrsControl/")]
+    [InlineData("--show-ad", "banner")]
+    [InlineData("--show-ad", "1")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));

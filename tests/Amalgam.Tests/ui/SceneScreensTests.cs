@@ -14,8 +14,9 @@ public class SceneScreensTests
     public SceneScreensTests()
     {
         Prefs.Store = new MemoryKeyValueStore();
+        Prefs.SetInt(QVUtilities.UserConsentKey, 1);
         MediaSystem.Of(_engine).Audio = _audio;
-        GameScene.Register(_engine, GameContent.Load(ContentFiles.Default()));
+        GameScene.Register(_engine, Amalgam.Tests.Scene.SceneFixture.QuietContent());
         _engine.LoadSceneNow(GameScene.Name);
         _engine.Step(1f / 60f);
         _gui = GUIManager.Instance!;
@@ -112,7 +113,7 @@ public class SceneScreensTests
         for (var t = 0f; t < GiftboxPanel.RevealSeconds + 0.1f; t += 1f / 60f) _engine.Step(1f / 60f);
         Assert.True(gift.upgrade_Button.ActiveSelf);
         Assert.Equal(ArtNames.UnitLarge(ScreenPreview.SampleUnitID), gift.unit_Image!.Sprite!.Name);
-        Assert.Throws<ArgumentException>(() => ScreenPreview.Show(AchievementUnlocked));
+        Assert.Throws<ArgumentException>(() => ScreenPreview.Show(DoubleCoin));
     }
 
     [Fact]

@@ -1,0 +1,19 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Bench;
+
+/// <summary>The real game scene from the shipped content on the given store, loaded and ready to step.</summary>
+internal static class BenchScene
+{
+    public static Engine Build(IKeyValueStore store)
+    {
+        Prefs.Store = store;
+        QVUtilities.USERCONSENT = true; // an installation that has answered: the game runs at once
+        GameRandom.Seed(7);
+        var engine = new Engine();
+        EventSystem.Install(engine);
+        GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
+        engine.LoadSceneNow(GameScene.Name);
+        return engine;
+    }
+}
