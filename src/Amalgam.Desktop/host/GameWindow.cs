@@ -164,6 +164,7 @@ public sealed class GameWindow : IDisposable
         for (var frame = 1; ; frame++)
         {
             var begun = System.Diagnostics.Stopwatch.GetTimestamp();
+            StartupTimes.FrameBegins(frame, begun, Console.Out);
             var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
             TrackPlacement();
@@ -193,6 +194,7 @@ public sealed class GameWindow : IDisposable
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last) continue;
+            StartupTimes.PrintLongest(Console.Out);
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
             KeepPlacement(); // the save closes right after this returns
