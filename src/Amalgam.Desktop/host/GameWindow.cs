@@ -128,6 +128,8 @@ public sealed class GameWindow : IDisposable
         art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
         StartupTimes.Mark("art checked");
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
+        // The rest of the generated pictures, the large ones, are uploaded now rather than in the frame that first shows one.
+        _textures.Preload(ArtNames.All.Select(p => p.Name));
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
