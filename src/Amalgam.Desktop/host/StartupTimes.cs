@@ -53,6 +53,7 @@ public static class StartupTimes
     {
         if (!_watching) return;
         _watching = false;
+        if (_longestFrame == 0) return; // the run ended with its first frame
         var seconds = Stopwatch.GetElapsedTime(_firstFrame, _lastFrame).TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"longest frame in the first {seconds:F1} s: {_longest:F1} ms (frame {_longestFrame})"));
