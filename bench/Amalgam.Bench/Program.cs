@@ -10,6 +10,7 @@ var sections = new List<BenchSection>
     new GameFrameSection(),
     new SkinAchievementsSection(),
     new ServicesFrameSection(),
+    new StartupSection(),
     new WindowBench(),
     new FuzzSection(),
     new KillSection(),
