@@ -86,10 +86,11 @@ internal static class ServicesBuilder
 
         ScreensBuilder.TextButton(ctx, window, "PrivacyButton", ArtNames.ButtonBlue, new(0f, 250f), ServiceTexts.PrivacyPolicy,
             services.Button_PrivacyPolicyLinkClicked, new(640f, 140f));
+        // The main action ends the row in the direction the language reads.
         ScreensBuilder.TextButton(ctx, window, "DeclineButton", ArtNames.ButtonGrey, new(-225f, 70f), ServiceTexts.Decline,
-            () => services.ConsentReceived(false), PairButton);
+            () => services.ConsentReceived(false), PairButton).AddComponent<ReadingSide>().leftToRightX = -225f;
         ScreensBuilder.TextButton(ctx, window, "AcceptButton", ArtNames.ButtonGreen, new(225f, 70f), ServiceTexts.Accept,
-            () => services.ConsentReceived(true), PairButton);
+            () => services.ConsentReceived(true), PairButton).AddComponent<ReadingSide>().leftToRightX = 225f;
         popUp.SetActive(false);
         return popUp;
     }
