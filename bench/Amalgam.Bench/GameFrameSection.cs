@@ -11,6 +11,9 @@ namespace Amalgam.Bench;
 /// to the store and relabels them, so frames with a payout allocate; every other frame should allocate nothing.
 /// The economy's case: the home screen at level 20 (25 slots full) with the 2x doubler running and its heartbeat
 /// ticking, first with the shop closed, then open.
+/// The headline case is the real scene on the full board: 40 slots, every unit paying, the shop open over it, with
+/// 30,000 steps of warm-up and 100,000 measured (median, p99, p99.9, worst); then the same with a new-land burst every
+/// three seconds, whose fresh copy of its template allocates by design. The host's idle checkpoint runs between steps.
 /// The store's case: the unit store open over the board, all 39 rows, the list scrolling up and down at a steady
 /// speed and the coins jumping every frame between too few and plenty, so every row's affordable look flips each frame.
 /// </summary>
@@ -18,6 +21,9 @@ internal sealed class GameFrameSection : BenchSection
 {
     private const int Frames = 2000;
     private const int WarmUpFrames = 600;
+    // The real scene's case: long enough a warm-up for tiered compilation to settle, and enough steps for a p99.9.
+    private const int FullBoardFrames = 100_000;
+    private const int FullBoardWarmUp = 30_000;
     private const float Step = 1f / 60f;
 
     public override string Name => "game";
@@ -27,6 +33,8 @@ internal sealed class GameFrameSection : BenchSection
     public override IEnumerable<string[]> Run(BenchContext context)
     {
         var folder = context.NewScratchFolder("game");
+        foreach (var row in Rows("full board (40 slots), shop open: ", Measure(Path.Combine(folder, "full.db"), FortySlots, OpenShop, FullBoardWarmUp, FullBoardFrames))) yield return row;
+        foreach (var row in Rows("full board, shop open, a burst every 3 s: ", Measure(Path.Combine(folder, "bursts.db"), FortySlots, OpenShopWithBursts, FullBoardWarmUp, FullBoardFrames))) yield return row;
         foreach (var row in Rows("", Measure(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName), null, null))) yield return row;
         foreach (var row in Rows("level 20, 2x: ", Measure(Path.Combine(folder, "doubler.db"), DoublerAtLevel20, null))) yield return row;
         foreach (var row in Rows("level 20, 2x, shop open: ", Measure(Path.Combine(folder, "shop.db"), DoublerAtLevel20, OpenShop))) yield return row;
@@ -34,7 +42,7 @@ internal sealed class GameFrameSection : BenchSection
         var (write, label) = CoinChangeCost(Path.Combine(folder, "coins.db"));
         yield return ["store open: of which the coin write", write.ToString("N1", CultureInfo.InvariantCulture), "bytes per change (the save, not the store)"];
         yield return ["store open: of which the coins label", label.ToString("N1", CultureInfo.InvariantCulture), "bytes per change (its new text)"];
-        yield return ["frames measured", Frames.ToString("N0", CultureInfo.InvariantCulture), "of 1/60 s, each case"];
+        yield return ["frames measured", Frames.ToString("N0", CultureInfo.InvariantCulture), $"of 1/60 s, each case (40 slots: {FullBoardFrames:N0} after {FullBoardWarmUp:N0})"];
     }
 
     /// <summary>What one change of the coins costs outside the store's rows: the committed write and the header's new label text.</summary>
@@ -57,12 +65,34 @@ internal sealed class GameFrameSection : BenchSection
     private static IEnumerable<string[]> Rows(string label, (long[] Ticks, long[] Bytes) run)
     {
         var (ticks, bytes) = run;
+        var frames = ticks.Length;
         Array.Sort(ticks);
         var silent = bytes.Count(b => b == 0);
-        yield return [label + "median", Micros(ticks[Frames / 2]), "µs"];
-        yield return [label + "p99", Micros(ticks[(int)(Frames * 0.99)]), "µs"];
-        yield return [label + "managed allocation", (bytes.Sum() / (double)Frames).ToString("N1", CultureInfo.InvariantCulture), "bytes/frame, payouts and heartbeats included"];
-        yield return [label + "frames allocating nothing", (100.0 * silent / Frames).ToString("N1", CultureInfo.InvariantCulture), "%"];
+        yield return [label + "median", Micros(ticks[frames / 2]), "µs"];
+        yield return [label + "p99", Micros(ticks[(int)(frames * 0.99)]), "µs"];
+        if (frames >= 10_000) yield return [label + "p99.9", Micros(ticks[(int)(frames * 0.999)]), "µs"];
+        yield return [label + "worst", Micros(ticks[^1]), "µs"];
+        yield return [label + "managed allocation", (bytes.Sum() / (double)frames).ToString("N1", CultureInfo.InvariantCulture), "bytes/frame, payouts and heartbeats included"];
+        yield return [label + "frames allocating nothing", (100.0 * silent / frames).ToString("N1", CultureInfo.InvariantCulture), "%"];
+    }
+
+    // The most land there is: every slot open (the level that opens it), each holding a paying unit.
+    private static void FortySlots(SqliteKeyValueStore store)
+    {
+        store.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, 39);
+        store.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, 40);
+        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+    }
+
+    // A new-land burst every three seconds, over the board's middle: each is a fresh copy of its template, as in play.
+    private static Action OpenShopWithBursts()
+    {
+        OpenShop();
+        var frame = 0;
+        return () =>
+        {
+            if (++frame % 180 == 0) ParticleManager.instance?.ShowNewLandPartilecs(System.Numerics.Vector2.Zero);
+        };
     }
 
     // Level 20 opens 25 slots; the doubler's end three hours ahead, so every heartbeat counts it down.
@@ -85,7 +115,8 @@ internal sealed class GameFrameSection : BenchSection
     private const float ScrollSpeed = 1200f;
 
     /// <summary>Sets the board up for a case and returns what each frame does before it steps.</summary>
-    private static (long[] Ticks, long[] Bytes) Measure(string storeFile, Action<SqliteKeyValueStore>? save, Func<Action>? onBoard)
+    private static (long[] Ticks, long[] Bytes) Measure(string storeFile, Action<SqliteKeyValueStore>? save, Func<Action>? onBoard,
+        int warmUp = WarmUpFrames, int frames = Frames)
     {
         using var store = new SqliteKeyValueStore(storeFile);
         Prefs.Store = store;
@@ -100,17 +131,17 @@ internal sealed class GameFrameSection : BenchSection
         for (var i = 0; i < grid.slots.Count; i++)
             if (grid.slots[i].item is null) units.SpawnUnit(grid.slots[i], i % 3);
         var frame = onBoard?.Invoke() ?? (static () => { });
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < warmUp; i++)
         {
             frame();
             engine.Step(Step);
         }
 
-        var ticks = new long[Frames];
-        var bytes = new long[Frames];
+        var ticks = new long[frames];
+        var bytes = new long[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        for (var i = 0; i < Frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -118,6 +149,8 @@ internal sealed class GameFrameSection : BenchSection
             engine.Step(Step);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The host's idle moment after the frame is shown, outside the step as in the window.
+            store.CheckpointIfDue();
         }
         engine.Shutdown();
         return (ticks, bytes);

@@ -11,6 +11,7 @@ var sections = new List<BenchSection>
     new SkinAchievementsSection(),
     new SimSection(),
     new ServicesFrameSection(),
+    new StartupSection(),
     new WindowBench(),
     new FuzzSection(),
     new KillSection(),

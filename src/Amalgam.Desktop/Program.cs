@@ -46,6 +46,7 @@ public static class Program
             PromoExport.Write(folder);
             return 0;
         }
+        if (options.StartupTimes) StartupTimes.Begin();
         try
         {
             if (options.SkinExportDir is { } export) return SkinKit.Export(export, output);

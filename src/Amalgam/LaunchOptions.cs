@@ -36,6 +36,8 @@ public sealed class LaunchOptions
     /// <summary>Shows the developer's test controls on the settings screen.</summary>
     public bool Developer { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Prints how long each step of the start took, once the first frame is shown.</summary>
+    public bool StartupTimes { get; private set; }
     /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
     public string? ConfigServer { get; private set; }
     /// <summary>Writes the configuration server's promotion banner and video into this folder, then exits.</summary>
@@ -63,6 +65,8 @@ public sealed class LaunchOptions
           --developer          show the developer's test controls on the settings screen
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
+          --startup-times      print how long each step of the start took, at the first frame, and the
+                               longest frame of the first 30 s
           --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
                                GSrvrsControl/); without it the game plays on its defaults after 6 s
           --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
@@ -93,6 +97,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--show": o.ShowScreens.Add(ParseScreen(Value())); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--startup-times": o.StartupTimes = true; break;
                 case "--skin": o.SkinPath = Value(); break;
                 case "--skin-export": o.SkinExportDir = Value(); break;
                 case "--skin-check": o.SkinCheckPath = Value(); break;

@@ -47,8 +47,11 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.OpenWindow();
+            StartupTimes.Mark("window");
             window.OpenAudio();
+            StartupTimes.Mark("audio");
             window.OpenTextures();
+            StartupTimes.Mark("art");
             return window;
         }
         catch
@@ -123,7 +126,10 @@ public sealed class GameWindow : IDisposable
         var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
         // Every picture is whole after this, so the atlas takes the files as they are.
         art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
+        StartupTimes.Mark("art checked");
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
+        // The rest of the generated pictures, the large ones, are uploaded now rather than in the frame that first shows one.
+        _textures.Preload(ArtNames.All.Select(p => p.Name));
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
@@ -137,7 +143,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
     public void LoadFonts()
     {
-        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath()));
+        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
+            cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
     }
 
@@ -152,11 +159,14 @@ public sealed class GameWindow : IDisposable
         var media = MediaSystem.Of(engine);
         // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.
         loop.PauseChanged += paused => media.Audio.Paused = paused || media.AudioPaused;
+        // Sent away, the save's log goes into its file while nobody is watching the frame.
+        loop.PauseChanged += paused => { if (paused && Prefs.IsReady) Prefs.Store.Checkpoint(); };
         var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
         var exitCode = 0;
         for (var frame = 1; ; frame++)
         {
             var begun = System.Diagnostics.Stopwatch.GetTimestamp();
+            StartupTimes.FrameBegins(frame, begun, Console.Out);
             var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
             TrackPlacement();
@@ -170,19 +180,42 @@ public sealed class GameWindow : IDisposable
                 script?.RunDue(time, action => Perform(action, events));
             });
             if (!stepped) _mouse.Discard();
+            WaitForEventsWhile(loop.Paused && !closing);
             if (closing) loop.Leave(); // closing is leaving: the game schedules what it does when sent away
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!DrawFrame(out var walked)) exitCode = 1;
+            if (frame == 1)
+            {
+                StartupTimes.Mark("first frame");
+                StartupTimes.Print(Console.Out);
+            }
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
+            // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
+            if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last) continue;
+            StartupTimes.PrintLongest(Console.Out);
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
             KeepPlacement(); // the save closes right after this returns
             return exitCode;
         }
+    }
+
+    private bool _waitingForEvents;
+
+    /// <summary>
+    /// Minimised, nothing moves: the frame's end sleeps until the window gets an event (restored, closed) instead of
+    /// drawing sixty frames a second nobody sees.
+    /// </summary>
+    private void WaitForEventsWhile(bool minimised)
+    {
+        if (minimised == _waitingForEvents) return;
+        _waitingForEvents = minimised;
+        if (minimised) Raylib.EnableEventWaiting();
+        else Raylib.DisableEventWaiting();
     }
 
     /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>

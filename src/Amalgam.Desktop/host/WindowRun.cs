@@ -14,6 +14,7 @@ public static class WindowRun
     {
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
         var session = GameSession.Open(options, content: content);
+        StartupTimes.Mark("save, content");
         GameWindow? window = null;
         // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
         using var notifications = options.Frames is null
@@ -30,7 +31,9 @@ public static class WindowRun
                 Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
             });
             session.LoadFirstScene(options.Gallery);
+            StartupTimes.Mark("scene");
             window.LoadFonts();
+            StartupTimes.Mark("fonts");
             return window.Run(RunPlan.From(options, script));
         }
         finally

@@ -35,28 +35,48 @@ public sealed class SpriteAtlas : IDisposable
         var placements = AtlasPacker.Pack(items, PageSize, Gutter);
         var pageCount = 0;
         foreach (var p in placements) pageCount = Math.Max(pageCount, p.Page + 1);
-        for (var page = 0; page < pageCount; page++) atlas.BuildPage(page, placements, pathOf);
+        // The pages are made side by side in memory, mipmaps included; only the uploads need the window's thread.
+        var pages = Enumerable.Range(0, pageCount).AsParallel().AsOrdered().Select(page => Compose(page, placements, pathOf)).ToArray();
+        foreach (var page in pages) atlas.Upload(page);
         return atlas;
     }
 
-    private void BuildPage(int page, List<AtlasPacker.Placement> placements, Func<string, string> pathOf)
+    private readonly record struct ComposedPage(Image Canvas, int Height, List<AtlasPacker.Placement> Placed);
+
+    private static ComposedPage Compose(int page, List<AtlasPacker.Placement> placements, Func<string, string> pathOf)
     {
         var height = 0;
         foreach (var p in placements) if (p.Page == page) height = Math.Max(height, p.Y + p.Height + Gutter);
         var canvas = Raylib.GenImageColor(PageSize, height, RColor.Blank);
         var placed = new List<AtlasPacker.Placement>();
-        foreach (var p in placements)
+        var onPage = placements.Where(p => p.Page == page).ToArray();
+        // Decoding is the slow part and each picture stands alone, so they are decoded side by side; the copies
+        // into the page stay in order, as neighbouring gutters touch.
+        var pictures = new Image[onPage.Length];
+        Parallel.For(0, onPage.Length, i =>
         {
-            if (p.Page != page) continue;
-            var picture = Raylib.LoadImage(pathOf(p.Name));
+            var picture = Raylib.LoadImage(pathOf(onPage[i].Name));
+            if (Raylib.IsImageValid(picture)) Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+            pictures[i] = picture;
+        });
+        for (var i = 0; i < onPage.Length; i++)
+        {
+            var (p, picture) = (onPage[i], pictures[i]);
             if (Raylib.IsImageValid(picture) && picture.Width == p.Width && picture.Height == p.Height)
             {
-                Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
                 Blit(ref canvas, picture, p.X, p.Y);
                 placed.Add(p);
             }
             Raylib.UnloadImage(picture); // a picture that did not load or has another size keeps a texture of its own
         }
+        // On the processor: a software GL makes them on the window's thread, one page after another.
+        Raylib.ImageMipmaps(ref canvas);
+        return new ComposedPage(canvas, height, placed);
+    }
+
+    private void Upload(ComposedPage page)
+    {
+        var (canvas, height, placed) = page;
         var texture = Raylib.LoadTextureFromImage(canvas);
         Raylib.UnloadImage(canvas);
         if (texture.Id == 0)
@@ -64,7 +84,6 @@ public sealed class SpriteAtlas : IDisposable
             Log.WarningOnce("The picture atlas could not be made into a texture; pictures load one by one.");
             return;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _pages.Add(texture);

@@ -44,6 +44,34 @@ public sealed class TextureCache : IDisposable
         return slot.Region;
     }
 
+    /// <summary>
+    /// Loads the named pictures now, decoded and mipmapped side by side on the processor, so the frame that first
+    /// shows one (the backdrop, the light rays of the first crate) uploads nothing. Pictures on the atlas are skipped.
+    /// </summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        var wanted = names.Distinct(StringComparer.Ordinal)
+            .Where(n => !_byName.ContainsKey(n) && !(_atlas?.TryGet(n, out _) ?? false))
+            .Select(n => (Name: n, Path: _pathOf(n)))
+            .Where(p => p.Path is not null && File.Exists(p.Path))
+            .ToArray();
+        var images = new Image[wanted.Length];
+        Parallel.For(0, wanted.Length, i => images[i] = Decoded(wanted[i].Path!));
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            _byName[wanted[i].Name] = new Slot(_generation, Upload(images[i], wanted[i].Name, wanted[i].Path!));
+            Raylib.UnloadImage(images[i]);
+        }
+    }
+
+    // Mipmaps made on the processor: a software GL makes them on the window's thread, in the frame.
+    private static Image Decoded(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image)) Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
     private Slot Named(string name)
     {
         if (_byName.TryGetValue(name, out var known)) return known;
@@ -60,7 +88,7 @@ public sealed class TextureCache : IDisposable
         }
         else
         {
-            var image = Raylib.LoadImage(path);
+            var image = Decoded(path);
             slot = new Slot(_generation, Upload(image, name, path));
             Raylib.UnloadImage(image);
         }
@@ -103,7 +131,7 @@ public sealed class TextureCache : IDisposable
             Log.WarningOnce($"The picture of sprite '{name}' could not be made into a texture.");
             return default;
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _loaded.Add(texture);

@@ -68,9 +68,10 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <paramref name="skinFontPath"/> is tried first when set, then the faces the game carries in
     /// <paramref name="carriedDirectory"/> (beside the executable by default); the system's faces are asked
     /// only when those lack a character. A face that cannot be read is reported and skipped.
+    /// With <paramref name="cacheDirectory"/> each face's finished glyphs are kept there (<see cref="GlyphCache"/>).
     /// </summary>
     public static FontLibrary Load(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
-        string? carriedDirectory = null)
+        string? carriedDirectory = null, string? cacheDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(texts);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("fonts are loaded after the window opens");
@@ -105,7 +106,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
         try
         {
-            return Build(plan, files, shaper, atlasSize);
+            return Build(plan, files, shaper, atlasSize, cacheDirectory);
         }
         catch
         {
@@ -134,20 +135,28 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static bool HasArabic(IReadOnlyCollection<string> texts) => texts.Any(t => t.Any(c => FontPlan.IsArabicScript(c)));
 
-    private static FontLibrary Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size)
+    private static FontLibrary Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
     {
         var primary = files[0];
         float primaryAscentEm = primary.Ascender / (float)primary.UnitsPerEm;
         float lineFactor = (primary.Ascender - primary.Descender + primary.LineGap) / (float)primary.UnitsPerEm;
 
-        // Rasterise each face's share, then gather the glyphs into one array raylib owns.
+        // Each face's share from the cache or rasterised, the faces side by side; then the glyphs are gathered
+        // into one array raylib owns.
+        var assignments = plan.Assignments.Select(a => (a.File, Codepoints: a.Codepoints.ToArray())).ToArray();
+        var made = new nint[assignments.Length];
+        Parallel.For(0, assignments.Length, i =>
+        {
+            var (file, cps) = assignments[i];
+            made[i] = (nint)GlyphCache.Load(cacheDirectory, file.Source, cps, size, () => (nint)GlyphRasteriser.DistanceFields(file, cps, size));
+        });
         var parts = new List<(FontFile File, nint Glyphs, int Count)>();
         var missing = new List<int>(plan.Missing);
         int total = 0;
-        foreach (var (file, codepoints) in plan.Assignments)
+        for (int a = 0; a < assignments.Length; a++)
         {
-            var cps = codepoints.ToArray();
-            var glyphs = GlyphRasteriser.DistanceFields(file, cps, size);
+            var (file, cps) = assignments[a];
+            var glyphs = (GlyphInfo*)made[a];
             if (glyphs == null)
             {
                 Log.Warning($"text: {file.Source} could not be rasterised; its {cps.Length} characters show as '?'");

@@ -21,13 +21,13 @@ public sealed class Unit
     {
         get
         {
-            _status = (UnitStatus)Prefs.GetInt("unitStatus" + id, (int)_status);
+            _status = (UnitStatus)Prefs.GetInt(StatusKey, (int)_status);
             return _status;
         }
         set
         {
             _status = value;
-            Prefs.SetInt("unitStatus" + id, (int)value);
+            Prefs.SetInt(StatusKey, (int)value);
         }
     }
 
@@ -38,21 +38,35 @@ public sealed class Unit
         set => Prefs.SetDouble(PriceKey, value);
     }
 
-    // The store reads every row's price each frame: the key is made once per id, not once per read.
+    // The store reads every row's price and status each frame: the keys are made once per id, not once per read.
     private string? _priceKey;
-    private int _priceKeyId = -1;
+    private string? _statusKey;
+    private int _keysId = -1;
 
     private string PriceKey
     {
         get
         {
-            if (_priceKeyId != id || _priceKey is null)
-            {
-                _priceKey = "unitPrice" + id;
-                _priceKeyId = id;
-            }
-            return _priceKey;
+            MakeKeys();
+            return _priceKey!;
         }
+    }
+
+    private string StatusKey
+    {
+        get
+        {
+            MakeKeys();
+            return _statusKey!;
+        }
+    }
+
+    private void MakeKeys()
+    {
+        if (_keysId == id && _priceKey is not null) return;
+        _priceKey = "unitPrice" + id;
+        _statusKey = "unitStatus" + id;
+        _keysId = id;
     }
 
     public double rewardCoins => rewardMoney * Multiplier;

@@ -22,6 +22,8 @@ public sealed class Coin2XManager : Component
     public const double MinRewardSeconds = 100.0;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
+    // Shown every second while no 2x runs: made once.
+    private static readonly string NoTimeLeft = CurrencyShortHand.ToTimeString(0d);
 
     private static Coin2XManager? _instance;
 
@@ -162,7 +164,7 @@ public sealed class Coin2XManager : Component
         if (remainingSeconds <= 0d)
         {
             if (timeBar is not null) timeBar.FillAmount = 0f;
-            if (timeText is not null) timeText.Content = CurrencyShortHand.ToTimeString(0d);
+            if (timeText is not null) timeText.Content = NoTimeLeft;
         }
         else
         {

@@ -20,7 +20,9 @@ public static class CurrencyShortHand
     /// Two decimals in the current culture's notation when not whole.</summary>
     public static string ToShortHandString(double currency)
     {
-        if (currency < thousand) return Number(currency);
+        // Room for the largest double in the largest range, with its decimals and letter.
+        Span<char> text = stackalloc char[340];
+        if (currency < thousand) return TextMemo.Of(text[..Number(currency, text)]);
 
         var (threshold, suffix) =
             currency < million ? (thousand, "K") :
@@ -32,7 +34,9 @@ public static class CurrencyShortHand
             (xillion, "X");
         // The range comes from the raw amount, so 999,999 stays in K and prints 1000.00K.
         var value = currency / threshold;
-        return Number(value) + suffix;
+        var length = Number(value, text);
+        text[length++] = suffix[0];
+        return TextMemo.Of(text[..length]);
     }
 
     /// <summary>Hours within the day, minutes and whole seconds, "hh:mm:ss"; whole days are dropped.</summary>
@@ -43,16 +47,28 @@ public static class CurrencyShortHand
         var hours = Math.Truncate(whole / 3600d) % 24d + 0d;
         var minutes = Math.Truncate(whole / 60d) % 60d + 0d;
         var secs = whole % 60d + 0d;
-        return string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, secs);
+        Span<char> text = stackalloc char[3 * 64 + 2];
+        var length = Part(hours, text);
+        text[length++] = ':';
+        length += Part(minutes, text[length..]);
+        text[length++] = ':';
+        length += Part(secs, text[length..]);
+        // A countdown never shows the same text twice in a while: not worth remembering.
+        return new string(text[..length]);
     }
+
+    private static int Part(double value, Span<char> into) =>
+        value.TryFormat(into, out var written, "00", CultureInfo.CurrentCulture) ? written : throw new FormatException("A time part did not fit.");
 
     /// <summary>True when <paramref name="val"/> equals the largest integer not greater than it.</summary>
     public static bool IsInt(double val) => double.IsFinite(val) && Math.Floor(val) == val;
 
-    private static string Number(double value)
+    private static int Number(double value, Span<char> into)
     {
-        if (!IsInt(value)) return value.ToString("F2", CultureInfo.CurrentCulture);
         // Adding +0 turns -0 into 0, which would otherwise print as "-0".
-        return (value + 0d).ToString("F0", CultureInfo.CurrentCulture);
+        var formatted = IsInt(value)
+            ? (value + 0d).TryFormat(into, out var written, "F0", CultureInfo.CurrentCulture)
+            : value.TryFormat(into, out written, "F2", CultureInfo.CurrentCulture);
+        return formatted ? written : throw new FormatException("An amount did not fit its buffer.");
     }
 }

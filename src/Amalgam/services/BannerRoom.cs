@@ -35,19 +35,14 @@ public sealed class BannerRoom : Component
         var foot = CanvasY(DisplayObject, LocalY(DisplayObject, 0f));
         var now = DisplayObject.LocalScale.Y;
         var top = float.MinValue;
-        foreach (var slot in Slots()) top = MathF.Max(top, CanvasY(slot, LocalY(slot, 1f)));
+        // Indexed, every frame: an iterator and a boxed enumerator would be garbage on each.
+        var slots = DisplayObject.GetComponentInChildren<GridLayoutGroup>()?.DisplayObject.Children ?? [];
+        for (var i = 0; i < slots.Count; i++)
+            if (slots[i].ActiveInHierarchy) top = MathF.Max(top, CanvasY(slots[i], LocalY(slots[i], 1f)));
         if (top == float.MinValue || !(now > 0f)) return 1f;
         var unscaledTop = foot + (top - foot) / now;
         var room = bannerFoot - Margin - foot;
         return unscaledTop <= foot + room ? 1f : Math.Clamp(room / (unscaledTop - foot), 0.5f, 1f);
-    }
-
-    private IEnumerable<DisplayObject> Slots()
-    {
-        var grid = DisplayObject.GetComponentInChildren<GridLayoutGroup>();
-        if (grid is null) yield break;
-        foreach (var child in grid.DisplayObject.Children)
-            if (child.ActiveInHierarchy) yield return child;
     }
 
     private static float LocalY(DisplayObject o, float at) => (at - o.Pivot.Y) * o.Size.Y;

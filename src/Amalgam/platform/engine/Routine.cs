@@ -68,9 +68,8 @@ public sealed class Routine
                     return true;
                 case Routine other:
                     _wait.Drop();
-                    _wait.Kind = RoutineWaitKind.Condition;
-                    _wait.Condition = () => !other.IsRunning;
-                    _wait.Expect = true;
+                    _wait.Kind = RoutineWaitKind.Routine;
+                    _wait.Other = other;
                     return true;
                 case IEnumerator nested:
                     _stack.Push(nested);

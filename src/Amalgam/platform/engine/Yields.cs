@@ -33,7 +33,7 @@ public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
     internal override void Begin(RoutineWait wait) { wait.Drop(); wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = false; }
 }
 
-internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition }
+internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
 
 /// <summary>What a routine is waiting for; one per routine, reused at every yield.</summary>
 internal sealed class RoutineWait
@@ -42,6 +42,8 @@ internal sealed class RoutineWait
     public double Until;
     public Func<bool>? Condition;
     public bool Expect;
+    // Waited for by field, not by a lambda over it: a captured local costs an allocation on every step.
+    public Routine? Other;
 
     // A timed wait that ended late hands its end to the next wait on the same clock, so a long frame
     // does not stretch a chain of waits (a second's wait followed by another stays two seconds in all).
@@ -56,6 +58,7 @@ internal sealed class RoutineWait
         RoutineWaitKind.NextFrame => true,
         RoutineWaitKind.GameTime => Time.TimeSinceStart >= Until,
         RoutineWaitKind.RealTime => Time.UnscaledTime >= Until,
+        RoutineWaitKind.Routine => !Other!.IsRunning,
         _ => Condition!() == Expect,
     };
 

@@ -36,6 +36,12 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Tries again to commit what a failed commit left in memory; true when nothing is left unsaved.</summary>
     bool RetrySave();
+
+    /// <summary>Moves what a store's log holds into its file, when it has one: on pause and before closing.</summary>
+    void Checkpoint() { }
+
+    /// <summary>Checkpoints only when the log has grown past its bound; for the idle part of a frame, after it is shown.</summary>
+    void CheckpointIfDue() { }
 }
 
 /// <summary>A write group as a scope: <c>using (Prefs.Group()) { ... }</c>.</summary>

@@ -22,10 +22,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public double GetDouble(string key, double defaultValue = 0d) => _table.GetDouble(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, (double)value);
-    public void SetDouble(string key, double value) => Set(key, value);
-    public void SetString(string key, string value) => Set(key, value);
+    public void SetInt(string key, int value) => _table.Put(key, ValueTable.Check(key, value));
+    public void SetFloat(string key, float value) => SetDouble(key, value);
+    public void SetDouble(string key, double value) => _table.Put(key, ValueTable.Check(key, value));
+    public void SetString(string key, string value) => _table.Put(key, ValueTable.Check(key, value));
 
     public void DeleteKey(string key) => _table.Remove(key);
     public void DeleteAll() => _table.Clear();
@@ -42,10 +42,4 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool RetrySave() => true;
 
     public void Dispose() { }
-
-    private void Set(string key, object value)
-    {
-        ValueTable.CheckValue(key, value);
-        _table.Put(key, value);
-    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Amalgam.Platform;
 
@@ -18,6 +19,10 @@ namespace Amalgam.Platform;
 /// named in <see cref="DroppedKeys"/>.
 /// The file is locked exclusively before anything is read, so of two copies of the game on the same
 /// folder exactly one opens it and the other is refused.
+/// The log is moved into the file (a checkpoint, with its sync to disk) only when the host asks: on pause and on
+/// close (<see cref="Checkpoint"/>), and in the idle part of a frame once the log has passed a few megabytes
+/// (<see cref="CheckpointIfDue"/>), so no write pays for one; a host that never asks still gets one inside a
+/// commit once the log is four times that size.
 /// Used from the game's one thread; it is not safe for concurrent callers.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -32,30 +37,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const long RetryMilliseconds = 1000;
     private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
-    // Marks a pending delete in the unsaved changes.
-    private static readonly object Deleted = new();
+    // The log's size, in bytes, past which the host's idle moment checkpoints; a commit does at four times it.
+    private const long LogBound = 4L << 20;
+    private const long LogHardBound = 4 * LogBound;
+    private const int CacheWriteStatus = 9; // SQLITE_DBSTATUS_CACHE_WRITE: pages written, which in WAL mode go to the log
 
     private readonly ValueTable _table = new();
     private readonly bool _synchronousFull;
     private readonly int _lockWaitMilliseconds;
     private readonly TextWriter _console;
     // What memory holds that the file does not yet: key to value, or to Deleted.
-    private readonly Dictionary<string, object> _unsaved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
     private readonly List<string> _droppedKeys = [];
     private bool _clearUnsaved;
     private int _groupDepth;
     private long _nextRetryTick;
     private FileStream? _lock;
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertValue;
-    private SqliteCommand? _delete;
-    private SqliteParameter? _deleteKey;
-    private SqliteCommand? _deleteAll;
-    private SqliteCommand? _begin;
-    private SqliteCommand? _commit;
-    private SqliteCommand? _rollback;
+    private SqliteStatement? _upsert;
+    private SqliteStatement? _delete;
+    private SqliteStatement? _deleteAll;
+    private SqliteStatement? _begin;
+    private SqliteStatement? _commit;
+    private SqliteStatement? _rollback;
+    // A log frame is a page and its 24-byte header.
+    private long _frameBytes = 4096 + 24;
     private bool _disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder if missing.</summary>
@@ -147,7 +153,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value);
+        Write(key, ValueTable.Check(key, value));
     }
 
     // A float widens to a double exactly and narrows back to the same float.
@@ -156,20 +162,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetDouble(string key, double value)
     {
         if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value);
+        Write(key, ValueTable.Check(key, value));
     }
 
     public void SetString(string key, string value)
     {
         if (value is not null && Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
-        Write(key, value!);
+        Write(key, ValueTable.Check(key, value));
     }
 
     public void DeleteKey(string key)
     {
         Live();
         if (!_table.Remove(key)) return;
-        _unsaved[key] = Deleted;
+        _unsaved[key] = StoredValue.Deleted;
         Commit();
     }
 
@@ -203,12 +209,36 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return TryCommit();
     }
 
+    /// <summary>The log's size now, in bytes, as far as this connection has written it since the last checkpoint.</summary>
+    public long LogBytes => LogPages() * _frameBytes;
+
+    public void CheckpointIfDue()
+    {
+        // Passive: the log is not cut back to nothing, which would cost a truncate and a later regrowth.
+        if (!_disposed && LogBytes >= LogBound) Checkpoint(raw.SQLITE_CHECKPOINT_PASSIVE);
+    }
+
+    /// <summary>
+    /// Moves everything the log holds into the file and empties the log. Every commit is already safe in the log,
+    /// so a checkpoint that fails (a full disk) loses nothing; it is tried again next time.
+    /// </summary>
+    public void Checkpoint() => Checkpoint(raw.SQLITE_CHECKPOINT_TRUNCATE);
+
+    private void Checkpoint(int mode)
+    {
+        if (_disposed || _connection is null) return;
+        // Exclusive locking mode: no reader can hold the log back, so one pass moves all of it.
+        int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, "main", mode, out _, out _);
+        if (rc == raw.SQLITE_OK) raw.sqlite3_db_status(_connection.Handle!, CacheWriteStatus, out _, out _, 1);
+    }
+
     /// <summary>Commits what is unsaved, and says on the console what could not be, before the file closes.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         if (HasUnsavedChanges && !TryCommit())
             _console.WriteLine($"{_unsaved.Count} changes could not be written to {FilePath} and are lost: {SaveProblem}");
+        Checkpoint();
         _disposed = true;
         CloseConnection();
         _lock?.Dispose();
@@ -221,9 +251,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     internal void LimitFilePages(int pages) =>
         Live().Scalar("PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
 
-    private void Write(string key, object value)
+    private long LogPages()
     {
-        ValueTable.CheckValue(key, value);
+        if (_connection?.Handle is not { } db) return 0;
+        raw.sqlite3_db_status(db, CacheWriteStatus, out int pages, out _, 0);
+        return pages;
+    }
+
+    private void Write(string key, StoredValue value)
+    {
         _table.Put(key, value);
         _unsaved[key] = value;
         Commit();
@@ -243,25 +279,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (!HasUnsavedChanges) return true;
         try
         {
-            _begin!.ExecuteNonQuery();
+            _begin!.Run();
             try
             {
-                if (_clearUnsaved) _deleteAll!.ExecuteNonQuery();
+                if (_clearUnsaved) _deleteAll!.Run();
                 foreach (var (key, value) in _unsaved)
                 {
-                    if (ReferenceEquals(value, Deleted))
+                    if (value.Kind == StoredKind.Deleted)
                     {
-                        _deleteKey!.Value = key;
-                        _delete!.ExecuteNonQuery();
+                        _delete!.BindText(1, key);
+                        _delete.Run();
                     }
                     else
                     {
-                        _upsertKey!.Value = key;
-                        _upsertValue!.Value = value;
-                        _upsert!.ExecuteNonQuery();
+                        _upsert!.BindText(1, key);
+                        _upsert.Bind(2, value);
+                        _upsert.Run();
                     }
                 }
-                _commit!.ExecuteNonQuery();
+                _commit!.Run();
             }
             catch (SqliteException)
             {
@@ -280,6 +316,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         _unsaved.Clear();
         _clearUnsaved = false;
+        if (LogBytes >= LogHardBound) Checkpoint(raw.SQLITE_CHECKPOINT_PASSIVE);
         if (SaveProblem is not null)
         {
             SaveProblem = null;
@@ -293,7 +330,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         try
         {
-            _rollback!.ExecuteNonQuery();
+            _rollback!.Run();
         }
         catch (SqliteException)
         {
@@ -337,6 +374,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"The save file {FilePath} cannot use a write-ahead log (journal mode {journal}).");
             Execute(_synchronousFull ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
+            // Checkpoints at moments the host picks (see Checkpoint), not inside whichever write crosses a line.
+            Execute("PRAGMA wal_autocheckpoint = 0");
+            _frameBytes = Convert.ToInt64(Scalar("PRAGMA page_size"), CultureInfo.InvariantCulture) + 24;
 
             if (isNew)
             {
@@ -347,6 +387,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             Prepare();
             DropUnreadable();
+            // A log left by a killed game goes into the file now, so the log's count starts from nothing.
+            Checkpoint();
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -482,21 +524,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             string key = reader.GetString(0);
             object stored = reader.GetValue(1);
-            object? value = stored switch
+            StoredValue? value = stored switch
             {
-                long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                double d => d,
-                string s => s,
+                long l when l is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)l),
+                double d => StoredValue.Of(d),
+                string s => StoredValue.Of(s),
                 _ => null,
             };
-            if (value is not null)
+            if (value is { } readable)
             {
-                _table.Put(key, value);
+                _table.Put(key, readable);
             }
             else
             {
                 _droppedKeys.Add($"the value of \"{key}\" is {Describe(stored)}, which the game never writes");
-                _unsaved[key] = Deleted;
+                _unsaved[key] = StoredValue.Deleted;
             }
         }
     }
@@ -511,35 +553,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private void Prepare()
     {
-        _upsert = _connection!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO kv(k, v) VALUES ($k, $v) ON CONFLICT(k) DO UPDATE SET v = excluded.v";
-        _upsertKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-        // No fixed type: each write binds an INTEGER, REAL or TEXT from the value it is given.
-        _upsertValue = _upsert.CreateParameter();
-        _upsertValue.ParameterName = "$v";
-        _upsert.Parameters.Add(_upsertValue);
-        _upsert.Prepare();
-
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM kv WHERE k = $k";
-        _deleteKey = _delete.Parameters.Add("$k", SqliteType.Text);
-        _delete.Prepare();
-
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM kv";
-        _deleteAll.Prepare();
-
-        _begin = Prepared("BEGIN");
-        _commit = Prepared("COMMIT");
-        _rollback = Prepared("ROLLBACK");
-    }
-
-    private SqliteCommand Prepared(string sql)
-    {
-        var command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
+        var db = _connection!.Handle!;
+        // No fixed type for the value: each write binds an INTEGER, REAL or TEXT from the value it is given.
+        _upsert = new SqliteStatement(db, "INSERT INTO kv(k, v) VALUES (?1, ?2) ON CONFLICT(k) DO UPDATE SET v = excluded.v");
+        _delete = new SqliteStatement(db, "DELETE FROM kv WHERE k = ?1");
+        _deleteAll = new SqliteStatement(db, "DELETE FROM kv");
+        _begin = new SqliteStatement(db, "BEGIN");
+        _commit = new SqliteStatement(db, "COMMIT");
+        _rollback = new SqliteStatement(db, "ROLLBACK");
     }
 
     private void Execute(string sql)

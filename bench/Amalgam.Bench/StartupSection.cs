@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using Amalgam.Tests.Reliability;
+
+namespace Amalgam.Bench;
+
+/// <summary>
+/// Process start to the first frame of the home screen, warm (the art and font caches kept) and cold (both
+/// removed first), broken into the game's own steps as <c>--startup-times</c> prints them. Each case starts the game
+/// several times on an X server of its own and prints each step's median. The game is the one built beside the
+/// bench, or the executable named by AMALGAM_GAME (a published build).
+/// </summary>
+internal sealed class StartupSection : BenchSection
+{
+    private const int Runs = 5;
+
+    public override string Name => "startup";
+    public override string Title => "Start-up: process start to the first frame of the home screen (ms, median of 5, each step's own length)";
+    public override string[] Columns => ["step", "warm", "cold"];
+
+    public override IEnumerable<string[]> Run(BenchContext context)
+    {
+        if (VirtualDisplay.XvfbPath is null)
+        {
+            yield return ["(skipped: no Xvfb)", "-", "-"];
+            yield break;
+        }
+        using var display = VirtualDisplay.Start();
+        var folder = context.NewScratchFolder("startup");
+        Start(display, folder, cold: false); // fills the caches
+        var warm = Measure(display, folder, cold: false);
+        var cold = Measure(display, folder, cold: true);
+        foreach (var step in warm.Keys)
+            yield return [step, Median(warm[step]), cold.TryGetValue(step, out var c) ? Median(c) : "-"];
+    }
+
+    public override IEnumerable<string> Notes(BenchContext context)
+    {
+        yield return "The last row is the whole time from the process's start to the first frame shown; the game: " + Game().Describe + ".";
+        yield return "Targets: warm <= 500 ms, cold <= 1,000 ms (a published build).";
+    }
+
+    private static Dictionary<string, List<double>> Measure(VirtualDisplay display, string folder, bool cold)
+    {
+        var steps = new Dictionary<string, List<double>>();
+        for (var i = 0; i < Runs; i++)
+        {
+            if (cold && Directory.Exists(Path.Combine(folder, "cache"))) Directory.Delete(Path.Combine(folder, "cache"), recursive: true);
+            foreach (var (step, own, at) in Start(display, folder, cold))
+            {
+                if (!steps.TryGetValue(step, out var list)) steps[step] = list = [];
+                list.Add(own);
+                if (step == "first frame")
+                {
+                    if (!steps.TryGetValue("whole, to the first frame", out var whole)) steps["whole, to the first frame"] = whole = [];
+                    whole.Add(at);
+                }
+            }
+        }
+        if (steps.Remove("whole, to the first frame", out var total)) steps["whole, to the first frame"] = total;
+        return steps;
+    }
+
+    private static List<(string Step, double Own, double At)> Start(VirtualDisplay display, string folder, bool cold)
+    {
+        var (file, prefix, _) = Game();
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in prefix) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", folder, "--frames", "1", "--startup-times" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        var output = game.StandardOutput.ReadToEnd();
+        game.WaitForExit();
+        var rows = new List<(string, double, double)>();
+        foreach (var line in output.Split('\n'))
+        {
+            // "  step name   own   at"
+            var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 3 || !line.StartsWith("  ", StringComparison.Ordinal)) continue;
+            if (!double.TryParse(parts[^2], NumberStyles.Float, CultureInfo.InvariantCulture, out var own)
+                || !double.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)) continue;
+            rows.Add((string.Join(' ', parts[..^2]), own, at));
+        }
+        if (rows.Count == 0) throw new InvalidOperationException($"the game printed no start-up times (exit {game.ExitCode}): {output}");
+        return rows;
+    }
+
+    private static (string File, string[] Prefix, string Describe) Game()
+    {
+        if (Environment.GetEnvironmentVariable("AMALGAM_GAME") is { Length: > 0 } exe) return (exe, [], exe);
+        var dll = Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll");
+        return ("dotnet", [dll], "dotnet " + dll + " (not published: set AMALGAM_GAME to a published build)");
+    }
+
+    private static string Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2].ToString("N1", CultureInfo.InvariantCulture);
+    }
+}
