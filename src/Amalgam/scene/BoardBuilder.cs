@@ -68,6 +68,7 @@ internal static class BoardBuilder
         Marker(ctx, o, "Highlight", ArtNames.HighlightMarker);
         var slot = o.AddComponent<Slot>();
         slot.slotData = record;
+        o.AddComponent<NewLandMark>();
         return slot;
     }
 
