@@ -145,13 +145,14 @@ internal static class BoardBuilder
         icon.AnchoredPosition = new Vector2(9f, 0f);
         var iconImage = SceneContext.Decoration(icon, coin);
 
-        var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(160f, 60f) };
+        var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(190f, 60f) };
         label.SetAnchors(new Vector2(0.5f, 0.5f));
         label.AnchoredPosition = new Vector2(15f, 0f);
         var text = label.AddComponent<Text>();
         text.FontSize = 44;
         text.AutoSize = true;
-        text.MinSize = 20;
+        // At 40 slots the label is scaled to 0.8: a floor of 40 keeps it at 16 pixels in the default window.
+        text.MinSize = 40;
         text.MaxSize = 44;
         text.Bold = true;
         text.Wrap = false;

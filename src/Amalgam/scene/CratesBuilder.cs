@@ -150,14 +150,28 @@ internal static class CratesBuilder
         var seconds = ScreensBuilder.Label("TimeText", timer, 44, Color.White);
         seconds.Bold = true;
         seconds.Wrap = false;
+        seconds.MinSize = ScreensBuilder.HomeMinText;
         seconds.Content = ((int)MathF.Ceiling(manager._boxSpawnInterval)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The number ends just right of the plate's middle and a small seconds mark follows it.
+        seconds.Alignment = Alignment.MiddleRight;
         Inset(seconds.DisplayObject);
+        seconds.DisplayObject.SizeDelta = new Vector2(-72f, -12f);
+        seconds.DisplayObject.AnchoredPosition = new Vector2(-24f, 3f);
         manager.time_Text = seconds;
+        var mark = ScreensBuilder.Label("SecondsMark", timer, 34, Color.White);
+        mark.Bold = true;
+        mark.Wrap = false;
+        mark.MinSize = ScreensBuilder.HomeMinText;
+        mark.Alignment = Alignment.MiddleLeft;
+        mark.AddComponent<TranslatedLabel>().key = CrateTexts.SecondsMark;
+        ScreensBuilder.Place(mark.DisplayObject, new Vector2(0.5f, 0.5f), new Vector2(60f, 50f), new Vector2(18f, 0f));
+        mark.DisplayObject.Pivot = new Vector2(0f, 0.5f);
 
         var full = Plate(ctx, o, "FullText", new Vector2(170f, 66f));
         var fullLabel = ScreensBuilder.Label("Text", full, 40, FullInk);
         fullLabel.Bold = true;
         fullLabel.Wrap = false;
+        fullLabel.MinSize = ScreensBuilder.HomeMinText;
         fullLabel.AddComponent<TranslatedLabel>().key = CrateTexts.BoardFull;
         Inset(fullLabel.DisplayObject);
         full.SetActive(false);

@@ -52,7 +52,7 @@ internal static class LevelBuilder
         var caption = ScreensBuilder.Label("LevelCaption", topBar, 44, Caption);
         caption.Bold = true;
         caption.Wrap = false;
-        caption.MinSize = 24;
+        caption.MinSize = ScreensBuilder.HomeMinText;
         caption.Alignment = Alignment.MiddleLeft;
         caption.ShadowColor = HudShadow;
         caption.AddComponent<TranslatedLabel>().key = LevelTexts.Level;
@@ -76,7 +76,7 @@ internal static class LevelBuilder
         var points = ScreensBuilder.Label("LevelValue", bar, 46, BarInk);
         points.Bold = true;
         points.Wrap = false;
-        points.MinSize = 22;
+        points.MinSize = ScreensBuilder.HomeMinText;
         points.ShadowColor = HudShadow;
         Inset(points.DisplayObject, new Vector2(-60f, -14f), new Vector2(14f, 2f));
         levels.levelVal_Text = points;
@@ -118,7 +118,7 @@ internal static class LevelBuilder
         var coins = ScreensBuilder.Label("Coins", plate, 72, CoinInk);
         coins.Bold = true;
         coins.Wrap = false;
-        coins.MinSize = 30;
+        coins.MinSize = ScreensBuilder.HomeMinText;
         coins.Alignment = Alignment.MiddleRight;
         coins.ShadowColor = HudShadow;
         Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(270f, 90f), new Vector2(-28f, 3f));
@@ -128,15 +128,25 @@ internal static class LevelBuilder
         var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, economy.Coins1x);
         rate.Bold = true;
         rate.Wrap = false;
-        rate.MinSize = 24;
-        rate.Alignment = Alignment.MiddleLeft;
+        rate.MinSize = ScreensBuilder.HomeMinText;
+        // Right-aligned under the coins, so the caption after it always sits at the figure's end.
+        rate.Alignment = Alignment.MiddleRight;
         rate.ShadowColor = HudShadow;
-        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(280f, 60f), new Vector2(652f, -182f));
+        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(226f, 60f), new Vector2(652f, -182f));
         var perSecond = rate.AddComponent<PlayerCoinsDisplay>();
         perSecond.display = PlayerCoinsDisplay.Display.coinPerSec;
         perSecond.coins1xColor = economy.Coins1x;
         perSecond.coins2xColor = economy.Coins2x;
         perSecond.coins4xColor = economy.Coins4x;
+
+        var unit = ScreensBuilder.Label("PerSecondCaption", topBar, 34, Caption);
+        unit.Bold = true;
+        unit.Wrap = false;
+        unit.MinSize = ScreensBuilder.HomeMinText;
+        unit.Alignment = Alignment.MiddleLeft;
+        unit.ShadowColor = HudShadow;
+        unit.AddComponent<TranslatedLabel>().key = EconomyTexts.PerSecond;
+        Place(unit.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(70f, 50f), new Vector2(880f, -184f));
 
         // A clock before the amount: coins as time goes by.
         var clock = SceneContext.Decoration(SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)), ctx.Sprite(ArtNames.IconClock));
@@ -170,7 +180,7 @@ internal static class LevelBuilder
         var caption = ScreensBuilder.Label("Text", o, 40, Color.White);
         caption.Bold = true;
         caption.Wrap = false;
-        caption.MinSize = 20;
+        caption.MinSize = ScreensBuilder.HomeMinText;
         caption.AddComponent<TranslatedLabel>().key = LevelTexts.Store;
         Place(caption.DisplayObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(180f, 56f), new Vector2(0f, 20f));
         return button;

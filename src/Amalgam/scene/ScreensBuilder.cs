@@ -12,6 +12,9 @@ namespace Amalgam;
 internal static class ScreensBuilder
 {
     public const float TopBarHeight = 220f;
+
+    /// <summary>The smallest text of the home screen in canvas units: 16 pixels in the default 540 x 960 window.</summary>
+    public const int HomeMinText = 32;
     public const float BottomBarHeight = 260f;
 
     private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.72f);
