@@ -1,6 +1,6 @@
 namespace Amalgam.Bench;
 
-/// <summary>What every section may use: a scratch folder on the disk under test and the time per case.</summary>
+/// <summary>What every section may use: a scratch folder on the disk under test, the time per case and the long sections' settings.</summary>
 internal sealed class BenchContext
 {
     public BenchContext(string scratchRoot, TimeSpan timePerCase)
@@ -11,6 +11,15 @@ internal sealed class BenchContext
 
     public string ScratchRoot { get; }
     public TimeSpan TimePerCase { get; }
+
+    /// <summary>How many times the kill section kills the game.</summary>
+    public int Kills { get; init; } = 300;
+
+    /// <summary>The kill schedule's seed; a new one each run when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>How long the soak runs the game in its window.</summary>
+    public double WindowSeconds { get; init; } = 60;
 
     /// <summary>A new empty folder under the scratch root.</summary>
     public string NewScratchFolder(string name)

@@ -8,6 +8,9 @@ internal abstract class BenchSection
     public abstract string Title { get; }
     public abstract string[] Columns { get; }
 
+    /// <summary>False for the sections that take minutes: they run only when named.</summary>
+    public virtual bool RunsByDefault => true;
+
     /// <summary>Measures and yields one row at a time, so a slow row shows as soon as it is done.</summary>
     public abstract IEnumerable<string[]> Run(BenchContext context);
 

@@ -92,11 +92,7 @@ internal sealed class GameFrameSection : BenchSection
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = true;
         save?.Invoke(store);
-        GameRandom.Seed(7);
-        var engine = new Engine();
-        EventSystem.Install(engine);
-        GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
-        engine.LoadSceneNow(GameScene.Name);
+        var engine = BenchScene.Build(store);
         engine.Step(Step);
 
         var grid = GridManager.instance ?? throw new InvalidOperationException("The game scene has no board.");

@@ -1,18 +1,24 @@
 using System.Globalization;
 using Amalgam.Bench;
 
-// Amalgam.Bench [section ...] [--seconds S] [--dir DIR]
-// Runs every bench section (or the ones named) and prints one table each.
+// Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S]
+// Runs every bench section (or the ones named; the long ones only when named) and prints one table each.
 var sections = new List<BenchSection>
 {
     new StoreWritesBench(),
     new EngineFrameSection(),
     new GameFrameSection(),
+    new SkinAchievementsSection(),
     new WindowBench(),
     new FuzzSection(),
+    new KillSection(),
+    new SoakSection(),
 };
 
 double seconds = 2;
+int kills = 300;
+int? seed = null;
+double windowSeconds = 60;
 string scratch = Path.Combine(Path.GetTempPath(), "amalgam-bench");
 var wanted = new List<string>();
 for (int i = 0; i < args.Length; i++)
@@ -22,12 +28,22 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0:
             i++;
             break;
+        case "--kills" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out kills) && kills > 0:
+            i++;
+            break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s):
+            seed = s;
+            i++;
+            break;
+        case "--window-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out windowSeconds) && windowSeconds > 0:
+            i++;
+            break;
         case "--dir" when i + 1 < args.Length:
             scratch = Path.GetFullPath(args[++i]);
             break;
         case "--help" or "-h":
-            Console.WriteLine("usage: Amalgam.Bench [section ...] [--seconds S] [--dir DIR]");
-            Console.WriteLine("sections: " + string.Join(", ", sections.Select(s => s.Name)));
+            Console.WriteLine("usage: Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S]");
+            Console.WriteLine("sections: " + string.Join(", ", sections.Select(s => s.RunsByDefault ? s.Name : s.Name + " (only when named)")));
             return 0;
         default:
             if (args[i].StartsWith('-') || sections.All(s => s.Name != args[i]))
@@ -41,10 +57,10 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Directory.CreateDirectory(scratch);
-var context = new BenchContext(scratch, TimeSpan.FromSeconds(seconds));
+var context = new BenchContext(scratch, TimeSpan.FromSeconds(seconds)) { Kills = kills, Seed = seed, WindowSeconds = windowSeconds };
 Console.WriteLine($"Amalgam bench, .NET {Environment.Version}, {Environment.OSVersion}, {Environment.ProcessorCount} cores");
 
-foreach (var section in sections.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+foreach (var section in sections.Where(s => wanted.Count == 0 ? s.RunsByDefault : wanted.Contains(s.Name)))
 {
     var rows = new List<string[]>();
     foreach (var row in section.Run(context))

@@ -2,7 +2,8 @@ namespace Amalgam.Desktop;
 
 /// <summary>
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
-/// Exit codes: 0 done, 1 the game could not start or a screenshot could not be saved, 2 a bad command line.
+/// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
+/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line.
 /// </summary>
 public static class Program
 {
@@ -39,8 +40,10 @@ public static class Program
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.SkinCheckPath is { } check) return SkinKit.Check(check, output);
         try
         {
+            if (options.SkinExportDir is { } export) return SkinKit.Export(export, output);
             return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);
         }
         catch (StartupException e)
@@ -52,6 +55,11 @@ public static class Program
         {
             // A fault only the scene's building finds is as plain as one found while reading.
             errors.WriteLine(CannotStart + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (options.SkinExportDir is not null && e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("The skin cannot be exported: " + e.Message);
             return 1;
         }
     }

@@ -18,12 +18,23 @@ public sealed class LaunchOptions
     public bool Gallery { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>A screen to open over the home screen after start (for screenshots of pop-ups); one with a sample.</summary>
-    public ScreenName? ShowScreen { get; private set; }
+    public ScreenName? ShowScreen => ShowScreens.Count > 0 ? ShowScreens[0] : null;
+
+    /// <summary>Every --show in order: each opens over the one before (a pop-up under the settings, say).</summary>
+    public List<ScreenName> ShowScreens { get; } = new();
 
     /// <summary>The name of <see cref="ShowScreen"/>.</summary>
     public string? Show => ShowScreen?.ToString();
     /// <summary>Shows the game in this language for this run, without changing the saved choice.</summary>
     public string? Language { get; private set; }
+    /// <summary>A skin project to play with instead of content/skin.xml.</summary>
+    public string? SkinPath { get; private set; }
+    /// <summary>Writes the default skin and every generated picture into this folder, then exits.</summary>
+    public string? SkinExportDir { get; private set; }
+    /// <summary>Checks this skin project, prints its faults, then exits.</summary>
+    public string? SkinCheckPath { get; private set; }
+    /// <summary>Shows the developer's test controls on the settings screen.</summary>
+    public bool Developer { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -36,9 +47,14 @@ public sealed class LaunchOptions
           --seed N             seed the game's random numbers
           --gallery            show every generated picture with its name
           --headless           run without a window: start, open the save, load the content, exit
-          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...)
+          --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...);
+                               given again, the next opens over it
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
+          --skin FILE          play with the skin project FILE instead of content/skin.xml
+          --skin-export DIR    write the default skin and every picture as PNG files into DIR, ready to edit
+          --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
+          --developer          show the developer's test controls on the settings screen
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
           --help               this text
@@ -65,8 +81,12 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = ParseInt(arg, Value()); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--show": o.ShowScreen = ParseScreen(Value()); break;
+                case "--show": o.ShowScreens.Add(ParseScreen(Value())); break;
                 case "--language": o.Language = ParseLanguage(Value()); break;
+                case "--skin": o.SkinPath = Value(); break;
+                case "--skin-export": o.SkinExportDir = Value(); break;
+                case "--skin-check": o.SkinCheckPath = Value(); break;
+                case "--developer": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }

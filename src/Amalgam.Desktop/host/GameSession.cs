@@ -54,7 +54,7 @@ public sealed class GameSession : IDisposable
             // The console has heard it already; the window tells the player once the scene is up.
             SaveWatch.OpenReport = new SaveOpenReport(store.MovedAsidePath, store.DroppedKeys.Count);
             var files = content ?? ContentFiles.Default();
-            var loaded = GameContent.Load(files);
+            var loaded = GameContent.Load(files, options.SkinPath);
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();
             var events = EventSystem.Install(engine);
@@ -92,9 +92,11 @@ public sealed class GameSession : IDisposable
     public void LoadFirstScene(bool gallery)
     {
         ORBStrings.LanguageOverride = Options.Language;
+        DeveloperControls.Enabled = Options.Developer;
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
         // The pop-up --show names, filled with sample content, over the home screen.
-        if (!gallery && Options.ShowScreen is { } screen) ScreenPreview.Show(screen);
+        if (!gallery)
+            foreach (var screen in Options.ShowScreens) ScreenPreview.Show(screen);
     }
 
     public void Dispose()

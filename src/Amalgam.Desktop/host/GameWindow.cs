@@ -121,12 +121,12 @@ public sealed class GameWindow : IDisposable
         _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
     }
 
-    /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the content folder.</summary>
+    /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
     private string? SkinFontPath()
     {
         var path = _session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Files.Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
     }
 
     /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>

@@ -289,7 +289,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     private void Merge(Slot target, DisplayObject other)
     {
         SFXManager.instance?.PlaySound(Sound.Merge);
-        // The achievements count a MERGE here once they are part of the game.
+        AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.MERGE);
         other.Destroy();
         MoveInto(target, Vector2.Zero);
 
@@ -305,7 +305,7 @@ public sealed class DragableUnit : Component, IUnitBody,
             Services.LogEvent("ItemUnlocked", "ItemID", (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             DataProvider.instance!.gameData.highestUnitUnlocked = id + 1;
             unit.status = UnitStatus.unlocked;
-            // An UNLOCK is counted here for the achievements once they are part of the game.
+            AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.UNLOCK);
             if (GUIManager.Instance is { } gui)
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);

@@ -76,11 +76,13 @@ public sealed class Box : Component
         SFXManager.instance?.PlaySound(Sound.BoxTap);
         var s = slot;
         if (s is null || IsDestroyed) return;
+        // The opening, the slot's new record and the counter it raises are saved together.
+        using var group = Prefs.Group();
         switch (boxType)
         {
             case BoxType.Normal:
                 Services.LogEvent("BoxOpened", "Type", "NormalBox" + s.slotData.boxLevel.ToString(CultureInfo.InvariantCulture));
-                // OPENCRATE is counted for the achievements once they are part of the game.
+                AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.OPENCRATE);
                 ParticleManager.instance?.ShowBoxOpenedParticle(Position);
                 Units.SpawnUnit(s, boxlevel);
                 if (boxlevel > 0) ParticleManager.instance?.LevelIncShowParticle(Position, boxlevel);
@@ -90,7 +92,7 @@ public sealed class Box : Component
 
             case BoxType.Mystry:
                 Services.LogEvent("BoxOpened", "Type", "MysteryBox");
-                // OPENMYSTERY is counted for the achievements once they are part of the game.
+                AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.OPENMYSTERY);
                 GUIManager.Instance?.OpenScreenExplicitly(ScreenName.MystryGiftBox);
                 var mystery = DrawUnitID();
                 mystryBoxDLGCount = 0;

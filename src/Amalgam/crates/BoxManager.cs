@@ -135,7 +135,7 @@ public sealed class BoxManager : Component
     public void CreateBox_Button()
     {
         SFXManager.instance?.PlaySound(Sound.BoxButtonTap);
-        // TAP is counted for the achievements once they are part of the game.
+        AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.TAP);
         Services.LogEvent("BoxButtonTapped");
         var tutorial = TutorialManager.instance;
         if (tutorial is not null && tutorial.TUT_1_Inprogress)

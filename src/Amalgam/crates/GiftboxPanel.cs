@@ -47,10 +47,10 @@ public sealed class GiftboxPanel : Component
         var gift = title == CrateTexts.GiftBoxTitle;
         giftBoxImage?.SetActive(gift);
         mysteryBoxImage?.SetActive(!gift);
-        if (title_Text is not null) title_Text.Content = ORBStrings.GetText(title);
+        if (title_Text is not null) ORBDefaultText.Fill(title_Text, title);
         this.unitID = unitID;
         Animate();
-        if (message_Text is not null) message_Text.Content = ORBStrings.GetText(message);
+        if (message_Text is not null) ORBDefaultText.Fill(message_Text, message);
         this.confirmedAction = confirmedAction;
         this.cancelAction = cancelAction;
     }
@@ -97,7 +97,7 @@ public sealed class GiftboxPanel : Component
     {
         if (unitName_Text is not null)
         {
-            unitName_Text.Content = ORBStrings.GetText(CrateTexts.UnitTitleKey(unitID));
+            ORBDefaultText.Fill(unitName_Text, CrateTexts.UnitTitleKey(unitID));
             unitName_Text.DisplayObject.SetActive(true);
         }
         if (unit_Image is not null)

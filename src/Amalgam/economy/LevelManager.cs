@@ -87,7 +87,7 @@ public sealed class LevelManager : Component
                 currentLevelValue = v + inc - range;
                 AnimateLevelNo();
                 UpgradeLevel();
-                // The achievements count a REACH here once they are part of the game.
+                AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.REACH);
             }
         }
         else

@@ -172,7 +172,7 @@ internal static class CratesBuilder
         fullLabel.Bold = true;
         fullLabel.Wrap = false;
         fullLabel.MinSize = ScreensBuilder.HomeMinText;
-        fullLabel.AddComponent<TranslatedLabel>().key = CrateTexts.BoardFull;
+        ORBDefaultText.Mark(fullLabel, CrateTexts.BoardFull, ORBDefaultText.textColorType.TEXT_FOCUS);
         Inset(fullLabel.DisplayObject);
         full.SetActive(false);
         manager.fullText = full;
@@ -314,7 +314,7 @@ internal static class CratesBuilder
         Picture(ctx, "Picture", crate, ArtNames.GiftCrate);
 
         var message = ScreensBuilder.Message("Message", window, 56);
-        message.AddComponent<TranslatedLabel>().key = CrateTexts.GiftBoxSuccessMessage;
+        ORBDefaultText.Mark(message, CrateTexts.GiftBoxSuccessMessage, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 170f), new Vector2(0f, -505f));
 
         var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);

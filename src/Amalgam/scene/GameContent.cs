@@ -7,16 +7,21 @@ public sealed class GameContent
     public required BoardContent Board { get; init; }
     public required LevelTable Levels { get; init; }
     public required CrateContent Crates { get; init; }
+    public required AchievementContent Achievements { get; init; }
+    public required SettingsContent Settings { get; init; }
     public required EconomyContent Economy { get; init; }
     public required SkinBuilder.SkinData Skin { get; init; }
     /// <summary>The skin's own item pictures, by item id; items without one use the generated picture.</summary>
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
+    /// <summary>Pictures the skin replaces by name (PNG files beside it named as the generated ones).</summary>
+    public Dictionary<string, byte[]> PictureReplacements { get; init; } = new();
 
     /// <summary>Reads every content file and checks the files against each other; a missing, malformed or
     /// contradicting one throws a <see cref="ContentException"/> naming it.</summary>
-    public static GameContent Load(ContentFiles files)
+    /// <param name="skinFile">A skin project to play with instead of the content's own.</param>
+    public static GameContent Load(ContentFiles files, string? skinFile = null)
     {
-        var skin = SkinBuilder.Load(files);
+        var skin = SkinBuilder.Load(files, skinFile);
         var units = UnitCatalogue.Load(files);
         var board = BoardContent.Load(files);
         var crates = CrateContent.Load(files);
@@ -29,8 +34,11 @@ public sealed class GameContent
             Levels = LevelTable.Load(files),
             Crates = crates,
             Economy = EconomyContent.Load(files),
+            Achievements = AchievementContent.Load(files),
+            Settings = SettingsContent.Load(files),
             Skin = skin,
-            ItemPictures = SkinPictures.Load(files, skin.Project),
+            ItemPictures = SkinPictures.Load(skin.Folder, skin.Project),
+            PictureReplacements = SkinPictures.LoadReplacements(skin.Folder),
         };
     }
 }

@@ -40,10 +40,14 @@ public static class GameScene
         EconomyBuilder.Build(ctx);
         ShopBuilder.Build(ctx);
         StoreBuilder.Build(ctx);
+        AchievementsBuilder.Build(ctx);
+        SettingsBuilder.Build(ctx);
         // Bursts and flying level points belong to the board: over the home screen, beneath every panel opened over it.
         ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetSiblingIndex(ctx.Panels[ScreenName.MainMenu].SiblingIndex + 1);
-        TutorialBuilder.Build(ctx, Root("TutorialCanvas"));
+        var tutorialCanvas = Root("TutorialCanvas");
+        TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();
+        SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas);
 
         ctx.Engine.ActivateTogether(roots);
     }

@@ -55,7 +55,7 @@ internal static class LevelBuilder
         caption.MinSize = ScreensBuilder.HomeMinText;
         caption.Alignment = Alignment.MiddleLeft;
         caption.ShadowColor = HudShadow;
-        caption.AddComponent<TranslatedLabel>().key = LevelTexts.Level;
+        ORBDefaultText.Mark(caption, LevelTexts.Level, ORBDefaultText.textColorType.TEXT_LIGHT);
         Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(290f, 56f), new Vector2(236f, -58f));
 
         var bar = SceneContext.Node("LevelBar", topBar, TopLeft, new Vector2(300f, 84f), new Vector2(196f, -124f));
@@ -181,7 +181,7 @@ internal static class LevelBuilder
         caption.Bold = true;
         caption.Wrap = false;
         caption.MinSize = ScreensBuilder.HomeMinText;
-        caption.AddComponent<TranslatedLabel>().key = LevelTexts.Store;
+        ORBDefaultText.Mark(caption, LevelTexts.Store, ORBDefaultText.textColorType.TEXT_STORE);
         Place(caption.DisplayObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(180f, 56f), new Vector2(0f, 20f));
         return button;
     }
@@ -222,7 +222,7 @@ internal static class LevelBuilder
         screen.levelNo_Text = number;
 
         var message = ScreensBuilder.Message("Message", window, 58);
-        message.AddComponent<TranslatedLabel>().key = LevelTexts.NewLand;
+        ORBDefaultText.Mark(message, LevelTexts.NewLand, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 190f), new Vector2(0f, -520f));
 
         var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, screen.Button_OkayFromLevelUpClicked);

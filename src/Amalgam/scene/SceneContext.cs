@@ -35,6 +35,8 @@ public sealed class SceneContext
     {
         if (_sprites.TryGetValue(name, out var sprite)) return sprite;
         sprite = ArtNames.Get(name).ToSprite();
+        if (Content.PictureReplacements.TryGetValue(name, out var bytes))
+            sprite = new Sprite("skin_" + name, sprite.Width, sprite.Height, sprite.Border) { EncodedImage = bytes };
         _sprites[name] = sprite;
         return sprite;
     }

@@ -145,7 +145,7 @@ internal static class ScreensBuilder
         }
 
         var message = Message("Message", window, 56);
-        message.AddComponent<TranslatedLabel>().key = DialogTexts.RateMessage;
+        ORBDefaultText.Mark(message, DialogTexts.RateMessage, ORBDefaultText.textColorType.TEXT_DEFAULT);
         var area = message.DisplayObject;
         area.StretchToParent();
         area.SizeDelta = new(-160f, -(300f + 260f));
@@ -217,7 +217,8 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-110f, -40f);
         rect.AnchoredPosition = new(0f, 6f);
-        if (key is not null) title.AddComponent<TranslatedLabel>().key = key;
+        // Marked even without a fixed text: a title a caller fills takes the skin's title colour all the same.
+        ORBDefaultText.Mark(title, key ?? "", ORBDefaultText.textColorType.TEXT_TITLE);
         return title;
     }
 
@@ -250,7 +251,7 @@ internal static class ScreensBuilder
         rect.StretchToParent();
         rect.SizeDelta = new(-60f, -50f);
         rect.AnchoredPosition = new(0f, 8f);
-        if (key is not null) text.AddComponent<TranslatedLabel>().key = key;
+        ORBDefaultText.Mark(text, key ?? "", ORBDefaultText.textColorType.TEXT_BUTTON);
         return button;
     }
 
@@ -285,6 +286,16 @@ internal static class ScreensBuilder
         return text;
     }
 
+    /// <summary>A one-line text that shrinks down to <paramref name="minSize"/> to fit; bold unless told otherwise.</summary>
+    internal static Text Line(string name, DisplayObject parent, int maxSize, int minSize, Color color, bool bold = true)
+    {
+        var text = Label(name, parent, maxSize, color);
+        text.Bold = bold;
+        text.Wrap = false;
+        text.MinSize = minSize;
+        return text;
+    }
+
     /// <summary>A pop-up's message: wrapped into even lines, shrinking to fit its rect.</summary>
     internal static Text Message(string name, DisplayObject parent, int maxSize)
     {
@@ -292,6 +303,7 @@ internal static class ScreensBuilder
         text.MinSize = 26;
         text.LineSpacing = 1.15f;
         text.BalanceLines = true;
+        ORBDefaultText.Mark(text, "", ORBDefaultText.textColorType.TEXT_DEFAULT);
         return text;
     }
 

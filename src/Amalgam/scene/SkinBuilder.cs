@@ -7,26 +7,40 @@ public static class SkinBuilder
 {
     public const string FileName = "skin.xml";
 
-    /// <summary>The skin record and its string table, as the file holds them.</summary>
-    public sealed record SkinData(ORBProject Project, IReadOnlyList<ORBString> Strings);
+    /// <summary>The skin record and its string table, as the file holds them, and the folder the file lies in
+    /// (its relative paths start there).</summary>
+    public sealed record SkinData(ORBProject Project, IReadOnlyList<ORBString> Strings, string Folder);
 
-    /// <summary>Reads the skin; a missing file or a text that is not a valid project throws a <see cref="ContentException"/>
-    /// naming the file and the element at fault.</summary>
-    public static SkinData Load(ContentFiles files)
+    /// <summary>Reads the skin, <paramref name="skinFile"/> when given, else the content's own; a missing file or a text
+    /// that is not a valid project throws a <see cref="ContentException"/> naming the file and the element at fault.</summary>
+    public static SkinData Load(ContentFiles files, string? skinFile = null)
     {
-        var text = files.ReadText(FileName);
+        var path = skinFile is null ? files.PathOf(FileName) : Path.GetFullPath(skinFile);
+        var text = skinFile is null ? files.ReadText(FileName) : ReadSkinFile(path);
         var strings = new List<ORBString>();
         try
         {
             var project = ORBProject.ConvertStringToProject(text, strings);
             // Any root reads (as a project of defaults); the skin file must be a project text.
             if (ProjectXmlReader.RootName(text) is var root and not "xml")
-                throw new ContentException(files.PathOf(FileName), $"the root element is '{root}', not 'xml': the file is not a project text");
-            return new SkinData(project, strings);
+                throw new ContentException(path, $"the root element is '{root}', not 'xml': the file is not a project text");
+            return new SkinData(project, strings, Path.GetDirectoryName(path)!);
         }
         catch (ProjectFormatException e)
         {
-            throw new ContentException(files.PathOf(FileName), $"{e.ElementPath}: {e.Problem}", e);
+            throw new ContentException(path, $"{e.ElementPath}: {e.Problem}", e);
+        }
+    }
+
+    private static string ReadSkinFile(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "the skin cannot be read: " + e.Message, e);
         }
     }
 
@@ -46,5 +60,17 @@ public static class SkinBuilder
         var strings = root.AddComponent<ORBStrings>();
         strings.languageStrings = new List<ORBString>(ctx.Content.Skin.Strings);
         root.SetActive(true);
+    }
+
+    /// <summary>
+    /// The skin component over the screens' roots, applying the skin as the game starts: the colours, and the title
+    /// size, tile spacing and font when the skin sets them.
+    /// </summary>
+    internal static void ApplyToScreens(SceneContext ctx, params DisplayObject[] roots)
+    {
+        var commons = new DisplayObject(ORBCommons.ObjectName, ctx.Managers).AddComponent<ORBCommons>();
+        commons.currentProject = ctx.Content.Skin.Project;
+        commons.canvasRoots = [.. roots];
+        commons.applyAtStart = true;
     }
 }

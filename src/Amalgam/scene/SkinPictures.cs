@@ -14,26 +14,42 @@ public static class SkinPictures
     public const int MaxBytes = 16 * 1024 * 1024;
 
     /// <summary>The bytes of every usable item picture, by item id.</summary>
-    public static Dictionary<int, byte[]> Load(ContentFiles files, ORBProject project)
+    public static Dictionary<int, byte[]> Load(string skinFolder, ORBProject project)
     {
         var pictures = new Dictionary<int, byte[]>();
         for (var id = 0; id < project.gameItems.Count; id++)
         {
             var path = project.gameItems[id].filePath?.Trim();
             if (string.IsNullOrEmpty(path)) continue;
-            var full = Path.IsPathRooted(path) ? path : Path.Combine(files.Folder, path);
+            var full = Path.IsPathRooted(path) ? path : Path.Combine(skinFolder, path);
             if (TryRead(full, out var bytes, out var fault)) pictures[id] = bytes;
             else Log.Warning($"The skin's picture for item {id} ({full}) {fault}; the generated picture is shown instead.");
         }
         return pictures;
     }
 
-    private static bool TryRead(string path, out byte[] bytes, out string fault)
+    /// <summary>The pictures beside the skin named as generated ones, by picture name.</summary>
+    public static Dictionary<string, byte[]> LoadReplacements(string skinFolder)
+    {
+        var pictures = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var picture in ArtNames.All)
+        {
+            var path = Path.Combine(skinFolder, picture.Name + ".png");
+            if (!File.Exists(path)) continue;
+            if (TryRead(path, out var bytes, out var fault)) pictures[picture.Name] = bytes;
+            else Log.Warning($"The skin's picture {path} {fault}; the generated picture is shown instead.");
+        }
+        return pictures;
+    }
+
+    /// <summary>Reads a picture file; false with the reason when it is missing, too large, unreadable or neither PNG nor JPEG.</summary>
+    internal static bool TryRead(string path, out byte[] bytes, out string fault)
     {
         bytes = [];
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path)) { fault = "cannot be read: it is a folder"; return false; }
             if (!info.Exists) { fault = "does not exist"; return false; }
             if (info.Length > MaxBytes) { fault = $"is larger than {MaxBytes / (1024 * 1024)} MB"; return false; }
             bytes = File.ReadAllBytes(path);

@@ -178,7 +178,7 @@ internal static class TutorialBuilder
         var message = ScreensBuilder.Label("Message", window, 58, ScreensBuilder.Ink);
         message.MinSize = 28;
         message.LineSpacing = 1.15f;
-        message.AddComponent<TranslatedLabel>().key = text;
+        ORBDefaultText.Mark(message, text, ORBDefaultText.textColorType.TEXT_DEFAULT);
         ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 360f), new Vector2(0f, -190f));
 
         ScreensBuilder.TextButton(ctx, window, "LetsGoButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), TutorialTexts.LetsGo, CompleteTut1);
@@ -267,7 +267,7 @@ internal static class TutorialBuilder
         label.MinSize = 26;
         label.LineSpacing = 1.12f;
         label.BalanceLines = true;
-        label.AddComponent<TranslatedLabel>().key = key;
+        ORBDefaultText.Mark(label, key, ORBDefaultText.textColorType.TEXT_DEFAULT);
         var rect = label.DisplayObject;
         rect.StretchToParent();
         rect.SizeDelta = new Vector2(-90f, -44f);

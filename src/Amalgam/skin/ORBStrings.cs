@@ -66,8 +66,10 @@ public sealed class ORBStrings : Component
     /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/>.</summary>
     public void UpdateCanvas()
     {
-        // The skin component on "ORBCommons" does the re-translating; until it is part of the scene there are
-        // no marked texts, so there is nothing to do here.
+        // Collected afresh: rows and pop-ups filled since the last change are translated too, open ones included.
+        if (ORBCommons.Instance is not { } commons) return;
+        commons.PopulateCanvases();
+        commons.ApplyTraslations();
     }
 
     /// <summary><see cref="Instance"/>, bound first to the component on "ORBStrings" if it is not set.</summary>

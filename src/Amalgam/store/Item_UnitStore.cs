@@ -99,16 +99,16 @@ public sealed class Item_UnitStore : Component
             UnitStore.ShowBoardFull();
             return;
         }
-        // The crate's record, the coins and the new price are one purchase: saved whole or not at all.
+        // The crate's record, the coins, the new price and the counted purchase are saved whole or not at all.
         using (Prefs.Group())
         {
             if (BoxManager.instance?.CreateUnitBox(unit, false) is null) return;
             GameData.playerCoins -= price;
             unit.BuyUnit();
+            SetItem(true, canBuyFromVideo, false);
+            SFXManager.instance?.PlaySound(Sound.ItemPurchased);
+            AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.BUY);
         }
-        SetItem(true, canBuyFromVideo, false);
-        SFXManager.instance?.PlaySound(Sound.ItemPurchased);
-        // A BUY is counted for the achievements once they are part of the game.
         TutorialManager.instance?.ReportTut2(Tut2Action.BuyUnit);
     }
 

@@ -34,8 +34,8 @@ public sealed class MessagePanel : Component
     public void ShowMessage(string title, string message, string buttonText,
         ConfirmationActions? _confirmedAction = null, ConfirmationActions? _cancelAction = null, bool showRays = false)
     {
-        if (title_Text is not null) title_Text.Content = ORBStrings.GetText(title);
-        if (message_Text is not null) message_Text.Content = ORBStrings.GetText(message);
+        if (title_Text is not null) ORBDefaultText.Fill(title_Text, title);
+        if (message_Text is not null) ORBDefaultText.Fill(message_Text, message);
         if (buttonText == "")
         {
             defaultButton?.SetActive(true);
@@ -46,7 +46,7 @@ public sealed class MessagePanel : Component
         {
             defaultButton?.SetActive(false);
             backButton?.SetActive(true);
-            if (button_Text is not null) button_Text.Content = ORBStrings.GetText(buttonText);
+            if (button_Text is not null) ORBDefaultText.Fill(button_Text, buttonText);
             textButton?.SetActive(true);
         }
         confirmedAction = _confirmedAction;

@@ -17,7 +17,7 @@ public sealed class NewUnitMessage : Component
         if (unit_Image is not null && UnitManager.instance?.UnlockedSpriteOf(unit.id) is { } picture)
             unit_Image.Sprite = picture;
         if (unitName_Text is not null)
-            unitName_Text.Content = ORBStrings.GetText(CrateTexts.UnitTitleKey(unit.id)).ToUpperInvariant();
+            ORBDefaultText.Fill(unitName_Text, CrateTexts.UnitTitleKey(unit.id), upperCase: true);
         if (SFXManager.instance is { IsItemSoundEnabled: true } sfx && unit.sound is not null)
             sfx.PlayClip(unit.sound);
     }

@@ -13,7 +13,7 @@ public static class ScreenPreview
     [
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
         ScreenName.GiftBoxSuccess, ScreenName.WelcomeBack, ScreenName.Shop, ScreenName.AutoLandFill, ScreenName.LandFillTUT,
-        ScreenName.Store, ScreenName.ItemInformation,
+        ScreenName.Store, ScreenName.ItemInformation, ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
     ];
 
     /// <summary>The welcome back's sample: two hours away at the board's own pay.</summary>
@@ -42,6 +42,13 @@ public static class ScreenPreview
             case ScreenName.MystryGiftBox:
                 // With the upgrade offer, the fuller of the reveal's two layouts; the unit shows after the box's second.
                 panel.GetComponent<GiftboxPanel>()?.ShowGift(CrateTexts.GiftBoxTitle, SampleUnitID, CrateTexts.UpgradeMessage, null, null);
+                break;
+            case ScreenName.Achievements:
+                AchievementsManager.instance?.AchivementsManagerWorker();
+                break;
+            case ScreenName.AchievementUnlocked:
+                if (AchievementsManager.instance is { achievementSets.Count: > 0 } achievements)
+                    panel.GetComponent<Script_AchievementUnlocked>()?.SetAchivementName(achievements.achievementSets[0].ACHIEVEMENTS[0].NAME);
                 break;
             case ScreenName.WelcomeBack:
                 var earned = SampleAwaySeconds * (GridManager.instance?.CoinsPerSec ?? 0d);

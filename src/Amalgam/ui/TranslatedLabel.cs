@@ -1,22 +1,19 @@
 using Amalgam;
-using Amalgam.Platform;
 
 namespace Quorvix.UI;
 
 /// <summary>
-/// A fixed text of a panel, written in the current language each time its panel is shown. The language is
-/// chosen on the settings screen, so every pop-up that opens afterwards shows the new language.
+/// A fixed text that keeps the colour its builder gave it: translated like every marked text, but left alone by
+/// the skin's colours. Texts that should follow the skin are marked with <see cref="ORBDefaultText.Mark"/>.
 /// </summary>
-public sealed class TranslatedLabel : Component
+public sealed class TranslatedLabel : ORBDefaultText
 {
+    public TranslatedLabel() => takesSkinColor = false;
+
     /// <summary>The source text, looked up in the string table.</summary>
-    public string key = "";
-
-    protected internal override void OnEnable() => Refresh();
-
-    public void Refresh()
+    public string key
     {
-        var text = GetComponent<Text>();
-        if (text is not null) text.Content = ORBStrings.GetText(key);
+        get => text;
+        set => text = value;
     }
 }

@@ -26,7 +26,12 @@ public sealed class QVNotificationsManagerTests : IDisposable
     private static SceneFixture Scene(bool tutorialDone, int? switchValue = null)
     {
         var store = tutorialDone ? SceneFixture.PastTutorials() : new MemoryKeyValueStore();
-        if (switchValue is int v) store.SetInt(QVNotificationsManager.LocalNotificationKey, v);
+        // A switch set by a player: the settings' first start is behind them.
+        if (switchValue is int v)
+        {
+            store.SetInt(QVNotificationsManager.LocalNotificationKey, v);
+            store.SetInt(SettingsManager.FirstStartKey, 1);
+        }
         var f = new SceneFixture(store);
         f.Step();
         return f;

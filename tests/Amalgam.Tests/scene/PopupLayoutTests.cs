@@ -14,8 +14,9 @@ public class PopupLayoutTests
     private const float Canvas = 1f; // a rect may touch the canvas edge
     private readonly SceneFixture _scene = new();
 
-    // The store is a full screen of its own, not a window.
-    public static TheoryData<ScreenName> Popups => new(ScreenPreview.Screens.Where(s => s != Store));
+    // The store is a full screen of its own, not a window; the achievement banner is a strip without a window or
+    // buttons that only slides over the screen.
+    public static TheoryData<ScreenName> Popups => new(ScreenPreview.Screens.Where(s => s is not (Store or AchievementUnlocked)));
 
     private readonly record struct Box(string Name, Vector2 Min, Vector2 Max)
     {

@@ -32,7 +32,7 @@ public class SkinPicturesTests : IDisposable
         File.WriteAllBytes(absolute, Png);
         File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
 
-        var pictures = SkinPictures.Load(new ContentFiles(_folder), ProjectWith("", "eiffel.png", absolute, "notes.png", "missing.png"));
+        var pictures = SkinPictures.Load(_folder, ProjectWith("", "eiffel.png", absolute, "notes.png", "missing.png"));
 
         Assert.Equal(new[] { 1, 2 }, pictures.Keys.Order());
         Assert.Equal(Png, pictures[1]);
@@ -47,7 +47,8 @@ public class SkinPicturesTests : IDisposable
         var content = GameContent.Load(ContentFiles.Default());
         var withPicture = new GameContent
         {
-            Units = content.Units, Board = content.Board, Levels = content.Levels, Crates = content.Crates, Economy = content.Economy, Skin = content.Skin,
+            Units = content.Units, Board = content.Board, Levels = content.Levels, Crates = content.Crates, Economy = content.Economy,
+            Achievements = content.Achievements, Settings = content.Settings, Skin = content.Skin,
             ItemPictures = new() { [3] = Png },
         };
         Prefs.Store = new MemoryKeyValueStore();
@@ -58,5 +59,40 @@ public class SkinPicturesTests : IDisposable
         Assert.Equal(Png, UnitManager.instance!.units[3].sprite!.EncodedImage);
         Assert.Equal(Png, UnitManager.instance.itemUnlockedSprites[3].EncodedImage);
         Assert.Null(UnitManager.instance.units[4].sprite!.EncodedImage);
+    }
+
+    [Fact]
+    public void A_skin_played_from_its_own_folder_brings_its_item_pictures_and_replaces_generated_ones_by_name()
+    {
+        File.Copy(ContentFiles.Default().PathOf(SkinBuilder.FileName), Path.Combine(_folder, "skin.xml"));
+        var text = File.ReadAllText(Path.Combine(_folder, "skin.xml"));
+        var at = text.IndexOf("<filePath></filePath>", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(_folder, "skin.xml"), text[..at] + "<filePath>pics/first.png</filePath>" + text[(at + 21)..]);
+        Directory.CreateDirectory(Path.Combine(_folder, "pics"));
+        File.WriteAllBytes(Path.Combine(_folder, "pics", "first.png"), Png);
+        File.WriteAllBytes(Path.Combine(_folder, ArtNames.ButtonGreen + ".png"), Png);
+        File.WriteAllText(Path.Combine(_folder, ArtNames.Background + ".png"), "not a picture");
+
+        var content = GameContent.Load(ContentFiles.Default(), Path.Combine(_folder, "skin.xml"));
+        Assert.Equal(_folder, content.Skin.Folder);
+        Assert.Equal(Png, content.ItemPictures[0]);
+        Assert.Equal([ArtNames.ButtonGreen], content.PictureReplacements.Keys);
+        Assert.Contains(_warnings, w => w.Contains(ArtNames.Background + ".png") && w.Contains("neither a PNG nor a JPEG"));
+
+        Prefs.Store = new MemoryKeyValueStore();
+        var engine = new Amalgam.Platform.Engine();
+        GameScene.Register(engine, content);
+        engine.LoadSceneNow(GameScene.Name);
+        var green = engine.FindAll<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>().Where(s => s.Name.EndsWith(ArtNames.ButtonGreen, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(green);
+        Assert.All(green, s => Assert.Equal(Png, s.EncodedImage));
+        Assert.Equal(Png, UnitManager.instance!.units[0].sprite!.EncodedImage);
+    }
+
+    [Fact]
+    public void A_skin_file_that_is_missing_stops_the_start_naming_it()
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(ContentFiles.Default(), Path.Combine(_folder, "none.xml")));
+        Assert.Contains("none.xml", e.Message);
     }
 }

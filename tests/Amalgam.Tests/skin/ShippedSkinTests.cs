@@ -37,17 +37,21 @@ public class ShippedSkinTests
         defaults.GenerateDefaultItems();
         defaults.GenerateDefaultAchievements();
         defaults.GenerateDefaultSounds();
-        defaults.GenerateDefaultColors();
 
         Assert.Equal("Amalgam", p.name);
         Assert.Equal((int)GameTypes.MERGETEMPLATE, p.gameType);
-        Assert.Equal(("52", "15"), (p.fontSize, p.tileSpacing));
+        Assert.Equal(("64", "15"), (p.fontSize, p.tileSpacing));
         Assert.Equal(CatalogueNames(), p.gameItems.Select(i => i.title));
         Assert.Equal(defaults.gameItems.Select(i => (i.actualID, i.imageID)), p.gameItems.Select(i => (i.actualID, i.imageID)));
         Assert.Equal(defaults.achievements.Select(a => (a.title, a.description)), p.achievements.Select(a => (a.title, a.description)));
         Assert.Equal(defaults.sounds.Select(s => (s.title, s.filePath)), p.sounds.Select(s => (s.title, s.filePath)));
+        // Not the kit's generated colours: the ones the game's texts are drawn in, so the default skin keeps its look.
         Assert.Equal(
-            ShippedSkin.Fields(defaults).Where(f => f.StartsWith("text_", StringComparison.Ordinal)),
+            [
+                "text_default = #33264A", "text_store = #FFFFFF", "text_title = #FFFFFF", "text_focus = #FF5A4E",
+                "text_itemTitle = #FFFFFF", "text_button = #FFFFFF", "text_dull = #33264ABF", "text_positive = #23A800",
+                "text_progressBar = #FFFFFF", "text_light = #FFF4D6", "text_2x = #7CF06B", "text_4x = #FF9A3C",
+            ],
             ShippedSkin.Fields(p).Where(f => f.StartsWith("text_", StringComparison.Ordinal)));
     }
 

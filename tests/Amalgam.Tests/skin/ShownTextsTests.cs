@@ -24,10 +24,10 @@ public class ShownTextsTests
     public void Every_label_key_of_the_built_scene_has_an_entry_in_all_six_languages()
     {
         var scene = new Amalgam.Tests.Scene.SceneFixture();
-        var labels = scene.Engine.FindAll<TranslatedLabel>(includeInactive: true);
+        var labels = scene.Engine.FindAll<ORBDefaultText>(includeInactive: true).Where(l => l.text.Length > 0).ToList();
         Assert.NotEmpty(labels);
 
-        var faults = labels.Select(l => ShippedSkin.Fault(l.key) is { } fault ? $"{fault} (label {l.DisplayObject})" : null).OfType<string>();
+        var faults = labels.Select(l => ShippedSkin.Fault(l.text) is { } fault ? $"{fault} (label {l.DisplayObject})" : null).OfType<string>();
         Assert.Empty(faults);
     }
 }

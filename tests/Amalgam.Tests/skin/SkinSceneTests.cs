@@ -33,7 +33,7 @@ public sealed class SkinSceneTests : IDisposable
 
         // A label set while its pop-up opens, and one the message pop-up is filled with.
         GUIManager.Instance!.OpenScreenExplicitly(ScreenName.RateUs);
-        var label = f.Engine.FindAll<TranslatedLabel>().Single(l => l.key == DialogTexts.RateMessage);
+        var label = f.Engine.FindAll<ORBDefaultText>().Single(l => l.text == DialogTexts.RateMessage);
         Assert.Equal(rateMessage, label.GetComponent<Text>()!.Content);
         GUIManager.Instance.Back();
         GUIManager.Instance.OpenScreenExplicitly(ScreenName.MessagePanel);

@@ -8,7 +8,8 @@ namespace Amalgam.Tests.Skin;
 /// What counts as a fixed text:
 /// <list type="number">
 /// <item>an argument of <c>GetText(…)</c>, <c>ShowMessage(…)</c> or <c>ShowGift(…)</c> (the message pop-up and the
-///   gift panel look their title, message and button texts up) that is a whole string literal or a constant;</item>
+///   gift panel look their title, message and button texts up), or of <c>ORBDefaultText.Mark(…)</c> and <c>Fill(…)</c>
+///   (a marked text's key), that is a whole string literal or a constant;</item>
 /// <item>the right side of <c>.key = …</c> (the key of a label translated when its panel shows), literal or constant;</item>
 /// <item>every <c>const string</c> of a class of fixed texts, a file named <c>*Texts.cs</c> (such as <c>DialogTexts</c>);
 ///   other literals there are pieces of built keys.</item>
@@ -218,7 +219,7 @@ internal static partial class SourceTexts
     [GeneratedRegex(@"\bconst\s+string\s+(\w+)\s*=\s*(@?""(?:[^""\\\n]|\\.|"""")*"")\s*;")]
     private static partial Regex ConstString();
 
-    [GeneratedRegex(@"\b(?:GetText|ShowMessage|ShowGift)\s*\(")]
+    [GeneratedRegex(@"\b(?:GetText|ShowMessage|ShowGift|ORBDefaultText\.Mark|ORBDefaultText\.Fill)\s*\(")]
     private static partial Regex TextCall();
 
     [GeneratedRegex(@"\.key\s*=(?!=)\s*([^;]+);")]

@@ -112,7 +112,7 @@ public class SceneScreensTests
         for (var t = 0f; t < GiftboxPanel.RevealSeconds + 0.1f; t += 1f / 60f) _engine.Step(1f / 60f);
         Assert.True(gift.upgrade_Button.ActiveSelf);
         Assert.Equal(ArtNames.UnitLarge(ScreenPreview.SampleUnitID), gift.unit_Image!.Sprite!.Name);
-        Assert.Throws<ArgumentException>(() => ScreenPreview.Show(AchievementUnlocked));
+        Assert.Throws<ArgumentException>(() => ScreenPreview.Show(DoubleCoin));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Amalgam.Tests.Reliability;
 
 namespace Amalgam.Tests.Desktop.Window;
 
@@ -12,7 +13,7 @@ internal static class DesktopProcess
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll");
 
-    private static readonly string? XvfbRun = FindOnPath("xvfb-run");
+    private static readonly string? XvfbRun = VirtualDisplay.FindOnPath("xvfb-run");
 
     /// <summary>Null when a window can be opened; otherwise the reason the window tests are skipped.</summary>
     public static string? WhyNot()
@@ -39,7 +40,9 @@ internal static class DesktopProcess
             start.FileName = XvfbRun!;
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
+            // -noreset: a fresh server resets when its last client leaves, and the game's display check is such a
+            // client just before the window opens; a window opened during the reset fails.
+            start.ArgumentList.Add("-screen 0 1280x1024x24 -noreset");
             start.ArgumentList.Add("dotnet");
         }
         else
@@ -61,15 +64,5 @@ internal static class DesktopProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var path = Path.Combine(dir, name);
-            if (File.Exists(path)) return path;
-        }
-        return null;
     }
 }

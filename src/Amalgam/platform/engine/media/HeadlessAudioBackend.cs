@@ -2,15 +2,18 @@ namespace Amalgam.Platform;
 
 /// <summary>
 /// Plays nothing and keeps time: a voice sounds for its clip's length in real time (looping ones until stopped),
-/// and the clock stands still while paused. It notes every clip it was asked to play, for tests.
+/// and the clock stands still while paused. It notes the clips it was asked to play, for tests: the latest
+/// ones only, since the window game runs on it too where there is no sound device, for hours.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly List<Voice> _voices = new();
+    private const int PlayedKept = 1024;
+
     private readonly List<string> _played = new();
     private int _nextId = 1;
 
-    /// <summary>Names of the clips played, in order.</summary>
+    /// <summary>Names of the clips played, in order; at most the last thousand or so.</summary>
     public IReadOnlyList<string> Played => _played;
 
     public bool Paused { get; set; }
@@ -18,6 +21,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (_played.Count == PlayedKept) _played.RemoveRange(0, PlayedKept / 2);
         _played.Add(clip.Name);
         var id = _nextId++;
         _voices.Add(new Voice(id, clip, volume, loop, 0f));

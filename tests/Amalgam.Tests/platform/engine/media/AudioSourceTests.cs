@@ -48,6 +48,16 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Hours_of_sounds_keep_only_the_latest_in_the_played_list()
+    {
+        var last = new AudioClip("last", 0.1f);
+        for (var i = 0; i < 20_000; i++) _backend.Play(_pop, 1f, loop: false);
+        _backend.Play(last, 1f, loop: false);
+        Assert.InRange(_backend.Played.Count, 500, 1024);
+        Assert.Equal("last", _backend.Played[^1]);
+    }
+
+    [Fact]
     public void One_shots_overlap_and_play_starts_the_main_clip_over()
     {
         _source.PlayOneShot(_pop);

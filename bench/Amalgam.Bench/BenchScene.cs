@@ -1,0 +1,18 @@
+using Amalgam.Platform;
+
+namespace Amalgam.Bench;
+
+/// <summary>The real game scene from the shipped content on the given store, loaded and ready to step.</summary>
+internal static class BenchScene
+{
+    public static Engine Build(IKeyValueStore store)
+    {
+        Prefs.Store = store;
+        GameRandom.Seed(7);
+        var engine = new Engine();
+        EventSystem.Install(engine);
+        GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
+        engine.LoadSceneNow(GameScene.Name);
+        return engine;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using Amalgam.Platform;
+using Amalgam.Tests.Reliability;
+
+namespace Amalgam.Bench;
+
+/// <summary>
+/// Memory over a long run, as a curve: eight simulated hours of the real scene on a full 40-slot board (every slot
+/// a paying monument, so every payout writes the coins and relabels them), stepped headless in fixed frames on an
+/// in-memory store; then the real game in its window on the same board (its own X server) for
+/// <c>--window-seconds</c>, its resident memory read from outside. Target: flat after the warm-up.
+/// </summary>
+internal sealed class SoakSection : BenchSection
+{
+    private const double SimulatedHours = 8;
+    private const float Step = 1f / 60f;
+    private const double SampleEveryHours = 0.5;
+    private const double WindowSampleSeconds = 5;
+    private readonly List<string> _notes = [];
+
+    public override string Name => "soak";
+    public override string Title => $"Soak: {SimulatedHours:0} simulated hours headless (steps of 1/{1 / Step:0} s), then the window, on a full board";
+    public override string[] Columns => ["run", "time", "managed heap", "RSS", "display objects", "unit"];
+    public override bool RunsByDefault => false;
+
+    public override IEnumerable<string[]> Run(BenchContext context)
+    {
+        _notes.Clear();
+        var headless = new List<(double Time, double Heap, double Rss)>();
+        foreach (var row in Headless(headless)) yield return row;
+        _notes.Add(Growth("headless", headless, warmUp: 1.0, "h"));
+
+        if (KillTrial.WhyNot() is { } why)
+        {
+            yield return ["window", "skipped", "-", "-", "-", why];
+            yield break;
+        }
+        var window = new List<(double Time, double Heap, double Rss)>();
+        foreach (var row in InWindow(context, window)) yield return row;
+        _notes.Add(Growth("window", window, warmUp: 15, "s"));
+        _notes.Add("managed heap: live bytes after a full collection; RSS: the process's resident set (VmRSS). The window's heap is another process's, so only its RSS is shown.");
+    }
+
+    public override IEnumerable<string> Notes(BenchContext context) => _notes;
+
+    /// <summary>The full board: level 35 (40 slots), both tutorials done, two of each of units 0 to 19.</summary>
+    internal static void WriteFullBoard(IKeyValueStore store)
+    {
+        KillScenario.WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
+            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
+        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+    }
+
+    private IEnumerable<string[]> Headless(List<(double, double, double)> samples)
+    {
+        var store = new MemoryKeyValueStore();
+        WriteFullBoard(store);
+        var engine = BenchScene.Build(store);
+
+        long framesPerSample = (long)Math.Round(SampleEveryHours * 3600 / Step);
+        int sampleCount = (int)Math.Round(SimulatedHours / SampleEveryHours);
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            for (int s = 0; s <= sampleCount; s++)
+            {
+                if (s > 0) for (long f = 0; f < framesPerSample; f++) engine.Step(Step);
+                double hours = s * SampleEveryHours;
+                double heap = Megabytes(GC.GetTotalMemory(forceFullCollection: true));
+                double rss = Megabytes(ResidentBytes(Environment.ProcessId));
+                samples.Add((hours, heap, rss));
+                yield return ["headless", hours.ToString("0.0", CultureInfo.InvariantCulture) + " h", F(heap), F(rss), Objects(engine).ToString(CultureInfo.InvariantCulture), "MB"];
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+        double coins = store.GetDouble(SavedGame.PlayerKey("playerCoins"));
+        _notes.Add($"headless: {clock.Elapsed.TotalSeconds:N0} s of wall time for {SimulatedHours:0} h; coins at the end {coins:N0} (the board paid throughout).");
+    }
+
+    private static IEnumerable<string[]> InWindow(BenchContext context, List<(double, double, double)> samples)
+    {
+        string folder = context.NewScratchFolder("soak");
+        string data = Path.Combine(folder, "data");
+        using (var store = new SqliteKeyValueStore(Path.Combine(data, SqliteKeyValueStore.DefaultFileName))) WriteFullBoard(store);
+        using var display = VirtualDisplay.Start();
+        var start = KillTrial.Start(["--size", "540x960", "--data-dir", data], folder);
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            for (double t = WindowSampleSeconds; t <= context.WindowSeconds && !game.HasExited; t += WindowSampleSeconds)
+            {
+                var due = TimeSpan.FromSeconds(t) - clock.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+                double rss = Megabytes(ResidentBytes(game.Id));
+                samples.Add((t, double.NaN, rss));
+                yield return ["window", t.ToString("0", CultureInfo.InvariantCulture) + " s", "-", F(rss), "-", "MB"];
+            }
+            if (game.HasExited) yield return ["window", "ended", "-", "-", "-", $"the game exited by itself with {game.ExitCode}"];
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    private static string Growth(string run, List<(double Time, double Heap, double Rss)> samples, double warmUp, string unit)
+    {
+        var settled = samples.Where(s => s.Time >= warmUp).ToList();
+        if (settled.Count < 2) return $"{run}: too few samples after the warm-up ({warmUp} {unit}) to judge.";
+        var (first, last) = (settled[0], settled[^1]);
+        string heap = double.IsNaN(first.Heap) ? "" : $"managed heap {Signed(last.Heap - first.Heap)} MB, ";
+        return $"{run}: from {first.Time} {unit} to {last.Time} {unit}, {heap}RSS {Signed(last.Rss - first.Rss)} MB " +
+            $"(RSS {F(settled.Min(s => s.Rss))}–{F(settled.Max(s => s.Rss))} MB).";
+    }
+
+    private static int Objects(Engine engine)
+    {
+        int count = 0;
+        var stack = new Stack<DisplayObject>(engine.Roots);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            count++;
+            for (int i = 0; i < o.ChildCount; i++) stack.Push(o.GetChild(i));
+        }
+        return count;
+    }
+
+    /// <summary>The resident set of process <paramref name="pid"/> from /proc (Linux); 0 where there is none.</summary>
+    private static long ResidentBytes(int pid)
+    {
+        string status = $"/proc/{pid}/status";
+        if (!File.Exists(status)) return 0;
+        foreach (string line in File.ReadLines(status))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        return 0;
+    }
+
+    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
+    private static string F(double v) => v.ToString("N1", CultureInfo.InvariantCulture);
+    private static string Signed(double v) => (v >= 0 ? "+" : "") + v.ToString("N1", CultureInfo.InvariantCulture);
+}

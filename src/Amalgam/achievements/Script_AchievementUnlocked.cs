@@ -1,0 +1,88 @@
+using System.Collections;
+using Amalgam;
+using Amalgam.Platform;
+
+namespace Quorvix.UI;
+
+/// <summary>
+/// The banner that slides in with the title of a tier just reached and closes itself after
+/// <see cref="ShowSeconds"/>, only while it is still the top screen. Titles of tiers reached while it shows wait
+/// their turn on it, so each reached tier is seen.
+/// </summary>
+public sealed class Script_AchievementUnlocked : Component
+{
+    public const float ShowSeconds = 1.8f;
+
+    /// <summary>Carries the two slide tweens.</summary>
+    public DisplayObject? container;
+
+    /// <summary>Carries the two fade tweens.</summary>
+    public DisplayObject? overlay;
+
+    public Text? text_label_achievementName;
+
+    private readonly Queue<string> _waiting = new();
+    private bool _hasTitle;
+
+    protected internal override void OnEnable()
+    {
+        _hasTitle = false;
+        PlayTweens();
+        StartCoroutine(CloseRoutine());
+    }
+
+    /// <summary>Shows the translated <paramref name="p_achName"/>, or queues it when the banner already shows a title.</summary>
+    public void SetAchivementName(string p_achName)
+    {
+        if (_hasTitle)
+        {
+            _waiting.Enqueue(p_achName);
+            return;
+        }
+        ShowTitle(p_achName);
+    }
+
+    private void ShowTitle(string name)
+    {
+        _hasTitle = true;
+        if (text_label_achievementName is not null) ORBDefaultText.Fill(text_label_achievementName, name);
+    }
+
+    private void PlayTweens()
+    {
+        Replay<TweenPosition>(container);
+        Replay<TweenAlpha>(overlay);
+    }
+
+    private static void Replay<T>(DisplayObject? obj) where T : Tweener
+    {
+        if (obj is null) return;
+        var tweens = obj.GetComponentsInChildren<T>(includeInactive: true).Where(t => t.DisplayObject == obj).Take(2).ToList();
+        // The later tween starts after a delay; resetting it first leaves the first tween's start on show.
+        for (var i = tweens.Count - 1; i >= 0; i--) tweens[i].ResetToBeginning();
+        foreach (var tween in tweens) tween.PlayForward();
+    }
+
+    private IEnumerator CloseRoutine()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(ShowSeconds);
+            // A screen opened over the banner is never closed by it; the banner waits under it and has its
+            // time again once it is on top, rather than staying up for good.
+            if (!IsOnTop())
+            {
+                yield return new WaitUntil(IsOnTop);
+                continue;
+            }
+            if (_waiting.Count == 0) break;
+            ShowTitle(_waiting.Dequeue());
+            PlayTweens();
+        }
+        _waiting.Clear();
+        GUIManager.Instance?.Back();
+    }
+
+    private static bool IsOnTop() =>
+        GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.AchievementUnlocked;
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam;
+
+/// <summary>
+/// The settings manager, the home screen's settings button and the settings screen: sound, music and notification
+/// switches, the six languages, the maker's pages, the hidden corners and, in a developer's run only, the test
+/// controls.
+/// </summary>
+internal static class SettingsBuilder
+{
+    public const string ButtonName = "SettingsButton";
+    public const string DeveloperStripName = "DeveloperControls";
+    public static readonly string[] CornerNames = ["TopLeft", "TopRight", "BottomLeft", "BottomRight"];
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 SwitchSize = new(200f, 110f);
+    private const float RowWidth = 780f;
+
+    public static void Build(SceneContext ctx)
+    {
+        var settings = ctx.Managers.AddComponent<SettingsManager>();
+        settings.pages = ctx.Content.Settings;
+        var topBar = ctx.Panels[ScreenName.MainMenu].Find("TopBar") ?? throw new InvalidOperationException("The home screen has no top bar.");
+        var button = AchievementsBuilder.IconButton(ctx, topBar, ButtonName, ArtNames.IconSettings, new Vector2(-62f, -56f));
+        button.OnClick.AddListener(() =>
+        {
+            SFXManager.instance?.PlaySound(Sound.ButtonTap);
+            GUIManager.Instance?.OpenScreenExplicitly(ScreenName.Settings);
+        });
+        ScreensBuilder.Register(ctx, Screen(ctx, settings));
+    }
+
+    private static DisplayObject Screen(SceneContext ctx, SettingsManager settings)
+    {
+        var panel = ScreensBuilder.Panel(ctx, ScreenName.Settings, fullScreen: false, firstScreen: false);
+        var screen = panel.AddComponent<Script_Secret_SettingsScreen>();
+        screen.combination = ctx.Content.Settings.hiddenCombination;
+        ScreensBuilder.Dim(panel);
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1380f));
+        ScreensBuilder.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
+        AchievementsBuilder.CloseButton(ctx, window, ScreensBuilder.Close);
+
+        (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, Row(window, "SoundRow", SettingsTexts.Sound, -170f), settings.Button_MuteSound);
+        screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music, -300f);
+        (settings.musicON_Button, settings.musicOFF_Button) = MuteRow(ctx, screen.musicButton, settings.Button_MuteMusic);
+        settings.localNotificationToggle = NotificationToggle(ctx, Row(window, "NotificationRow", SettingsTexts.Notifications, -430f), settings);
+
+        Heading(window, SettingsTexts.Language, -560f);
+        LanguageButtons(ctx, window, screen);
+        Heading(window, SettingsTexts.FollowUs, -1060f);
+        SocialButtons(ctx, window, settings);
+        Corners(panel, screen);
+        if (DeveloperControls.Enabled) DeveloperStrip(ctx, panel, settings);
+        return panel;
+    }
+
+    // ---- the switches ----
+
+    /// <summary>A row with its caption on the left; its switch goes on the right.</summary>
+    private static DisplayObject Row(DisplayObject window, string name, string caption, float y)
+    {
+        var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f), new Vector2(0f, y));
+        var label = ScreensBuilder.Line("Caption", row, 54, 24, ScreensBuilder.Ink);
+        label.Alignment = Alignment.MiddleLeft;
+        ORBDefaultText.Mark(label, caption, ORBDefaultText.textColorType.TEXT_DEFAULT);
+        ScreensBuilder.Place(label.DisplayObject, new Vector2(0f, 0.5f), new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
+        return row;
+    }
+
+    /// <summary>The on and off pictures of a mute switch: tapping "on" mutes, tapping "off" unmutes.</summary>
+    private static (DisplayObject On, DisplayObject Off) MuteRow(SceneContext ctx, DisplayObject row, Action<bool> mute)
+    {
+        var on = SwitchButton(ctx, row, "ON", ArtNames.ToggleOn, () => mute(true));
+        var off = SwitchButton(ctx, row, "OFF", ArtNames.ToggleOff, () => mute(false));
+        return (on, off);
+    }
+
+    private static DisplayObject SwitchButton(SceneContext ctx, DisplayObject row, string name, string picture, Action onClick)
+    {
+        var o = SceneContext.Node(name, row, new Vector2(1f, 0.5f), SwitchSize);
+        var image = o.AddComponent<Image>();
+        image.Sprite = ctx.Sprite(picture);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressScale = 0.94f;
+        button.OnClick.AddListener(() =>
+        {
+            onClick();
+            SFXManager.instance?.PlaySound(Sound.ButtonTap);
+        });
+        return o;
+    }
+
+    private static Toggle NotificationToggle(SceneContext ctx, DisplayObject row, SettingsManager settings)
+    {
+        var o = SceneContext.Node("NotificationToggle", row, new Vector2(1f, 0.5f), SwitchSize);
+        var off = o.AddComponent<Image>();
+        off.Sprite = ctx.Sprite(ArtNames.ToggleOff);
+        var on = SceneContext.Decoration(SceneContext.Fill("On", o), ctx.Sprite(ArtNames.ToggleOn));
+        var toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Checkmark = on;
+        toggle.OnValueChanged.AddListener(_ => settings.Button_ToggleNotification());
+        return toggle;
+    }
+
+    private static void Heading(DisplayObject window, string key, float y)
+    {
+        var heading = ScreensBuilder.Line("Heading", window, 50, 24, AchievementsBuilder.SoftInk);
+        ORBDefaultText.Mark(heading, key, ORBDefaultText.textColorType.TEXT_DULL);
+        ScreensBuilder.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
+    }
+
+    // ---- languages and pages ----
+
+    /// <summary>Two columns of three; each button is named as its language and marks itself with "Selected".</summary>
+    private static void LanguageButtons(SceneContext ctx, DisplayObject window, Script_Secret_SettingsScreen screen)
+    {
+        for (var i = 0; i < ORBStrings.Languages.Count; i++)
+        {
+            var position = new Vector2(i % 2 == 0 ? -200f : 200f, -660f - i / 2 * 130f);
+            var button = ScreensBuilder.TextButton(ctx, window, ORBStrings.Languages[i], ArtNames.ButtonBlue, Vector2.Zero,
+                SettingsTexts.LanguageNames[i], () => { }, new Vector2(380f, 116f));
+            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(380f, 116f), position);
+            var o = button.DisplayObject;
+            button.OnClick.AddListener(() => screen.SelectLanguage(o));
+            var mark = SceneContext.Decoration(SceneContext.Node(Script_Secret_SettingsScreen.SelectedName, o, new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-6f, 6f)), ctx.Sprite(ArtNames.IconCheck));
+            mark.DisplayObject.SetActive(false);
+            screen.languageButtons.Add(o);
+        }
+    }
+
+    private static void SocialButtons(SceneContext ctx, DisplayObject window, SettingsManager settings)
+    {
+        (string Name, string Caption, Action Open)[] pages =
+        [
+            ("FacebookButton", "Facebook", settings.Button_FacebookClicked),
+            ("TwitterButton", "Twitter", settings.Button_TwitterClicked),
+            ("InstagramButton", "Instagram", settings.Button_InstagramClicked),
+        ];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var button = ScreensBuilder.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
+            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f));
+            // A network's name is the same in every language.
+            button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = pages[i].Caption;
+        }
+    }
+
+    // ---- hidden and developer controls ----
+
+    /// <summary>Four see-through buttons in the screen's corners, counting their taps.</summary>
+    private static void Corners(DisplayObject panel, Script_Secret_SettingsScreen screen)
+    {
+        Action[] taps = [screen.Button_TopLeftClicked, screen.Button_TopRightClicked, screen.Button_BottomLeftClicked, screen.Button_BottomRightClicked];
+        Vector2[] anchors = [new(0f, 1f), Vector2.One, Vector2.Zero, new(1f, 0f)];
+        for (var i = 0; i < taps.Length; i++)
+        {
+            var o = SceneContext.Node(CornerNames[i], panel, anchors[i], new Vector2(150f));
+            var image = o.AddComponent<Image>();
+            image.Color = Color.Clear;
+            o.AddComponent<Button>().OnClick.AddListener(taps[i]);
+        }
+    }
+
+    /// <summary>The test toggle with its two buttons and the achievement test operations, under the window.</summary>
+    private static void DeveloperStrip(SceneContext ctx, DisplayObject panel, SettingsManager settings)
+    {
+        var strip = SceneContext.Node(DeveloperStripName, panel, new Vector2(0.5f, 0f), new Vector2(1000f, 150f), new Vector2(0f, 6f));
+        var toggleObject = SceneContext.Node("TestToggle", strip, new Vector2(0f, 0.5f), new Vector2(140f, 77f), new Vector2(70f, 36f));
+        var off = toggleObject.AddComponent<Image>();
+        off.Sprite = ctx.Sprite(ArtNames.ToggleOff);
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Checkmark = SceneContext.Decoration(SceneContext.Fill("On", toggleObject), ctx.Sprite(ArtNames.ToggleOn));
+        toggle.OnValueChanged.AddListener(_ => settings.Button_ToggleDummyButtons());
+        settings.toggle_dummyButtons = toggle;
+
+        settings.dummyButton_IncreaseLevel = DevButton(ctx, strip, "LEVEL +1", new Vector2(-250f, 36f), RaiseLevel);
+        settings.dummyButton_AddVirtualCurrency = DevButton(ctx, strip, "COINS +1M", new Vector2(-30f, 36f), () => DataProvider.instance?.TestCurrency(1_000_000));
+
+        (string Caption, Action Run)[] operations =
+        [
+            ("BUY", () => AchievementsManager.instance?.DummyButton_IncrementBuy()),
+            ("MERGE", () => AchievementsManager.instance?.DummyButton_IncrementMerge()),
+            ("CRATE", () => AchievementsManager.instance?.DummyButton_IncrementOpenCrate()),
+            ("MYSTERY", () => AchievementsManager.instance?.DummyButton_IncrementOpenMystery()),
+            ("REACH", () => AchievementsManager.instance?.DummyButton_IncrementOpenReach()),
+            ("TAP", () => AchievementsManager.instance?.DummyButton_IncrementOpenTap()),
+            ("UNLOCK", () => AchievementsManager.instance?.DummyButton_IncrementOpenUnlock()),
+        ];
+        for (var i = 0; i < operations.Length; i++)
+            DevButton(ctx, strip, operations[i].Caption, new Vector2(-430f + i * 143f, -40f), operations[i].Run);
+    }
+
+    private static void RaiseLevel()
+    {
+        if (LevelManager.instance is { } levels) levels.IncLevelValue(levels.currentLevel.MaxRange - levels.currentLevelValue + 1);
+    }
+
+    // Developer captions are never translated: no player sees them.
+    private static DisplayObject DevButton(SceneContext ctx, DisplayObject strip, string caption, Vector2 position, Action onClick)
+    {
+        var button = ScreensBuilder.TextButton(ctx, strip, caption.Replace(' ', '_'), ArtNames.ButtonRed, Vector2.Zero, null, onClick, new Vector2(136f, 70f));
+        ScreensBuilder.Place(button.DisplayObject, Center, new Vector2(136f, 70f), position);
+        button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = caption;
+        return button.DisplayObject;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
+using System.Xml.XPath;
+
+namespace Amalgam;
+
+/// <summary>One fault of a skin project, where it stands in the file.</summary>
+public sealed record SkinFault(int Line, int Column, string Message)
+{
+    public override string ToString() => $"{Line}:{Column}: {Message}";
+}
+
+/// <summary>
+/// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
+/// refuses, an entry short of one of the six languages, a colour that does not parse, a picture that cannot be used,
+/// an item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
+/// </summary>
+public static partial class SkinCheck
+{
+    private static readonly string[] LanguageElements = ["new", "chinese", "german", "spanish", "portuguese", "arabic"];
+
+    /// <summary>The faults of the skin file at <paramref name="path"/>; relative pictures start from its folder.</summary>
+    public static List<SkinFault> CheckFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return [new SkinFault(0, 0, $"the skin {path} cannot be read: {e.Message}")];
+        }
+        return Check(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    public static List<SkinFault> Check(string text, string folder)
+    {
+        if (Parse(text, out var fault) is not { } doc) return [fault!];
+        var faults = new List<SkinFault>();
+        ReaderFault(text, doc, faults);
+        Strings(doc, faults);
+        Colours(doc, faults);
+        Items(doc, folder, faults);
+        return faults;
+    }
+
+    // A text in the kit's old form may hold raw ampersands; the kit reads them as "%26", and so does the check.
+    private static XDocument? Parse(string text, out SkinFault? fault)
+    {
+        if (TryLoad(text, out var doc, out var error) || TryLoad(text.Replace("&", "%26", StringComparison.Ordinal), out doc, out _))
+        {
+            fault = null;
+            return doc;
+        }
+        fault = new SkinFault(Math.Max(1, error!.LineNumber), Math.Max(1, error.LinePosition), "the text is not well-formed XML: " + error.Message);
+        return null;
+    }
+
+    private static bool TryLoad(string text, out XDocument? doc, out XmlException? error)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
+            error = null;
+            return true;
+        }
+        catch (XmlException e)
+        {
+            doc = null;
+            error = e;
+            return false;
+        }
+    }
+
+    /// <summary>What the kit's own reader refuses (a missing section, a value that does not read), at its element.</summary>
+    private static void ReaderFault(string text, XDocument doc, List<SkinFault> faults)
+    {
+        try
+        {
+            ProjectXmlReader.Read(text, new ProjectXmlReader.GivenStringTable(new List<ORBString>()));
+        }
+        catch (ProjectFormatException e)
+        {
+            if (CoveredByOwnChecks(e.ElementPath)) return;
+            var path = e.ElementPath.Split("/@")[0];
+            XElement? at = null;
+            try { at = doc.XPathSelectElement("/" + path); }
+            catch (XPathException) { }
+            faults.Add(At(at ?? doc.Root, $"{e.ElementPath}: {e.Problem}"));
+        }
+    }
+
+    // The checks below find these at their place, every one of them rather than the reader's first.
+    private static bool CoveredByOwnChecks(string path) => OwnChecks().IsMatch(path);
+
+    private static void Strings(XDocument doc, List<SkinFault> faults)
+    {
+        foreach (var entry in doc.Root?.Element("strings")?.Elements("languageString") ?? [])
+        {
+            var actual = entry.Element("actual")?.Value ?? "";
+            var english = entry.Element("new")?.Value ?? "";
+            foreach (var language in LanguageElements)
+            {
+                var element = entry.Element(language);
+                if (string.IsNullOrWhiteSpace(element?.Value))
+                {
+                    faults.Add(At(element ?? entry, $"the entry \"{actual}\" has no {Name(language)} text"));
+                    continue;
+                }
+                if (language != "new" && LineBreaks(element.Value) != LineBreaks(english))
+                    faults.Add(At(element, $"the {Name(language)} text of \"{actual}\" breaks into {LineBreaks(element.Value) + 1} lines, the English one into {LineBreaks(english) + 1} (its {ProjectTextTokens.NewLine} tokens differ)"));
+            }
+        }
+    }
+
+    private static string Name(string element) => element == "new" ? "english" : element;
+
+    // Commas and apostrophes fall where each language puts them; the line breaks are the layout, the same in all six.
+    private static int LineBreaks(string text) => TokenPattern().Count(text);
+
+    private static void Colours(XDocument doc, List<SkinFault> faults)
+    {
+        foreach (var colour in doc.Root?.Element("colors")?.Elements() ?? [])
+        {
+            var text = colour.Value.Trim();
+            if (!text.Contains('#')) text = "#" + text;
+            if (ColorUtils.ParseHtml(text) is null)
+                faults.Add(At(colour, $"the colour {colour.Name.LocalName} \"{colour.Value}\" is not #RGB, #RRGGBB, #RGBA or #RRGGBBAA"));
+        }
+    }
+
+    private static void Items(XDocument doc, string folder, List<SkinFault> faults)
+    {
+        var items = doc.Root?.Element("items")?.Elements("gameItem").ToList() ?? [];
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (i >= ArtNames.UnitCount) faults.Add(At(item, $"item {i} is past the catalogue's {ArtNames.UnitCount} monuments"));
+            foreach (var field in new[] { "actualID", "imageID" })
+            {
+                var element = item.Element(field);
+                if (element is null) continue;
+                if (!int.TryParse(element.Value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) || id < 1 || id > ArtNames.UnitCount)
+                    faults.Add(At(element, $"item {i}'s {field} \"{element.Value}\" is not a monument of the catalogue (1 to {ArtNames.UnitCount})"));
+            }
+            if (item.Element("filePath") is { } file && file.Value.Trim() is { Length: > 0 } path)
+            {
+                var full = Path.IsPathRooted(path) ? path : Path.Combine(folder, path);
+                if (!SkinPictures.TryRead(full, out _, out var fault)) faults.Add(At(file, $"item {i}'s picture {full} {fault}"));
+            }
+        }
+    }
+
+    private static SkinFault At(XObject? at, string message) =>
+        at is IXmlLineInfo { } info && info.HasLineInfo() ? new SkinFault(info.LineNumber, info.LinePosition, message) : new SkinFault(1, 1, message);
+
+    [GeneratedRegex(@"^xml/(strings/languageString\[\d+\]/(new|chinese|german|spanish|portuguese|arabic)|items/gameItem\[\d+\]/(actualID|imageID))$")]
+    private static partial Regex OwnChecks();
+
+    [GeneratedRegex(ProjectTextTokens.NewLine)]
+    private static partial Regex TokenPattern();
+}

@@ -1,0 +1,76 @@
+namespace Amalgam.Tests.Skin;
+
+/// <summary>The skin check on the shipped skin and on skins broken one way each.</summary>
+public sealed class SkinCheckTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("amalgam-skincheck-").FullName;
+    private static readonly string Shipped = File.ReadAllText(ContentFiles.Default().PathOf(SkinBuilder.FileName));
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_shipped_skin_is_clean()
+    {
+        Assert.Empty(SkinCheck.CheckFile(ContentFiles.Default().PathOf(SkinBuilder.FileName)));
+    }
+
+    private const string FirstPicture = "<filePath></filePath>";
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        { "unclosed", Shipped[..^6], "not well-formed XML" },
+        { "dtd", "<!DOCTYPE xml [<!ENTITY a \"b\">]>" + Shipped, "not well-formed XML" },
+        { "no german", Replace("<german>VIDEO NICHT VERFÜGBAR</german>", "<german></german>"), "\"VIDEO NOT AVAILABLE\" has no german text" },
+        { "german dropped", Replace("<german>VIDEO NICHT VERFÜGBAR</german>", ""), "\"VIDEO NOT AVAILABLE\" has no german text" },
+        { "colour", Replace("<text_title>#FFFFFF</text_title>", "<text_title>#FFFFFG</text_title>"), "text_title \"#FFFFFG\"" },
+        { "missing picture", Replace(FirstPicture, "<filePath>missing.png</filePath>"), "does not exist" },
+        { "not a picture", Replace(FirstPicture, "<filePath>notes.png</filePath>"), "neither a PNG nor a JPEG" },
+        { "too large", Replace(FirstPicture, "<filePath>huge.png</filePath>"), "larger than 16 MB" },
+        { "unreadable", Replace(FirstPicture, "<filePath>folder.png</filePath>"), "cannot be read" },
+        { "item id", Replace("<actualID>1</actualID>", "<actualID>40</actualID>"), "actualID \"40\" is not a monument" },
+        { "image id", Replace("<imageID>2</imageID>", "<imageID>zero</imageID>"), "imageID \"zero\" is not a monument" },
+        { "line breaks", Replace("<chinese>视频暂不可用</chinese>", "<chinese>视频orbnewline暂不可用</chinese>"), "breaks into 2 lines, the English one into 1" },
+        { "reader", Replace("<isMusicEnabled>True</isMusicEnabled>", "<isMusicEnabled>yes</isMusicEnabled>"), "xml/project/isMusicEnabled" },
+    };
+
+    private static string Replace(string what, string with)
+    {
+        var at = Shipped.IndexOf(what, StringComparison.Ordinal);
+        Assert.True(at >= 0, what);
+        return Shipped[..at] + with + Shipped[(at + what.Length)..];
+    }
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_skin_broken_one_way_shows_that_one_fault_at_its_place_and_is_left_as_it_was(string name, string text, string fault)
+    {
+        File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
+        using (var huge = File.Create(Path.Combine(_folder, "huge.png"))) huge.SetLength(SkinPictures.MaxBytes + 1);
+        Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
+        var path = Path.Combine(_folder, "skin.xml");
+        File.WriteAllText(path, text);
+        var before = File.ReadAllBytes(path);
+
+        var faults = SkinCheck.CheckFile(path);
+
+        var only = Assert.Single(faults);
+        Assert.True(only.Message.Contains(fault, StringComparison.Ordinal), $"{name}: {only}");
+        Assert.True(only.Line >= 1 && only.Column >= 1, $"{name}: {only}");
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_fault_points_at_its_element()
+    {
+        var text = Replace("<text_title>#FFFFFF</text_title>", "<text_title>#FFFFFG</text_title>");
+        var fault = Assert.Single(SkinCheck.Check(text, _folder));
+        Assert.Equal((1, text.IndexOf("<text_title>", StringComparison.Ordinal) + 2), (fault.Line, fault.Column));
+    }
+
+    [Fact]
+    public void A_missing_file_is_one_fault()
+    {
+        var fault = Assert.Single(SkinCheck.CheckFile(Path.Combine(_folder, "none.xml")));
+        Assert.Contains("cannot be read", fault.Message);
+    }
+}
