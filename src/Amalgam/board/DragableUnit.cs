@@ -323,6 +323,15 @@ public sealed class DragableUnit : Component, IUnitBody,
         target.slotData.type = SlotType.Unit;
         PlayMergeShine();
         UpdateUnit();
+        PlayMergeWeight(target);
+    }
+
+    // The cell squashes and springs back, the new unit pops in from small past its size (its arrival tween),
+    // and a ring of sparks, bigger for higher units, flies out.
+    private void PlayMergeWeight(Slot target)
+    {
+        target.GetComponent<TweenScale>()?.Replay();
+        ParticleManager.instance?.ShowMergeParticle(DisplayObject.WorldPosition, unit?.id ?? 0, BoxWidth / 300f);
     }
 
     private void PlayMergeShine()

@@ -69,6 +69,13 @@ internal static class BoardBuilder
         var slot = o.AddComponent<Slot>();
         slot.slotData = record;
         o.AddComponent<NewLandMark>();
+        // A merge lands with weight: the cell squashes under it and springs back.
+        var squash = o.AddComponent<TweenScale>();
+        squash.From = new Vector2(1.16f, 0.8f);
+        squash.To = Vector2.One;
+        squash.Duration = 0.55f;
+        squash.Easing = Easing.OutElastic;
+        squash.Enabled = false;
         return slot;
     }
 
@@ -164,6 +171,10 @@ internal static class BoardBuilder
 
         var popUp = o.AddComponent<CoinPopUp>();
         popUp.coinText = text;
+        // Off to the right of the cell's middle, where a monument's top is, rising from its shoulder to over the
+        // cell's edge: the amount reads beside the monument instead of over it.
+        popUp._from = new System.Numerics.Vector3(46f, -10f, 0f);
+        popUp._to = new System.Numerics.Vector3(46f, 62f, 0f);
         var rise = o.AddComponent<TweenPosition>();
         rise.Duration = 0.9f; rise.Easing = Easing.OutQuad; rise.Enabled = false;
         var alpha = o.AddComponent<TweenAlpha>();

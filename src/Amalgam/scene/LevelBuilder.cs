@@ -250,6 +250,7 @@ internal static class LevelBuilder
         particles.boxOpenedParticle = BurstTemplate("BoxOpened", sparkle, puff, 1f);
         particles.boxOpenedParticle_Small = BurstTemplate("BoxOpenedSmall", sparkle, puff, 0.6f);
         particles.newLand = NewLandTemplate(sparkle, ctx.Sprite(ArtNames.Glow));
+        particles.mergeRing = MergeRingTemplate(sparkle);
     }
 
     /// <summary>A spinning point of light that flies from where it starts to the level bar and counts there.</summary>
@@ -311,6 +312,44 @@ internal static class LevelBuilder
         puffs.StartColor = Color.White.WithAlpha(0.85f);
         puffs.EndColor = Color.White.WithAlpha(0f);
         puffs.DestroyWhenDone = false;
+        return o;
+    });
+
+    /// <summary>A ring of gold sparks that flies out from a merge, with a few white ones faster inside it.</summary>
+    private static Prefab MergeRingTemplate(Sprite sparkle) => new("MergeRing", parent =>
+    {
+        var o = new DisplayObject("MergeRing", parent);
+        o.SetActive(false);
+        var ring = o.AddComponent<ParticleBurst>();
+        ring.Sprite = sparkle;
+        ring.Count = 16;
+        ring.EmitRadius = 70f;
+        ring.MinSpeed = 380f;
+        ring.MaxSpeed = 460f;
+        ring.MinLifetime = 0.4f;
+        ring.MaxLifetime = 0.6f;
+        ring.ParticleSize = new Vector2(60f);
+        ring.StartColor = Color.FromBytes(0xFF, 0xE2, 0x6A);
+        ring.EndColor = Color.FromBytes(0xFF, 0x9A, 0x2A).WithAlpha(0f);
+        ring.EndScale = 0.3f;
+        ring.MinRotationSpeed = -240f;
+        ring.MaxRotationSpeed = 240f;
+        ring.DestroyWhenDone = false;
+
+        var inner = new DisplayObject("Glints", o);
+        var glints = inner.AddComponent<ParticleBurst>();
+        glints.Sprite = sparkle;
+        glints.Count = 6;
+        glints.EmitRadius = 30f;
+        glints.MinSpeed = 420f;
+        glints.MaxSpeed = 520f;
+        glints.MinLifetime = 0.25f;
+        glints.MaxLifetime = 0.4f;
+        glints.ParticleSize = new Vector2(30f);
+        glints.StartColor = Color.White;
+        glints.EndColor = Color.White.WithAlpha(0f);
+        glints.EndScale = 0.2f;
+        glints.DestroyWhenDone = false;
         return o;
     });
 

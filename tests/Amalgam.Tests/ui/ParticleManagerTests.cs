@@ -55,6 +55,23 @@ public class ParticleManagerTests
     }
 
     [Fact]
+    public void A_merge_rings_with_more_and_faster_sparks_for_higher_units_and_the_ring_goes_after_a_second()
+    {
+        _particles.ShowMergeParticle(OnTheBoard, 1, 1f);
+        _particles.ShowMergeParticle(OnTheBoard, 38, 1f);
+        var rings = _layer.Children.Where(c => c.Name == "MergeRing").ToList();
+        Assert.Equal(2, rings.Count);
+        var low = rings[0].GetComponent<ParticleBurst>()!;
+        var high = rings[1].GetComponent<ParticleBurst>()!;
+        Assert.True(high.Count > low.Count);
+        Assert.True(high.MaxSpeed > low.MaxSpeed);
+        Assert.Equal(OnTheBoard, rings[0].WorldPosition);
+
+        _f.Run(ParticleManager.MergeRingSeconds + 0.05f);
+        Assert.All(rings, r => Assert.True(r.IsDestroyed));
+    }
+
+    [Fact]
     public void A_level_up_marks_the_slot_it_opened_once_the_pop_up_closes()
     {
         var grid = GridManager.instance!;
