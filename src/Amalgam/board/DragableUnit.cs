@@ -310,6 +310,8 @@ public sealed class DragableUnit : Component, IUnitBody,
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);
                 gui.CURRENTPANEL.GetComponent<NewUnitMessage>()?.ShowMessage(unit);
+                // The pop-up grows out of the cell the monument was made in.
+                gui.CURRENTPANEL.GetComponentInChildren<PopFrom>()?.Play(DisplayObject.WorldPosition);
             }
             if (DataProvider.instance!.gameData.currentBoxLevel + 4 < unit.id) StoreChangeIcon.Instance?.ShowStoreChangeIcon(true);
             UnitStore.CallOnEnable();

@@ -111,6 +111,7 @@ internal static class ScreensBuilder
         Dim(panel);
         Rays(ctx, panel, new(0f, 120f));
         var window = Window(ctx, panel, new(920f, 1180f));
+        window.AddComponent<PopFrom>();
         TitlePlate(ctx, window, DialogTexts.NewUnitTitle);
 
         var glow = SceneContext.Decoration(SceneContext.Node("Glow", window, Top, new(640f, 640f), new(0f, -130f)), ctx.Sprite(ArtNames.Glow));
