@@ -37,8 +37,8 @@ internal static partial class MonumentPainter
     private static void TierBase(SKCanvas canvas, SKRect bounds, int tier)
     {
         if (bounds.IsEmpty) return;
-        var width = Math.Clamp(bounds.Width * 0.86f, 96f, 220f);
-        var slab = SKRect.Create(128 - width / 2, 224, width, 14);
+        var width = Math.Clamp(bounds.Width + 16f, 110f, 236f);
+        var slab = SKRect.Create(128 - width / 2, 227, width, 17);
         SKColor top, side, trim;
         switch (tier)
         {
@@ -50,7 +50,7 @@ internal static partial class MonumentPainter
         using var fill = new SKPaint { IsAntialias = true, Color = side };
         canvas.DrawRoundRect(slab, 5, 5, fill);
         fill.Color = top;
-        canvas.DrawRoundRect(SKRect.Create(slab.Left, slab.Top, slab.Width, 7), 4, 4, fill);
+        canvas.DrawRoundRect(SKRect.Create(slab.Left, slab.Top, slab.Width, 8), 4, 4, fill);
         if (tier > 0)
         {
             using var line = new SKPaint { IsAntialias = true, Color = trim, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
@@ -59,7 +59,7 @@ internal static partial class MonumentPainter
         if (tier == 2)
         {
             using var gem = new SKPaint { IsAntialias = true, Color = Palette.Red };
-            for (var k = -1; k <= 1; k++) canvas.DrawCircle(128 + k * width * 0.3f, slab.Top + 10, 2.6f, gem);
+            for (var k = -1; k <= 1; k++) canvas.DrawCircle(128 + k * width * 0.3f, slab.Top + 12, 3.2f, gem);
         }
         canvas.DrawRoundRect(slab, 5, 5, outline);
     }
