@@ -8,6 +8,7 @@ internal static class BenchScene
     public static Engine Build(IKeyValueStore store)
     {
         Prefs.Store = store;
+        QVUtilities.USERCONSENT = true; // an installation that has answered: the game runs at once
         GameRandom.Seed(7);
         var engine = new Engine();
         EventSystem.Install(engine);

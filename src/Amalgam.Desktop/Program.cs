@@ -41,6 +41,11 @@ public static class Program
             return 0;
         }
         if (options.SkinCheckPath is { } check) return SkinKit.Check(check, output);
+        if (options.ExportPromo is { } folder)
+        {
+            PromoExport.Write(folder);
+            return 0;
+        }
         try
         {
             if (options.SkinExportDir is { } export) return SkinKit.Export(export, output);

@@ -36,6 +36,12 @@ public sealed class LaunchOptions
     /// <summary>Shows the developer's test controls on the settings screen.</summary>
     public bool Developer { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
+    public string? ConfigServer { get; private set; }
+    /// <summary>Writes the configuration server's promotion banner and video into this folder, then exits.</summary>
+    public string? ExportPromo { get; private set; }
+    /// <summary>Shows an advert of this kind as soon as one is loaded (for screenshots).</summary>
+    public AdPreview.Kind? ShowAd { get; private set; }
 
     public const string Usage = """
         Usage: Amalgam.Desktop [options]
@@ -57,6 +63,10 @@ public sealed class LaunchOptions
           --developer          show the developer's test controls on the settings screen
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
+          --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
+                               GSrvrsControl/); without it the game plays on its defaults after 6 s
+          --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
+          --export-promo DIR   draw the server's promotion banner and video into DIR, then exit
           --help               this text
         """;
 
@@ -87,11 +97,26 @@ public sealed class LaunchOptions
                 case "--skin-export": o.SkinExportDir = Value(); break;
                 case "--skin-check": o.SkinCheckPath = Value(); break;
                 case "--developer": o.Developer = true; break;
+                case "--config-server": o.ConfigServer = ParseServer(Value()); break;
+                case "--export-promo": o.ExportPromo = Value(); break;
+                case "--show-ad": o.ShowAd = ParseAd(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
         }
         return o;
+    }
+
+    private static AdPreview.Kind ParseAd(string text) =>
+        Enum.GetNames<AdPreview.Kind>().Contains(text, StringComparer.Ordinal)
+            ? Enum.Parse<AdPreview.Kind>(text)
+            : throw new ArgumentException($"--show-ad knows {string.Join(" and ", Enum.GetNames<AdPreview.Kind>())}, not '{text}'.");
+
+    private static string ParseServer(string text)
+    {
+        if (!Amalgam.Platform.Net.HttpFetcher.IsAllowed(text, out var uri)) throw new ArgumentException($"--config-server needs an http or https address, not '{text}'.");
+        var address = uri!.AbsoluteUri;
+        return address.EndsWith('/') ? address : address + "/";
     }
 
     private static ScreenName ParseScreen(string text) =>

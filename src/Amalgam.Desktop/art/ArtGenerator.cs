@@ -133,6 +133,18 @@ public static class ArtGenerator
         Add(ArtNames.LevelPointParticle, 64, 64, EffectPainter.DrawLevelPoint);
         Add(ArtNames.SparkleParticle, 64, 64, EffectPainter.DrawSparkle);
         Add(ArtNames.PuffParticle, 64, 64, EffectPainter.DrawPuff);
+
+        Add(ArtNames.AdCardDoubler, 640, 960, c => AdPainter.DrawCard(c, IconPainter.DrawDoubler, 10));
+        Add(ArtNames.AdCardBoost, 640, 960, c => AdPainter.DrawCard(c, IconPainter.DrawBoost4, 20));
+        Add(ArtNames.AdCardLandFill, 640, 960, c => AdPainter.DrawCard(c, IconPainter.DrawLandFill, 21));
+        Add(ArtNames.AdCardSisterGame, 640, 960, AdPainter.DrawSisterCard);
+        for (int frame = 0; frame < ArtNames.AdVideoFrames; frame++)
+        {
+            int f = frame;
+            Add(ArtNames.AdVideoFrame(f), 512, 512, c => AdPainter.DrawVideoFrame(c, f, ArtNames.AdVideoFrames));
+        }
+        Add(ArtNames.AdBannerMonuments, 720, 100, AdPainter.DrawMonumentsBanner);
+        Add(ArtNames.AdBannerSisterGame, 720, 100, AdPainter.DrawSisterBanner);
         return map;
     }
 }

@@ -55,6 +55,9 @@ public sealed class GameSession : IDisposable
             SaveWatch.OpenReport = new SaveOpenReport(store.MovedAsidePath, store.DroppedKeys.Count);
             var files = content ?? ContentFiles.Default();
             var loaded = GameContent.Load(files, options.SkinPath);
+            loaded.ServiceHost.ConfigServer = options.ConfigServer;
+            loaded.ServiceHost.PromoDirectory = Path.Combine(paths.DataDirectory, "promo");
+            loaded.ServiceHost.Http = new Amalgam.Platform.Net.HttpFetcher(TimeSpan.FromSeconds(loaded.Services.httpTimeoutSeconds));
             if (options.Seed is int seed) GameRandom.Seed(seed);
             var engine = new Engine();
             var events = EventSystem.Install(engine);
@@ -97,6 +100,7 @@ public sealed class GameSession : IDisposable
         // The pop-up --show names, filled with sample content, over the home screen.
         if (!gallery)
             foreach (var screen in Options.ShowScreens) ScreenPreview.Show(screen);
+        if (!gallery && Options.ShowAd is { } ad) AdPreview.Start(ad);
     }
 
     public void Dispose()
@@ -109,6 +113,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
+            Content.ServiceHost.Http?.Dispose();
             Store.Dispose();
         }
     }

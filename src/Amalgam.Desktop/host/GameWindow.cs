@@ -111,7 +111,12 @@ public sealed class GameWindow : IDisposable
     {
         var audio = _resources.Push("the sounds and the audio device", RaylibAudioBackend.Open());
         MediaSystem.Of(_session.Engine).Audio = audio;
+        _video = new WebpVideoBackend();
+        _resources.Push("the videos", _video.Dispose);
+        MediaSystem.Of(_session.Engine).Video = _video;
     }
+
+    private WebpVideoBackend? _video;
 
     private void OpenTextures()
     {
@@ -133,7 +138,7 @@ public sealed class GameWindow : IDisposable
     public void LoadFonts()
     {
         var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath()));
-        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts));
+        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
     }
 
     /// <summary>Runs frames until the player closes the window, the plan's frames are done or its script quits. Returns the exit code.</summary>

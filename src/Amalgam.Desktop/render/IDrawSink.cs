@@ -17,4 +17,7 @@ public interface IDrawSink
 
     /// <summary>A text widget in its rect; <paramref name="localToDraw"/> takes the object's space to draw space.</summary>
     void DrawText(Text text, in Matrix3x2 localToDraw, Color color);
+
+    /// <summary>Triangles of <paramref name="mesh"/> showing the current picture of <paramref name="video"/> (a video backend's number).</summary>
+    void DrawVideo(int video, DrawMesh mesh, Color color) { }
 }

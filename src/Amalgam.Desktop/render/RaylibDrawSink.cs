@@ -18,10 +18,19 @@ public sealed class RaylibDrawSink : IDrawSink
     private PixelRect _clip;
     private bool _clipping;
 
-    public RaylibDrawSink(TextureCache textures, ITextPainter text)
+    private readonly Func<int, uint>? _videoTexture;
+
+    /// <param name="videoTexture">The texture of a video's current picture (the window's video backend).</param>
+    public RaylibDrawSink(TextureCache textures, ITextPainter text, Func<int, uint>? videoTexture = null)
     {
         _textures = textures;
         _text = text;
+        _videoTexture = videoTexture;
+    }
+
+    public void DrawVideo(int video, DrawMesh mesh, Color color)
+    {
+        if (_videoTexture?.Invoke(video) is { } id and not 0) Quads(TextureRegion.Whole(id), mesh.Vertices, color);
     }
 
     /// <summary>

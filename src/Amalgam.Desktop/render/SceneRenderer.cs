@@ -64,6 +64,7 @@ public sealed class SceneRenderer
                 case Image image when image.IsDrawn: DrawImage(image, toDraw, alpha, clip); break;
                 case Text text when text.IsDrawn: DrawText(text, toDraw, alpha, clip); break;
                 case ParticleBurst burst when burst.IsActiveAndEnabled: DrawParticles(burst, toDraw, alpha, clip); break;
+                case VideoImage video when video.IsDrawn && video.Handle != 0: DrawVideo(video, toDraw, alpha, clip); break;
             }
         }
         var children = obj.Children;
@@ -115,6 +116,19 @@ public sealed class SceneRenderer
             _mesh.AddQuad(toDraw, min, size, uvMin, uvMax);
         }
         Submit(sprite, color, clip);
+    }
+
+    private void DrawVideo(VideoImage video, in Matrix3x2 toDraw, float alpha, in PixelRect clip)
+    {
+        var color = video.DrawColor;
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0f) return;
+        var (min, size) = video.DisplayObject.LocalRect;
+        _mesh.Clear();
+        _mesh.AddQuad(toDraw, min, size, Vector2.Zero, Vector2.One);
+        _sink.SetClip(clip);
+        _sink.DrawVideo(video.Handle, _mesh, color);
+        Drawn++;
     }
 
     private void AddRadial(Image image, in Matrix3x2 toDraw)

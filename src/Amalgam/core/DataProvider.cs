@@ -50,14 +50,16 @@ public sealed class DataProvider : Component
     /// <summary>
     /// Empties every slot, locks every unit but the first, then deletes every key of the store.
     /// The order matters: the records keep their reset values in memory, and once the keys are gone
-    /// they report their defaults.
+    /// they report their defaults. With <paramref name="keepInstallation"/> (tutorial 1's reset) the
+    /// consent answer and the player's settings come through (<see cref="InstallationKeys"/>).
     /// </summary>
-    public void ResetData()
+    public void ResetData(bool keepInstallation = false)
     {
         using var group = Prefs.Group();
         foreach (var slot in slots) slot.Reset();
         foreach (var unit in units) unit.Reset();
-        Prefs.DeleteAll();
+        if (keepInstallation) InstallationKeys.Keep(Prefs.DeleteAll);
+        else Prefs.DeleteAll();
     }
 
     /// <summary>Resets everything and reloads the scene so every component starts again from the cleared store.</summary>

@@ -8,8 +8,15 @@ namespace Amalgam.Platform;
 /// </summary>
 public static class LinkOpener
 {
+    private static readonly Func<ProcessStartInfo, bool> SystemStart = StartProcess;
+
     /// <summary>Starts a process; replaced in tests. Returns whether it started.</summary>
-    public static Func<ProcessStartInfo, bool> Start { get; set; } = StartProcess;
+    public static Func<ProcessStartInfo, bool> Start { get; set; } = SystemStart;
+
+    internal static void Reset() => Start = SystemStart;
+
+    /// <summary>The address a start would open, for tests that replace <see cref="Start"/>.</summary>
+    public static string AddressOf(ProcessStartInfo info) => info.ArgumentList.Count > 0 ? info.ArgumentList[^1] : info.FileName;
 
     /// <summary>Opens <paramref name="url"/>; anything but a plain https address is refused with a log line.</summary>
     public static bool Open(string url)
@@ -34,6 +41,7 @@ public static class LinkOpener
     /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
     public static bool IsSafe(string? url) =>
         url is not null
+        && url.Length <= 2048
         && !url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && uri.Scheme == Uri.UriSchemeHttps

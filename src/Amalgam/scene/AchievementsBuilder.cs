@@ -82,20 +82,6 @@ internal static class AchievementsBuilder
         return button;
     }
 
-    /// <summary>The round close button in a window's upper-right corner, also pressed by the back key.</summary>
-    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick)
-    {
-        var close = SceneContext.Node("CloseButton", window, Vector2.One, new Vector2(120f), new Vector2(30f, 30f));
-        var image = close.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.CloseButton);
-        var button = close.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.92f;
-        button.OnClick.AddListener(onClick);
-        close.AddComponent<BackKeyControl>();
-        return button;
-    }
-
     // ---- the list ----
 
     private static DisplayObject ListPanel(SceneContext ctx, AchievementsManager manager)
@@ -104,7 +90,7 @@ internal static class AchievementsBuilder
         ScreensBuilder.Dim(panel);
         var window = ScreensBuilder.Window(ctx, panel, new Vector2(1000f, 1640f));
         ScreensBuilder.TitlePlate(ctx, window, AchievementTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        CloseButton(ctx, window, ScreensBuilder.Close);
+        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
         var grid = SceneContext.Fill("Grid", window);
         grid.SizeDelta = new Vector2(-100f, -200f);

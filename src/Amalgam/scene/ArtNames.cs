@@ -108,6 +108,21 @@ public static class ArtNames
     public const string PuffParticle = "particle_puff";
     public const string CoinParticle = "particle_coin";
 
+    // The simulated ad network's house adverts: interstitial cards, the rewarded video's frames, banner strips.
+    public const int AdVideoFrames = 12;
+    public const string AdCardDoubler = "ad_card_doubler";
+    public const string AdCardBoost = "ad_card_boost";
+    public const string AdCardLandFill = "ad_card_land_fill";
+    public const string AdCardSisterGame = "ad_card_sister_game";
+    public const string AdBannerMonuments = "ad_banner_monuments";
+    public const string AdBannerSisterGame = "ad_banner_sister_game";
+    private const string AdVideoPrefix = "ad_video_";
+
+    /// <summary>Frame <paramref name="frame"/> of the rewarded video's animation.</summary>
+    public static string AdVideoFrame(int frame) => AdVideoPrefix + CheckRange(frame, AdVideoFrames, nameof(frame));
+
+    public static IReadOnlyList<string> AdCards { get; } = [AdCardDoubler, AdCardBoost, AdCardLandFill, AdCardSisterGame];
+
     private const string UnitPrefix = "unit_";
     private const string UnitLargePrefix = "unit_large_";
     private const string CratePrefix = "crate_";
@@ -229,6 +244,11 @@ public static class ArtNames
         Add(SparkleParticle, 64, 64);
         Add(PuffParticle, 64, 64);
         Add(CoinParticle, 48, 48);
+
+        foreach (var card in AdCards) Add(card, 640, 960);
+        for (int frame = 0; frame < AdVideoFrames; frame++) Add(AdVideoFrame(frame), 512, 512);
+        Add(AdBannerMonuments, 720, 100);
+        Add(AdBannerSisterGame, 720, 100);
         return list.ToArray();
     }
 }

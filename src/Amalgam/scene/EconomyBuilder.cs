@@ -129,6 +129,11 @@ internal static class EconomyBuilder
         collect.AddComponent<BackKeyControl>();
         var twice = ScreensBuilder.TextButton(ctx, window, "DoubleButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), EconomyTexts.Double,
             dialog.Button_Confirm, new Vector2(420f, 160f));
+        // Each amount over its button, the main action ending the row in the direction the language reads.
+        collect.AddComponent<ReadingSide>().leftToRightX = -225f;
+        twice.AddComponent<ReadingSide>().leftToRightX = 225f;
+        dialog.coinText.AddComponent<ReadingSide>().leftToRightX = -225f;
+        dialog.doubleCoinText.AddComponent<ReadingSide>().leftToRightX = 225f;
         VideoMark(ctx, twice.DisplayObject);
         return panel;
     }

@@ -15,6 +15,9 @@ public sealed class GameContent
     public Dictionary<int, byte[]> ItemPictures { get; init; } = new();
     /// <summary>Pictures the skin replaces by name (PNG files beside it named as the generated ones).</summary>
     public Dictionary<string, byte[]> PictureReplacements { get; init; } = new();
+    public ServiceSettings Services { get; init; } = new();
+    /// <summary>What the host adds for the services (server, HTTP client, promo folder); empty: no network.</summary>
+    public ServiceEnvironment ServiceHost { get; } = new();
 
     /// <summary>Reads every content file and checks the files against each other; a missing, malformed or
     /// contradicting one throws a <see cref="ContentException"/> naming it.</summary>
@@ -39,6 +42,7 @@ public sealed class GameContent
             Skin = skin,
             ItemPictures = SkinPictures.Load(skin.Folder, skin.Project),
             PictureReplacements = SkinPictures.LoadReplacements(skin.Folder),
+            Services = ServiceSettings.Load(files),
         };
     }
 }

@@ -47,7 +47,9 @@ public static class GameScene
         var tutorialCanvas = Root("TutorialCanvas");
         TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();
-        SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas);
+        var services = Root("QVUtilities");
+        ServicesBuilder.Build(ctx, services);
+        SkinBuilder.ApplyToScreens(ctx, ctx.MainCanvas, tutorialCanvas, services);
 
         ctx.Engine.ActivateTogether(roots);
     }

@@ -223,16 +223,21 @@ internal static class ScreensBuilder
         return title;
     }
 
-    /// <summary>The round close button on a window's upper right corner.</summary>
-    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick)
+    /// <summary>The round close button on a window's upper right corner; with <paramref name="backKey"/> the back key presses it.</summary>
+    internal static Button CloseButton(SceneContext ctx, DisplayObject window, Action onClick, bool backKey = false) =>
+        CloseButton(ctx, window, onClick, Vector2.One, new(120f), new(30f, 30f), backKey);
+
+    /// <summary>The round close button, placed by the caller.</summary>
+    internal static Button CloseButton(SceneContext ctx, DisplayObject parent, Action onClick, Vector2 anchor, Vector2 size, Vector2 position, bool backKey)
     {
-        var close = SceneContext.Node("CloseButton", window, Vector2.One, new(120f), new(30f, 30f));
+        var close = SceneContext.Node("CloseButton", parent, anchor, size, position);
         var image = close.AddComponent<Image>();
         image.Sprite = ctx.Sprite(ArtNames.CloseButton);
         var button = close.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressScale = 0.92f;
         button.OnClick.AddListener(onClick);
+        if (backKey) close.AddComponent<BackKeyControl>();
         return button;
     }
 

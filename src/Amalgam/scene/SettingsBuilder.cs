@@ -42,7 +42,7 @@ internal static class SettingsBuilder
         ScreensBuilder.Dim(panel);
         var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1380f));
         ScreensBuilder.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        AchievementsBuilder.CloseButton(ctx, window, ScreensBuilder.Close);
+        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
         (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, Row(window, "SoundRow", SettingsTexts.Sound, -170f), settings.Button_MuteSound);
         screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music, -300f);

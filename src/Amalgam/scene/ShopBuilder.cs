@@ -97,7 +97,7 @@ internal static class ShopBuilder
         ScreensBuilder.Dim(panel);
         var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 900f));
         ScreensBuilder.TitlePlate(ctx, window, ShopTexts.ShopTitle).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close).AddComponent<BackKeyControl>();
+        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
         var offer = Row(ctx, window, "LandFillOffer", -150f, ArtNames.IconLandFill, ShopTexts.PlusTwentyFills);
         var watch = ScreensBuilder.TextButton(ctx, offer, "WatchButton", ArtNames.ButtonGreen, Vector2.Zero, ShopTexts.WatchVideo,

@@ -74,15 +74,8 @@ internal static class StoreBuilder
         var text = Caption(title, StoreTexts.Title, 60, Color.White);
         Inset(text.DisplayObject, new Vector2(-80f, -34f), new Vector2(0f, 5f));
 
-        var close = SceneContext.Node("CloseButton", panel, TopRight, new Vector2(140f), new Vector2(-36f, -30f));
-        var image = close.AddComponent<Image>();
-        image.Sprite = ctx.Sprite(ArtNames.CloseButton);
-        var button = close.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressScale = 0.92f;
-        button.OnClick.AddListener(store.Button_CrossClicked);
-        close.AddComponent<BackKeyControl>();
-        store.closeButton = close;
+        store.closeButton = ScreensBuilder.CloseButton(ctx, panel, store.Button_CrossClicked, TopRight, new Vector2(140f), new Vector2(-36f, -30f), backKey: true)
+            .DisplayObject;
     }
 
     /// <summary>The scrolled, clipped list under the header; returns its content, which the store lays out.</summary>

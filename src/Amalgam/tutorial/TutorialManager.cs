@@ -98,7 +98,7 @@ public sealed class TutorialManager : Component
             if (!TUT_2_COMPLETE) StartCoroutine(TUT_2_Routine());
             return;
         }
-        DataProvider.instance?.ResetData();
+        DataProvider.instance?.ResetData(keepInstallation: true);
         // The level bar may have been drawn from the save just cleared (a tutorial left half done).
         LevelManager.instance?.UpdateLevelValUI();
         StartCoroutine(TUT_1_Routine());
@@ -175,14 +175,14 @@ public sealed class TutorialManager : Component
     /// <summary>The step of the tutorial-1 panel on screen is done; a frozen game runs again.</summary>
     public void CompleteTask_TUT1()
     {
-        Time.TimeScale = 1f;
+        QVUtilities.ResumeGameTime();
         if (TUT1_PID >= 0 && TUT1_PID < Tut1_Part.Length) Tut1_Part[TUT1_PID] = true;
     }
 
     /// <summary>The step of the tutorial-2 panel on screen is done; the store button comes up.</summary>
     public void CompleteTask_TUT2()
     {
-        Time.TimeScale = 1f;
+        QVUtilities.ResumeGameTime();
         if (TUT2_PID >= 0 && TUT2_PID < Tut2_Part.Length) Tut2_Part[TUT2_PID] = true;
         storeButton?.SetActive(true);
         Log.Info("COMPLETE TUT 2");

@@ -15,6 +15,16 @@ public class LaunchOptionsTests
         Assert.Equal([Quorvix.UI.ScreenName.NewUnit, Quorvix.UI.ScreenName.Settings], o.ShowScreens);
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/GSrvrsControl/", "http://127.0.0.1:5080/GSrvrsControl/")]
+    [InlineData("https://config.example/GSrvrsControl", "https://config.example/GSrvrsControl/")]
+    public void The_configuration_server_is_an_address_ending_in_a_slash(string given, string kept) =>
+        Assert.Equal(kept, LaunchOptions.Parse(["--config-server", given]).ConfigServer);
+
+    [Fact]
+    public void The_advert_preview_and_the_promotion_export_are_read() =>
+        Assert.Equal((AdPreview.Kind.video, "dir"), (LaunchOptions.Parse(["--show-ad", "video", "--export-promo", "dir"]) is var o ? (o.ShowAd, o.ExportPromo) : default));
+
     [Fact]
     public void Nothing_given_means_the_defaults()
     {
@@ -38,6 +48,10 @@ public class LaunchOptionsTests
     [InlineData("--show", "MainMenu")]
     [InlineData("--skin")]
     [InlineData("--skin-check")]
+    [InlineData("--config-server", "ftp://x/")]
+    [InlineData("--config-server", "GSrvrsControl/")]
+    [InlineData("--show-ad", "banner")]
+    [InlineData("--show-ad", "1")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));

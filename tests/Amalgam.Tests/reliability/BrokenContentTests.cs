@@ -90,7 +90,7 @@ public sealed class BrokenContentTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        var status = Program.Run(["--headless", "--data-dir", Path.Combine(_root, "profile")], output, errors, files);
+        var status = Amalgam.Desktop.Program.Run(["--headless", "--data-dir", Path.Combine(_root, "profile")], output, errors, files);
 
         Assert.Equal(1, status);
         var said = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -103,7 +103,7 @@ public sealed class BrokenContentTests : IDisposable
     public void The_unbroken_copy_starts()
     {
         var output = new StringWriter();
-        var status = Program.Run(["--headless", "--data-dir", Path.Combine(_root, "profile")], output, new StringWriter(), new ContentFiles(_content));
+        var status = Amalgam.Desktop.Program.Run(["--headless", "--data-dir", Path.Combine(_root, "profile")], output, new StringWriter(), new ContentFiles(_content));
         Assert.Equal(0, status);
         Assert.Contains("ran 3 frames without a window", output.ToString());
     }

@@ -72,7 +72,7 @@ public class OneCommitPerEventTests
         ["a reset"] = t =>
         {
             Put(0, 5);
-            return DataProvider.instance!.ResetData;
+            return () => DataProvider.instance!.ResetData();
         },
     };
 

@@ -9,15 +9,27 @@ internal sealed class SceneFixture
     public MemoryKeyValueStore Store { get; }
     public EventSystem Events { get; }
 
-    public SceneFixture(MemoryKeyValueStore? store = null, int seed = 7)
+    /// <param name="consentAnswered">An installation that has answered the consent question, so the game runs at once.</param>
+    public SceneFixture(MemoryKeyValueStore? store = null, int seed = 7, bool consentAnswered = true, Action<GameContent>? adjust = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Prefs.Store = Store;
+        if (consentAnswered && !Store.HasKey(QVUtilities.UserConsentKey)) Store.SetInt(QVUtilities.UserConsentKey, 1);
         GameRandom.Seed(seed);
         Display.Reset();
         Events = EventSystem.Install(Engine);
-        GameScene.Register(Engine, GameContent.Load(ContentFiles.Default()));
+        var content = QuietContent();
+        adjust?.Invoke(content);
+        GameScene.Register(Engine, content);
         Engine.LoadSceneNow(GameScene.Name);
+    }
+
+    /// <summary>The shipped content with an ad network that never fills: a test sees a video only when it sets one up.</summary>
+    public static GameContent QuietContent()
+    {
+        var content = GameContent.Load(ContentFiles.Default());
+        content.Services.adFailAll = true;
+        return content;
     }
 
     /// <summary>Marks both tutorials done in <paramref name="store"/> (a new one when none is given), so the scene starts in play.</summary>

@@ -14,8 +14,9 @@ public class SceneScreensTests
     public SceneScreensTests()
     {
         Prefs.Store = new MemoryKeyValueStore();
+        Prefs.SetInt(QVUtilities.UserConsentKey, 1);
         MediaSystem.Of(_engine).Audio = _audio;
-        GameScene.Register(_engine, GameContent.Load(ContentFiles.Default()));
+        GameScene.Register(_engine, Amalgam.Tests.Scene.SceneFixture.QuietContent());
         _engine.LoadSceneNow(GameScene.Name);
         _engine.Step(1f / 60f);
         _gui = GUIManager.Instance!;

@@ -57,7 +57,7 @@ public sealed class WindowOpeningTests : IDisposable
         var errors = new StringWriter();
         try
         {
-            var status = Program.Run(["--frames", "1", "--data-dir", Path.Combine(_dir, "profile")], new StringWriter(), errors);
+            var status = Amalgam.Desktop.Program.Run(["--frames", "1", "--data-dir", Path.Combine(_dir, "profile")], new StringWriter(), errors);
             return (status, false, errors.ToString() + _errors);
         }
         catch (Exited e)

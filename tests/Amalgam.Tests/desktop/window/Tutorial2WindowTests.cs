@@ -27,6 +27,7 @@ public sealed class Tutorial2WindowTests : IDisposable
         Directory.CreateDirectory(folder);
         using var store = new SqliteKeyValueStore(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
         store.SetInt(TutorialManager.Tut1Key, 1);
+        store.SetInt(QVUtilities.UserConsentKey, 1);
         store.SetDouble("playerCoins" + CoreBuilder.PlayerRecordName, 1200d);
         store.SetInt("highestUnitUnlocked" + CoreBuilder.PlayerRecordName, 1);
         store.SetInt("unitStatus0", 0);

@@ -87,6 +87,8 @@ internal abstract class KillScenario
         store.BeginGroup();
         store.SetInt(TutorialManager.Tut1Key, 1);
         store.SetInt(TutorialManager.Tut2Key, 1);
+        // Consent answered: the pop-up would hold the game until it is.
+        store.SetInt(QVUtilities.UserConsentKey, 1);
         store.SetInt(SavedGame.PlayerKey("currentPlayerLevelIndex"), levelIndex);
         store.SetInt(SavedGame.PlayerKey("playerLevelValue"), levelPoints);
         store.SetInt(SavedGame.PlayerKey("maxGridSlots"), 6 + levelIndex);

@@ -10,7 +10,7 @@ d = sys.argv[1]
 kv = {
     "maxGridSlotsGameData": 40, "currentPlayerLevelIndexGameData": 34, "playerLevelValueGameData": 120,
     "playerCoinsGameData": 1234567.0, "highestUnitUnlockedGameData": 16, "currentBoxLevelGameData": 3,
-    "TUT_1_COMPLETE": 1, "TUT_2_COMPLETE": 1,
+    "TUT_1_COMPLETE": 1, "USERCONSENT": 1, "TUT_2_COMPLETE": 1,
 }
 for i in range(17): kv[f"unitStatus{i}"] = 0
 # slot contents, slot 1 at the upper left, rows of five: unit id, "box" or None (empty)

@@ -14,7 +14,7 @@ highest, crate, slots, coins = progress[level]
 kv = {
     "maxGridSlotsGameData": slots, "currentPlayerLevelIndexGameData": level - 1, "playerLevelValueGameData": 1,
     "playerCoinsGameData": coins, "highestUnitUnlockedGameData": highest, "currentBoxLevelGameData": crate,
-    "TUT_1_COMPLETE": 1, "TUT_2_COMPLETE": 1, "storeItemStatus": 1, "AutoFillTutorialShown": 1,
+    "TUT_1_COMPLETE": 1, "USERCONSENT": 1, "TUT_2_COMPLETE": 1, "storeItemStatus": 1, "AutoFillTutorialShown": 1,
 }
 for i in range(highest + 1): kv[f"unitStatus{i}"] = 0
 # the cheapest unit for sale was bought twice: its price rose twice by 5180 / 4500

@@ -7,7 +7,7 @@ import os, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import savefile
 d = sys.argv[1]
-kv = {"TUT_1_COMPLETE": 1, "playerCoinsGameData": 1200.0, "highestUnitUnlockedGameData": 1,
+kv = {"TUT_1_COMPLETE": 1, "USERCONSENT": 1, "playerCoinsGameData": 1200.0, "highestUnitUnlockedGameData": 1,
       "unitStatus0": 0, "unitStatus1": 0}
 for n in range(1, 7): kv[f"slotTypeGridSlot{n}"] = 0
 for n, unit in ((1, 1), (2, 0), (3, 0)):

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Amalgam.Platform.Ads;
+using Amalgam.Tests.Scene;
+
+namespace Amalgam.Tests.ServiceObjects;
+
+// A top banner on a full 40-slot board: the board shrinks under it, covers no slot, and still merges by drag.
+public class BannerRoomTests
+{
+    private readonly SceneFixture _f;
+
+    public BannerRoomTests()
+    {
+        var store = SceneFixture.PastTutorials();
+        store.SetInt("maxGridSlotsGameData", 40);
+        _f = new SceneFixture(store, adjust: c => { c.Services.adFailAll = false; c.Services.adLoadLatency = 0.2f; });
+        _f.Run(8f); // the networks start on the defaults after 1 + 6 seconds, the banner loads after that
+    }
+
+    private static float Top(DisplayObject o) => Vector2.Transform(new Vector2(0f, (1f - o.Pivot.Y) * o.Size.Y), o.WorldMatrix).Y;
+    private static float Foot(DisplayObject o) => Vector2.Transform(new Vector2(0f, -o.Pivot.Y * o.Size.Y), o.WorldMatrix).Y;
+
+    [Fact]
+    public void The_banner_covers_no_slot_and_the_board_keeps_its_foot()
+    {
+        var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
+        Assert.NotNull(banner);
+        var grid = GridManager.instance!;
+        Assert.Equal(40, grid.gridSlots.Count(s => s.DisplayObject.ActiveInHierarchy));
+        var bannerFoot = Foot(banner.DisplayObject);
+        Assert.All(grid.gridSlots.Where(s => s.DisplayObject.ActiveInHierarchy), s => Assert.True(Top(s.DisplayObject) <= bannerFoot, $"{s.DisplayObject} reaches {Top(s.DisplayObject)} over the banner's foot {bannerFoot}"));
+        var board = _f.Engine.FindFirst<BannerRoom>()!.DisplayObject;
+        Assert.True(board.LocalScale.Y < 1f);
+        Assert.Equal(ScreensBuilder.BottomBarHeight, Foot(board), 1f);
+
+        QVGame.AllAdsRemoved();
+        _f.Step(2);
+        Assert.Equal(Vector2.One, board.LocalScale);
+    }
+
+    [Fact]
+    public void Units_on_the_shrunk_board_still_merge_by_drag()
+    {
+        var grid = GridManager.instance!;
+        var a = grid.gridSlots[0];
+        var b = grid.gridSlots[1];
+        UnitManager.instance!.SpawnUnit(a, 4);
+        UnitManager.instance!.SpawnUnit(b, 4);
+        _f.Step();
+        var start = Camera.Main.WorldToScreenPoint(a.DisplayObject.WorldPosition);
+        var end = Camera.Main.WorldToScreenPoint(b.DisplayObject.WorldPosition);
+        _f.Events.QueuePointerDown(start);
+        _f.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            _f.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
+            _f.Step();
+        }
+        _f.Events.QueuePointerUp(end);
+        _f.Step();
+        Assert.Equal(5, b.item?.GetComponent<DragableUnit>()?.unit?.id);
+    }
+}
