@@ -9,6 +9,7 @@ var sections = new List<BenchSection>
     new EngineFrameSection(),
     new GameFrameSection(),
     new SkinAchievementsSection(),
+    new SimSection(),
     new ServicesFrameSection(),
     new WindowBench(),
     new FuzzSection(),

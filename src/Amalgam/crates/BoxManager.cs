@@ -105,8 +105,10 @@ public sealed class BoxManager : Component
         if (remainingTime <= 0f)
         {
             boxTapHand?.SetActive(true);
+            // The time past zero counts towards the next crate, so a long frame keeps the drops' pace.
             // On a full board the countdown stays at zero and the drop is tried again next frame.
-            DropOnRandomFreeSlot();
+            var overshoot = -remainingTime;
+            if (DropOnRandomFreeSlot() && startTimer) remainingTime = MathF.Max(0f, remainingTime - overshoot);
         }
     }
 

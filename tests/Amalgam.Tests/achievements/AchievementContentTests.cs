@@ -27,7 +27,7 @@ public class AchievementContentTests
         { Shipped().Replace("\"TYPE\": \"REACH\"", "\"TYPE\": \"BUY\""), "set 1 is BUY" },
         { Shipped().Replace("\"TARGET\": 20,", "\"TARGET\": 5,"), "higher TARGET" },
         { Shipped().Replace("\"asset\": \"Unlock2\"", "\"asset\": \"Unlock1\""), "asset name" },
-        { Shipped().Replace("\"REWARD\": 300 }", "\"REWARD\": -1 }"), "REWARD" },
+        { Shipped().Replace("\"REWARD\": 75 }", "\"REWARD\": -1 }"), "REWARD" },
     };
 
     private static string Shipped() => File.ReadAllText(ContentFiles.Default().PathOf(AchievementContent.FileName));

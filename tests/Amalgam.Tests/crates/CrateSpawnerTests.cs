@@ -47,6 +47,21 @@ public class CrateSpawnerTests
         Assert.Equal(SlotType.Box, f.Open[0].slotData.type);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(0.7f)]
+    public void A_long_frame_keeps_the_time_past_zero_so_crates_drop_at_the_same_pace(float frame)
+    {
+        var f = new CrateScene().Counting();
+        Assert.True(f.Grid.slots.Count(s => s.item is null) >= 6);
+
+        f.Scene.Step((int)MathF.Ceiling(60.5f / frame), frame);
+
+        Assert.Equal(6, f.CrateCount);
+    }
+
     [Fact]
     public void With_the_divisor_2_the_countdown_runs_from_5_and_drops_a_crate_at_zero()
     {

@@ -6,8 +6,10 @@ namespace Amalgam.Platform;
 /// Owns the scene tree and runs it. <see cref="Step"/> runs one frame in this order:
 /// <list type="number">
 /// <item>time advances by the frame's seconds (scaled by <see cref="Time.TimeScale"/>);</item>
+/// <item>pending <c>Start</c> calls run, in the order the components woke, so the first tap of a scene meets
+///   components that have started (a board that has not yet read its save must never take a tap);</item>
 /// <item>input: queued pointer events are delivered (systems of <see cref="EnginePhase.Input"/>);</item>
-/// <item>pending <c>Start</c> calls run, in the order the components woke;</item>
+/// <item>the <c>Start</c> calls of components the input made run, in the same frame as before;</item>
 /// <item><c>Update</c> runs over the tree: roots in order, each object before its children, components in order;
 ///   the walk reads a snapshot of the tree, so objects added during it wait for the next frame and
 ///   objects destroyed or hidden during it are skipped;</item>
@@ -85,6 +87,7 @@ public sealed class Engine
         if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A frame lasts zero or more seconds.");
         Current = this;
         Time.Advance(seconds);
+        RunPendingStarts();
         RunSystems(_inputSystems);
         RunPendingStarts();
         RunUpdates();

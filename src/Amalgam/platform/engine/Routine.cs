@@ -25,12 +25,26 @@ public sealed class Routine
     internal void Stop() => IsRunning = false;
 
     /// <summary>Resumes the routine if its wait is over. Returns false once it has ended.</summary>
+    /// <remarks>
+    /// A frame longer than a timed wait runs the routine as often as its waits fit, each wait counted
+    /// from the end of the one before, so a coarse step keeps the same clocks as a fine one.
+    /// </remarks>
     internal bool Resume()
     {
         if (!IsRunning) return false;
-        if (!_wait.IsOver) return true;
-        return Advance();
+        for (var round = 0; round < MaxRoundsPerFrame && _wait.IsOver; round++)
+        {
+            var endedAt = _wait.IsTimed ? _wait.Until : double.NaN;
+            _wait.Finish();
+            if (!Advance()) return false;
+            // Only a timed wait that moved on from the last one's end is tried again in this frame.
+            if (double.IsNaN(endedAt) || !_wait.IsTimed || !(_wait.Until > endedAt)) break;
+        }
+        return true;
     }
+
+    // A bound on catching up, so a runaway chain of tiny waits cannot hold a frame.
+    private const int MaxRoundsPerFrame = 10_000;
 
     internal bool Advance()
     {
@@ -46,12 +60,14 @@ public sealed class Routine
             switch (top.Current)
             {
                 case null:
+                    _wait.Drop();
                     _wait.Kind = RoutineWaitKind.NextFrame;
                     return true;
                 case YieldInstruction instruction:
                     instruction.Begin(_wait);
                     return true;
                 case Routine other:
+                    _wait.Drop();
                     _wait.Kind = RoutineWaitKind.Condition;
                     _wait.Condition = () => !other.IsRunning;
                     _wait.Expect = true;

@@ -11,26 +11,26 @@ public abstract class YieldInstruction
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(RoutineWait wait) { wait.Kind = RoutineWaitKind.GameTime; wait.Until = Time.TimeSinceStart + Seconds; }
+    internal override void Begin(RoutineWait wait) => wait.StartTimed(RoutineWaitKind.GameTime, Seconds);
 }
 
 /// <summary>Waits in real time: runs on while the time scale is 0.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     public float Seconds { get; } = seconds;
-    internal override void Begin(RoutineWait wait) { wait.Kind = RoutineWaitKind.RealTime; wait.Until = Time.UnscaledTime + Seconds; }
+    internal override void Begin(RoutineWait wait) => wait.StartTimed(RoutineWaitKind.RealTime, Seconds);
 }
 
 /// <summary>Tests its condition once per frame, whatever the time scale.</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
-    internal override void Begin(RoutineWait wait) { wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = true; }
+    internal override void Begin(RoutineWait wait) { wait.Drop(); wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = true; }
 }
 
 /// <summary>Tests its condition once per frame, whatever the time scale; goes on once it turns false.</summary>
 public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 {
-    internal override void Begin(RoutineWait wait) { wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = false; }
+    internal override void Begin(RoutineWait wait) { wait.Drop(); wait.Kind = RoutineWaitKind.Condition; wait.Condition = condition; wait.Expect = false; }
 }
 
 internal enum RoutineWaitKind { NextFrame, GameTime, RealTime, Condition }
@@ -43,6 +43,14 @@ internal sealed class RoutineWait
     public Func<bool>? Condition;
     public bool Expect;
 
+    // A timed wait that ended late hands its end to the next wait on the same clock, so a long frame
+    // does not stretch a chain of waits (a second's wait followed by another stays two seconds in all).
+    private bool _hasCarry;
+    private RoutineWaitKind _carryKind;
+    private double _carryUntil;
+
+    public bool IsTimed => Kind is RoutineWaitKind.GameTime or RoutineWaitKind.RealTime;
+
     public bool IsOver => Kind switch
     {
         RoutineWaitKind.NextFrame => true,
@@ -50,4 +58,24 @@ internal sealed class RoutineWait
         RoutineWaitKind.RealTime => Time.UnscaledTime >= Until,
         _ => Condition!() == Expect,
     };
+
+    /// <summary>The routine goes on past this wait: a timed one passes its end to the next.</summary>
+    public void Finish()
+    {
+        _hasCarry = IsTimed;
+        _carryKind = Kind;
+        _carryUntil = Until;
+    }
+
+    /// <summary>The routine yielded something that is not a timed wait: nothing is carried over it.</summary>
+    public void Drop() => _hasCarry = false;
+
+    public void StartTimed(RoutineWaitKind kind, float seconds)
+    {
+        var now = kind == RoutineWaitKind.GameTime ? Time.TimeSinceStart : Time.UnscaledTime;
+        var origin = _hasCarry && _carryKind == kind ? Math.Min(_carryUntil, now) : now;
+        Kind = kind;
+        Until = origin + seconds;
+        _hasCarry = false;
+    }
 }

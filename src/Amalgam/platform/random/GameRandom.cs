@@ -11,6 +11,10 @@ public sealed class GameRandom : IRandom
     private const int FloatSteps = 1 << 24;
 
     private static IRandom _current = new GameRandom();
+    private static IRandom _effects = new GameRandom();
+
+    // The effects stream's seed is set apart from the game's, so the two never draw the same numbers.
+    private const int EffectsSeedOffset = 0x5EED;
 
     private readonly Random _source;
 
@@ -26,8 +30,22 @@ public sealed class GameRandom : IRandom
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Restarts <see cref="Current"/> on a fixed seed: the same seed draws the same numbers.</summary>
-    public static void Seed(int seed) => _current = new GameRandom(seed);
+    /// <summary>
+    /// What looks draw from (particle bursts): a stream of its own, so a change to an effect never changes
+    /// which crate drops or which unit a crate holds.
+    /// </summary>
+    public static IRandom Effects
+    {
+        get => _effects;
+        set => _effects = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Restarts <see cref="Current"/> and <see cref="Effects"/> on a fixed seed: the same seed draws the same numbers.</summary>
+    public static void Seed(int seed)
+    {
+        _current = new GameRandom(seed);
+        _effects = new GameRandom(unchecked(seed + EffectsSeedOffset));
+    }
 
     /// <inheritdoc />
     /// <remarks>An empty range (<c>max == min</c>) answers <paramref name="minInclusive"/>, as the engine's did.</remarks>

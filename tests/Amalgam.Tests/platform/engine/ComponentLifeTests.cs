@@ -25,6 +25,33 @@ public class ComponentLifeTests
     }
 
     [Fact]
+    public void The_first_frames_input_meets_started_components_and_what_the_input_makes_starts_that_frame()
+    {
+        var obj = new DisplayObject("a");
+        AddProbe(obj, "a");
+        var input = new InputProbe(() =>
+        {
+            _journal.Add("input");
+            AddProbe(obj, "made");
+        });
+        _engine.AddSystem(EnginePhase.Input, input);
+        _engine.Step(0.1f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "input", "made.Awake", "made.OnEnable", "made.Start", "a.Update", "made.Update" }, _journal);
+    }
+
+    private sealed class InputProbe(Action tick) : IEngineSystem
+    {
+        private bool _done;
+
+        public void Tick()
+        {
+            if (_done) return;
+            _done = true;
+            tick();
+        }
+    }
+
+    [Fact]
     public void A_component_added_to_a_started_object_still_gets_every_call()
     {
         var obj = new DisplayObject("a");

@@ -51,6 +51,58 @@ public class RoutineTests
         Assert.Equal(new[] { "begin", "condition", "after wait" }, _log);
     }
 
+    private IEnumerator Ticks(float seconds, bool realTime)
+    {
+        while (true)
+        {
+            yield return realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+            _log.Add("tick");
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, false)]
+    [InlineData(0.25f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.3f, true)]
+    [InlineData(3.5f, false)]
+    [InlineData(3.5f, true)]
+    public void A_chain_of_waits_keeps_the_time_its_frames_ran_past_so_coarse_steps_tick_as_often(float frame, bool realTime)
+    {
+        _owner.StartCoroutine(Ticks(1f, realTime));
+        var frames = (int)MathF.Ceiling(10.5f / frame);
+        for (var i = 0; i < frames; i++) _engine.Step(frame);
+        Assert.Equal(10, _log.Count);
+    }
+
+    [Fact]
+    public void A_wait_after_a_frame_wait_or_a_condition_counts_from_then_not_from_an_old_end()
+    {
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(1f);
+            yield return null;
+            yield return new WaitForSeconds(1f);
+            _log.Add("second wait over");
+        }
+        _owner.StartCoroutine(Body());
+        _engine.Step(1.75f); // the first wait ended 0.75 s ago; the frame wait comes next
+        _engine.Step(0.5f);  // the second wait starts here, at 2.25 s
+        _engine.Step(0.5f);
+        Assert.Empty(_log);
+        _engine.Step(0.5f);
+        Assert.Equal(new[] { "second wait over" }, _log);
+    }
+
+    [Fact]
+    public void A_chain_of_zero_waits_runs_once_a_frame_and_does_not_hold_the_frame()
+    {
+        _owner.StartCoroutine(Ticks(0f, false));
+        _engine.Step(1f);
+        _engine.Step(1f);
+        Assert.Equal(2, _log.Count);
+    }
+
     [Fact]
     public void Nested_routines_run_to_their_end_first()
     {

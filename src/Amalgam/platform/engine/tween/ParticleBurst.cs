@@ -63,7 +63,7 @@ public sealed class ParticleBurst : Component, IAnimated
     public bool DestroyWhenDone { get; set; } = true;
     public bool IgnoreTimeScale { get; set; }
 
-    /// <summary>Where the random draws come from; the game's shared random numbers when not set.</summary>
+    /// <summary>Where the random draws come from; the game's effects stream when not set.</summary>
     public IRandom? Random { get; set; }
 
     /// <summary>The live particles, for the renderer. Valid until the next frame.</summary>
@@ -82,7 +82,7 @@ public sealed class ParticleBurst : Component, IAnimated
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, "Cannot emit a negative number of particles.");
         CheckRanges();
         if (_count + count > _particles.Length) Array.Resize(ref _particles, Math.Max(_count + count, _particles.Length * 2));
-        var random = Random ?? GameRandom.Current;
+        var random = Random ?? GameRandom.Effects;
         for (var i = 0; i < count; i++) _particles[_count++] = NewParticle(random);
         _emitted = true;
         _holdFrame = Time.FrameCount;

@@ -26,6 +26,21 @@ public class ParticleBurstTests
         for (var n = (int)MathF.Round(seconds / Frame); n > 0; n--) _engine.Step(Frame);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void A_burst_without_its_own_random_draws_from_the_effects_stream_and_leaves_the_games_alone(int particles)
+    {
+        GameRandom.Seed(11);
+        var burst = Burst(b => { b.Random = null; b.EmitOnStart = false; b.DestroyWhenDone = false; });
+        _engine.Step(Frame);
+        burst.Emit(particles);
+        var next = GameRandom.Current.Range(0, 1_000_000);
+
+        GameRandom.Seed(11);
+        Assert.Equal(GameRandom.Current.Range(0, 1_000_000), next);
+    }
+
     [Fact]
     public void A_burst_emits_on_start_its_particles_die_and_it_removes_its_object()
     {

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Amalgam.Platform;
+using Quorvix.UI;
+
+namespace Amalgam.Sim;
+
+/// <summary>
+/// The real game without a window: the scene built from the shipped content on an in-memory store, a clock
+/// the run sets, and the engine stepped with a fixed frame. The settable clock moves with every frame.
+/// </summary>
+public sealed class HeadlessGame
+{
+    /// <summary>A binary fraction, so the time totals stay exact.</summary>
+    public const float Frame = 0.25f;
+
+    private static GameContent? _content;
+
+    public MemoryKeyValueStore Store { get; }
+    public ManualClock Clock { get; }
+    public ScriptedAdNetwork Ads { get; } = new();
+    /// <summary>The game's own simulated network, which shows the interstitials.</summary>
+    public Amalgam.Platform.Ads.AdLibrary? AdLibrary { get; private set; }
+    public Engine Engine { get; private set; } = null!;
+    public EventSystem Events { get; private set; } = null!;
+
+    public HeadlessGame(MemoryKeyValueStore store, ManualClock clock)
+    {
+        Store = store;
+        Clock = clock;
+    }
+
+    /// <summary>Starts the game (again) on the same save: a fresh start, as after closing the window.</summary>
+    public void Start()
+    {
+        GameClock.Current = Clock;
+        Prefs.Store = Store;
+        Display.Reset();
+        _release = null;
+        Engine?.Shutdown();
+        Engine = new Engine();
+        Events = EventSystem.Install(Engine);
+        GameScene.Register(Engine, _content ??= GameContent.Load(ContentFiles.Default()));
+        Engine.LoadSceneNow(GameScene.Name);
+        // The scene's build puts the default services back; the scripted network goes in after it.
+        Services.RewardedVideo = Ads;
+        AdLibrary = Engine.FindFirst<Amalgam.Platform.Ads.AdLibrary>(includeInactive: true);
+    }
+
+    private System.Numerics.Vector2? _release;
+
+    /// <summary>One frame: the clock and the engine move together. A drag begun before it is let go in the next.</summary>
+    public void Step()
+    {
+        Clock.AdvanceSeconds(Frame);
+        Engine.Step(Frame);
+        if (_release is { } end)
+        {
+            _release = null;
+            Events.QueuePointerMove(end);
+            Events.QueuePointerUp(end);
+        }
+    }
+
+    /// <summary>The window is minimised for <paramref name="seconds"/> and comes back.</summary>
+    public void Away(double seconds)
+    {
+        Engine.SetPaused(true);
+        Clock.AdvanceSeconds(seconds);
+        Engine.SetPaused(false);
+    }
+
+    /// <summary>The window is closed for <paramref name="seconds"/>, then the game starts afresh.</summary>
+    public void Closed(double seconds)
+    {
+        // Closing is a leave the game hears first, as the host sends it.
+        Engine.SetPaused(true);
+        Clock.AdvanceSeconds(seconds);
+        Start();
+    }
+
+    // ---- what the player sees ----
+
+    public GameData Data => DataProvider.instance!.gameData;
+    public GridManager Grid => GridManager.instance!;
+    public int Level => LevelManager.instance?.currentLevel.levelNo ?? 1;
+    public double Coins => Data.playerCoins;
+
+    public ScreenName? TopScreen
+    {
+        get
+        {
+            var gui = GUIManager.Instance;
+            return gui is null || gui.navPanel.Count == 0 ? null : gui.CURRENTSCREENNAME;
+        }
+    }
+
+    public DisplayObject? TopPanel => GUIManager.Instance is { navPanel.Count: > 0 } gui ? gui.CURRENTPANEL : null;
+
+    /// <summary>A button a tap would reach: on screen and answering.</summary>
+    public static Button? Reachable(DisplayObject? root, string name)
+    {
+        var obj = root?.FindDescendant(name);
+        var button = obj?.GetComponent<Button>();
+        return obj is { ActiveInHierarchy: true } && button is not null && button.IsInteractable() ? button : null;
+    }
+
+    // ---- what the player does ----
+
+    /// <summary>Taps a button; false when it did not answer.</summary>
+    public static bool Tap(Button? button) => button is not null && button.Click();
+
+    /// <summary>A drag from one slot to another with the pointer: pressed and carried in the next frame, let go in the one after.</summary>
+    public void Drag(Slot from, Slot to)
+    {
+        var start = Camera.Main.WorldToScreenPoint(from.DisplayObject.WorldPosition);
+        var end = Camera.Main.WorldToScreenPoint(to.DisplayObject.WorldPosition);
+        Events.QueuePointerDown(start);
+        Events.QueuePointerMove(Vector2.Lerp(start, end, 0.5f));
+        _release = end;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Amalgam.Sim;
+
+/// <summary>One player's run: when each level came, the chart samples, the income books and anything impossible seen.</summary>
+public sealed class RunResult(Habits habits, int seed)
+{
+    public Habits Habits { get; } = habits;
+    public int Seed { get; } = seed;
+    public SortedDictionary<int, Milestone> Milestones { get; } = new();
+    public List<Sample> Samples { get; } = new();
+    public IncomeBooks Income { get; } = new();
+    public List<string> Faults { get; } = new();
+    public int Videos { get; set; }
+    public int Interstitials { get; set; }
+    public double PlayedSeconds { get; set; }
+    public double CalendarSeconds { get; set; }
+    public int Level { get; set; } = 1;
+
+    /// <summary>Played seconds to reach <paramref name="level"/>, or null when the run did not get there.</summary>
+    public double? PlayedTo(int level) => Milestones.TryGetValue(level, out var m) ? m.PlayedSeconds : null;
+
+    /// <summary>The longest played time between two level-ups, up to <paramref name="level"/>.</summary>
+    public double LongestLevelUp(int level)
+    {
+        var longest = 0d;
+        var previous = 0d;
+        foreach (var (no, m) in Milestones)
+        {
+            if (no > level) break;
+            longest = Math.Max(longest, m.PlayedSeconds - previous);
+            previous = m.PlayedSeconds;
+        }
+        return longest;
+    }
+}
