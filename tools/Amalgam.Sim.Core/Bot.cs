@@ -100,7 +100,8 @@ public sealed class Bot(Habits habits, HeadlessGame game)
             case ScreenName.Achievements:
                 return ClaimableReward(panel) is { } reward && HeadlessGame.Tap(reward) ? BotAction.Claim : Close(panel);
             case ScreenName.MystryGiftBox:
-                return Tap(panel, "MaxButton") || Tap(panel, "CloseButton") ? BotAction.Collect : Close(panel);
+                // Takes the unit as it is: COLLECT, or NO, THANKS beside the upgrade offer.
+                return Tap(panel, "MaxButton") || Tap(panel, "TakeButton") || Tap(panel, "NoThanksButton") ? BotAction.Collect : Close(panel);
             default:
                 return Close(panel);
         }

@@ -134,8 +134,9 @@ internal static partial class MonumentPainter
 
     private static void EmpireState(Sketch s)
     {
-        var stone = new SKColor(0xDE, 0xD8, 0xCA);
-        var glass = new SKColor(0x6E, 0x86, 0xB8);
+        // Warm limestone and gold-lit windows: art deco, not another grey tower.
+        var stone = new SKColor(0xE8, 0xD2, 0xA8);
+        var glass = new SKColor(0xC8, 0x8A, 0x2E);
         s.Body(R(54, 190, 148, 38), stone);
         s.Body(R(70, 162, 116, 30), stone);
         s.Body(R(88, 62, 80, 102), stone, Shade.Cylinder);
@@ -154,8 +155,9 @@ internal static partial class MonumentPainter
 
     private static void CNTower(Sketch s)
     {
-        var concrete = new SKColor(0xD8, 0xD4, 0xCE);
-        var glass = new SKColor(0x4F, 0x6E, 0xA8);
+        // Warm concrete under a red-orange pod, so it never reads as the white lattice of the tower in Tokyo.
+        var concrete = new SKColor(0xE2, 0xCC, 0xB4);
+        var glass = new SKColor(0xE0, 0x5A, 0x32);
         s.Body(P(102, 228, 123, 64, 133, 64, 154, 228), concrete, Shade.Cylinder, bevel: false);
         s.Body(P(90, 228, 116, 150, 120, 228), Darker(concrete, 0.08f), Shade.Diagonal, bevel: false);
         s.Body(P(166, 228, 140, 150, 136, 228), Darker(concrete, 0.08f), Shade.Diagonal, bevel: false);

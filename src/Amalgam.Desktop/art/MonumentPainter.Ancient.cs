@@ -358,8 +358,9 @@ internal static partial class MonumentPainter
 
     private static void ChichenItza(Sketch s)
     {
+        // Pale limestone warmed by the sun: the Maya pyramid, not the grey temples of Asia beside it.
         Lawn(s, 8, 248, 216);
-        var stone = Palette.Stone;
+        var stone = new SKColor(0xE6, 0xD6, 0xA8);
         for (int i = 0; i < 5; i++)
         {
             float w = 208 - i * 34, y = 198 - i * 26;

@@ -80,7 +80,8 @@ internal static partial class MonumentPainter
 
     private static void AngkorWat(Sketch s)
     {
-        var stone = new SKColor(0xB3, 0xA5, 0x88);
+        // Ochre sandstone, warmer than the grey-green of the temple in Java.
+        var stone = new SKColor(0xD0, 0xA0, 0x62);
         SKPath Bud(float cx, float baseY, float w, float h) => B(b =>
         {
             b.MoveTo(cx - w / 2, baseY);
@@ -117,7 +118,8 @@ internal static partial class MonumentPainter
 
     private static void Borobudur(Sketch s)
     {
-        var stone = new SKColor(0x9A, 0x96, 0x90);
+        // Dark volcanic stone with a mossy cast.
+        var stone = new SKColor(0x86, 0x94, 0x80);
         Palm(s, 34, 228, 146, -1);
         Palm(s, 222, 228, 152, 1);
         float[] widths = { 220, 194, 168, 142, 118 };
@@ -258,7 +260,8 @@ internal static partial class MonumentPainter
 
     private static void PetronasTowers(Sketch s)
     {
-        var steel = new SKColor(0xC6, 0xD0, 0xDE);
+        // Brushed steel with a warm sheen, a step richer than the grey towers below it.
+        var steel = new SKColor(0xD8, 0xD0, 0xC4);
         void Tower(float cx)
         {
             var tiers = new[] { (half: 23f, top: 98f, bottom: 228f), (half: 19f, top: 72f, bottom: 100f), (half: 15f, top: 54f, bottom: 74f), (half: 11f, top: 42f, bottom: 56f) };
@@ -283,8 +286,9 @@ internal static partial class MonumentPainter
 
     private static void TokyoSkytree(Sketch s)
     {
-        var white = new SKColor(0xE8, 0xF0, 0xFA);
-        var line = new SKColor(0x8F, 0xA8, 0xC8);
+        // Lit in violet at night: a lavender shaft under a deep violet lattice.
+        var white = new SKColor(0xD6, 0xC8, 0xF4);
+        var line = new SKColor(0x6A, 0x4C, 0xC0);
         var shaft = P(98, 228, 120, 60, 136, 60, 158, 228);
         s.Body(shaft, white, Shade.Cylinder, bevel: false);
         s.BodyStroke(L(128, 62, 128, 8), 6, white, Shade.Cylinder);
@@ -310,7 +314,8 @@ internal static partial class MonumentPainter
 
     private static void BurjKhalifa(Sketch s)
     {
-        var glass = new SKColor(0xA6, 0xC6, 0xE6);
+        // The top of the catalogue in champagne-gold glass.
+        var glass = new SKColor(0xF0, 0xD2, 0x8C);
         for (int k = 0; k < 6; k++)
         {
             float lw = 40 - k * 6.5f, rw = 36 - k * 6.5f;

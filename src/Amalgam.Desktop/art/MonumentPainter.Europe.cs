@@ -92,7 +92,8 @@ internal static partial class MonumentPainter
 
     private static void BrandenburgGate(Sketch s)
     {
-        var stone = new SKColor(0xEB, 0xDC, 0xB8);
+        // Warm sandstone, so the gate is never the white marble temple of Athens.
+        var stone = new SKColor(0xE4, 0xBE, 0x86);
         s.Body(R(24, 208, 208, 18), Darker(stone, 0.1f));
         s.Body(R(36, 106, 184, 102), Darker(stone, 0.62f));
         for (int i = 0; i < 6; i++) Column(s, stone, 42 + i * 34.4f, 106, 208, 15);

@@ -38,9 +38,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         this.silent = silent;
         this.openedDevice = openedDevice;
         if (silent is not null) return;
-        // Effects are quick to make; the music takes a moment, so it is made aside and waited for only if needed.
+        // Effects are quick to make; the music and the monuments' voices take a moment together, so they are made
+        // aside and waited for only if needed.
         foreach (var name in SoundSynth.Names)
-            samples[name] = SoundSynth.Loops(name) ? Task.Run(() => SoundSynth.Make(name)) : Task.FromResult(SoundSynth.Make(name));
+            samples[name] = SoundSynth.Loops(name) || SoundSynth.IsUnitVoice(name) ? Task.Run(() => SoundSynth.Make(name)) : Task.FromResult(SoundSynth.Make(name));
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ namespace Amalgam.Desktop;
 /// <item><term>sfx_11, refused (0.35 s)</term><description>a muted two-note "uh-uh" buzz falling from G3 to D3.</description></item>
 /// <item><term>sfx_12, unit information (0.3 s)</term><description>a bubble pop: two fast upward sine sweeps and a faint bell.</description></item>
 /// <item><term>coin_pop (0.18 s)</term><description>a metallic "ting" on E7 with an inharmonic overtone.</description></item>
+/// <item><term>unit_0 to unit_38 (0.6 s)</term><description>each monument's own voice: a rising three-note figure on a
+/// pentatonic step of its id; the tiers of thirteen change the timbre (a wooden pluck, a bell, a brass reed with a
+/// gold shimmer on top), and the higher the monument the higher, fuller and longer-ringing its figure.</description></item>
 /// <item><term>music_0 (32 s, loops)</term><description>a gentle 120 bpm loop in C major: pad chords C–Am–F–G, a plucked bass, a marimba arpeggio, a bell melody in the second half and a faint shaker; note tails wrap round, so the loop has no seam.</description></item>
 /// </list>
 /// </summary>
@@ -33,7 +36,11 @@ public static class SoundSynth
     /// <summary>Every clip name this synthesiser makes: the effect slots in order, the coin pop, the music.</summary>
     public static IReadOnlyList<string> Names { get; } =
         Enumerable.Range(0, SoundNames.EffectLengths.Length).Select(SoundNames.Effect)
-            .Append(SoundNames.CoinPop).Append(SoundNames.Music(0)).ToArray();
+            .Append(SoundNames.CoinPop).Append(SoundNames.Music(0))
+            .Concat(Enumerable.Range(0, SoundNames.UnitVoiceCount).Select(SoundNames.UnitVoice)).ToArray();
+
+    /// <summary>Whether the named clip is one of the monuments' voices, made aside as the game starts.</summary>
+    public static bool IsUnitVoice(string name) => name.StartsWith("unit_", StringComparison.Ordinal);
 
     /// <summary>Whether the named clip plays in a loop.</summary>
     public static bool Loops(string name) => name == SoundNames.Music(0);
@@ -56,10 +63,41 @@ public static class SoundSynth
         "sfx_12" => Information(),
         SoundNames.CoinPop => CoinPopSound(),
         "music_0" => MusicLoop(),
+        _ when IsUnitVoice(name) && int.TryParse(name.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            && id < SoundNames.UnitVoiceCount => UnitVoice(id),
         _ => throw new ArgumentException($"no synthesised sound is called '{name}'", nameof(name)),
     };
 
     private static SynthBuffer NewEffect(int slot, uint seed = 1) => new(SoundNames.EffectLengths[slot], seed: seed);
+
+    // A pentatonic scale: a step per id, so the voices climb with the catalogue.
+    private static readonly int[] Pentatonic = [0, 2, 4, 7, 9];
+
+    private static short[] UnitVoice(int id)
+    {
+        var b = new SynthBuffer(SoundNames.UnitVoiceLength, seed: (uint)(100 + id));
+        var tier = id / 13;
+        var step = id % 13;
+        // Each tier on its own scale: the first two never share a pitch, the top one an octave up.
+        int[] tierBase = [54, 60, 66];
+        var root = tierBase[tier] + 12 * (step / 5) + Pentatonic[step % 5];
+        int[] figure = [root, root + 4, root + 7 + (tier == 2 ? 5 : 0)];
+        for (int i = 0; i < figure.Length; i++)
+        {
+            var at = i * 0.07;
+            var hz = SynthBuffer.Midi(figure[i]);
+            var last = i == figure.Length - 1;
+            switch (tier)
+            {
+                case 0: b.Pluck(at, hz, last ? 0.35 : 0.15, 0.45, last ? 0.18 : 0.08); break;
+                case 1: b.Bell(at, hz, last ? 0.45 : 0.18, 0.4, last ? 0.22 : 0.08, ratio: 2.0); break;
+                default: b.Reed(at, hz, last ? 0.42 : 0.12, 0.28, 6, 0.01, last ? 0.2 : 0.04, vibrato: last ? 0.004 : 0); break;
+            }
+        }
+        // The top tier rings on with a high bell, the value heard.
+        if (tier == 2) b.Bell(0.2, SynthBuffer.Midi(root + 24), 0.38, 0.2, 0.25);
+        return b.ToPcm(EffectPeak, EffectLoudness);
+    }
 
     private static short[] Merge()
     {

@@ -310,6 +310,8 @@ public sealed class DragableUnit : Component, IUnitBody,
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);
                 gui.CURRENTPANEL.GetComponent<NewUnitMessage>()?.ShowMessage(unit);
+                // The pop-up grows out of the cell the monument was made in.
+                gui.CURRENTPANEL.GetComponentInChildren<PopFrom>()?.Play(DisplayObject.WorldPosition);
             }
             if (DataProvider.instance!.gameData.currentBoxLevel + 4 < unit.id) StoreChangeIcon.Instance?.ShowStoreChangeIcon(true);
             UnitStore.CallOnEnable();
@@ -323,6 +325,15 @@ public sealed class DragableUnit : Component, IUnitBody,
         target.slotData.type = SlotType.Unit;
         PlayMergeShine();
         UpdateUnit();
+        PlayMergeWeight(target);
+    }
+
+    // The cell squashes and springs back, the new unit pops in from small past its size (its arrival tween),
+    // and a ring of sparks, bigger for higher units, flies out.
+    private void PlayMergeWeight(Slot target)
+    {
+        target.GetComponent<TweenScale>()?.Replay();
+        ParticleManager.instance?.ShowMergeParticle(DisplayObject.WorldPosition, unit?.id ?? 0, BoxWidth / 300f);
     }
 
     private void PlayMergeShine()

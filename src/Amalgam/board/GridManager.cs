@@ -208,8 +208,10 @@ public sealed class GridManager : Component
     public void UnlockNewGridSlot()
     {
         if (maxGridSlots >= MaxSlots) return;
-        gridSlots[maxGridSlots].DisplayObject.SetActive(true);
+        var opened = gridSlots[maxGridSlots];
+        opened.DisplayObject.SetActive(true);
         maxGridSlots += 1;
+        opened.GetComponent<NewLandMark>()?.Announce();
         foreach (var slot in slots)
         {
             var item = slot.item;

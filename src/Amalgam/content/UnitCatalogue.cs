@@ -50,5 +50,6 @@ public sealed class UnitCatalogue
         rewardMoney = e.rewardMoney,
         rewardTime = e.rewardTime,
         _price = e._price,
+        sound = SoundNames.UnitVoiceClip(e.id),
     }).ToList();
 }

@@ -11,6 +11,9 @@ public static class CrateTexts
     public const string VideoNotAvailableButton = "GOT IT";
     public const string Upgrade = "UPGRADE";
     public const string Collect = "COLLECT";
+    public const string NoThanks = "NO, THANKS";
+    /// <summary>The mark beside the crate countdown, so the number reads as seconds.</summary>
+    public const string SecondsMark = "HUD_SECONDS";
     public const string BoardFull = "FULL";
     public const string GiftBoxSuccessMessage = "A GIFT BOX HAS LANDED ON YOUR BOARD!";
 
@@ -21,6 +24,6 @@ public static class CrateTexts
     public static IReadOnlyList<string> All { get; } =
     [
         GiftBoxTitle, MysteryBoxTitle, UpgradeMessage, VideoNotAvailableTitle, VideoNotAvailableMessage,
-        VideoNotAvailableButton, Upgrade, Collect, BoardFull, GiftBoxSuccessMessage,
+        VideoNotAvailableButton, Upgrade, Collect, NoThanks, SecondsMark, BoardFull, GiftBoxSuccessMessage,
     ];
 }

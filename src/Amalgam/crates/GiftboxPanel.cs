@@ -27,6 +27,10 @@ public sealed class GiftboxPanel : Component
     public DisplayObject? giftAnimation;
     public DisplayObject? rays;
     public DisplayObject? maxButton;
+    /// <summary>The labelled cancel beside the upgrade button, so declining reads as taking the unit as it is.</summary>
+    public DisplayObject? noThanksButton;
+    /// <summary>The cancel on its own, for a unit above the take button's range offered no upgrade.</summary>
+    public DisplayObject? takeButton;
     public DisplayObject? giftBoxImage;
     public DisplayObject? mysteryBoxImage;
     public int unitID;
@@ -84,6 +88,8 @@ public sealed class GiftboxPanel : Component
         unit_Image?.DisplayObject.SetActive(false);
         giftAnimation?.SetActive(false);
         upgrade_Button?.SetActive(false);
+        noThanksButton?.SetActive(false);
+        takeButton?.SetActive(false);
         giftAnimation?.SetActive(true);
     }
 
@@ -105,10 +111,12 @@ public sealed class GiftboxPanel : Component
         {
             upgrade_Button?.SetActive(false);
             if (unitID <= HighestTakeButtonID) maxButton?.SetActive(true);
+            else takeButton?.SetActive(true);
         }
         else
         {
             upgrade_Button?.SetActive(true);
+            noThanksButton?.SetActive(true);
             maxButton?.SetActive(false);
         }
         giftAnimation?.SetActive(false);

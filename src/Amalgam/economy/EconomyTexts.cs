@@ -12,6 +12,8 @@ public static class EconomyTexts
     public const string Coins2X = "2X COINS";
     public const string Coins4X = "4X COINS";
     public const string PlusOneHour = "+1 HOUR";
+    /// <summary>The caption beside the coins per second: what the figure counts.</summary>
+    public const string PerSecond = "HUD_PER_SECOND";
 
     /// <summary>Where the amount goes in <see cref="AmountEarned"/>; a piece of a text, not one of its own.</summary>
     public static readonly string AmountSlot = "{0}";

@@ -50,11 +50,11 @@ internal static class AchievementsBuilder
     private static DisplayObject HomeButton(SceneContext ctx, DisplayObject topBar, AchievementsManager manager)
     {
         var button = IconButton(ctx, topBar, ButtonName, ArtNames.IconAchievements, new Vector2(-62f, -164f));
-        var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(56f), new Vector2(6f, 4f)), ctx.Sprite(ArtNames.BadgeDot));
+        var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(64f), new Vector2(8f, 6f)), ctx.Sprite(ArtNames.BadgeDot));
         badge.DisplayObject.SetAsFirstSibling();
-        var count = ScreensBuilder.Line("Count", badge.DisplayObject, 40, 18, Color.White);
+        var count = ScreensBuilder.Line("Count", badge.DisplayObject, 40, ScreensBuilder.HomeMinText, Color.White);
         count.DisplayObject.StretchToParent();
-        count.DisplayObject.SizeDelta = new Vector2(-14f, -14f);
+        count.DisplayObject.SizeDelta = new Vector2(-12f, -14f);
         badge.DisplayObject.SetActive(false);
         button.OnClick.AddListener(() =>
         {

@@ -68,6 +68,14 @@ internal static class BoardBuilder
         Marker(ctx, o, "Highlight", ArtNames.HighlightMarker);
         var slot = o.AddComponent<Slot>();
         slot.slotData = record;
+        o.AddComponent<NewLandMark>();
+        // A merge lands with weight: the cell squashes under it and springs back.
+        var squash = o.AddComponent<TweenScale>();
+        squash.From = new Vector2(1.16f, 0.8f);
+        squash.To = Vector2.One;
+        squash.Duration = 0.55f;
+        squash.Easing = Easing.OutElastic;
+        squash.Enabled = false;
         return slot;
     }
 
@@ -144,13 +152,14 @@ internal static class BoardBuilder
         icon.AnchoredPosition = new Vector2(9f, 0f);
         var iconImage = SceneContext.Decoration(icon, coin);
 
-        var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(160f, 60f) };
+        var label = new DisplayObject("Amount", o) { Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(190f, 60f) };
         label.SetAnchors(new Vector2(0.5f, 0.5f));
         label.AnchoredPosition = new Vector2(15f, 0f);
         var text = label.AddComponent<Text>();
         text.FontSize = 44;
         text.AutoSize = true;
-        text.MinSize = 20;
+        // At 40 slots the label is scaled to 0.8: a floor of 40 keeps it at 16 pixels in the default window.
+        text.MinSize = 40;
         text.MaxSize = 44;
         text.Bold = true;
         text.Wrap = false;
@@ -162,6 +171,10 @@ internal static class BoardBuilder
 
         var popUp = o.AddComponent<CoinPopUp>();
         popUp.coinText = text;
+        // Off to the right of the cell's middle, where a monument's top is, rising from its shoulder to over the
+        // cell's edge: the amount reads beside the monument instead of over it.
+        popUp._from = new System.Numerics.Vector3(46f, -10f, 0f);
+        popUp._to = new System.Numerics.Vector3(46f, 62f, 0f);
         var rise = o.AddComponent<TweenPosition>();
         rise.Duration = 0.9f; rise.Easing = Easing.OutQuad; rise.Enabled = false;
         var alpha = o.AddComponent<TweenAlpha>();

@@ -150,14 +150,28 @@ internal static class CratesBuilder
         var seconds = ScreensBuilder.Label("TimeText", timer, 44, Color.White);
         seconds.Bold = true;
         seconds.Wrap = false;
+        seconds.MinSize = ScreensBuilder.HomeMinText;
         seconds.Content = ((int)MathF.Ceiling(manager._boxSpawnInterval)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The number ends just right of the plate's middle and a small seconds mark follows it.
+        seconds.Alignment = Alignment.MiddleRight;
         Inset(seconds.DisplayObject);
+        seconds.DisplayObject.SizeDelta = new Vector2(-72f, -12f);
+        seconds.DisplayObject.AnchoredPosition = new Vector2(-24f, 3f);
         manager.time_Text = seconds;
+        var mark = ScreensBuilder.Label("SecondsMark", timer, 34, Color.White);
+        mark.Bold = true;
+        mark.Wrap = false;
+        mark.MinSize = ScreensBuilder.HomeMinText;
+        mark.Alignment = Alignment.MiddleLeft;
+        mark.AddComponent<TranslatedLabel>().key = CrateTexts.SecondsMark;
+        ScreensBuilder.Place(mark.DisplayObject, new Vector2(0.5f, 0.5f), new Vector2(60f, 50f), new Vector2(18f, 0f));
+        mark.DisplayObject.Pivot = new Vector2(0f, 0.5f);
 
         var full = Plate(ctx, o, "FullText", new Vector2(170f, 66f));
         var fullLabel = ScreensBuilder.Label("Text", full, 40, FullInk);
         fullLabel.Bold = true;
         fullLabel.Wrap = false;
+        fullLabel.MinSize = ScreensBuilder.HomeMinText;
         ORBDefaultText.Mark(fullLabel, CrateTexts.BoardFull, ORBDefaultText.textColorType.TEXT_FOCUS);
         Inset(fullLabel.DisplayObject);
         full.SetActive(false);
@@ -211,11 +225,6 @@ internal static class CratesBuilder
         gift.rays = ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 280f));
         var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1300f));
         gift.title_Text = ScreensBuilder.TitlePlate(ctx, window, null);
-        // A shorter plate leaves the corner to the close button.
-        gift.title_Text.DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-
-        // Closing takes the unit too; the back key only dismisses, and the crate stays for later.
-        ScreensBuilder.CloseButton(ctx, window, gift.Button_Cancel);
 
         var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
         shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());
@@ -240,18 +249,34 @@ internal static class CratesBuilder
         gift.message_Text = ScreensBuilder.Message("Message", window, 52);
         ScreensBuilder.Place(gift.message_Text.DisplayObject, Top, new Vector2(760f, 150f), new Vector2(0f, -800f));
 
-        // Wider than a plain button: the video icon sits before its text.
-        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(0f, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
-            new Vector2(480f, 160f));
-        var icon = SceneContext.Decoration(SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(30f, 6f)), ctx.Sprite(ArtNames.IconPlayVideo));
+        // Wider than a plain button: the video icon sits before its text. The main action ends the row.
+        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(UpgradeX, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
+            new Vector2(460f, 160f));
+        upgrade.AddComponent<ReadingSide>().leftToRightX = UpgradeX;
+        var icon = SceneContext.Decoration(SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(26f, 6f)), ctx.Sprite(ArtNames.IconPlayVideo));
         var upgradeText = upgrade.DisplayObject.Find("Text")!;
-        upgradeText.SizeDelta = new Vector2(-186f, -50f);
+        upgradeText.SizeDelta = new Vector2(-176f, -50f);
         upgradeText.AnchoredPosition = new Vector2(48f, 8f);
         gift.upgrade_Button = upgrade.DisplayObject;
 
-        gift.maxButton = ScreensBuilder.TextButton(ctx, window, "MaxButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Confirm).DisplayObject;
+        var noThanks = ScreensBuilder.TextButton(ctx, window, "NoThanksButton", ArtNames.ButtonGrey, new Vector2(NoThanksX, 70f), CrateTexts.NoThanks, gift.Button_Cancel,
+            new Vector2(380f, 160f));
+        noThanks.AddComponent<ReadingSide>().leftToRightX = NoThanksX;
+        noThanks.AddComponent<BackKeyControl>();
+        gift.noThanksButton = noThanks.DisplayObject;
+
+        // The back key takes the unit with whichever of these shows, as the labelled buttons do.
+        var max = ScreensBuilder.TextButton(ctx, window, "MaxButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Confirm);
+        max.AddComponent<BackKeyControl>();
+        gift.maxButton = max.DisplayObject;
+        var take = ScreensBuilder.TextButton(ctx, window, "TakeButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Cancel);
+        take.AddComponent<BackKeyControl>();
+        gift.takeButton = take.DisplayObject;
         return panel;
     }
+
+    private const float UpgradeX = 200f;
+    private const float NoThanksX = -222f;
 
     private const string ShakeClipName = "Open";
     private const string PopClipName = "Pop";

@@ -49,6 +49,7 @@ internal static class EconomyBuilder
         var text = ScreensBuilder.Label("Text", badge, 54, Color.White);
         text.Bold = true;
         text.Wrap = false;
+        text.MinSize = ScreensBuilder.HomeMinText;
         text.ShadowColor = BarShadow;
         text.Content = label;
         Fill(text.DisplayObject, new Vector2(-10f, -8f), new Vector2(0f, 2f));
@@ -65,29 +66,30 @@ internal static class EconomyBuilder
     private static void DoublerButton(SceneContext ctx, DisplayObject menu, Coin2XManager coins)
     {
         var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
-        var o = SceneContext.Node(DoublerButtonName, bottomBar, Left, new Vector2(168f, 190f), new Vector2(306f, 10f));
+        var o = SceneContext.Node(DoublerButtonName, bottomBar, Left, new Vector2(180f, 190f), new Vector2(312f, 10f));
         o.Pivot = Center;
         ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonGreen, coins.DoubleCoins, 0.92f);
 
-        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(84f), new Vector2(0f, -4f)), ctx.Sprite(ArtNames.IconDoubler));
-        var caption = ScreensBuilder.Label("Caption", o, 28, Color.White);
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(72f), new Vector2(0f, -2f)), ctx.Sprite(ArtNames.IconDoubler));
+        var caption = ScreensBuilder.Label("Caption", o, 34, Color.White);
         caption.Bold = true;
-        caption.Wrap = false;
-        caption.MinSize = 14;
+        caption.MinSize = ScreensBuilder.HomeMinText;
+        caption.LineSpacing = 0.9f;
+        caption.BalanceLines = true;
         caption.ShadowColor = ScreensBuilder.TextShadow;
         caption.AddComponent<TranslatedLabel>().key = EconomyTexts.PlusOneHour;
-        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(150f, 34f), new Vector2(0f, -86f));
+        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(172f, 64f), new Vector2(0f, -70f));
 
         // The time left over its bar, the bar thin beneath it so its fill is never hidden by the digits.
-        var time = ScreensBuilder.Label("Time", o, 32, Color.White);
+        var time = ScreensBuilder.Label("Time", o, 34, Color.White);
         time.Bold = true;
         time.Wrap = false;
-        time.MinSize = 14;
+        time.MinSize = ScreensBuilder.HomeMinText;
         time.ShadowColor = BarShadow;
         time.Content = CurrencyShortHand.ToTimeString(0d);
-        ScreensBuilder.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(150f, 38f), new Vector2(0f, 36f));
+        ScreensBuilder.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 40f), new Vector2(0f, 34f));
 
-        var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(140f, 26f), new Vector2(0f, 14f));
+        var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(150f, 24f), new Vector2(0f, 12f));
         SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
         var fill = SceneContext.Fill("Fill", bar);
         // The fill picture keeps a clear margin of its own, so it is laid nearly to the well's rim.

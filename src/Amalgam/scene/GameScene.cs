@@ -1,4 +1,5 @@
 using Amalgam.Platform;
+using Quorvix.UI;
 
 namespace Amalgam;
 
@@ -41,8 +42,8 @@ public static class GameScene
         StoreBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
-        // Flying coins and level points stay over every panel, however many the builders after the level bar add.
-        ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetAsLastSibling();
+        // Bursts and flying level points belong to the board: over the home screen, beneath every panel opened over it.
+        ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetSiblingIndex(ctx.Panels[ScreenName.MainMenu].SiblingIndex + 1);
         var tutorialCanvas = Root("TutorialCanvas");
         TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();

@@ -52,7 +52,7 @@ internal static class LevelBuilder
         var caption = ScreensBuilder.Label("LevelCaption", topBar, 44, Caption);
         caption.Bold = true;
         caption.Wrap = false;
-        caption.MinSize = 24;
+        caption.MinSize = ScreensBuilder.HomeMinText;
         caption.Alignment = Alignment.MiddleLeft;
         caption.ShadowColor = HudShadow;
         ORBDefaultText.Mark(caption, LevelTexts.Level, ORBDefaultText.textColorType.TEXT_LIGHT);
@@ -76,7 +76,7 @@ internal static class LevelBuilder
         var points = ScreensBuilder.Label("LevelValue", bar, 46, BarInk);
         points.Bold = true;
         points.Wrap = false;
-        points.MinSize = 22;
+        points.MinSize = ScreensBuilder.HomeMinText;
         points.ShadowColor = HudShadow;
         Inset(points.DisplayObject, new Vector2(-60f, -14f), new Vector2(14f, 2f));
         levels.levelVal_Text = points;
@@ -118,7 +118,7 @@ internal static class LevelBuilder
         var coins = ScreensBuilder.Label("Coins", plate, 72, CoinInk);
         coins.Bold = true;
         coins.Wrap = false;
-        coins.MinSize = 30;
+        coins.MinSize = ScreensBuilder.HomeMinText;
         coins.Alignment = Alignment.MiddleRight;
         coins.ShadowColor = HudShadow;
         Place(coins.DisplayObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(270f, 90f), new Vector2(-28f, 3f));
@@ -128,15 +128,25 @@ internal static class LevelBuilder
         var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, economy.Coins1x);
         rate.Bold = true;
         rate.Wrap = false;
-        rate.MinSize = 24;
-        rate.Alignment = Alignment.MiddleLeft;
+        rate.MinSize = ScreensBuilder.HomeMinText;
+        // Right-aligned under the coins, so the caption after it always sits at the figure's end.
+        rate.Alignment = Alignment.MiddleRight;
         rate.ShadowColor = HudShadow;
-        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(280f, 60f), new Vector2(652f, -182f));
+        Place(rate.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(226f, 60f), new Vector2(652f, -182f));
         var perSecond = rate.AddComponent<PlayerCoinsDisplay>();
         perSecond.display = PlayerCoinsDisplay.Display.coinPerSec;
         perSecond.coins1xColor = economy.Coins1x;
         perSecond.coins2xColor = economy.Coins2x;
         perSecond.coins4xColor = economy.Coins4x;
+
+        var unit = ScreensBuilder.Label("PerSecondCaption", topBar, 34, Caption);
+        unit.Bold = true;
+        unit.Wrap = false;
+        unit.MinSize = ScreensBuilder.HomeMinText;
+        unit.Alignment = Alignment.MiddleLeft;
+        unit.ShadowColor = HudShadow;
+        unit.AddComponent<TranslatedLabel>().key = EconomyTexts.PerSecond;
+        Place(unit.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(70f, 50f), new Vector2(880f, -184f));
 
         // A clock before the amount: coins as time goes by.
         var clock = SceneContext.Decoration(SceneContext.Node("PerSecondIcon", topBar, TopLeft, new Vector2(58f), new Vector2(586f, -153f)), ctx.Sprite(ArtNames.IconClock));
@@ -170,7 +180,7 @@ internal static class LevelBuilder
         var caption = ScreensBuilder.Label("Text", o, 40, Color.White);
         caption.Bold = true;
         caption.Wrap = false;
-        caption.MinSize = 20;
+        caption.MinSize = ScreensBuilder.HomeMinText;
         ORBDefaultText.Mark(caption, LevelTexts.Store, ORBDefaultText.textColorType.TEXT_STORE);
         Place(caption.DisplayObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(180f, 56f), new Vector2(0f, 20f));
         return button;
@@ -240,6 +250,7 @@ internal static class LevelBuilder
         particles.boxOpenedParticle = BurstTemplate("BoxOpened", sparkle, puff, 1f);
         particles.boxOpenedParticle_Small = BurstTemplate("BoxOpenedSmall", sparkle, puff, 0.6f);
         particles.newLand = NewLandTemplate(sparkle, ctx.Sprite(ArtNames.Glow));
+        particles.mergeRing = MergeRingTemplate(sparkle);
     }
 
     /// <summary>A spinning point of light that flies from where it starts to the level bar and counts there.</summary>
@@ -301,6 +312,44 @@ internal static class LevelBuilder
         puffs.StartColor = Color.White.WithAlpha(0.85f);
         puffs.EndColor = Color.White.WithAlpha(0f);
         puffs.DestroyWhenDone = false;
+        return o;
+    });
+
+    /// <summary>A ring of gold sparks that flies out from a merge, with a few white ones faster inside it.</summary>
+    private static Prefab MergeRingTemplate(Sprite sparkle) => new("MergeRing", parent =>
+    {
+        var o = new DisplayObject("MergeRing", parent);
+        o.SetActive(false);
+        var ring = o.AddComponent<ParticleBurst>();
+        ring.Sprite = sparkle;
+        ring.Count = 16;
+        ring.EmitRadius = 70f;
+        ring.MinSpeed = 380f;
+        ring.MaxSpeed = 460f;
+        ring.MinLifetime = 0.4f;
+        ring.MaxLifetime = 0.6f;
+        ring.ParticleSize = new Vector2(60f);
+        ring.StartColor = Color.FromBytes(0xFF, 0xE2, 0x6A);
+        ring.EndColor = Color.FromBytes(0xFF, 0x9A, 0x2A).WithAlpha(0f);
+        ring.EndScale = 0.3f;
+        ring.MinRotationSpeed = -240f;
+        ring.MaxRotationSpeed = 240f;
+        ring.DestroyWhenDone = false;
+
+        var inner = new DisplayObject("Glints", o);
+        var glints = inner.AddComponent<ParticleBurst>();
+        glints.Sprite = sparkle;
+        glints.Count = 6;
+        glints.EmitRadius = 30f;
+        glints.MinSpeed = 420f;
+        glints.MaxSpeed = 520f;
+        glints.MinLifetime = 0.25f;
+        glints.MaxLifetime = 0.4f;
+        glints.ParticleSize = new Vector2(30f);
+        glints.StartColor = Color.White;
+        glints.EndColor = Color.White.WithAlpha(0f);
+        glints.EndScale = 0.2f;
+        glints.DestroyWhenDone = false;
         return o;
     });
 

@@ -12,6 +12,9 @@ namespace Amalgam;
 internal static class ScreensBuilder
 {
     public const float TopBarHeight = 220f;
+
+    /// <summary>The smallest text of the home screen in canvas units: 16 pixels in the default 540 x 960 window.</summary>
+    public const int HomeMinText = 32;
     public const float BottomBarHeight = 260f;
 
     private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.72f);
@@ -108,6 +111,7 @@ internal static class ScreensBuilder
         Dim(panel);
         Rays(ctx, panel, new(0f, 120f));
         var window = Window(ctx, panel, new(920f, 1180f));
+        window.AddComponent<PopFrom>();
         TitlePlate(ctx, window, DialogTexts.NewUnitTitle);
 
         var glow = SceneContext.Decoration(SceneContext.Node("Glow", window, Top, new(640f, 640f), new(0f, -130f)), ctx.Sprite(ArtNames.Glow));

@@ -22,7 +22,7 @@ internal static class ShopBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Vector2 SideButtonSize = new(170f, 176f);
+    private static readonly Vector2 SideButtonSize = new(180f, 176f);
 
     public static void Build(SceneContext ctx)
     {
@@ -54,15 +54,17 @@ internal static class ShopBuilder
         var o = SceneContext.Node(name, bottomBar, new Vector2(0f, 0.5f), SideButtonSize, new Vector2(x, 10f));
         o.Pivot = Center;
         ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonBlue, onClick, 0.92f);
-        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(112f), new Vector2(0f, -6f)), ctx.Sprite(icon));
+        SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(96f), new Vector2(0f, -4f)), ctx.Sprite(icon));
 
+        // Two lines where a language's caption is long, none under the home screen's smallest text.
         var text = ScreensBuilder.Label("Text", o, 34, Color.White);
         text.Bold = true;
-        text.Wrap = false;
-        text.MinSize = 16;
+        text.MinSize = ScreensBuilder.HomeMinText;
+        text.LineSpacing = 0.9f;
+        text.BalanceLines = true;
         text.ShadowColor = ScreensBuilder.TextShadow;
         text.AddComponent<TranslatedLabel>().key = caption;
-        ScreensBuilder.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(0f, 14f));
+        ScreensBuilder.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 66f), new Vector2(0f, 10f));
 
         var give = o.AddComponent<GiveWayToTrashCan>();
         give.trashCan = trashCan;
@@ -80,7 +82,7 @@ internal static class ShopBuilder
         var text = ScreensBuilder.Label("Text", bubble, 40, Color.White);
         text.Bold = true;
         text.Wrap = false;
-        text.MinSize = 16;
+        text.MinSize = ScreensBuilder.HomeMinText;
         text.DisplayObject.StretchToParent();
         text.DisplayObject.SizeDelta = new Vector2(-14f);
         return text;

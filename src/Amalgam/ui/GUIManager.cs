@@ -5,7 +5,8 @@ namespace Quorvix.UI;
 /// <summary>
 /// The one owner of which panels show. Panels are the direct children of the active canvases that carry a
 /// <see cref="Screen"/>; opening a screen pushes its panel on the navigation stack and <see cref="Back"/>
-/// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it.
+/// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it, and a
+/// pop-up beneath another is kept on but not drawn, so a stack of pop-ups shows one dim layer and one window.
 /// </summary>
 /// <remarks>
 /// Panels are registered when the manager wakes (the scene shows all its roots before anything wakes, so
@@ -29,6 +30,7 @@ public sealed class GUIManager : Component, IBackHandler
     public readonly Stack<DisplayObject> navPanel = new();
 
     private bool _started;
+    private readonly CoveredPanels _covered = new();
 
     /// <summary>The panel on top of the stack.</summary>
     public DisplayObject CURRENTPANEL
@@ -98,6 +100,7 @@ public sealed class GUIManager : Component, IBackHandler
             else Log.WarningOnce($"There is no {defaultScreenName} panel to show over the first screen.");
         }
         navPanel.Peek().SetActive(true);
+        _covered.Apply(navPanel);
     }
 
     /// <summary>Opens the panel registered for <paramref name="screenName"/>, unless it is already on top.</summary>
@@ -130,6 +133,7 @@ public sealed class GUIManager : Component, IBackHandler
         navPanel.Push(panel);
         DrawOverOtherPanels(panel);
         panel.SetActive(true);
+        _covered.Apply(navPanel);
     }
 
     // A panel opened over another is drawn over it: it moves behind the last panel of its canvas, and stays
@@ -151,7 +155,11 @@ public sealed class GUIManager : Component, IBackHandler
         if (navPanel.Count == 0) return;
         navPanel.Pop().SetActive(false);
         if (navPanel.Count > 0) navPanel.Peek().SetActive(true);
+        _covered.Apply(navPanel);
     }
+
+    /// <summary>Whether <paramref name="panel"/> is open but hidden by a pop-up over it (it shows again when uncovered).</summary>
+    public bool IsCovered(DisplayObject panel) => _covered.IsCovered(panel);
 
     /// <summary>
     /// The host's back key: presses the top panel's own close or back button when it shows one, else closes

@@ -16,6 +16,7 @@ public sealed class ParticleManager : Component
 
     public const float BoxOpenedSeconds = 1f;
     public const float NewLandSeconds = 3f;
+    public const float MergeRingSeconds = 1f;
 
     private static ParticleManager? _instance;
 
@@ -29,6 +30,8 @@ public sealed class ParticleManager : Component
     /// <summary>Used on boards of more than 16 slots, whose cells are smaller.</summary>
     public Prefab? boxOpenedParticle_Small;
     public Prefab? newLand;
+    /// <summary>The ring of sparks round a merge, thrown wider and denser for higher units.</summary>
+    public Prefab? mergeRing;
     public DisplayObject? particleParentTransform;
 
     protected internal override void Awake() => _instance = this;
@@ -79,6 +82,28 @@ public sealed class ParticleManager : Component
         var slots = DataProvider.instance?.gameData.maxGridSlots ?? 0;
         var template = slots >= SmallBurstFromSlots ? boxOpenedParticle_Small : boxOpenedParticle;
         Show(template, pos, BoxOpenedSeconds);
+    }
+
+    /// <summary>
+    /// Sparks thrown out in a ring where unit <paramref name="unitId"/> was just made: more, faster and larger as
+    /// the units rise, all scaled by <paramref name="cellScale"/> (a cell's width over the largest cell's).
+    /// </summary>
+    public void ShowMergeParticle(Vector2 pos, int unitId, float cellScale)
+    {
+        if (mergeRing is null || particleParentTransform is null) return;
+        var effect = mergeRing.Instantiate(particleParentTransform);
+        effect.WorldPosition = pos;
+        var tier = Math.Clamp(unitId / 38f, 0f, 1f);
+        var size = Math.Clamp(cellScale, 0.4f, 1.5f);
+        foreach (var sparks in effect.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+        {
+            sparks.Count = (int)MathF.Round(sparks.Count * (1f + 1.5f * tier));
+            sparks.MinSpeed *= size * (1f + 0.6f * tier);
+            sparks.MaxSpeed *= size * (1f + 0.6f * tier);
+            sparks.ParticleSize *= size * (1f + 0.4f * tier);
+        }
+        effect.SetActive(true);
+        StartCoroutine(DestroyAfter(effect, MergeRingSeconds));
     }
 
     /// <summary>The burst over a newly opened piece of land.</summary>

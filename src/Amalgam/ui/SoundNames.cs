@@ -35,6 +35,16 @@ public static class SoundNames
         0.30f, // 12 unit information
     ];
 
+    /// <summary>How many monuments have a voice of their own, one per catalogue id.</summary>
+    public const int UnitVoiceCount = 39;
+    public const float UnitVoiceLength = 0.6f;
+
+    /// <summary>Monument <paramref name="id"/>'s own short sound ("unit_0" to "unit_38").</summary>
+    public static string UnitVoice(int id) => "unit_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Monument <paramref name="id"/>'s own clip, or none beyond the voices made.</summary>
+    public static AudioClip? UnitVoiceClip(int id) => id >= 0 && id < UnitVoiceCount ? new AudioClip(UnitVoice(id), UnitVoiceLength) : null;
+
     /// <summary>Seconds each music track lasts before it loops.</summary>
     public static readonly float[] MusicLengths = [32f];
 

@@ -48,9 +48,10 @@ public class CrateOpeningTests
     }
 
     [Theory]
-    [InlineData(BoxType.Gift, CrateTexts.GiftBoxTitle)]
-    [InlineData(BoxType.Mystry, CrateTexts.MysteryBoxTitle)]
-    public void A_gift_or_mystery_crate_opens_the_reveal_with_a_unit_of_the_band_and_the_upgrade_offer(BoxType kind, string title)
+    [InlineData(BoxType.Gift, CrateTexts.GiftBoxTitle, false)]
+    [InlineData(BoxType.Mystry, CrateTexts.MysteryBoxTitle, false)]
+    [InlineData(BoxType.Mystry, CrateTexts.MysteryBoxTitle, true)]
+    public void A_gift_or_mystery_crate_opens_the_reveal_with_a_unit_of_the_band_and_the_upgrade_offer(BoxType kind, string title, bool byBackKey)
     {
         // Crate level 0 and highest unit 12: the band is 1 to 7, and units below 8 may be upgraded.
         var f = new CrateScene(d => d.highestUnitUnlocked = 12);
@@ -81,10 +82,14 @@ public class CrateOpeningTests
         Assert.True(panel.rays!.ActiveSelf);
         Assert.True(panel.upgrade_Button.ActiveSelf);
         Assert.False(panel.maxButton!.ActiveSelf);
+        // Beside the upgrade, the labelled way to decline it.
+        Assert.True(panel.noThanksButton!.ActiveSelf);
+        Assert.Equal(ORBStrings.GetText(CrateTexts.NoThanks), panel.noThanksButton.GetComponentInChildren<Text>()!.Content);
 
-        // Closing takes the unit.
+        // Declining, by the button or the back key, takes the unit as it is.
         var shown = panel.unitID;
-        Assert.True(ButtonOn(f.Gui.CURRENTPANEL, "CloseButton").Click());
+        if (byBackKey) Assert.True(f.Gui.HandleBack());
+        else Assert.True(ButtonOn(f.Gui.CURRENTPANEL, "NoThanksButton").Click());
         Assert.Equal([MainMenu], f.Stack);
         Assert.True(crate.IsDestroyed);
         Assert.Equal(shown, f.UnitOn(0));
@@ -214,9 +219,12 @@ public class CrateOpeningTests
         f.Run(1.1f);
         Assert.Equal(shown, panel.maxButton!.ActiveSelf);
         Assert.False(panel.upgrade_Button!.ActiveSelf);
+        Assert.False(panel.noThanksButton!.ActiveSelf);
+        // Above the take button's range the unit is still taken, by the labelled cancel.
+        Assert.Equal(!shown, panel.takeButton!.ActiveSelf);
 
         // With no actions, the buttons close the panel.
-        panel.Button_Cancel();
+        Assert.True(ButtonOn(panel.DisplayObject, shown ? "MaxButton" : "TakeButton").Click());
         Assert.Equal([MainMenu], f.Stack);
     }
 

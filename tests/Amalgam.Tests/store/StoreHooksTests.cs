@@ -145,14 +145,15 @@ public class StoreHooksTests
     }
 
     [Fact]
-    public void The_effects_layer_stays_over_the_store_and_the_pop_ups_opened_over_it()
+    public void The_effects_layer_lies_over_the_home_screen_and_beneath_the_store_and_the_pop_ups_opened_over_it()
     {
         var f = new StoreScene().Open();
         f.Shop.Button_FreeCash4xAdClicked(); // no video: the message pop-up over the store
         var canvas = f.Shop.DisplayObject.Parent!;
         var effects = canvas.Find(LevelBuilder.EffectsLayerName)!;
-        Assert.True(effects.SiblingIndex > f.Shop.DisplayObject.SiblingIndex);
-        Assert.True(effects.SiblingIndex > f.Gui.CURRENTPANEL.SiblingIndex);
+        var home = f.Gui.panels.Single(p => p.GetComponent<Screen>()!.screenName == ScreenName.MainMenu);
+        Assert.True(effects.SiblingIndex > home.SiblingIndex);
+        Assert.True(effects.SiblingIndex < f.Shop.DisplayObject.SiblingIndex);
         Assert.True(f.Gui.CURRENTPANEL.SiblingIndex > f.Shop.DisplayObject.SiblingIndex);
     }
 

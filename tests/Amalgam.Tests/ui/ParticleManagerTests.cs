@@ -55,6 +55,51 @@ public class ParticleManagerTests
     }
 
     [Fact]
+    public void A_merge_rings_with_more_and_faster_sparks_for_higher_units_and_the_ring_goes_after_a_second()
+    {
+        _particles.ShowMergeParticle(OnTheBoard, 1, 1f);
+        _particles.ShowMergeParticle(OnTheBoard, 38, 1f);
+        var rings = _layer.Children.Where(c => c.Name == "MergeRing").ToList();
+        Assert.Equal(2, rings.Count);
+        var low = rings[0].GetComponent<ParticleBurst>()!;
+        var high = rings[1].GetComponent<ParticleBurst>()!;
+        Assert.True(high.Count > low.Count);
+        Assert.True(high.MaxSpeed > low.MaxSpeed);
+        Assert.Equal(OnTheBoard, rings[0].WorldPosition);
+
+        _f.Run(ParticleManager.MergeRingSeconds + 0.05f);
+        Assert.All(rings, r => Assert.True(r.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_level_up_marks_the_slot_it_opened_once_the_pop_up_closes()
+    {
+        var grid = GridManager.instance!;
+        var opened = grid.gridSlots[grid.maxGridSlots];
+        _levels.UpgradeLevel();
+        Assert.Equal(Quorvix.UI.ScreenName.LevelUp, Quorvix.UI.GUIManager.Instance!.CURRENTSCREENNAME);
+        _f.Run(0.5f);
+        Assert.DoesNotContain("NewLand", Effects); // not while the pop-up covers the board
+
+        Quorvix.UI.GUIManager.Instance.Back();
+        _f.Step(2);
+        var burst = _layer.Children.Single(c => c.Name == "NewLand");
+        Assert.Equal(opened.DisplayObject.WorldPosition, burst.WorldPosition);
+        Assert.True(opened.highlightMarker!.ActiveSelf); // the glow
+        _f.Run(NewLandMark.GlowSeconds);
+        Assert.False(opened.highlightMarker.ActiveSelf);
+        Assert.Equal(Vector2.One, opened.DisplayObject.LocalScale);
+        Assert.Equal(1f, opened.highlightMarker.GetComponent<Image>()!.Color.A);
+
+        // Once only: the next pop-up's closing marks nothing.
+        _f.Run(3.1f);
+        Quorvix.UI.GUIManager.Instance.OpenScreenExplicitly(Quorvix.UI.ScreenName.RateUs);
+        Quorvix.UI.GUIManager.Instance.Back();
+        _f.Step(2);
+        Assert.DoesNotContain("NewLand", Effects);
+    }
+
+    [Fact]
     public void Level_points_count_only_when_they_land_and_two_flights_count_apart()
     {
         var start = _levels.currentLevelValue;

@@ -28,5 +28,7 @@ public static class LineBreakRules
 
     /// <summary>Whether a line may break between <paramref name="before"/> and <paramref name="after"/> (no space between).</summary>
     public static bool CanBreakBetween(int before, int after) =>
-        (IsIdeographic(before) || IsIdeographic(after)) && !NoBreakBefore(after);
+        ((IsIdeographic(before) || IsIdeographic(after)) && !NoBreakBefore(after))
+        // After the hyphen of a compound ("BOOST-SHOP"), rather than inside one of its words.
+        || (before == '-' && char.IsLetterOrDigit((char)Math.Min(after, char.MaxValue)));
 }

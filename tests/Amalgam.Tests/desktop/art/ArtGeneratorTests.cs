@@ -145,6 +145,16 @@ public class ArtGeneratorTests(ArtCacheFixture art) : IClassFixture<ArtCacheFixt
         Assert.True(File.Exists(target));
     }
 
+    /// <summary>Writes the 39 monuments at 64 px when AMALGAM_MONUMENT_SHEET names a file; for telling them apart by eye.</summary>
+    [Fact]
+    public void Monument_sheet_on_request()
+    {
+        var target = Environment.GetEnvironmentVariable("AMALGAM_MONUMENT_SHEET");
+        if (string.IsNullOrEmpty(target)) return;
+        ContactSheet.WriteMonuments(art.Cache, target);
+        Assert.True(File.Exists(target));
+    }
+
     private static double OpaqueShare(SKBitmap b)
     {
         int opaque = 0;

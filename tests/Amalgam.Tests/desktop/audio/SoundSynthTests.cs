@@ -20,12 +20,23 @@ public class SoundSynthTests : IClassFixture<SynthesisedClips>
     [Fact]
     public void Every_slot_the_game_asks_for_has_a_clip_of_the_length_the_game_expects()
     {
-        Assert.Equal(SoundNames.EffectLengths.Length + 2, clips.Count);
+        Assert.Equal(SoundNames.EffectLengths.Length + 2 + SoundNames.UnitVoiceCount, clips.Count);
+        for (int id = 0; id < SoundNames.UnitVoiceCount; id++)
+            Assert.Equal(SoundNames.UnitVoiceLength, clips[SoundNames.UnitVoice(id)].Length / (double)SoundSynth.SampleRate, 3);
+        Assert.Throws<ArgumentException>(() => SoundSynth.Make(SoundNames.UnitVoice(SoundNames.UnitVoiceCount)));
         for (int slot = 0; slot < SoundNames.EffectLengths.Length; slot++)
             Assert.Equal(SoundNames.EffectLengths[slot], clips[SoundNames.Effect(slot)].Length / (double)SoundSynth.SampleRate, 3);
         Assert.Equal(SoundNames.CoinPopLength, clips[SoundNames.CoinPop].Length / (double)SoundSynth.SampleRate, 3);
         Assert.Equal(SoundNames.MusicLengths[0], clips[SoundNames.Music(0)].Length / (double)SoundSynth.SampleRate, 3);
         Assert.Throws<ArgumentException>(() => SoundSynth.Make("sfx_13"));
+    }
+
+    [Fact]
+    public void Every_monument_of_the_catalogue_has_a_voice_of_its_own_that_is_made_here()
+    {
+        var units = GameContent.Load(ContentFiles.Default()).Units.CreateUnits();
+        Assert.All(units, u => Assert.Contains(u.sound!.Name, clips.Keys));
+        Assert.Equal(units.Count, units.Select(u => u.sound!.Name).Distinct().Count());
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public class TextLayoutTests
     [InlineData("合并纪念碑", 30, "合并纪|念碑")]
     [InlineData("合并，纪念", 20, "合|并，|纪念")]
     [InlineData("合并Level up", 60, "合并|Level|up")]
+    [InlineData("BOOST-SHOP", 70, "BOOST-|SHOP")]
+    [InlineData("BOOST-SHOP", 100, "BOOST-SHOP")]
+    [InlineData("a -b", 20, "a|-b")]
     public void Wraps_at_break_points_and_splits_only_words_wider_than_the_box(string text, float width, string expected)
     {
         var layout = new TextLayout();
