@@ -59,6 +59,7 @@ internal static class ServicesBuilder
         PromoVideoCanvas(ctx, root, services);
 
         ctx.Panels[ScreenName.MainMenu].Find("Board")?.AddComponent<BannerRoom>();
+        ctx.Managers.AddComponent<BannerUnderPopUps>();
         foreach (var screen in new[] { ScreenName.NewUnit, ScreenName.LevelUp, ScreenName.RateUs })
             if (ctx.Panels.TryGetValue(screen, out var panel)) panel.AddComponent<QVCrossPromoPlacement>();
     }

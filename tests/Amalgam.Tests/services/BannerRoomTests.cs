@@ -40,6 +40,20 @@ public class BannerRoomTests
     }
 
     [Fact]
+    public void The_banner_is_put_away_while_a_pop_up_is_open_and_back_with_the_home_screen()
+    {
+        var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
+        Assert.True(banner.DisplayObject.ActiveInHierarchy);
+        var gui = Quorvix.UI.GUIManager.Instance!;
+        gui.OpenScreenExplicitly(Quorvix.UI.ScreenName.Shop);
+        _f.Step();
+        Assert.False(banner.DisplayObject.ActiveInHierarchy);
+        gui.Back();
+        _f.Step();
+        Assert.True(banner.DisplayObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Units_on_the_shrunk_board_still_merge_by_drag()
     {
         var grid = GridManager.instance!;
