@@ -42,8 +42,8 @@ public static class MonumentTier
         if (style.Stepped)
         {
             // A darker foot a step wider than the slab: the richest base reads as the heaviest.
-            var footWidth = Math.Min(width + 14f, 250f);
-            var foot = SKRect.Create(128 - footWidth / 2, 236, footWidth, 12);
+            var footWidth = Math.Min(width + 22f, 252f);
+            var foot = SKRect.Create(128 - footWidth / 2, 238, footWidth, 13);
             fill.Color = Palette.Dark(style.Side, 0.2f);
             canvas.DrawRoundRect(foot, 4, 4, fill);
             canvas.DrawRoundRect(foot, 4, 4, outline);
@@ -67,11 +67,14 @@ public static class MonumentTier
     /// <summary>The top tier's mark on a monument's highest point: a soft golden glow under a four-pointed glint.</summary>
     internal static void DrawCrown(SKCanvas canvas, float x, float y)
     {
-        EffectPainter.SoftGlow(canvas, new SKPoint(x, y), 26, new SKColor(0xFF, 0xF6, 0xC8, 0xF0), new SKColor(0xFF, 0xD0, 0x50, 0x90), 0.45f);
-        using var star = Shapes.Star(x, y, 16, 4f, 4);
-        using var edge = new SKPaint { IsAntialias = true, Color = Palette.DeepGold, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, StrokeJoin = SKStrokeJoin.Round };
+        // Saturated gold rather than white: the board's tiles are cream, and a pale glint vanishes on them.
+        EffectPainter.SoftGlow(canvas, new SKPoint(x, y), 26, new SKColor(0xFF, 0xE8, 0x80, 0xF0), new SKColor(0xFF, 0xC8, 0x30, 0xA0), 0.45f);
+        using var star = Shapes.Star(x, y, 16, 4.5f, 4);
+        using var edge = new SKPaint { IsAntialias = true, Color = Palette.Dark(Palette.DeepGold, 0.25f), Style = SKPaintStyle.Stroke, StrokeWidth = 3f, StrokeJoin = SKStrokeJoin.Round };
         canvas.DrawPath(star, edge);
-        using var light = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xFB, 0xE8) };
+        using var light = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xE4, 0x6A) };
         canvas.DrawPath(star, light);
+        light.Color = Palette.White;
+        canvas.DrawCircle(x, y, 3.5f, light);
     }
 }
