@@ -7,8 +7,9 @@ namespace Amalgam.Showreel;
 
 /// <summary>
 /// Keeps a sequence of real window frames of each moment, the first time it happens: <see cref="PreRoll"/> frames
-/// from before it (the last frames are held in memory, so the lead-up is there too), the frame it shows in, and
-/// frames after, every <see cref="Every"/> frames. Each sequence goes into its moment's folder as
+/// from before it (every <see cref="Every"/>th frame is held in memory, so the lead-up is there too), the frame it
+/// shows in, and then every <see cref="Every"/>th frame, <see cref="After"/> frames in all from the moment on.
+/// Reading the screen back costs, so no other frame is read. Each sequence goes into its moment's folder as
 /// <c>frame-000.png</c>… with <c>frames.txt</c> saying when each was drawn, and a contact sheet beside it.
 /// </summary>
 public sealed class FrameReel : IDisposable
@@ -37,24 +38,27 @@ public sealed class FrameReel : IDisposable
         _takes[moment] = take;
         Directory.CreateDirectory(take.Folder);
         foreach (var (f, t, image) in _recent)
-            if (f < frame && (frame - f) % Every == 0 && (frame - f) / Every <= PreRoll) take.Add(image, f, t);
+            if (f < frame) take.Add(image, f, t);
     }
 
     /// <summary>Call once the frame is drawn and before it is shown: holds it for a lead-up and adds it to the sequences due.</summary>
     public void Drawn(int frame, double time)
     {
+        var held = frame % Every == 0;
+        var due = _takes.Values.Where(t => t.Wants(frame)).ToList();
+        if (!held && due.Count == 0) return;
         var image = Screenshot.Capture();
+        foreach (var take in due) take.Add(image, frame, time, after: true);
+        if (!held)
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
         _recent.AddLast((frame, time, image));
-        while (_recent.Count > PreRoll * Every + 1)
+        while (_recent.Count > PreRoll)
         {
             Raylib.UnloadImage(_recent.First!.Value.Image);
             _recent.RemoveFirst();
-        }
-        foreach (var take in _takes.Values)
-        {
-            if (take.Complete || frame < take.Frame || (frame - take.Frame) % Every != 0) continue;
-            take.Add(image, frame, time);
-            if ((frame - take.Frame) / Every + 1 >= After) take.Finish();
         }
     }
 
@@ -73,17 +77,22 @@ public sealed class FrameReel : IDisposable
         public int Frame => frame;
         public double Time => time;
         public bool Complete { get; private set; }
+        private int _after;
 
-        public void Add(Image image, int at, double seconds)
+        /// <summary>The moment's own frame, and every held frame after it until the sequence is full.</summary>
+        public bool Wants(int at) => !Complete && (at == frame || at > frame && at % Every == 0);
+
+        public void Add(Image image, int at, double seconds, bool after = false)
         {
             var name = $"frame-{_files.Count:000}.png";
             var path = System.IO.Path.Combine(folder, name);
             if (!Screenshot.Export(image, path)) return;
             _files.Add(path);
             _index.AppendLine(CultureInfo.InvariantCulture, $"{name}  frame {at}  ({at - frame:+0;-0;0} from the moment)  game time {seconds:0.00} s");
+            if (after && ++_after >= After) Finish();
         }
 
-        public void Finish()
+        private void Finish()
         {
             Complete = true;
             File.WriteAllText(System.IO.Path.Combine(folder, "frames.txt"), _index.ToString());

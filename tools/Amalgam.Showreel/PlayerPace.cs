@@ -48,7 +48,10 @@ public sealed class PlayerPace(WindowPlayer hands, Bot bot, Func<Moment, bool> w
         if (hands.AdLibrary?.Interstitial is { IsDestroyed: false }) return "advert";
         if (TutorialStep() is { } step) return step.Name;
         var top = GameView.TopScreen;
-        return top is null || top == GUIManager.defaultScreenName ? null : top.ToString();
+        if (top is null || top == GUIManager.defaultScreenName) return null;
+        // A reveal is read again once the box has opened and its buttons show.
+        if (GameView.TopPanel?.GetComponent<GiftboxPanel>() is { giftAnimation.ActiveSelf: false }) return top + " opened";
+        return top.ToString();
     }
 
     /// <summary>The tutorial's step panel on screen, if any.</summary>

@@ -56,7 +56,7 @@ public static class Showreel
     private static int Play(GameSession session, GameWindow window, FrameReel reel, ManualClock clock, ShowreelOptions o)
     {
         var habits = Habits.Load(Path.Combine(AppContext.BaseDirectory, "players", "1-active.txt"));
-        var hands = new WindowPlayer(session);
+        var hands = new WindowPlayer(session.Engine, session.Events);
         var watch = new MomentWatch(session.Engine);
         var pace = new PlayerPace(hands, new Bot(habits, hands), m => !reel.SeenAt.ContainsKey(m));
         var frame = 0;
@@ -66,6 +66,8 @@ public static class Showreel
         var stepShots = new Dictionary<int, string>();
         var started = System.Diagnostics.Stopwatch.StartNew();
         var last = false;
+        var inPlay = false;
+        long update = 0, draw = 0, total = 0;
         window.Run(new RunPlan
         {
             FixedStep = Step,
@@ -74,11 +76,14 @@ public static class Showreel
                 frame++;
                 time = t;
                 clock.Now = Install.AddSeconds(t);
+                // The moments are those of play: the tutorial's own merge is in its pictures.
+                inPlay = TutorialManager.TUT_1_COMPLETE;
                 pace.Frame(frame, t);
             },
             Drawn = drawn =>
             {
-                foreach (var moment in watch.Seen(hands.Dropped)) reel.Begin(moment, drawn, time);
+                foreach (var moment in watch.Seen(hands.Dropped))
+                    if (inPlay) reel.Begin(moment, drawn, time);
                 reel.Drawn(drawn, time);
                 var step = QVUtilities.ConsentOpen ? "consent" : PlayerPace.TutorialStep()?.Name;
                 if (step is not null && steps.Add(step)) stepShots[drawn + TutorialShotDelay] = $"{steps.Count:00}-{step}.png";
@@ -91,10 +96,19 @@ public static class Showreel
                 var played = tutorialDone is { } done ? time - done : 0;
                 var all = reel.Done.Count() == Moments.All.Count;
                 last = played >= o.Longest * 60 || played >= o.Minutes * 60 && all;
-                if (drawn % 3600 == 0)
-                    Console.WriteLine($"{time / 60:0.0} min of game time in {started.Elapsed.TotalSeconds:0} s, level {LevelManager.instance?.currentLevel.levelNo}, moments {string.Join(", ", reel.Done)}");
             },
-            AfterFrame = _ => !last,
+            AfterFrame = drawn =>
+            {
+                var cost = window.LastFrame;
+                (update, draw, total) = (update + cost.Update, draw + cost.Draw, total + cost.Total);
+                if (drawn % 3600 == 0)
+                {
+                    double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / 3600;
+                    Console.WriteLine($"{time / 60:0.0} min of game time in {started.Elapsed.TotalSeconds:0} s (a frame: update {Ms(update):0.0} ms, draw {Ms(draw):0.0} ms, all {Ms(total):0.0} ms), level {LevelManager.instance?.currentLevel.levelNo}, moments {string.Join(", ", reel.Done)}");
+                    update = draw = total = 0;
+                }
+                return !last;
+            },
         });
         return Report(reel, time, tutorialDone, started.Elapsed);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Amalgam.Desktop;
 using Amalgam.Platform;
 using Amalgam.Platform.Ads;
 using Amalgam.Sim;
@@ -12,7 +11,7 @@ namespace Amalgam.Showreel;
 /// a drag carries the monument across the board over a third of a second, both as pointer events queued frame by
 /// frame, so whatever is on top at that point takes them and every frame shows the hand's progress.
 /// </summary>
-public sealed class WindowPlayer(GameSession session) : IPlayedGame
+public sealed class WindowPlayer(Engine engine, EventSystem events) : IPlayedGame
 {
     public const int TapFrames = 6;
     public const int DragFrames = 20;
@@ -21,8 +20,8 @@ public sealed class WindowPlayer(GameSession session) : IPlayedGame
     private int _frame;
     private AdLibrary? _ads;
 
-    public Engine Engine => session.Engine;
-    public EventSystem Events => session.Events;
+    public Engine Engine => engine;
+    public EventSystem Events => events;
     public AdLibrary? AdLibrary => _ads is { IsDestroyed: false } ? _ads : _ads = Engine.FindFirst<AdLibrary>(includeInactive: true);
     public GridManager Grid => GridManager.instance!;
     public double Coins => DataProvider.instance!.gameData.playerCoins;
