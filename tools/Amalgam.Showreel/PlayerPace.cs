@@ -62,9 +62,16 @@ public sealed class PlayerPace(WindowPlayer hands, Bot bot, Func<Moment, bool> w
         return tutorial.Tut1_Panel.Concat(tutorial.Tut2_Panel).FirstOrDefault(p => p.ActiveInHierarchy);
     }
 
-    private bool HoldForLevelPoints(double time) =>
-        wanted(Moment.LevelUpUnderPopUp) && GameView.TopScreen == ScreenName.NewUnit && time - _shownSince < HoldSeconds
-        && hands.Engine.FindAll<ScorePointsToAdd>().Count > 0;
+    private bool HoldForLevelPoints(double time)
+    {
+        var hold = wanted(Moment.LevelUpUnderPopUp) && GameView.TopScreen == ScreenName.NewUnit && time - _shownSince < HoldSeconds
+            && hands.Engine.FindAll<ScorePointsToAdd>().Count > 0;
+        if (hold && !_held) Console.WriteLine($"The player reads the new monument while level points are in flight ({time:0.0} s).");
+        _held |= hold;
+        return hold;
+    }
+
+    private bool _held;
 
     /// <summary>On the plain board, merges first the pair that finds a monument and fills the level bar, if there is one.</summary>
     private bool SteerMerge()
@@ -86,6 +93,7 @@ public sealed class PlayerPace(WindowPlayer hands, Bot bot, Func<Moment, bool> w
                 continue;
             }
             if (units.units[id + 1].status != UnitStatus.locked || id + 1 <= room) continue;
+            Console.WriteLine($"The player chooses to merge two of monument {id} first: it finds monument {id + 1} and fills the level bar.");
             hands.Drag(slot, first);
             return true;
         }
