@@ -8,7 +8,7 @@ namespace Amalgam.Showreel;
 /// <summary>
 /// Keeps a sequence of real window frames of each moment, the first time it happens: <see cref="PreRoll"/> frames
 /// from before it (every <see cref="Every"/>th frame is held in memory, so the lead-up is there too), the frame it
-/// shows in, and then every <see cref="Every"/>th frame, <see cref="After"/> frames in all from the moment on.
+/// shows in, and every <see cref="Every"/>th frame after it, <see cref="After"/> frames in all from the moment on.
 /// Reading the screen back costs, so no other frame is read. Each sequence goes into its moment's folder as
 /// <c>frame-000.png</c>… with <c>frames.txt</c> saying when each was drawn, and a contact sheet beside it.
 /// </summary>
@@ -79,8 +79,8 @@ public sealed class FrameReel : IDisposable
         public bool Complete { get; private set; }
         private int _after;
 
-        /// <summary>The moment's own frame, and every held frame after it until the sequence is full.</summary>
-        public bool Wants(int at) => !Complete && (at == frame || at > frame && at % Every == 0);
+        /// <summary>The moment's own frame, and every <see cref="Every"/>th after it until the sequence is full.</summary>
+        public bool Wants(int at) => !Complete && at >= frame && (at - frame) % Every == 0;
 
         public void Add(Image image, int at, double seconds, bool after = false)
         {
