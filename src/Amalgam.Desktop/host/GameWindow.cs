@@ -172,12 +172,13 @@ public sealed class GameWindow : IDisposable
             TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
+            var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
                 KeyboardInput.Poll(events);
                 script?.RunDue(time, action => Perform(action, events));
+                plan.BeforeStep?.Invoke(time);
             });
             if (!stepped) _mouse.Discard();
             WaitForEventsWhile(loop.Paused && !closing);
@@ -185,7 +186,7 @@ public sealed class GameWindow : IDisposable
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (!DrawFrame(out var walked)) exitCode = 1;
+            if (!DrawFrame(frame, plan.Drawn, out var walked)) exitCode = 1;
             if (frame == 1)
             {
                 StartupTimes.Mark("first frame");
@@ -219,7 +220,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>
-    private bool DrawFrame(out long walked)
+    private bool DrawFrame(int frame, Action<int>? drawn, out long walked)
     {
         var saved = true;
         Raylib.BeginDrawing();
@@ -232,6 +233,7 @@ public sealed class GameWindow : IDisposable
         walked = System.Diagnostics.Stopwatch.GetTimestamp();
         _sink.End();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
+        drawn?.Invoke(frame);
         Raylib.EndDrawing();
         return saved;
     }
