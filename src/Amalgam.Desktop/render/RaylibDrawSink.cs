@@ -41,14 +41,14 @@ public sealed class RaylibDrawSink : IDrawSink
     {
         _renderHeight = renderHeight;
         _clipping = false;
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
         if (_clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         _clipping = false;
@@ -57,7 +57,7 @@ public sealed class RaylibDrawSink : IDrawSink
     public void SetClip(in PixelRect clip)
     {
         if (_clipping && clip == _clip) return;
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom.
         Rlgl.Scissor(clip.X, _renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
@@ -81,7 +81,7 @@ public sealed class RaylibDrawSink : IDrawSink
     {
         if (vertices.Length == 0) return;
         var (r, g, b, a) = color.ToBytes();
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        RenderBatch.Reserve(vertices.Length, texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);

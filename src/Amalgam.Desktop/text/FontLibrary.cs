@@ -317,22 +317,26 @@ public sealed unsafe class FontLibrary : IDisposable
     private void Begin(float edge)
     {
         if (shader is not { } s) return;
+        RenderBatch.Flush();
         Raylib.BeginShaderMode(s);
         if (edge == edgeNow) return;
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
         SdfShader.SetEdge(s, edge);
         edgeNow = edge;
     }
 
     private void End()
     {
-        if (shader is not null) Raylib.EndShaderMode();
+        if (shader is null) return;
+        RenderBatch.Flush();
+        Raylib.EndShaderMode();
     }
 
     private void Run(ReadOnlySpan<int> codepoints, float x, float y, float em, Color tint)
     {
         if (disposed) throw new ObjectDisposedException(nameof(FontLibrary));
         float baseSize = font.BaseSize;
+        RenderBatch.Reserve(4 * codepoints.Length, font.Texture.Id);
         foreach (int c in codepoints)
         {
             int i = Metrics.GlyphIndex(c);
