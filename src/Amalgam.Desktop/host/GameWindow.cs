@@ -146,7 +146,7 @@ public sealed class GameWindow : IDisposable
     {
         var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
             cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
-        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
+        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), fonts.Shader, _video is null ? null : _video.TextureOf);
     }
 
     /// <summary>Runs frames until the player closes the window, the plan's frames are done or its script quits. Returns the exit code.</summary>

@@ -6,8 +6,9 @@ using Color = Amalgam.Platform.Color;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Draws through rlgl's batch: every mesh as textured quads in render pixels, the clip as a GL scissor that
-/// changes (and flushes the batch) only when the clip does. Between <see cref="Begin"/> and <see cref="End"/> the
+/// Draws through rlgl's batch: every mesh as textured quads in render pixels, texts as glyph quads in the same
+/// batch (one <see cref="SceneShader"/> draws both), the clip as a GL scissor that changes (and flushes the batch)
+/// only when the clip does. Between <see cref="Begin"/> and <see cref="End"/> the
 /// model-view matrix is the identity, so draw space is the framebuffer's own pixels even on a high-DPI screen.
 /// </summary>
 public sealed class RaylibDrawSink : IDrawSink
@@ -19,12 +20,15 @@ public sealed class RaylibDrawSink : IDrawSink
     private bool _clipping;
 
     private readonly Func<int, uint>? _videoTexture;
+    private readonly Shader? _shader;
 
+    /// <param name="shader">The frame's shader (<see cref="FontLibrary.Shader"/>); null draws with raylib's own.</param>
     /// <param name="videoTexture">The texture of a video's current picture (the window's video backend).</param>
-    public RaylibDrawSink(TextureCache textures, ITextPainter text, Func<int, uint>? videoTexture = null)
+    public RaylibDrawSink(TextureCache textures, ITextPainter text, Shader? shader, Func<int, uint>? videoTexture = null)
     {
         _textures = textures;
         _text = text;
+        _shader = shader;
         _videoTexture = videoTexture;
     }
 
@@ -44,11 +48,13 @@ public sealed class RaylibDrawSink : IDrawSink
         RenderBatch.Flush();
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
+        if (_shader is { } shader) Raylib.BeginShaderMode(shader);
     }
 
     public void End()
     {
         RenderBatch.Flush();
+        if (_shader is not null) Raylib.EndShaderMode();
         if (_clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         _clipping = false;
