@@ -240,9 +240,9 @@ public sealed class GameWindow : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(_settings.BarColor));
-        _sink.Begin((int)_renderSize.Y);
         var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
-        Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
+        ClearStage(stage);
+        _sink.Begin((int)_renderSize.Y);
         if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
         _renderer.Draw(_session.Engine, _renderSize, _sink);
         _sink.End();
@@ -251,6 +251,19 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         shown = Stopwatch.GetTimestamp();
         return saved;
+    }
+
+    /// <summary>
+    /// The stage's colour as a clear of its rect rather than a quad: the same pixels, but a software GL fills a clear
+    /// without shading and blending each one, and the stage is a whole window's worth of them.
+    /// </summary>
+    private void ClearStage(PixelRect stage)
+    {
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(stage.X, (int)_renderSize.Y - stage.Bottom, Math.Max(0, stage.Width), Math.Max(0, stage.Height));
+        Raylib.ClearBackground(ToRaylib(_settings.StageColor));
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>The backdrop's edges stretched into the letterbox margins (see <see cref="MarginBands"/>).</summary>
