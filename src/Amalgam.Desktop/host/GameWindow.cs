@@ -259,9 +259,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void ClearStage(PixelRect stage)
     {
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(stage.X, (int)_renderSize.Y - stage.Bottom, Math.Max(0, stage.Width), Math.Max(0, stage.Height));
+        RaylibDrawSink.ScissorTo(stage, (int)_renderSize.Y);
         Raylib.ClearBackground(ToRaylib(_settings.StageColor));
         Rlgl.DisableScissorTest();
     }

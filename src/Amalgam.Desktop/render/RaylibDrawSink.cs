@@ -64,11 +64,17 @@ public sealed class RaylibDrawSink : IDrawSink
     {
         if (_clipping && clip == _clip) return;
         RenderBatch.Flush();
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(clip.X, _renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
+        ScissorTo(clip, _renderHeight);
         _clip = clip;
         _clipping = true;
+    }
+
+    /// <summary>Turns GL's scissor on, to <paramref name="clip"/> in draw space (rows from the top).</summary>
+    public static void ScissorTo(in PixelRect clip, int renderHeight)
+    {
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(clip.X, renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
     }
 
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
