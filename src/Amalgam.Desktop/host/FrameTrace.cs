@@ -8,7 +8,8 @@ namespace Amalgam.Desktop;
 /// The frames of the first 30 s of play for <c>--startup-times</c>: each frame's phases (<see cref="FrameCost"/>)
 /// beside what the runtime did in it (collections and their pauses, methods compiled on the game's thread, textures
 /// uploaded), kept in memory and printed when the 30 s are over or the run ends: the longest frame, then every frame
-/// whose work passed a 60 fps slot, with what it was spent on.
+/// whose work passed a 60 fps slot, with what it was spent on. Compilation time is every thread's (the runtime
+/// game thread's own figure read near zero while it compiled dozens of methods), the count of methods the game thread's.
 /// </summary>
 public sealed class FrameTrace
 {
@@ -37,7 +38,7 @@ public sealed class FrameTrace
     private readonly record struct Snapshot(long GcPause, int Gen0, int Gen1, int Gen2, long JitTicks, int JitMethods, int Textures)
     {
         public static Snapshot Take(Func<int> textures) => new(GC.GetTotalPauseDuration().Ticks, GC.CollectionCount(0),
-            GC.CollectionCount(1), GC.CollectionCount(2), JitInfo.GetCompilationTime(currentThread: true).Ticks,
+            GC.CollectionCount(1), GC.CollectionCount(2), JitInfo.GetCompilationTime(currentThread: false).Ticks,
             (int)JitInfo.GetCompiledMethodCount(currentThread: true), textures());
     }
 
@@ -84,7 +85,7 @@ public sealed class FrameTrace
             $"median frame, ms: work {Median(c => c.Total):F2}, update {Median(c => c.Update):F2}, draw {Median(c => c.Draw):F2} (gl {Median(c => c.Gl):F2}), present {Median(c => c.Present):F2}, idle {Median(c => c.Idle):F2}; flushes {Median(c => c.Flushes * (long)Stopwatch.Frequency / 1000):F0}, draw calls {Median(c => c.DrawCalls * (long)Stopwatch.Frequency / 1000):F0}"));
         var slow = _samples.Where(s => Ms(s.Cost.Total) > SlotMs).OrderByDescending(s => s.Cost.Total).Take(MaxListed).OrderBy(s => s.Frame).ToList();
         if (slow.Count == 0) return;
-        _output.WriteLine("frames past 16.7 ms, ms: frame  work  update  draw(gl)  present  idle  gc pause (0/1/2)  jit (methods)  textures  flushes");
+        _output.WriteLine("frames past 16.7 ms, ms: frame  work  update  draw(gl)  present  idle  gc pause (0/1/2)  jit, all threads (methods here)  textures  flushes");
         foreach (var s in slow)
         {
             var c = s.Cost;
