@@ -31,7 +31,7 @@ internal sealed class WindowBench : BenchSection
         }
         var result = Measure(context, ["--gallery"], session => session.Engine.LoadSceneNow(GalleryScene.DenseName));
         yield return Row("update (input + engine step)", result, c => c.Update);
-        yield return Row("scene walk + batching", result, c => c.Draw);
+        yield return Row("scene walk + batching", result, c => c.Draw - c.Gl);
         yield return ["scene walk alone (no drawing)", F(Median(result.Walk)), F(P99(result.Walk)), F(result.Walk.Max()), "ms"];
         yield return Row("whole frame (incl. GL flush, swap)", result, c => c.Total);
         yield return ["process CPU per frame (all threads)", F(result.CpuPerFrame), "-", "-", "ms"];
@@ -44,8 +44,8 @@ internal sealed class WindowBench : BenchSection
         yield return Row("game, home screen: whole frame", home, c => c.Total);
         yield return Row("game, store open: whole frame", store, c => c.Total);
         yield return ["store open / home screen", F(Whole(store, Median) / Whole(home, Median)), F(Whole(store, P99) / Whole(home, P99)), "-", "ratio (target 1.5 or less)"];
-        yield return Row("game, home screen: scene walk + batching", home, c => c.Draw);
-        yield return Row("game, store open: scene walk + batching", store, c => c.Draw);
+        yield return Row("game, home screen: scene walk + batching", home, c => c.Draw - c.Gl);
+        yield return Row("game, store open: scene walk + batching", store, c => c.Draw - c.Gl);
         yield return ["game, home / store: shapes drawn", N(home.Drawn), N(store.Drawn), "-", "per frame"];
         yield return ["game, store open: managed allocation", F(store.BytesPerFrame), "-", "-", "bytes/frame"];
 
@@ -104,7 +104,7 @@ internal sealed class WindowBench : BenchSection
 
     public override IEnumerable<string> Notes(BenchContext context) =>
     [
-        "update + scene walk + batching is the host's own CPU work; the whole frame adds the GL driver (llvmpipe rasterises on the CPU under Xvfb).",
+        "update + scene walk + batching (the time in GL's flushes taken out) is the host's own CPU work; the whole frame adds the GL driver (llvmpipe rasterises on the CPU under Xvfb).",
         "real scene: our code is the frame's work outside GL (input, step, walk, batching, the idle checkpoint); the GL driver is the time inside the batch flushes and the swap, where llvmpipe makes the pixels.",
         "process CPU counts every thread, the driver's included.",
     ];
