@@ -176,12 +176,13 @@ public sealed class GameWindow : IDisposable
             TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
+            var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
                 KeyboardInput.Poll(events);
                 script?.RunDue(time, action => Perform(action, events));
+                plan.BeforeStep?.Invoke(time);
             });
             if (!stepped) _mouse.Discard();
             WaitForEventsWhile(loop.Paused && !closing);
@@ -189,7 +190,7 @@ public sealed class GameWindow : IDisposable
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = Stopwatch.GetTimestamp();
-            if (!DrawFrame(out var drawn, out var shown)) exitCode = 1;
+            if (!DrawFrame(frame, plan.Drawn, out var drawn, out var shown)) exitCode = 1;
             if (frame == 1)
             {
                 if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
@@ -231,11 +232,11 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene and takes the screenshots asked for this frame; <paramref name="drawn"/> is when the last
-    /// batch went to GL, <paramref name="shown"/> when the frame was swapped onto the screen. False when a
-    /// screenshot could not be saved.
+    /// Draws the scene and takes the screenshots asked for this frame, then tells <paramref name="onDrawn"/> (before
+    /// the frame is shown); <paramref name="drawn"/> is when the last batch went to GL, <paramref name="shown"/> when
+    /// the frame was swapped onto the screen. False when a screenshot could not be saved.
     /// </summary>
-    private bool DrawFrame(out long drawn, out long shown)
+    private bool DrawFrame(int frame, Action<int>? onDrawn, out long drawn, out long shown)
     {
         var saved = true;
         Raylib.BeginDrawing();
@@ -248,6 +249,7 @@ public sealed class GameWindow : IDisposable
         _sink.End();
         drawn = Stopwatch.GetTimestamp();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
+        onDrawn?.Invoke(frame);
         Raylib.EndDrawing();
         shown = Stopwatch.GetTimestamp();
         return saved;
