@@ -46,6 +46,7 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow(session, settings);
         try
         {
+            window.StartPreparingArt();
             window.OpenWindow();
             StartupTimes.Mark("window");
             window.OpenAudio();
@@ -121,16 +122,44 @@ public sealed class GameWindow : IDisposable
 
     private WebpVideoBackend? _video;
 
+    private ArtCache _art = null!;
+    private Task<ArtTextures.Prepared>? _preparing;
+    private Task? _keeping;
+
+    // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
+    private void StartPreparingArt()
+    {
+        _art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
+        _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
+            beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept).")));
+    }
+
     private void OpenTextures()
     {
-        var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
-        // Every picture is whole after this, so the atlas takes the files as they are.
-        art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
-        StartupTimes.Mark("art checked");
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
-        // The rest of the generated pictures, the large ones, are uploaded now rather than in the frame that first shows one.
-        _textures.Preload(ArtNames.All.Select(p => p.Name));
+        var prepared = _preparing!.GetAwaiter().GetResult();
+        _preparing = null;
+        StartupTimes.Mark("art read");
+        var set = prepared.Set;
+        if (prepared.KeepUnder is not null)
+        {
+            // Newly made textures are kept for the next start off the window's thread; the pixels go once they are.
+            set.Retain();
+            _keeping = Task.Run(() =>
+            {
+                using (set) ArtTextures.Keep(_art, prepared);
+            });
+        }
+        _atlas = SpriteAtlas.Upload(set, FirstFrameArt);
+        _textures = _resources.Push("the textures", new TextureCache(_art.PathOf, _atlas));
+        // A picture that did not make it onto the textures is uploaded now rather than in the frame that first shows it.
+        var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name)).Select(p => p.Name).ToList();
+        if (left.Count > 0) _textures.Preload(left);
     }
+
+    // The large pictures the home screen shows at once (the small ones are all on the atlas pages).
+    private static readonly string[] FirstFrameArt = [ArtNames.Background];
+
+    private SpriteAtlas? _atlas;
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
     private string? SkinFontPath()
@@ -194,6 +223,7 @@ public sealed class GameWindow : IDisposable
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
             // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
+            _atlas?.UploadSome();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last) continue;
             StartupTimes.PrintLongest(Console.Out);
@@ -308,5 +338,11 @@ public sealed class GameWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _resources.Dispose();
+        // The worker's pixels are freed when it is done; a half-kept file would only be made again.
+        try { _keeping?.Wait(); }
+        catch (AggregateException) { }
+        _atlas = null;
+        if (_preparing is { } preparing)
+            preparing.ContinueWith(t => t.Result.Set.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }
