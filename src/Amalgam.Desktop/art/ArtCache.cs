@@ -41,14 +41,15 @@ public sealed class ArtCache
     }
 
     /// <summary>Draws every missing or damaged picture (in parallel) and drops older versions' folders; returns how
-    /// many were drawn. <paramref name="beforeDrawing"/> hears that count first, when there is anything to draw.</summary>
-    public int EnsureAll(Action<int>? beforeDrawing = null)
+    /// many were drawn. <paramref name="beforeDrawing"/> hears that count first, when there is anything to draw;
+    /// <paramref name="cancel"/> stops the drawing between pictures (each is whole or not there).</summary>
+    public int EnsureAll(Action<int>? beforeDrawing = null, CancellationToken cancel = default)
     {
         CreateFolder();
         // Checking a picture reads the whole file; the files are checked side by side.
         var missing = ArtNames.All.AsParallel().AsOrdered().Select(p => p.Name).Where(n => !IsCached(n)).ToList();
         if (missing.Count > 0) beforeDrawing?.Invoke(missing.Count);
-        Parallel.ForEach(missing, name => Write(name, FileOf(name)));
+        Parallel.ForEach(missing, new ParallelOptions { CancellationToken = cancel }, name => Write(name, FileOf(name)));
         PruneOldVersions();
         return missing.Count;
     }

@@ -28,11 +28,13 @@ public static class ArtTextures
     /// <summary>The textures of <paramref name="pictures"/>: read from <paramref name="file"/> (the art folder's
     /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files, which are drawn first
     /// where missing or damaged. Needs no window.</summary>
-    public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null)
+    public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null,
+        CancellationToken cancel = default)
     {
         file ??= Path.Combine(art.Folder, FileName);
         if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept) return new Prepared(kept, null);
-        art.EnsureAll(beforeDrawing);
+        art.EnsureAll(beforeDrawing, cancel);
+        cancel.ThrowIfCancellationRequested();
         var made = Build(pictures, art.FileOf, out var complete);
         // A picture that did not load is tried again next start rather than kept missing.
         return new Prepared(made, complete ? KeyOf(art, pictures) : null);

@@ -92,15 +92,15 @@ public static class TextureFile
         var whole = true;
         try
         {
-            // The pages are large and stand alone: read and checked side by side.
-            Parallel.For(0, entries.Count, i =>
+            // One after another on one thread: this runs while the window opens, which wants the processor.
+            for (var i = 0; i < entries.Count && whole; i++)
             {
                 var e = entries[i];
                 var pixels = textures[i] = TexturePixels.Allocate(e.Width, e.Height, e.Mipmaps);
-                if (RandomAccess.Read(file, pixels.Bytes, dataStart + e.Offset) != e.Length || XxHash3.HashToUInt64(pixels.Bytes) != e.Checksum) whole = false;
-            });
+                whole = RandomAccess.Read(file, pixels.Bytes, dataStart + e.Offset) == e.Length && XxHash3.HashToUInt64(pixels.Bytes) == e.Checksum;
+            }
         }
-        catch (AggregateException e) when (e.InnerExceptions.All(x => x is IOException or UnauthorizedAccessException))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             whole = false;
         }

@@ -124,6 +124,7 @@ public sealed class GameWindow : IDisposable
 
     private ArtCache _art = null!;
     private Task<ArtTextures.Prepared>? _preparing;
+    private readonly CancellationTokenSource _stopPreparing = new();
     private Task? _keeping;
 
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
@@ -131,7 +132,8 @@ public sealed class GameWindow : IDisposable
     {
         _art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
-            beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept).")));
+            beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
+            cancel: _stopPreparing.Token));
     }
 
     private void OpenTextures()
@@ -342,7 +344,10 @@ public sealed class GameWindow : IDisposable
         try { _keeping?.Wait(); }
         catch (AggregateException) { }
         _atlas = null;
-        if (_preparing is { } preparing)
-            preparing.ContinueWith(t => t.Result.Set.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        // A window that never got as far as its pictures leaves no worker drawing into the cache behind it.
+        _stopPreparing.Cancel();
+        try { _preparing?.Result.Set.Dispose(); }
+        catch (AggregateException) { }
+        _stopPreparing.Dispose();
     }
 }
