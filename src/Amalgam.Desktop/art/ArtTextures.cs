@@ -46,10 +46,14 @@ public static class ArtTextures
         if (prepared.KeepUnder is { } key) TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), key, prepared.Set);
     }
 
-    public static byte[] KeyOf(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures)
+    public static byte[] KeyOf(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures) =>
+        KeyOf(art, pictures, (Version, ArtGenerator.Version, AtlasPacker.Version));
+
+    /// <summary>The key as it would be with other versions of the format, the generator and the packer.</summary>
+    public static byte[] KeyOf(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, (int Textures, int Art, int Packer) versions)
     {
         var key = new StringBuilder().Append(CultureInfo.InvariantCulture,
-            $"textures {Version} art {ArtGenerator.Version} packer {AtlasPacker.Version} page {SpriteAtlas.PageSize} gutter {SpriteAtlas.Gutter} max {SpriteAtlas.MaxSide}");
+            $"textures {versions.Textures} art {versions.Art} packer {versions.Packer} page {SpriteAtlas.PageSize} gutter {SpriteAtlas.Gutter} max {SpriteAtlas.MaxSide}");
         foreach (var p in pictures)
         {
             var source = new FileInfo(art.FileOf(p.Name));
