@@ -40,19 +40,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the last frame cost, in <see cref="System.Diagnostics.Stopwatch"/> ticks (for the bench).</summary>
     public FrameCost LastFrame { get; private set; }
 
-    /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device).</summary>
+    /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device), then
+    /// <see cref="LoadFonts"/>. The pictures' textures are read meanwhile on a worker.</summary>
     public static GameWindow Open(GameSession session, WindowSettings settings)
     {
         var window = new GameWindow(session, settings);
         try
         {
             window.StartPreparingArt();
+            Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
             window.OpenAudio();
             StartupTimes.Mark("audio");
-            window.OpenTextures();
-            StartupTimes.Mark("art");
             return window;
         }
         catch
@@ -171,11 +171,17 @@ public sealed class GameWindow : IDisposable
         return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
     }
 
-    /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
+    /// <summary>Uploads the pictures and loads the font for every text the scene and the content hold; call after the
+    /// scene is built. The font is made on a worker while the pictures go up.</summary>
     public void LoadFonts()
     {
-        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
-            cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
+        var texts = GameTexts.Collect(_session.Engine, _session.Content);
+        var skinFont = SkinFontPath();
+        var cache = Path.Combine(_session.Paths.CacheDirectory, "fonts");
+        var preparing = Task.Run(() => FontLibrary.Prepare(texts, skinFont, cacheDirectory: cache));
+        OpenTextures();
+        StartupTimes.Mark("art");
+        var fonts = _resources.Push("the fonts", preparing.GetAwaiter().GetResult()());
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
     }
 
