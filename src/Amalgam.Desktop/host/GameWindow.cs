@@ -14,7 +14,8 @@ namespace Amalgam.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly GameSession _session;
+    private readonly Task<GameSession> _opening;
+    private GameSession _session = null!;
     private readonly WindowSettings _settings;
     private readonly ResourceStack _resources = new();
     private readonly SceneRenderer _renderer = new();
@@ -29,9 +30,9 @@ public sealed class GameWindow : IDisposable
     private readonly Sprite _backdrop = new(ArtNames.Background, 540, 960);
     private bool _disposed;
 
-    private GameWindow(GameSession session, WindowSettings settings)
+    private GameWindow(Task<GameSession> opening, WindowSettings settings)
     {
-        _session = session;
+        _opening = opening;
         _settings = settings;
     }
 
@@ -42,15 +43,27 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device), then
     /// <see cref="LoadFonts"/>. The pictures' textures are read meanwhile on a worker.</summary>
-    public static GameWindow Open(GameSession session, WindowSettings settings)
+    public static GameWindow Open(GameSession session, WindowSettings settings) =>
+        Open(Task.FromResult(session), session.Paths.CacheDirectory, settings, _ => settings.Title);
+
+    /// <summary>
+    /// As <see cref="Open(GameSession, WindowSettings)"/> for a session still <paramref name="opening"/> on a worker: the
+    /// window opens hidden meanwhile and is shown, with the title <paramref name="titleOf"/> gives, only once the save
+    /// and content have opened. When they cannot, their fault comes out of here and the window closes unseen.
+    /// The pictures in <paramref name="cacheDirectory"/> are read on a worker from the start.
+    /// </summary>
+    public static GameWindow Open(Task<GameSession> opening, string cacheDirectory, WindowSettings settings, Func<GameSession, string> titleOf)
     {
-        var window = new GameWindow(session, settings);
+        var window = new GameWindow(opening, settings);
         try
         {
-            window.StartPreparingArt();
+            window.StartPreparingArt(cacheDirectory);
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
+            window._session = opening.GetAwaiter().GetResult();
+            StartupTimes.Mark("save, content");
+            window.Show(titleOf(window._session));
             window.OpenAudio();
             StartupTimes.Mark("audio");
             return window;
@@ -65,20 +78,33 @@ public sealed class GameWindow : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: _session.Dispose);
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: CloseSession);
         if (!Raylib.IsWindowReady())
             throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         Raylib.SetTargetFPS(_settings.TargetFps);
-        if (_settings.Remember) RestorePlacement();
         _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
         UpdateDisplaySize();
+    }
+
+    // The save is closed before the process ends without a window; a save that did not open has nothing to close.
+    private void CloseSession()
+    {
+        try { _opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception e) when (e is StartupException or ContentException) { }
+    }
+
+    private void Show(string title)
+    {
+        Raylib.SetWindowTitle(title);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_settings.Remember) RestorePlacement(); // the place is kept in the save
     }
 
     private void RestorePlacement()
@@ -128,9 +154,9 @@ public sealed class GameWindow : IDisposable
     private Task? _keeping;
 
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
-    private void StartPreparingArt()
+    private void StartPreparingArt(string cacheDirectory)
     {
-        _art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
+        _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
             beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
             cancel: _stopPreparing.Token));
