@@ -54,9 +54,12 @@ public sealed class ArtCache
         return missing.Count;
     }
 
-    private void Write(string name, string file)
+    /// <summary>Keeps <paramref name="png"/>, already drawn, as picture <paramref name="name"/>'s file.</summary>
+    public void Keep(string name, byte[] png) => Write(name, FileOf(name), png);
+
+    private void Write(string name, string file, byte[]? png = null)
     {
-        var png = ArtGenerator.RenderPng(name);
+        png ??= ArtGenerator.RenderPng(name);
         CreateFolder();
         // Write beside the target and rename, so a crash never leaves half a picture behind.
         var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
@@ -84,8 +87,8 @@ public sealed class ArtCache
         }
     }
 
-    // Old versions only waste space; failing to remove them is harmless.
-    private void PruneOldVersions()
+    /// <summary>Removes older versions' folders. They only waste space; failing to remove them is harmless.</summary>
+    public void PruneOldVersions()
     {
         foreach (var dir in Directory.EnumerateDirectories(RootFolder, VersionPrefix + "*"))
         {

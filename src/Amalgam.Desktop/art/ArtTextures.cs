@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Amalgam.Platform;
 using Raylib_cs;
+using SkiaSharp;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 
@@ -13,7 +13,8 @@ namespace Amalgam.Desktop;
 /// <see cref="SpriteAtlas"/>), each larger one a texture of its own, all mipmapped on the processor. They are kept in a
 /// <see cref="TextureFile"/> beside the art; its key names everything they are made from (the format, the
 /// generator's and the packer's versions, the page's shape, every picture's name and size and its file's length and
-/// time of change), so any change makes them anew.
+/// time of change), so any change makes them anew. At a first start the pictures are drawn straight into the
+/// textures and their files written afterwards, off the way to the first frame.
 /// </summary>
 public static class ArtTextures
 {
@@ -22,28 +23,65 @@ public static class ArtTextures
 
     public const string FileName = "textures.bin";
 
-    /// <summary>A prepared set and, when it was made now, the key to keep it under.</summary>
-    public sealed record Prepared(TextureSet Set, byte[]? KeepUnder);
+    /// <summary>A prepared set; <paramref name="Made"/> when it was made now (and is to be kept), with the pictures that
+    /// were drawn for it and have no file yet.</summary>
+    public sealed record Prepared(TextureSet Set, bool Made, IReadOnlyList<ArtNames.Picture> Pictures, IReadOnlySet<string> Drawn);
 
     /// <summary>The textures of <paramref name="pictures"/>: read from <paramref name="file"/> (the art folder's
-    /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files, which are drawn first
-    /// where missing or damaged. Needs no window.</summary>
+    /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files; a picture whose file
+    /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. Needs no
+    /// window.</summary>
     public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null,
         CancellationToken cancel = default)
     {
         file ??= Path.Combine(art.Folder, FileName);
-        if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept) return new Prepared(kept, null);
-        art.EnsureAll(beforeDrawing, cancel);
+        if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept) return new Prepared(kept, false, pictures, new HashSet<string>());
+        // Checking a picture reads the whole file; the files are checked side by side.
+        var drawn = pictures.AsParallel().Where(p => !art.IsCached(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        if (drawn.Count > 0) beforeDrawing?.Invoke(drawn.Count);
         cancel.ThrowIfCancellationRequested();
-        var made = Build(pictures, art.FileOf, out var complete);
+        var made = Build(pictures, name => drawn.Contains(name) ? Drawn(name) : Decoded(art.FileOf(name)), out var complete, cancel);
         // A picture that did not load is tried again next start rather than kept missing.
-        return new Prepared(made, complete ? KeyOf(art, pictures) : null);
+        return new Prepared(made, complete, pictures, drawn);
     }
 
-    /// <summary>Keeps a set made by <see cref="Prepare"/>; nothing to do for one that was read.</summary>
+    /// <summary>Keeps a set made by <see cref="Prepare"/>: the files of the pictures drawn for it (encoded from its own
+    /// pixels, so decoding them gives exactly those), then the textures under the key those files make. Nothing to do
+    /// for a set that was read.</summary>
     public static void Keep(ArtCache art, Prepared prepared, string? file = null)
     {
-        if (prepared.KeepUnder is { } key) TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), key, prepared.Set);
+        if (!prepared.Made) return;
+        var boxes = prepared.Set.Boxes.Where(b => prepared.Drawn.Contains(b.Name)).ToList();
+        Parallel.ForEach(boxes, box => art.Keep(box.Name, Encoded(prepared.Set.Textures[box.Texture], box)));
+        art.PruneOldVersions();
+        TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), KeyOf(art, prepared.Pictures), prepared.Set);
+    }
+
+    private static unsafe byte[] Encoded(TexturePixels texture, PictureBox box)
+    {
+        fixed (byte* level0 = texture.Bytes)
+        {
+            var info = new SKImageInfo(box.Width, box.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixmap = new SKPixmap(info, (nint)(level0 + (box.Y * (long)texture.Width + box.X) * 4), texture.Width * 4);
+            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                ?? throw new InvalidOperationException($"Could not encode \"{box.Name}\" as PNG.");
+            return data.ToArray();
+        }
+    }
+
+    // Drawn by the generator into memory raylib owns, unpremultiplied as a decoded PNG is.
+    private static unsafe Image Drawn(string name)
+    {
+        using var drawn = ArtGenerator.Render(name);
+        var image = new Image { Width = drawn.Width, Height = drawn.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        image.Data = Raylib.MemAlloc((uint)(drawn.Width * drawn.Height * 4));
+        var info = new SKImageInfo(drawn.Width, drawn.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (!drawn.ReadPixels(info, (nint)image.Data, drawn.Width * 4, 0, 0))
+        {
+            Raylib.MemFree(image.Data);
+            throw new InvalidOperationException($"Could not read the pixels of \"{name}\".");
+        }
+        return image;
     }
 
     public static byte[] KeyOf(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures) =>
@@ -65,15 +103,18 @@ public static class ArtTextures
 
     /// <summary>Makes the textures from the picture files <paramref name="pathOf"/> gives; <paramref name="complete"/>
     /// is false when a picture did not load (or had another size) and was left out.</summary>
-    public static TextureSet Build(IReadOnlyList<ArtNames.Picture> pictures, Func<string, string> pathOf, out bool complete)
+    public static TextureSet Build(IReadOnlyList<ArtNames.Picture> pictures, Func<string, string> pathOf, out bool complete) =>
+        Build(pictures, name => Decoded(pathOf(name)), out complete, CancellationToken.None);
+
+    private static TextureSet Build(IReadOnlyList<ArtNames.Picture> pictures, Func<string, Image> load, out bool complete, CancellationToken cancel)
     {
         var small = pictures.Where(p => Math.Max(p.Width, p.Height) <= SpriteAtlas.MaxSide).Select(p => new AtlasPacker.Item(p.Name, p.Width, p.Height)).ToList();
         var placements = AtlasPacker.Pack(small, SpriteAtlas.PageSize, SpriteAtlas.Gutter);
         var pageCount = placements.Count == 0 ? 0 : placements.Max(p => p.Page) + 1;
         var large = pictures.Where(p => Math.Max(p.Width, p.Height) > SpriteAtlas.MaxSide).ToArray();
         // Pages and large pictures are made side by side, mipmaps included; only the uploads need the window's thread.
-        var made = Enumerable.Range(0, pageCount + large.Length).AsParallel().AsOrdered()
-            .Select(i => i < pageCount ? Compose(i, placements, pathOf) : Single(large[i - pageCount], pathOf(large[i - pageCount].Name)))
+        var made = Enumerable.Range(0, pageCount + large.Length).AsParallel().AsOrdered().WithCancellation(cancel)
+            .Select(i => i < pageCount ? Compose(i, placements, load) : Single(large[i - pageCount], load))
             .ToArray();
         var textures = new List<TexturePixels>();
         var boxes = new List<PictureBox>();
@@ -89,9 +130,9 @@ public static class ArtTextures
         return new TextureSet(textures, boxes);
     }
 
-    private static (TexturePixels? Pixels, List<AtlasPacker.Placement> Placed) Single(ArtNames.Picture picture, string path)
+    private static (TexturePixels? Pixels, List<AtlasPacker.Placement> Placed) Single(ArtNames.Picture picture, Func<string, Image> load)
     {
-        var image = Decoded(path);
+        var image = load(picture.Name);
         if (!Raylib.IsImageValid(image) || image.Width != picture.Width || image.Height != picture.Height)
         {
             Raylib.UnloadImage(image);
@@ -108,7 +149,7 @@ public static class ArtTextures
         return image;
     }
 
-    private static (TexturePixels? Pixels, List<AtlasPacker.Placement> Placed) Compose(int page, List<AtlasPacker.Placement> placements, Func<string, string> pathOf)
+    private static (TexturePixels? Pixels, List<AtlasPacker.Placement> Placed) Compose(int page, List<AtlasPacker.Placement> placements, Func<string, Image> load)
     {
         var onPage = placements.Where(p => p.Page == page).ToArray();
         var height = onPage.Max(p => p.Y + p.Height + SpriteAtlas.Gutter);
@@ -117,7 +158,7 @@ public static class ArtTextures
         // Decoding is the slow part and each picture stands alone, so they are decoded side by side; the copies
         // into the page stay in order, as neighbouring gutters touch.
         var pictures = new Image[onPage.Length];
-        Parallel.For(0, onPage.Length, i => pictures[i] = Decoded(pathOf(onPage[i].Name)));
+        Parallel.For(0, onPage.Length, i => pictures[i] = load(onPage[i].Name));
         for (var i = 0; i < onPage.Length; i++)
         {
             var (p, picture) = (onPage[i], pictures[i]);

@@ -168,7 +168,7 @@ public sealed class GameWindow : IDisposable
         _preparing = null;
         StartupTimes.Mark("art read");
         var set = prepared.Set;
-        if (prepared.KeepUnder is not null)
+        if (prepared.Made)
         {
             // Newly made textures are kept for the next start off the window's thread; the pixels go once they are.
             set.Retain();

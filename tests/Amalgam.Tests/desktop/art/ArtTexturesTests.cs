@@ -24,7 +24,7 @@ public sealed class ArtTexturesTests(ArtCacheFixture art) : IClassFixture<ArtCac
     {
         var prepared = ArtTextures.Prepare(art.Cache, Pictures, File);
         ArtTextures.Keep(art.Cache, prepared, File);
-        return (prepared.Set, prepared.KeepUnder is null);
+        return (prepared.Set, !prepared.Made);
     }
 
     private static void AssertSame(TextureSet expected, TextureSet actual)
@@ -61,6 +61,27 @@ public sealed class ArtTexturesTests(ArtCacheFixture art) : IClassFixture<ArtCac
             Assert.Equal(Pictures.Count, read.Boxes.Count);
             Assert.All(read.Textures, t => Assert.Equal(TexturePixels.LevelsOf(t.Width, t.Height), t.Mipmaps));
         }
+    }
+
+    [Fact]
+    public void At_a_first_start_the_pictures_are_drawn_into_the_textures_and_their_files_decode_to_the_same_pixels()
+    {
+        using var empty = new TempFolder();
+        var cache = new ArtCache(empty.Path);
+        var file = empty.File(ArtTextures.FileName);
+        var prepared = ArtTextures.Prepare(cache, Pictures, file);
+        using (prepared.Set)
+        {
+            Assert.True(prepared.Made);
+            Assert.Equal(Pictures.Select(p => p.Name).Order(), prepared.Drawn.Order());
+            ArtTextures.Keep(cache, prepared, file);
+            Assert.All(Pictures, p => Assert.True(cache.IsCached(p.Name), p.Name));
+            using var fromFiles = ArtTextures.Build(Pictures, cache.FileOf, out var complete);
+            Assert.True(complete);
+            AssertSame(fromFiles, prepared.Set);
+        }
+        var again = ArtTextures.Prepare(cache, Pictures, file);
+        using (again.Set) Assert.False(again.Made);
     }
 
     public static TheoryData<string> Damages => ["empty", "cut short", "cut in the header", "a pixel changed", "a box changed", "a byte more", "garbage"];
