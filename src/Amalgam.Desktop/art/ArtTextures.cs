@@ -24,15 +24,18 @@ public static class ArtTextures
     public const string FileName = "textures.bin";
 
     /// <summary>A prepared set; <paramref name="Made"/> when it was made now (and is to be kept), with the pictures that
-    /// were drawn for it and have no file yet.</summary>
-    public sealed record Prepared(TextureSet Set, bool Made, IReadOnlyList<ArtNames.Picture> Pictures, IReadOnlySet<string> Drawn);
+    /// were drawn for it and have no file yet, and the <paramref name="Rest"/> still being made, if any. The rest
+    /// comes with two holds: one for the window's atlas, one for <see cref="Keep"/>.</summary>
+    public sealed record Prepared(TextureSet Set, bool Made, IReadOnlyList<ArtNames.Picture> Pictures, IReadOnlySet<string> Drawn,
+        Task<TextureSet>? Rest = null);
 
     /// <summary>The textures of <paramref name="pictures"/>: read from <paramref name="file"/> (the art folder's
     /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files; a picture whose file
-    /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. Needs no
-    /// window.</summary>
+    /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. When they
+    /// are made, the large pictures <paramref name="later"/> picks are made after the others, on a worker of their
+    /// own (<see cref="Prepared.Rest"/>). Needs no window.</summary>
     public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null,
-        CancellationToken cancel = default)
+        CancellationToken cancel = default, Func<ArtNames.Picture, bool>? later = null)
     {
         file ??= Path.Combine(art.Folder, FileName);
         if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept) return new Prepared(kept, false, pictures, new HashSet<string>());
@@ -40,21 +43,43 @@ public static class ArtTextures
         var drawn = pictures.AsParallel().Where(p => !art.IsCached(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         if (drawn.Count > 0) beforeDrawing?.Invoke(drawn.Count);
         cancel.ThrowIfCancellationRequested();
-        var made = Build(pictures, name => drawn.Contains(name) ? Drawn(name) : Decoded(art.FileOf(name)), out var complete, cancel);
+        Image Load(string name) => drawn.Contains(name) ? Drawn(name) : Decoded(art.FileOf(name));
+        bool Later(ArtNames.Picture p) => later is not null && Math.Max(p.Width, p.Height) > SpriteAtlas.MaxSide && later(p);
+        var made = Build(pictures.Where(p => !Later(p)).ToList(), Load, out var complete, cancel);
+        var rest = pictures.Where(Later).ToList();
+        if (rest.Count == 0) return new Prepared(made, complete, pictures, drawn);
+        var restMade = Task.Run(() =>
+        {
+            var set = Build(rest, Load, out var whole, cancel);
+            return whole ? set.Retain() : set; // a set with a picture missing is shown but not kept
+        }, cancel);
         // A picture that did not load is tried again next start rather than kept missing.
-        return new Prepared(made, complete, pictures, drawn);
+        return new Prepared(made, complete, pictures, drawn, restMade);
     }
 
     /// <summary>Keeps a set made by <see cref="Prepare"/>: the files of the pictures drawn for it (encoded from its own
-    /// pixels, so decoding them gives exactly those), then the textures under the key those files make. Nothing to do
-    /// for a set that was read.</summary>
+    /// pixels, so decoding them gives exactly those), then the textures under the key those files make; releases the
+    /// rest's hold. Nothing to do for a set that was read.</summary>
     public static void Keep(ArtCache art, Prepared prepared, string? file = null)
     {
-        if (!prepared.Made) return;
-        var boxes = prepared.Set.Boxes.Where(b => prepared.Drawn.Contains(b.Name)).ToList();
-        Parallel.ForEach(boxes, box => art.Keep(box.Name, Encoded(prepared.Set.Textures[box.Texture], box)));
-        art.PruneOldVersions();
-        TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), KeyOf(art, prepared.Pictures), prepared.Set);
+        var rest = prepared.Rest?.Result;
+        // The rest carries the keeper's hold only when it is whole (see Prepare).
+        var restWhole = rest is not null && rest.Boxes.Count == prepared.Pictures.Count - prepared.Set.Boxes.Count;
+        var whole = prepared.Made && (rest is null || restWhole);
+        try
+        {
+            if (!whole) return;
+            var textures = prepared.Set.Textures.Concat(rest?.Textures ?? []).ToList();
+            var boxes = prepared.Set.Boxes
+                .Concat(rest?.Boxes.Select(b => b with { Texture = b.Texture + prepared.Set.Textures.Count }) ?? []).ToList();
+            Parallel.ForEach(boxes.Where(b => prepared.Drawn.Contains(b.Name)), box => art.Keep(box.Name, Encoded(textures[box.Texture], box)));
+            art.PruneOldVersions();
+            TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), KeyOf(art, prepared.Pictures), textures, boxes);
+        }
+        finally
+        {
+            if (restWhole) rest!.Dispose();
+        }
     }
 
     private static unsafe byte[] Encoded(TexturePixels texture, PictureBox box)

@@ -110,12 +110,15 @@ public static class TextureFile
     }
 
     /// <summary>Keeps <paramref name="set"/> at <paramref name="path"/> for <paramref name="key"/>; a failure costs only the next start's speed.</summary>
-    public static bool TryWrite(string path, byte[] key, TextureSet set)
+    public static bool TryWrite(string path, byte[] key, TextureSet set) => TryWrite(path, key, set.Textures, set.Boxes);
+
+    /// <summary>As <see cref="TryWrite(string, byte[], TextureSet)"/>, for textures and boxes gathered from several sets.</summary>
+    public static bool TryWrite(string path, byte[] key, IReadOnlyList<TexturePixels> textures, IReadOnlyList<PictureBox> boxes)
     {
         var temporary = path + ".tmp";
         try
         {
-            var header = Header(key, set);
+            var header = Header(key, textures, boxes);
             // One writer at a time: a second game writing the same cache finds the temporary file locked and leaves it.
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
@@ -126,7 +129,7 @@ public static class TextureFile
                 file.Write(header);
                 BinaryPrimitives.WriteUInt64LittleEndian(start, XxHash3.HashToUInt64(header));
                 file.Write(start);
-                foreach (var texture in set.Textures) file.Write(texture.Bytes);
+                foreach (var texture in textures) file.Write(texture.Bytes);
             }
             File.Move(temporary, path, overwrite: true);
             return true;
@@ -139,14 +142,14 @@ public static class TextureFile
         }
     }
 
-    private static byte[] Header(byte[] key, TextureSet set)
+    private static byte[] Header(byte[] key, IReadOnlyList<TexturePixels> textures, IReadOnlyList<PictureBox> boxes)
     {
         using var memory = new MemoryStream();
         using var writer = new BinaryWriter(memory, Encoding.UTF8);
         writer.Write(key);
-        writer.Write(set.Textures.Count);
+        writer.Write(textures.Count);
         long offset = 0; // from the end of the header
-        foreach (var t in set.Textures)
+        foreach (var t in textures)
         {
             writer.Write(t.Width);
             writer.Write(t.Height);
@@ -156,8 +159,8 @@ public static class TextureFile
             writer.Write(XxHash3.HashToUInt64(t.Bytes));
             offset += t.Length;
         }
-        writer.Write(set.Boxes.Count);
-        foreach (var b in set.Boxes)
+        writer.Write(boxes.Count);
+        foreach (var b in boxes)
         {
             writer.Write(b.Name);
             writer.Write(b.Texture);

@@ -151,7 +151,16 @@ public sealed class GameWindow : IDisposable
     private ArtCache _art = null!;
     private Task<ArtTextures.Prepared>? _preparing;
     private readonly CancellationTokenSource _stopPreparing = new();
+    private ArtTextures.Prepared? _toKeep;
+    private Task<TextureSet>? _rest;
     private Task? _keeping;
+    private SpriteAtlas? _atlas;
+
+    // The large pictures the home screen shows at once (the small ones are all on the atlas pages). When the pictures
+    // are drawn (a first start) the other large ones are drawn after the first frame.
+    private static readonly string[] FirstFrameArt = [ArtNames.Background];
+
+    private static bool DrawnLater(ArtNames.Picture picture) => !FirstFrameArt.Contains(picture.Name);
 
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
     private void StartPreparingArt(string cacheDirectory)
@@ -159,7 +168,7 @@ public sealed class GameWindow : IDisposable
         _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
             beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
-            cancel: _stopPreparing.Token));
+            cancel: _stopPreparing.Token, later: DrawnLater));
     }
 
     private void OpenTextures()
@@ -167,27 +176,42 @@ public sealed class GameWindow : IDisposable
         var prepared = _preparing!.GetAwaiter().GetResult();
         _preparing = null;
         StartupTimes.Mark("art read");
-        var set = prepared.Set;
-        if (prepared.Made)
-        {
-            // Newly made textures are kept for the next start off the window's thread; the pixels go once they are.
-            set.Retain();
-            _keeping = Task.Run(() =>
-            {
-                using (set) ArtTextures.Keep(_art, prepared);
-            });
-        }
-        _atlas = SpriteAtlas.Upload(set, FirstFrameArt);
+        _rest = prepared.Rest;
+        // Newly made textures are kept for the next start once the first frame is shown (see AfterFrameShown).
+        if (prepared.Made || prepared.Rest is not null) _toKeep = prepared;
+        if (prepared.Made) prepared.Set.Retain();
+        _atlas = SpriteAtlas.Upload(prepared.Set, FirstFrameArt);
         _textures = _resources.Push("the textures", new TextureCache(_art.PathOf, _atlas));
         // A picture that did not make it onto the textures is uploaded now rather than in the frame that first shows it.
-        var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name)).Select(p => p.Name).ToList();
+        var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name) && (_rest is null || !DrawnLater(p) || Math.Max(p.Width, p.Height) <= SpriteAtlas.MaxSide))
+            .Select(p => p.Name).ToList();
         if (left.Count > 0) _textures.Preload(left);
     }
 
-    // The large pictures the home screen shows at once (the small ones are all on the atlas pages).
-    private static readonly string[] FirstFrameArt = [ArtNames.Background];
+    /// <summary>The idle moment after a frame is shown: pictures drawn late join the atlas, a few waiting textures go
+    /// up, and newly made textures start being kept.</summary>
+    private void AfterFrameShown()
+    {
+        if (_rest is { IsCompleted: true } rest)
+        {
+            _rest = null;
+            if (rest.IsCompletedSuccessfully) _atlas?.Add(rest.Result);
+        }
+        _atlas?.UploadSome();
+        StartKeeping();
+    }
 
-    private SpriteAtlas? _atlas;
+    private void StartKeeping()
+    {
+        if (_toKeep is not { } prepared) return;
+        _toKeep = null;
+        // Off the window's thread; the pixels go once they are kept.
+        _keeping = Task.Run(() =>
+        {
+            try { ArtTextures.Keep(_art, prepared); }
+            finally { if (prepared.Made) prepared.Set.Dispose(); }
+        });
+    }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
     private string? SkinFontPath()
@@ -257,7 +281,7 @@ public sealed class GameWindow : IDisposable
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
             // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
-            _atlas?.UploadSome();
+            AfterFrameShown();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last) continue;
             StartupTimes.PrintLongest(Console.Out);
@@ -372,10 +396,15 @@ public sealed class GameWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _resources.Dispose();
-        // The worker's pixels are freed when it is done; a half-kept file would only be made again.
+        _atlas = null;
+        // Pictures drawn late that never joined the atlas: its hold is let go.
+        try { _rest?.Result.Dispose(); }
+        catch (AggregateException) { }
+        // Textures made this start are kept even when the run ended with its first frame, else the next start draws
+        // them again; a half-kept file would only be made again.
+        StartKeeping();
         try { _keeping?.Wait(); }
         catch (AggregateException) { }
-        _atlas = null;
         // A window that never got as far as its pictures leaves no worker drawing into the cache behind it.
         _stopPreparing.Cancel();
         try { _preparing?.Result.Set.Dispose(); }

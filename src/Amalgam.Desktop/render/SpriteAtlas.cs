@@ -11,7 +11,7 @@ namespace Amalgam.Desktop;
 /// with trilinear filtering, like single textures. The pixels come ready made (<see cref="ArtTextures"/>).
 /// <para>A software GL uploads slowly (some 2.5 ms for a 512 x 512 picture), so only the pages and the pictures the
 /// first frame needs go up at once; the rest go up a few a frame after it (<see cref="UploadSome"/>), or in the
-/// frame that first draws one.</para>
+/// frame that first draws one. Sets made later (<see cref="Add"/>) wait the same way.</para>
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -22,24 +22,25 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>What a frame's idle moment uploads at most (one texture at least).</summary>
     public const int BytesPerFrame = 2 << 20;
 
+    private sealed class Entry(TextureSet set, int index)
+    {
+        public TextureSet Set { get; } = set;
+        public int Index { get; } = index;
+        public bool Done { get; set; }
+    }
+
     private readonly Dictionary<string, TextureRegion> _regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _waiting = new(StringComparer.Ordinal);
+    private readonly List<Entry> _entries = new();
     private readonly Queue<int> _queue = new();
-    private readonly uint[] _ids;
+    private readonly Dictionary<TextureSet, int> _left = new();
     private readonly List<Texture2D> _loaded = new();
-    private TextureSet? _set;
-
-    private SpriteAtlas(TextureSet set)
-    {
-        _set = set;
-        _ids = new uint[set.Textures.Count];
-    }
 
     public int PageCount => _loaded.Count;
     public int PictureCount => _regions.Count + _waiting.Count;
 
     /// <summary>Textures not uploaded yet.</summary>
-    public int Waiting => _queue.Count;
+    public int Waiting => _entries.Count(e => !e.Done);
 
     /// <summary>Whether the picture is here, uploaded or waiting.</summary>
     public bool Holds(string name) => _regions.ContainsKey(name) || _waiting.ContainsKey(name);
@@ -47,73 +48,86 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>The picture's box; a picture still waiting is uploaded now.</summary>
     public bool TryGet(string name, out TextureRegion region)
     {
-        if (_waiting.TryGetValue(name, out var texture)) UploadTexture(texture);
+        if (_waiting.TryGetValue(name, out var entry)) UploadTexture(entry);
         return _regions.TryGetValue(name, out region);
     }
 
-    /// <summary>Takes <paramref name="set"/> over (disposing it once every texture is up) and uploads, on the window's
-    /// thread, the atlas pages and the textures of the pictures in <paramref name="now"/>.</summary>
+    /// <summary>Takes <paramref name="set"/> over (see <see cref="Add"/>) and uploads, on the window's thread, the atlas
+    /// pages and the textures of the pictures in <paramref name="now"/>.</summary>
     public static SpriteAtlas Upload(TextureSet set, IReadOnlyCollection<string> now)
     {
-        var atlas = new SpriteAtlas(set);
-        var count = new int[set.Textures.Count];
-        foreach (var box in set.Boxes) count[box.Texture]++;
-        foreach (var box in set.Boxes) atlas._waiting[box.Name] = box.Texture;
-        for (var i = 0; i < count.Length; i++) atlas._queue.Enqueue(i);
-        for (var i = 0; i < count.Length; i++)
-            if (count[i] > 1) atlas.UploadTexture(i);
+        var atlas = new SpriteAtlas();
+        var first = atlas._entries.Count;
+        atlas.Add(set);
+        for (var i = first; i < atlas._entries.Count; i++)
+        {
+            var entry = atlas._entries[i];
+            if (entry.Set.Boxes.Count(b => b.Texture == entry.Index) > 1) atlas.UploadTexture(i);
+        }
         foreach (var name in now) atlas.TryGet(name, out _);
-        atlas.ReleaseIfDone();
         return atlas;
+    }
+
+    /// <summary>Takes one hold on <paramref name="set"/>, disposed once its every texture is up (or with the atlas);
+    /// its textures wait for <see cref="UploadSome"/> or their first use. A picture already here keeps its texture.</summary>
+    public void Add(TextureSet set)
+    {
+        var first = _entries.Count;
+        for (var i = 0; i < set.Textures.Count; i++)
+        {
+            _queue.Enqueue(_entries.Count);
+            _entries.Add(new Entry(set, i));
+        }
+        foreach (var box in set.Boxes)
+            if (!Holds(box.Name)) _waiting[box.Name] = first + box.Texture;
+        _left[set] = set.Textures.Count;
+        if (set.Textures.Count == 0) Release(set);
     }
 
     /// <summary>Uploads waiting textures, about <see cref="BytesPerFrame"/> of them; call when a frame is shown.</summary>
     public void UploadSome()
     {
         var sent = 0L;
-        while (sent < BytesPerFrame && _queue.TryPeek(out var next))
+        while (sent < BytesPerFrame && _queue.TryDequeue(out var next))
         {
-            if (_ids[next] == 0 && _set is { } set)
-            {
-                sent += set.Textures[next].Length;
-                UploadTexture(next);
-            }
-            else _queue.Dequeue();
+            var entry = _entries[next];
+            if (entry.Done) continue;
+            sent += entry.Set.Textures[entry.Index].Length;
+            UploadTexture(next);
         }
-        ReleaseIfDone();
     }
 
     private void UploadTexture(int index)
     {
-        if (_set is not { } set || _ids[index] != 0) return;
-        var pixels = set.Textures[index];
-        var texture = Raylib.LoadTextureFromImage(pixels.AsImage());
-        _ids[index] = texture.Id == 0 ? uint.MaxValue : texture.Id;
-        var boxes = set.Boxes.Where(b => b.Texture == index);
-        if (texture.Id == 0)
+        var entry = _entries[index];
+        if (entry.Done) return;
+        entry.Done = true;
+        var pixels = entry.Set.Textures[entry.Index];
+        var boxes = entry.Set.Boxes.Where(b => b.Texture == entry.Index && _waiting.TryGetValue(b.Name, out var e) && e == index).ToList();
+        var texture = boxes.Count == 0 ? default : Raylib.LoadTextureFromImage(pixels.AsImage());
+        foreach (var box in boxes) _waiting.Remove(box.Name);
+        if (boxes.Count == 0) { }
+        else if (texture.Id == 0)
         {
             // Its pictures keep textures of their own.
             Log.WarningOnce("The picture atlas could not be made into a texture; pictures load one by one.");
-            foreach (var box in boxes) _waiting.Remove(box.Name);
-            return;
         }
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _loaded.Add(texture);
-        var size = new Vector2(pixels.Width, pixels.Height);
-        foreach (var box in boxes)
+        else
         {
-            _waiting.Remove(box.Name);
-            _regions[box.Name] = new TextureRegion(texture.Id, new Vector2(box.X, box.Y) / size, new Vector2(box.Width, box.Height) / size);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _loaded.Add(texture);
+            var size = new Vector2(pixels.Width, pixels.Height);
+            foreach (var box in boxes)
+                _regions[box.Name] = new TextureRegion(texture.Id, new Vector2(box.X, box.Y) / size, new Vector2(box.Width, box.Height) / size);
         }
+        if (--_left[entry.Set] == 0) Release(entry.Set);
     }
 
-    private void ReleaseIfDone()
+    private void Release(TextureSet set)
     {
-        while (_queue.TryPeek(out var next) && _ids[next] != 0) _queue.Dequeue();
-        if (_queue.Count > 0) return;
-        _set?.Dispose();
-        _set = null;
+        _left.Remove(set);
+        set.Dispose();
     }
 
     public void Dispose()
@@ -123,7 +137,6 @@ public sealed class SpriteAtlas : IDisposable
         _regions.Clear();
         _waiting.Clear();
         _queue.Clear();
-        _set?.Dispose();
-        _set = null;
+        foreach (var set in _left.Keys.ToList()) Release(set);
     }
 }
