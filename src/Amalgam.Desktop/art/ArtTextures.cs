@@ -27,13 +27,13 @@ public static class ArtTextures
     /// were drawn for it and have no file yet, and the <paramref name="Rest"/> still being made, if any. The rest
     /// comes with two holds: one for the window's atlas, one for <see cref="Keep"/>.</summary>
     public sealed record Prepared(TextureSet Set, bool Made, IReadOnlyList<ArtNames.Picture> Pictures, IReadOnlySet<string> Drawn,
-        Task<TextureSet>? Rest = null);
+        Lazy<Task<TextureSet>>? Rest = null);
 
     /// <summary>The textures of <paramref name="pictures"/>: read from <paramref name="file"/> (the art folder's
     /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files; a picture whose file
     /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. When they
     /// are made, the large pictures <paramref name="later"/> picks are made after the others, on a worker of their
-    /// own (<see cref="Prepared.Rest"/>). Needs no window.</summary>
+    /// own once <see cref="Prepared.Rest"/> is first asked for. Needs no window.</summary>
     public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null,
         CancellationToken cancel = default, Func<ArtNames.Picture, bool>? later = null)
     {
@@ -48,11 +48,12 @@ public static class ArtTextures
         var made = Build(pictures.Where(p => !Later(p)).ToList(), Load, out var complete, cancel);
         var rest = pictures.Where(Later).ToList();
         if (rest.Count == 0) return new Prepared(made, complete, pictures, drawn);
-        var restMade = Task.Run(() =>
+        // Started by its first use, so the window can let the first frame have the processor.
+        var restMade = new Lazy<Task<TextureSet>>(() => Task.Run(() =>
         {
             var set = Build(rest, Load, out var whole, cancel);
             return whole ? set.Retain() : set; // a set with a picture missing is shown but not kept
-        }, cancel);
+        }, cancel));
         // A picture that did not load is tried again next start rather than kept missing.
         return new Prepared(made, complete, pictures, drawn, restMade);
     }
@@ -62,7 +63,7 @@ public static class ArtTextures
     /// rest's hold. Nothing to do for a set that was read.</summary>
     public static void Keep(ArtCache art, Prepared prepared, string? file = null)
     {
-        var rest = prepared.Rest?.Result;
+        var rest = prepared.Rest?.Value.Result;
         // The rest carries the keeper's hold only when it is whole (see Prepare).
         var restWhole = rest is not null && rest.Boxes.Count == prepared.Pictures.Count - prepared.Set.Boxes.Count;
         var whole = prepared.Made && (rest is null || restWhole);

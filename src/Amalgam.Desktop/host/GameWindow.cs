@@ -152,7 +152,7 @@ public sealed class GameWindow : IDisposable
     private Task<ArtTextures.Prepared>? _preparing;
     private readonly CancellationTokenSource _stopPreparing = new();
     private ArtTextures.Prepared? _toKeep;
-    private Task<TextureSet>? _rest;
+    private Lazy<Task<TextureSet>>? _rest;
     private Task? _keeping;
     private SpriteAtlas? _atlas;
 
@@ -192,7 +192,8 @@ public sealed class GameWindow : IDisposable
     /// up, and newly made textures start being kept.</summary>
     private void AfterFrameShown()
     {
-        if (_rest is { IsCompleted: true } rest)
+        // Drawing them starts once the first frame is shown.
+        if (_rest?.Value is { IsCompleted: true } rest)
         {
             _rest = null;
             if (rest.IsCompletedSuccessfully) _atlas?.Add(rest.Result);
@@ -398,7 +399,7 @@ public sealed class GameWindow : IDisposable
         _resources.Dispose();
         _atlas = null;
         // Pictures drawn late that never joined the atlas: its hold is let go.
-        try { _rest?.Result.Dispose(); }
+        try { _rest?.Value.Result.Dispose(); }
         catch (AggregateException) { }
         // Textures made this start are kept even when the run ended with its first frame, else the next start draws
         // them again; a half-kept file would only be made again.
