@@ -63,6 +63,7 @@ public sealed class GameWindow : IDisposable
             StartupTimes.Mark("window");
             window._session = opening.GetAwaiter().GetResult();
             StartupTimes.Mark("save, content");
+            window.StartPreparingFonts();
             window.Show(titleOf(window._session));
             window.OpenAudio();
             StartupTimes.Mark("audio");
@@ -222,17 +223,36 @@ public sealed class GameWindow : IDisposable
         return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
     }
 
-    /// <summary>Uploads the pictures and loads the font for every text the scene and the content hold; call after the
-    /// scene is built. The font is made on a worker while the pictures go up.</summary>
-    public void LoadFonts()
+    private List<string> _contentTexts = null!;
+    private Task<Func<FontLibrary>>? _fonts;
+
+    // The font is made on a worker from the content's texts, known before the scene is; the scene's own words are
+    // the string table's, so they seldom add anything (see LoadFonts).
+    private void StartPreparingFonts()
     {
-        var texts = GameTexts.Collect(_session.Engine, _session.Content);
+        _contentTexts = GameTexts.OfContent(_session.Content);
+        var texts = _contentTexts;
         var skinFont = SkinFontPath();
         var cache = Path.Combine(_session.Paths.CacheDirectory, "fonts");
-        var preparing = Task.Run(() => FontLibrary.Prepare(texts, skinFont, cacheDirectory: cache));
+        _fonts = Task.Run(() => FontLibrary.Prepare(texts, skinFont, cacheDirectory: cache));
+    }
+
+    /// <summary>Uploads the pictures and loads the font for every text the scene and the content hold; call after the
+    /// scene is built. The font has been in the making on a worker since the content opened.</summary>
+    public void LoadFonts()
+    {
+        var extras = GameTexts.SceneExtras(_session.Engine, _contentTexts);
         OpenTextures();
         StartupTimes.Mark("art");
-        var fonts = _resources.Push("the fonts", preparing.GetAwaiter().GetResult()());
+        var made = _fonts!.GetAwaiter().GetResult();
+        _fonts = null;
+        if (extras.Count > 0)
+        {
+            // The scene shows something the content does not hold: the font is made again with it.
+            made().Dispose();
+            made = FontLibrary.Prepare([.. _contentTexts, .. extras], SkinFontPath(), cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts"));
+        }
+        var fonts = _resources.Push("the fonts", made());
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
     }
 
