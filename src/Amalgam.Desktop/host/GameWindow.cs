@@ -61,6 +61,8 @@ public sealed class GameWindow : IDisposable
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
+            // Pictures read already go up while the save and content may still be opening.
+            if (window._preparing!.IsCompleted) window.OpenTextures();
             window._session = opening.GetAwaiter().GetResult();
             StartupTimes.Mark("save, content");
             window.StartPreparingFonts();
@@ -187,6 +189,7 @@ public sealed class GameWindow : IDisposable
         var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name) && (_rest is null || !DrawnLater(p) || Math.Max(p.Width, p.Height) <= SpriteAtlas.MaxSide))
             .Select(p => p.Name).ToList();
         if (left.Count > 0) _textures.Preload(left);
+        StartupTimes.Mark("art");
     }
 
     /// <summary>The idle moment after a frame is shown: pictures drawn late join the atlas, a few waiting textures go
@@ -242,8 +245,7 @@ public sealed class GameWindow : IDisposable
     public void LoadFonts()
     {
         var extras = GameTexts.SceneExtras(_session.Engine, _contentTexts);
-        OpenTextures();
-        StartupTimes.Mark("art");
+        if (_atlas is null) OpenTextures();
         var made = _fonts!.GetAwaiter().GetResult();
         _fonts = null;
         if (extras.Count > 0)
