@@ -24,27 +24,30 @@ public static class ArtTextures
     public const string FileName = "textures.bin";
 
     /// <summary>A prepared set; <paramref name="Made"/> when it was made now (and is to be kept), with the pictures that
-    /// were drawn for it and have no file yet, and the <paramref name="Rest"/> still being made, if any. The rest
-    /// comes with two holds: one for the window's atlas, one for <see cref="Keep"/>.</summary>
+    /// were drawn for it and have no file yet, and the <paramref name="Rest"/> still to be made or read, if any. A rest
+    /// made now comes with two holds, one for the window's atlas and one for <see cref="Keep"/>; a rest read, one.</summary>
     public sealed record Prepared(TextureSet Set, bool Made, IReadOnlyList<ArtNames.Picture> Pictures, IReadOnlySet<string> Drawn,
         Lazy<Task<TextureSet>>? Rest = null);
 
     /// <summary>The textures of <paramref name="pictures"/>: read from <paramref name="file"/> (the art folder's
     /// <see cref="FileName"/> when null) when it counts, otherwise made from the picture files; a picture whose file
-    /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. When they
-    /// are made, the large pictures <paramref name="later"/> picks are made after the others, on a worker of their
-    /// own once <see cref="Prepared.Rest"/> is first asked for. Needs no window.</summary>
+    /// is missing or damaged is drawn straight into the textures, its file written by <see cref="Keep"/>. The large
+    /// pictures <paramref name="later"/> picks are read or made after the others, on a worker of their own once
+    /// <see cref="Prepared.Rest"/> is first asked for. Needs no window.</summary>
     public static Prepared Prepare(ArtCache art, IReadOnlyList<ArtNames.Picture> pictures, string? file = null, Action<int>? beforeDrawing = null,
         CancellationToken cancel = default, Func<ArtNames.Picture, bool>? later = null)
     {
         file ??= Path.Combine(art.Folder, FileName);
-        if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept) return new Prepared(kept, false, pictures, new HashSet<string>());
+        bool Later(ArtNames.Picture p) => later is not null && Math.Max(p.Width, p.Height) > SpriteAtlas.MaxSide && later(p);
+        // Kept textures the first frame does not show are read after it, so reading them does not slow the start.
+        if (TextureFile.TryRead(file, KeyOf(art, pictures), box => Later(ArtNames.Get(box.Name))) is { } kept)
+            return new Prepared(kept.First, false, pictures, new HashSet<string>(),
+                kept.Rest is { } readRest ? new Lazy<Task<TextureSet>>(() => Task.Run(readRest)) : null);
         // Checking a picture reads the whole file; the files are checked side by side.
         var drawn = pictures.AsParallel().Where(p => !art.IsCached(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         if (drawn.Count > 0) beforeDrawing?.Invoke(drawn.Count);
         cancel.ThrowIfCancellationRequested();
         Image Load(string name) => drawn.Contains(name) ? Drawn(name) : Decoded(art.FileOf(name));
-        bool Later(ArtNames.Picture p) => later is not null && Math.Max(p.Width, p.Height) > SpriteAtlas.MaxSide && later(p);
         var made = Build(pictures.Where(p => !Later(p)).ToList(), Load, out var complete, cancel);
         var rest = pictures.Where(Later).ToList();
         if (rest.Count == 0) return new Prepared(made, complete, pictures, drawn);
@@ -63,6 +66,7 @@ public static class ArtTextures
     /// rest's hold. Nothing to do for a set that was read.</summary>
     public static void Keep(ArtCache art, Prepared prepared, string? file = null)
     {
+        if (!prepared.Made) return; // a rest read from the file carries no hold for keeping
         var rest = prepared.Rest?.Value.Result;
         // The rest carries the keeper's hold only when it is whole (see Prepare).
         var restWhole = rest is not null && rest.Boxes.Count == prepared.Pictures.Count - prepared.Set.Boxes.Count;

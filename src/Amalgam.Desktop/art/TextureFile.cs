@@ -20,7 +20,18 @@ public static class TextureFile
     private const int MaxTextures = 4096;
 
     /// <summary>Reads the set kept at <paramref name="path"/> for <paramref name="key"/>; null when it is not there or does not count.</summary>
-    public static TextureSet? TryRead(string path, byte[] key)
+    public static TextureSet? TryRead(string path, byte[] key) => TryRead(path, key, later: null)?.First;
+
+    /// <summary>What <see cref="TryRead(string, byte[], Func{PictureBox, bool}?)"/> found: the textures read now, and
+    /// a function that reads the ones left for later.</summary>
+    public sealed record Kept(TextureSet First, Func<TextureSet>? Rest);
+
+    /// <summary>
+    /// As <see cref="TryRead(string, byte[])"/>, leaving for <see cref="Kept.Rest"/> the textures whose every picture
+    /// <paramref name="later"/> picks. The rest is checked as it is read: a texture found damaged then is left out of
+    /// it (its pictures load from their own files) and the file is removed, so the next start makes it anew.
+    /// </summary>
+    public static Kept? TryRead(string path, byte[] key, Func<PictureBox, bool>? later)
     {
         try
         {
@@ -33,13 +44,38 @@ public static class TextureFile
             var header = new byte[headerLength + 8];
             if (RandomAccess.Read(file, header, 8) != header.Length) return null;
             if (XxHash3.HashToUInt64(header.AsSpan(0, headerLength)) != BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(headerLength))) return null;
-            var parsed = ParseHeader(header.AsSpan(0, headerLength).ToArray(), key, 16L + headerLength, length);
-            return parsed is null ? null : ReadTextures(file, 16L + headerLength, parsed.Value.Textures, parsed.Value.Boxes);
+            if (ParseHeader(header.AsSpan(0, headerLength).ToArray(), key, 16L + headerLength, length) is not var (entries, boxes)) return null;
+            var dataStart = 16L + headerLength;
+            var isLater = new bool[entries.Count];
+            for (var i = 0; i < entries.Count; i++)
+                isLater[i] = later is not null && boxes.Any(b => b.Texture == i) && boxes.Where(b => b.Texture == i).All(later);
+            var first = ReadTextures(file, dataStart, entries, boxes, i => !isLater[i], whole: true);
+            if (first is null) return null;
+            if (!isLater.Contains(true)) return new Kept(first, null);
+            return new Kept(first, () => ReadRest(path, dataStart, entries, boxes, isLater));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static TextureSet ReadRest(string path, long dataStart, List<Entry> entries, List<PictureBox> boxes, bool[] isLater)
+    {
+        TextureSet? rest = null;
+        try
+        {
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.None);
+            rest = ReadTextures(file, dataStart, entries, boxes, i => isLater[i], whole: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (rest is null || rest.Textures.Count < isLater.Count(l => l))
+        {
+            Log.Info($"art: the kept picture textures in {path} are damaged; they are made again at the next start");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return rest ?? new TextureSet([], []);
     }
 
     private readonly record struct Entry(int Width, int Height, int Mipmaps, long Offset, int Length, ulong Checksum);
@@ -86,27 +122,39 @@ public static class TextureFile
         && box.Texture >= 0 && box.Texture < textures.Count && box.X >= 0 && box.Y >= 0
         && box.X + box.Width <= textures[box.Texture].Width && box.Y + box.Height <= textures[box.Texture].Height;
 
-    private static TextureSet? ReadTextures(Microsoft.Win32.SafeHandles.SafeFileHandle file, long dataStart, List<Entry> entries, List<PictureBox> boxes)
+    /// <summary>The textures <paramref name="wanted"/> picks, with their boxes (numbered among them). With
+    /// <paramref name="whole"/> one that does not check out makes it null; otherwise it is left out.</summary>
+    private static TextureSet? ReadTextures(Microsoft.Win32.SafeHandles.SafeFileHandle file, long dataStart, List<Entry> entries, List<PictureBox> boxes,
+        Func<int, bool> wanted, bool whole)
     {
-        var textures = new TexturePixels?[entries.Count];
-        var whole = true;
+        var textures = new List<TexturePixels>();
+        var numbers = new Dictionary<int, int>();
         try
         {
             // One after another on one thread: this runs while the window opens, which wants the processor.
-            for (var i = 0; i < entries.Count && whole; i++)
+            for (var i = 0; i < entries.Count; i++)
             {
+                if (!wanted(i)) continue;
                 var e = entries[i];
-                var pixels = textures[i] = TexturePixels.Allocate(e.Width, e.Height, e.Mipmaps);
-                whole = RandomAccess.Read(file, pixels.Bytes, dataStart + e.Offset) == e.Length && XxHash3.HashToUInt64(pixels.Bytes) == e.Checksum;
+                var pixels = TexturePixels.Allocate(e.Width, e.Height, e.Mipmaps);
+                if (RandomAccess.Read(file, pixels.Bytes, dataStart + e.Offset) == e.Length && XxHash3.HashToUInt64(pixels.Bytes) == e.Checksum)
+                {
+                    numbers[i] = textures.Count;
+                    textures.Add(pixels);
+                    continue;
+                }
+                pixels.Dispose();
+                if (whole) throw new InvalidDataException("a texture does not match its checksum");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            whole = false;
+            // A texture that cannot be read, or a damaged one in a set that must be whole.
+            foreach (var t in textures) t.Dispose();
+            return null;
         }
-        if (whole) return new TextureSet(textures.Select(t => t!).ToList(), boxes);
-        foreach (var t in textures) t?.Dispose();
-        return null;
+        var kept = boxes.Where(b => numbers.ContainsKey(b.Texture)).Select(b => b with { Texture = numbers[b.Texture] }).ToList();
+        return new TextureSet(textures, kept);
     }
 
     /// <summary>Keeps <paramref name="set"/> at <paramref name="path"/> for <paramref name="key"/>; a failure costs only the next start's speed.</summary>

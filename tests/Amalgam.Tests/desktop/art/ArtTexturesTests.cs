@@ -133,6 +133,35 @@ public sealed class ArtTexturesTests(ArtCacheFixture art) : IClassFixture<ArtCac
         Assert.True(readAgain);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Textures_left_for_later_are_checked_when_read_and_a_damaged_one_is_left_out_and_made_again_next_time(bool damaged)
+    {
+        Prepare().Set.Dispose();
+        var key = ArtTextures.KeyOf(art.Cache, Pictures);
+        var kept = TextureFile.TryRead(File, key, box => box.Name == ArtNames.Background);
+        Assert.NotNull(kept);
+        using (kept.First)
+        {
+            Assert.Equal(Pictures.Count - 1, kept.First.Boxes.Count);
+            Assert.DoesNotContain(kept.First.Boxes, b => b.Name == ArtNames.Background);
+            if (damaged) System.IO.File.WriteAllBytes(File, Flip(System.IO.File.ReadAllBytes(File), (int)new FileInfo(File).Length - 10));
+            using var rest = kept.Rest!();
+            using var rebuilt = Rebuilt();
+            if (damaged)
+            {
+                Assert.Empty(rest.Textures);
+                Assert.False(System.IO.File.Exists(File));
+                return;
+            }
+            var box = Assert.Single(rest.Boxes);
+            Assert.Equal(ArtNames.Background, box.Name);
+            var expected = rebuilt.Textures[rebuilt.Boxes.Single(b => b.Name == ArtNames.Background).Texture];
+            Assert.True(expected.Bytes.SequenceEqual(rest.Textures[box.Texture].Bytes));
+        }
+    }
+
     public static TheoryData<int, int, int> OtherVersions => new()
     {
         { ArtTextures.Version + 1, ArtGenerator.Version, AtlasPacker.Version },
