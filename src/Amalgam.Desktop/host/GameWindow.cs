@@ -58,6 +58,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.StartPreparingArt(cacheDirectory);
+            window.StartPreparingFonts();
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
@@ -65,7 +66,6 @@ public sealed class GameWindow : IDisposable
             if (window._preparing!.IsCompleted) window.OpenTextures();
             window._session = opening.GetAwaiter().GetResult();
             StartupTimes.Mark("save, content");
-            window.StartPreparingFonts();
             window.Show(titleOf(window._session));
             window.OpenAudio();
             StartupTimes.Mark("audio");
@@ -219,40 +219,41 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
-    private string? SkinFontPath()
+    private static string? SkinFontPath(GameSession session)
     {
-        var path = _session.Content.Skin.Project.fontPath?.Trim();
+        var path = session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(session.Content.Skin.Folder, path);
     }
 
     private List<string> _contentTexts = null!;
     private Task<Func<FontLibrary>>? _fonts;
 
-    // The font is made on a worker from the content's texts, known before the scene is; the scene's own words are
-    // the string table's, so they seldom add anything (see LoadFonts).
+    // The font is made on a worker from the content's texts as soon as the content is open, before the scene is;
+    // the scene's own words are the string table's, so they seldom add anything (see LoadFonts).
     private void StartPreparingFonts()
     {
-        _contentTexts = GameTexts.OfContent(_session.Content);
-        var texts = _contentTexts;
-        var skinFont = SkinFontPath();
-        var cache = Path.Combine(_session.Paths.CacheDirectory, "fonts");
-        _fonts = Task.Run(() => FontLibrary.Prepare(texts, skinFont, cacheDirectory: cache));
+        _fonts = _opening.ContinueWith(opened =>
+        {
+            var session = opened.Result;
+            var texts = _contentTexts = GameTexts.OfContent(session.Content);
+            return FontLibrary.Prepare(texts, SkinFontPath(session), cacheDirectory: Path.Combine(session.Paths.CacheDirectory, "fonts"));
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     /// <summary>Uploads the pictures and loads the font for every text the scene and the content hold; call after the
     /// scene is built. The font has been in the making on a worker since the content opened.</summary>
     public void LoadFonts()
     {
-        var extras = GameTexts.SceneExtras(_session.Engine, _contentTexts);
         if (_atlas is null) OpenTextures();
         var made = _fonts!.GetAwaiter().GetResult();
+        var extras = GameTexts.SceneExtras(_session.Engine, _contentTexts);
         _fonts = null;
         if (extras.Count > 0)
         {
             // The scene shows something the content does not hold: the font is made again with it.
             made().Dispose();
-            made = FontLibrary.Prepare([.. _contentTexts, .. extras], SkinFontPath(), cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts"));
+            made = FontLibrary.Prepare([.. _contentTexts, .. extras], SkinFontPath(_session), cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts"));
         }
         var fonts = _resources.Push("the fonts", made());
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
