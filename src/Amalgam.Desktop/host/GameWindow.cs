@@ -58,10 +58,10 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.StartPreparingArt(cacheDirectory);
-            window.StartPreparingFonts();
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
+            window.StartPreparingFonts(); // once there is a window to draw them in
             // Pictures read already go up while the save and content may still be opening.
             if (window._preparing!.IsCompleted) window.OpenTextures();
             window._session = opening.GetAwaiter().GetResult();
@@ -305,9 +305,12 @@ public sealed class GameWindow : IDisposable
             LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
             // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
-            AfterFrameShown();
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
-            if (!last) continue;
+            if (!last)
+            {
+                AfterFrameShown(); // pictures for the frames to come
+                continue;
+            }
             StartupTimes.PrintLongest(Console.Out);
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
@@ -421,13 +424,20 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _resources.Dispose();
         _atlas = null;
-        // Pictures drawn late that never joined the atlas: its hold is let go.
-        try { _rest?.Value.Result.Dispose(); }
-        catch (AggregateException) { }
         // Textures made this start are kept even when the run ended with its first frame, else the next start draws
         // them again; a half-kept file would only be made again.
         StartKeeping();
         try { _keeping?.Wait(); }
+        catch (AggregateException) { }
+        // Pictures left for later that never joined the atlas let go of the atlas's hold; ones never asked for are
+        // not read now.
+        if (_rest is { IsValueCreated: true } rest)
+        {
+            try { rest.Value.Result.Dispose(); }
+            catch (AggregateException) { }
+        }
+        // Nor a worker still making the font into its cache (a font made and never shown is left to the process's end).
+        try { _fonts?.Wait(); }
         catch (AggregateException) { }
         // A window that never got as far as its pictures leaves no worker drawing into the cache behind it.
         _stopPreparing.Cancel();
