@@ -41,21 +41,25 @@ public sealed class ArtCache
     }
 
     /// <summary>Draws every missing or damaged picture (in parallel) and drops older versions' folders; returns how
-    /// many were drawn. <paramref name="beforeDrawing"/> hears that count first, when there is anything to draw.</summary>
-    public int EnsureAll(Action<int>? beforeDrawing = null)
+    /// many were drawn. <paramref name="beforeDrawing"/> hears that count first, when there is anything to draw;
+    /// <paramref name="cancel"/> stops the drawing between pictures (each is whole or not there).</summary>
+    public int EnsureAll(Action<int>? beforeDrawing = null, CancellationToken cancel = default)
     {
         CreateFolder();
         // Checking a picture reads the whole file; the files are checked side by side.
         var missing = ArtNames.All.AsParallel().AsOrdered().Select(p => p.Name).Where(n => !IsCached(n)).ToList();
         if (missing.Count > 0) beforeDrawing?.Invoke(missing.Count);
-        Parallel.ForEach(missing, name => Write(name, FileOf(name)));
+        Parallel.ForEach(missing, new ParallelOptions { CancellationToken = cancel }, name => Write(name, FileOf(name)));
         PruneOldVersions();
         return missing.Count;
     }
 
-    private void Write(string name, string file)
+    /// <summary>Keeps <paramref name="png"/>, already drawn, as picture <paramref name="name"/>'s file.</summary>
+    public void Keep(string name, byte[] png) => Write(name, FileOf(name), png);
+
+    private void Write(string name, string file, byte[]? png = null)
     {
-        var png = ArtGenerator.RenderPng(name);
+        png ??= ArtGenerator.RenderPng(name);
         CreateFolder();
         // Write beside the target and rename, so a crash never leaves half a picture behind.
         var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
@@ -83,8 +87,8 @@ public sealed class ArtCache
         }
     }
 
-    // Old versions only waste space; failing to remove them is harmless.
-    private void PruneOldVersions()
+    /// <summary>Removes older versions' folders. They only waste space; failing to remove them is harmless.</summary>
+    public void PruneOldVersions()
     {
         foreach (var dir in Directory.EnumerateDirectories(RootFolder, VersionPrefix + "*"))
         {

@@ -36,9 +36,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens everything the options ask for; a <see cref="StartupException"/> says what stopped it.</summary>
     /// <param name="console">Where the store reports a damaged save file it moved aside; standard error when null.</param>
     /// <param name="content">The content folder; the one beside the program when null.</param>
-    public static GameSession Open(LaunchOptions options, TextWriter? console = null, ContentFiles? content = null)
+    /// <param name="paths">The folders, when <see cref="ResolvePaths"/> has found them already.</param>
+    public static GameSession Open(LaunchOptions options, TextWriter? console = null, ContentFiles? content = null, DataPaths? paths = null)
     {
-        var paths = ResolvePaths(options.DataDir);
+        paths ??= ResolvePaths(options.DataDir);
         SqliteKeyValueStore store;
         try
         {
@@ -77,7 +78,8 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static DataPaths ResolvePaths(string? dataDir)
+    /// <summary>The data and cache folders, made where missing; a <see cref="StartupException"/> when they cannot be used.</summary>
+    public static DataPaths ResolvePaths(string? dataDir)
     {
         try
         {

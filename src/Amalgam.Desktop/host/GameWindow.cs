@@ -15,7 +15,8 @@ namespace Amalgam.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly GameSession _session;
+    private readonly Task<GameSession> _opening;
+    private GameSession _session = null!;
     private readonly WindowSettings _settings;
     private readonly ResourceStack _resources = new();
     private readonly SceneRenderer _renderer = new();
@@ -30,9 +31,9 @@ public sealed class GameWindow : IDisposable
     private readonly Sprite _backdrop = new(ArtNames.Background, 540, 960);
     private bool _disposed;
 
-    private GameWindow(GameSession session, WindowSettings settings)
+    private GameWindow(Task<GameSession> opening, WindowSettings settings)
     {
-        _session = session;
+        _opening = opening;
         _settings = settings;
     }
 
@@ -41,18 +42,34 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the last frame cost, in <see cref="System.Diagnostics.Stopwatch"/> ticks (for the bench).</summary>
     public FrameCost LastFrame { get; private set; }
 
-    /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device).</summary>
-    public static GameWindow Open(GameSession session, WindowSettings settings)
+    /// <summary>Opens the window and its audio device; the scene is loaded after this (its sounds need the device), then
+    /// <see cref="LoadFonts"/>. The pictures' textures are read meanwhile on a worker.</summary>
+    public static GameWindow Open(GameSession session, WindowSettings settings) =>
+        Open(Task.FromResult(session), session.Paths.CacheDirectory, settings, _ => settings.Title);
+
+    /// <summary>
+    /// As <see cref="Open(GameSession, WindowSettings)"/> for a session still <paramref name="opening"/> on a worker: the
+    /// window opens hidden meanwhile and is shown, with the title <paramref name="titleOf"/> gives, only once the save
+    /// and content have opened. When they cannot, their fault comes out of here and the window closes unseen.
+    /// The pictures in <paramref name="cacheDirectory"/> are read on a worker from the start.
+    /// </summary>
+    public static GameWindow Open(Task<GameSession> opening, string cacheDirectory, WindowSettings settings, Func<GameSession, string> titleOf)
     {
-        var window = new GameWindow(session, settings);
+        var window = new GameWindow(opening, settings);
         try
         {
+            window.StartPreparingArt(cacheDirectory);
+            Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
+            window.StartPreparingFonts(); // once there is a window to draw them in
+            // Pictures read already go up while the save and content may still be opening.
+            if (window._preparing!.IsCompleted) window.OpenTextures();
+            window._session = opening.GetAwaiter().GetResult();
+            StartupTimes.Mark("save, content");
+            window.Show(titleOf(window._session));
             window.OpenAudio();
             StartupTimes.Mark("audio");
-            window.OpenTextures();
-            StartupTimes.Mark("art");
             return window;
         }
         catch
@@ -65,20 +82,33 @@ public sealed class GameWindow : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: _session.Dispose);
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: CloseSession);
         if (!Raylib.IsWindowReady())
             throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
         Raylib.SetTargetFPS(0); // the loop paces itself (FramePacer), so the idle moment after a frame is its own
-        if (_settings.Remember) RestorePlacement();
         _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
         UpdateDisplaySize();
+    }
+
+    // The save is closed before the process ends without a window; a save that did not open has nothing to close.
+    private void CloseSession()
+    {
+        try { _opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception e) when (e is StartupException or ContentException) { }
+    }
+
+    private void Show(string title)
+    {
+        Raylib.SetWindowTitle(title);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_settings.Remember) RestorePlacement(); // the place is kept in the save
     }
 
     private void RestorePlacement()
@@ -122,30 +152,111 @@ public sealed class GameWindow : IDisposable
 
     private WebpVideoBackend? _video;
 
+    private ArtCache _art = null!;
+    private Task<ArtTextures.Prepared>? _preparing;
+    private readonly CancellationTokenSource _stopPreparing = new();
+    private ArtTextures.Prepared? _toKeep;
+    private Lazy<Task<TextureSet>>? _rest;
+    private Task? _keeping;
+    private SpriteAtlas? _atlas;
+
+    // The large pictures the home screen shows at once (the small ones are all on the atlas pages). When the pictures
+    // are drawn (a first start) the other large ones are drawn after the first frame.
+    private static readonly string[] FirstFrameArt = [ArtNames.Background];
+
+    private static bool DrawnLater(ArtNames.Picture picture) => !FirstFrameArt.Contains(picture.Name);
+
+    // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
+    private void StartPreparingArt(string cacheDirectory)
+    {
+        _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
+        _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
+            beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
+            cancel: _stopPreparing.Token, later: DrawnLater));
+    }
+
     private void OpenTextures()
     {
-        var art = new ArtCache(Path.Combine(_session.Paths.CacheDirectory, "art"));
-        // Every picture is whole after this, so the atlas takes the files as they are.
-        art.EnsureAll(missing => Log.Info($"Drawing {missing} of the game's pictures into {art.Folder} (once; they are kept)."));
-        StartupTimes.Mark("art checked");
-        _textures = _resources.Push("the textures", new TextureCache(art.PathOf, SpriteAtlas.Build(ArtNames.All, art.FileOf)));
-        // The rest of the generated pictures, the large ones, are uploaded now rather than in the frame that first shows one.
-        _textures.Preload(ArtNames.All.Select(p => p.Name));
+        var prepared = _preparing!.GetAwaiter().GetResult();
+        _preparing = null;
+        StartupTimes.Mark("art read");
+        _rest = prepared.Rest;
+        // Newly made textures are kept for the next start once the first frame is shown (see AfterFrameShown).
+        if (prepared.Made || prepared.Rest is not null) _toKeep = prepared;
+        if (prepared.Made) prepared.Set.Retain();
+        _atlas = SpriteAtlas.Upload(prepared.Set, FirstFrameArt);
+        _textures = _resources.Push("the textures", new TextureCache(_art.PathOf, _atlas));
+        // A picture that did not make it onto the textures is uploaded now rather than in the frame that first shows it.
+        var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name) && (_rest is null || !DrawnLater(p) || Math.Max(p.Width, p.Height) <= SpriteAtlas.MaxSide))
+            .Select(p => p.Name).ToList();
+        if (left.Count > 0) _textures.Preload(left);
+        StartupTimes.Mark("art");
+    }
+
+    /// <summary>The idle moment after a frame is shown: pictures drawn late join the atlas, a few waiting textures go
+    /// up, and newly made textures start being kept.</summary>
+    private void AfterFrameShown()
+    {
+        // Drawing them starts once the first frame is shown.
+        if (_rest?.Value is { IsCompleted: true } rest)
+        {
+            _rest = null;
+            if (rest.IsCompletedSuccessfully) _atlas?.Add(rest.Result);
+        }
+        _atlas?.UploadSome();
+        StartKeeping();
+    }
+
+    private void StartKeeping()
+    {
+        if (_toKeep is not { } prepared) return;
+        _toKeep = null;
+        // Off the window's thread; the pixels go once they are kept.
+        _keeping = Task.Run(() =>
+        {
+            try { ArtTextures.Keep(_art, prepared); }
+            finally { if (prepared.Made) prepared.Set.Dispose(); }
+        });
     }
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
-    private string? SkinFontPath()
+    private static string? SkinFontPath(GameSession session)
     {
-        var path = _session.Content.Skin.Project.fontPath?.Trim();
+        var path = session.Content.Skin.Project.fontPath?.Trim();
         if (string.IsNullOrEmpty(path)) return null;
-        return Path.IsPathRooted(path) ? path : Path.Combine(_session.Content.Skin.Folder, path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(session.Content.Skin.Folder, path);
     }
 
-    /// <summary>Loads the font for every text the scene and the content hold; call after the scene is built.</summary>
+    private List<string> _contentTexts = null!;
+    private Task<Func<FontLibrary>>? _fonts;
+
+    // The font is made on a worker from the content's texts as soon as the content is open, before the scene is;
+    // the scene's own words are the string table's, so they seldom add anything (see LoadFonts).
+    private void StartPreparingFonts()
+    {
+        _fonts = _opening.ContinueWith(opened =>
+        {
+            var session = opened.Result;
+            var texts = _contentTexts = GameTexts.OfContent(session.Content);
+            return FontLibrary.Prepare(texts, SkinFontPath(session), cacheDirectory: Path.Combine(session.Paths.CacheDirectory, "fonts"));
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
+
+    /// <summary>Uploads the pictures and loads the font for every text the scene and the content hold; call after the
+    /// scene is built. The font has been in the making on a worker since the content opened.</summary>
     public void LoadFonts()
     {
-        var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
-            cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
+        if (_atlas is null) OpenTextures();
+        var made = _fonts!.GetAwaiter().GetResult();
+        var extras = GameTexts.SceneExtras(_session.Engine, _contentTexts);
+        _fonts = null;
+        if (extras.Count > 0)
+        {
+            // The scene shows something the content does not hold: the font is made again with it.
+            made().Dispose();
+            made = FontLibrary.Prepare([.. _contentTexts, .. extras], SkinFontPath(_session), cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts"));
+        }
+        var fonts = _resources.Push("the fonts", made());
         _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), fonts.Shader, _video is null ? null : _video.TextureOf);
     }
 
@@ -206,6 +317,7 @@ public sealed class GameWindow : IDisposable
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last)
             {
+                AfterFrameShown(); // pictures for the frames to come
                 pacer.Wait();
                 continue;
             }
@@ -338,5 +450,26 @@ public sealed class GameWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _resources.Dispose();
+        _atlas = null;
+        // Textures made this start are kept even when the run ended with its first frame, else the next start draws
+        // them again; a half-kept file would only be made again.
+        StartKeeping();
+        try { _keeping?.Wait(); }
+        catch (AggregateException) { }
+        // Pictures left for later that never joined the atlas let go of the atlas's hold; ones never asked for are
+        // not read now.
+        if (_rest is { IsValueCreated: true } rest)
+        {
+            try { rest.Value.Result.Dispose(); }
+            catch (AggregateException) { }
+        }
+        // Nor a worker still making the font into its cache (a font made and never shown is left to the process's end).
+        try { _fonts?.Wait(); }
+        catch (AggregateException) { }
+        // A window that never got as far as its pictures leaves no worker drawing into the cache behind it.
+        _stopPreparing.Cancel();
+        try { _preparing?.Result.Set.Dispose(); }
+        catch (AggregateException) { }
+        _stopPreparing.Dispose();
     }
 }

@@ -1,11 +1,13 @@
+using System.Runtime.ExceptionServices;
 using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// The game in its window, in the order the pieces need each other: the script is read and the save and content
-/// opened before any window appears (so a fault is reported plainly), then the window and its audio, the scene,
-/// the fonts for the scene's texts, and the frame loop. On the way out the engine is torn down and the save
+/// The game in its window, in the order the pieces need each other: the script is read, the save and content
+/// open on a worker while the window opens hidden, and the window is shown only once they have (so a fault is
+/// reported plainly before any window is seen); then the audio, the scene, the fonts for the scene's texts, and the
+/// frame loop. On the way out the engine is torn down and the save
 /// closed, then the window's resources are unloaded and the window closes last.
 /// </summary>
 public static class WindowRun
@@ -13,8 +15,9 @@ public static class WindowRun
     public static int Run(LaunchOptions options, ContentFiles? content = null)
     {
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
-        var session = GameSession.Open(options, content: content);
-        StartupTimes.Mark("save, content");
+        // The save and the content open on a worker while the window opens, hidden until they have.
+        var paths = GameSession.ResolvePaths(options.DataDir);
+        var opening = Task.Run(() => GameSession.Open(options, content: content, paths: paths));
         GameWindow? window = null;
         // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
         using var notifications = options.Frames is null
@@ -23,13 +26,8 @@ public static class WindowRun
         if (notifications is not null) NotificationService.Scheduler = notifications;
         try
         {
-            window = GameWindow.Open(session, new WindowSettings
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Title = WindowTitle.For(session.Content.Skin.Project.name),
-                Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
-            });
+            window = OpenWindow(options, opening, paths.CacheDirectory);
+            var session = opening.Result;
             session.LoadFirstScene(options.Gallery);
             StartupTimes.Mark("scene");
             window.LoadFonts();
@@ -38,9 +36,29 @@ public static class WindowRun
         }
         finally
         {
-            session.Dispose();
+            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
             window?.Dispose();
             NotificationService.Reset();
+        }
+    }
+
+    private static GameWindow OpenWindow(LaunchOptions options, Task<GameSession> opening, string cacheDirectory)
+    {
+        try
+        {
+            return GameWindow.Open(opening, cacheDirectory, new WindowSettings
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
+            }, session => WindowTitle.For(session.Content.Skin.Project.name));
+        }
+        catch
+        {
+            // A broken save or content is said rather than a window that did not open: it was always found first.
+            try { opening.Wait(); }
+            catch (AggregateException e) when (e.InnerException is { } fault) { ExceptionDispatchInfo.Capture(fault).Throw(); }
+            throw;
         }
     }
 }

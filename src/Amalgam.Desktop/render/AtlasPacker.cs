@@ -7,6 +7,9 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class AtlasPacker
 {
+    /// <summary>Raise when the placements change: kept atlas pages are then made anew.</summary>
+    public const int Version = 1;
+
     public readonly record struct Item(string Name, int Width, int Height);
 
     /// <summary>Where an item's pixels go: page, and the upper-left corner of the picture itself (inside its gutter).</summary>

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Amalgam.Platform;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
-using RColor = Raylib_cs.Color;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// The generated pictures that are small enough (up to <see cref="MaxSide"/> pixels a side) packed onto a few
-/// 2048 x 2048 pages, so a screen full of different pictures draws in a handful of draw calls instead of one per
-/// picture (each texture change starts a new one). Pages are mipmapped with trilinear filtering, like single textures.
+/// The generated pictures as textures: those small enough (up to <see cref="MaxSide"/> pixels a side) packed onto a
+/// few 2048-wide pages, so a screen full of different pictures draws in a handful of draw calls instead of one per
+/// picture (each texture change starts a new one), and the larger ones a texture each. Every texture is mipmapped
+/// with trilinear filtering, like single textures. The pixels come ready made (<see cref="ArtTextures"/>).
+/// <para>A software GL uploads slowly (some 2.5 ms for a 512 x 512 picture), so only the pages and the pictures the
+/// first frame needs go up at once; the rest go up a few a frame after it (<see cref="UploadSome"/>), or in the
+/// frame that first draws one. Sets made later (<see cref="Add"/>) wait the same way.</para>
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -17,105 +19,124 @@ public sealed class SpriteAtlas : IDisposable
     public const int Gutter = 8;
     public const int MaxSide = 384;
 
+    /// <summary>What a frame's idle moment uploads at most (one texture at least).</summary>
+    public const int BytesPerFrame = 2 << 20;
+
+    private sealed class Entry(TextureSet set, int index)
+    {
+        public TextureSet Set { get; } = set;
+        public int Index { get; } = index;
+        public bool Done { get; set; }
+    }
+
     private readonly Dictionary<string, TextureRegion> _regions = new(StringComparer.Ordinal);
-    private readonly List<Texture2D> _pages = new();
+    private readonly Dictionary<string, int> _waiting = new(StringComparer.Ordinal);
+    private readonly List<Entry> _entries = new();
+    private readonly Queue<int> _queue = new();
+    private readonly Dictionary<TextureSet, int> _left = new();
+    private readonly List<Texture2D> _loaded = new();
 
-    public int PageCount => _pages.Count;
-    public int PictureCount => _regions.Count;
+    public int PageCount => _loaded.Count;
+    public int PictureCount => _regions.Count + _waiting.Count;
 
-    public bool TryGet(string name, out TextureRegion region) => _regions.TryGetValue(name, out region);
+    /// <summary>Textures not uploaded yet.</summary>
+    public int Waiting => _entries.Count(e => !e.Done);
 
-    /// <summary>Packs the pictures named in <paramref name="pictures"/> whose files <paramref name="pathOf"/> gives.</summary>
-    public static SpriteAtlas Build(IEnumerable<ArtNames.Picture> pictures, Func<string, string> pathOf)
+    /// <summary>Whether the picture is here, uploaded or waiting.</summary>
+    public bool Holds(string name) => _regions.ContainsKey(name) || _waiting.ContainsKey(name);
+
+    /// <summary>The picture's box; a picture still waiting is uploaded now.</summary>
+    public bool TryGet(string name, out TextureRegion region)
+    {
+        if (_waiting.TryGetValue(name, out var entry)) UploadTexture(entry);
+        return _regions.TryGetValue(name, out region);
+    }
+
+    /// <summary>Takes <paramref name="set"/> over (see <see cref="Add"/>) and uploads, on the window's thread, the atlas
+    /// pages and the textures of the pictures in <paramref name="now"/>.</summary>
+    public static SpriteAtlas Upload(TextureSet set, IReadOnlyCollection<string> now)
     {
         var atlas = new SpriteAtlas();
-        var items = new List<AtlasPacker.Item>();
-        foreach (var p in pictures)
-            if (Math.Max(p.Width, p.Height) <= MaxSide) items.Add(new AtlasPacker.Item(p.Name, p.Width, p.Height));
-        var placements = AtlasPacker.Pack(items, PageSize, Gutter);
-        var pageCount = 0;
-        foreach (var p in placements) pageCount = Math.Max(pageCount, p.Page + 1);
-        // The pages are made side by side in memory, mipmaps included; only the uploads need the window's thread.
-        var pages = Enumerable.Range(0, pageCount).AsParallel().AsOrdered().Select(page => Compose(page, placements, pathOf)).ToArray();
-        foreach (var page in pages) atlas.Upload(page);
+        var first = atlas._entries.Count;
+        atlas.Add(set);
+        for (var i = first; i < atlas._entries.Count; i++)
+        {
+            var entry = atlas._entries[i];
+            if (entry.Set.Boxes.Count(b => b.Texture == entry.Index) > 1) atlas.UploadTexture(i);
+        }
+        foreach (var name in now) atlas.TryGet(name, out _);
         return atlas;
     }
 
-    private readonly record struct ComposedPage(Image Canvas, int Height, List<AtlasPacker.Placement> Placed);
-
-    private static ComposedPage Compose(int page, List<AtlasPacker.Placement> placements, Func<string, string> pathOf)
+    /// <summary>Takes one hold on <paramref name="set"/>, disposed once its every texture is up (or with the atlas);
+    /// its textures wait for <see cref="UploadSome"/> or their first use. A picture already here keeps its texture.</summary>
+    public void Add(TextureSet set)
     {
-        var height = 0;
-        foreach (var p in placements) if (p.Page == page) height = Math.Max(height, p.Y + p.Height + Gutter);
-        var canvas = Raylib.GenImageColor(PageSize, height, RColor.Blank);
-        var placed = new List<AtlasPacker.Placement>();
-        var onPage = placements.Where(p => p.Page == page).ToArray();
-        // Decoding is the slow part and each picture stands alone, so they are decoded side by side; the copies
-        // into the page stay in order, as neighbouring gutters touch.
-        var pictures = new Image[onPage.Length];
-        Parallel.For(0, onPage.Length, i =>
+        var first = _entries.Count;
+        for (var i = 0; i < set.Textures.Count; i++)
         {
-            var picture = Raylib.LoadImage(pathOf(onPage[i].Name));
-            if (Raylib.IsImageValid(picture)) Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
-            pictures[i] = picture;
-        });
-        for (var i = 0; i < onPage.Length; i++)
-        {
-            var (p, picture) = (onPage[i], pictures[i]);
-            if (Raylib.IsImageValid(picture) && picture.Width == p.Width && picture.Height == p.Height)
-            {
-                Blit(ref canvas, picture, p.X, p.Y);
-                placed.Add(p);
-            }
-            Raylib.UnloadImage(picture); // a picture that did not load or has another size keeps a texture of its own
+            _queue.Enqueue(_entries.Count);
+            _entries.Add(new Entry(set, i));
         }
-        // On the processor: a software GL makes them on the window's thread, one page after another.
-        Raylib.ImageMipmaps(ref canvas);
-        return new ComposedPage(canvas, height, placed);
+        foreach (var box in set.Boxes)
+            if (!Holds(box.Name)) _waiting[box.Name] = first + box.Texture;
+        _left[set] = set.Textures.Count;
+        if (set.Textures.Count == 0) Release(set);
     }
 
-    private void Upload(ComposedPage page)
+    /// <summary>Uploads waiting textures, about <see cref="BytesPerFrame"/> of them; call when a frame is shown.</summary>
+    public void UploadSome()
     {
-        var (canvas, height, placed) = page;
-        var texture = Raylib.LoadTextureFromImage(canvas);
-        Raylib.UnloadImage(canvas);
-        if (texture.Id == 0)
+        var sent = 0L;
+        while (sent < BytesPerFrame && _queue.TryDequeue(out var next))
         {
+            var entry = _entries[next];
+            if (entry.Done) continue;
+            sent += entry.Set.Textures[entry.Index].Length;
+            UploadTexture(next);
+        }
+    }
+
+    private void UploadTexture(int index)
+    {
+        var entry = _entries[index];
+        if (entry.Done) return;
+        entry.Done = true;
+        var pixels = entry.Set.Textures[entry.Index];
+        var boxes = entry.Set.Boxes.Where(b => b.Texture == entry.Index && _waiting.TryGetValue(b.Name, out var e) && e == index).ToList();
+        var texture = boxes.Count == 0 ? default : Raylib.LoadTextureFromImage(pixels.AsImage());
+        foreach (var box in boxes) _waiting.Remove(box.Name);
+        if (boxes.Count == 0) { }
+        else if (texture.Id == 0)
+        {
+            // Its pictures keep textures of their own.
             Log.WarningOnce("The picture atlas could not be made into a texture; pictures load one by one.");
-            return;
         }
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _pages.Add(texture);
-        var size = new Vector2(PageSize, height);
-        foreach (var p in placed)
-            _regions[p.Name] = new TextureRegion(texture.Id, new Vector2(p.X, p.Y) / size, new Vector2(p.Width, p.Height) / size);
+        else
+        {
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _loaded.Add(texture);
+            var size = new Vector2(pixels.Width, pixels.Height);
+            foreach (var box in boxes)
+                _regions[box.Name] = new TextureRegion(texture.Id, new Vector2(box.X, box.Y) / size, new Vector2(box.Width, box.Height) / size);
+        }
+        if (--_left[entry.Set] == 0) Release(entry.Set);
     }
 
-    /// <summary>Copies the picture and repeats its edge pixels over the gutter (straight copies, no blending).</summary>
-    private static unsafe void Blit(ref Image canvas, Image picture, int x0, int y0)
+    private void Release(TextureSet set)
     {
-        var dst = (uint*)canvas.Data;
-        var src = (uint*)picture.Data;
-        int w = picture.Width, h = picture.Height, stride = canvas.Width;
-        for (var y = -Gutter; y < h + Gutter; y++)
-        {
-            var sy = Math.Clamp(y, 0, h - 1);
-            var ty = y0 + y;
-            if (ty < 0 || ty >= canvas.Height) continue;
-            for (var x = -Gutter; x < w + Gutter; x++)
-            {
-                var tx = x0 + x;
-                if (tx < 0 || tx >= stride) continue;
-                dst[ty * stride + tx] = src[sy * w + Math.Clamp(x, 0, w - 1)];
-            }
-        }
+        _left.Remove(set);
+        set.Dispose();
     }
 
     public void Dispose()
     {
-        for (var i = _pages.Count - 1; i >= 0; i--) Raylib.UnloadTexture(_pages[i]);
-        _pages.Clear();
+        for (var i = _loaded.Count - 1; i >= 0; i--) Raylib.UnloadTexture(_loaded[i]);
+        _loaded.Clear();
         _regions.Clear();
+        _waiting.Clear();
+        _queue.Clear();
+        foreach (var set in _left.Keys.ToList()) Release(set);
     }
 }

@@ -16,6 +16,9 @@ public static class Bidi
     /// <summary>The implementation in use.</summary>
     public static IBidiAlgorithm Algorithm => Loaded.Value;
 
+    /// <summary>Starts loading ICU (some 70 ms) on a worker, so the first text shaped need not wait for it.</summary>
+    public static void LoadInBackground() => Task.Run(() => Loaded.Value);
+
     private static IBidiAlgorithm Load()
     {
         if (IcuBidi.TryLoad(out var failure) is { } icu) return icu;

@@ -77,8 +77,18 @@ public sealed unsafe class FontLibrary : IDisposable
     public static FontLibrary Load(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
         string? carriedDirectory = null, string? cacheDirectory = null)
     {
-        ArgumentNullException.ThrowIfNull(texts);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("fonts are loaded after the window opens");
+        return Prepare(texts, skinFontPath, atlasSize, carriedDirectory, cacheDirectory)();
+    }
+
+    /// <summary>
+    /// Does all of <see cref="Load"/> that needs no window (faces, shaping, glyphs, the packed atlas), on any thread;
+    /// the function it returns uploads the atlas and must be called on the window's thread once it is open.
+    /// </summary>
+    public static Func<FontLibrary> Prepare(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
+        string? carriedDirectory = null, string? cacheDirectory = null)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
         if (atlasSize < 8 || atlasSize > 256) throw new ArgumentOutOfRangeException(nameof(atlasSize), "atlas size must be 8 to 256 pixels");
 
         var textList = texts as IReadOnlyCollection<string> ?? texts.ToList();
@@ -103,7 +113,7 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             Log.Warning($"text: no font file found (the game's own belong in {directory}, or set the skin font); "
                 + "using raylib's built-in font, which shows ASCII only");
-            return BuiltIn(shaper);
+            return () => BuiltIn(shaper);
         }
         if (arabicFile is null && HasArabic(textList))
             Log.Warning($"text: no font with joined Arabic letter forms (the game's own belong in {directory}); Arabic shows unjoined");
@@ -139,7 +149,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static bool HasArabic(IReadOnlyCollection<string> texts) => texts.Any(t => t.Any(c => FontPlan.IsArabicScript(c)));
 
-    private static FontLibrary Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
+    private static Func<FontLibrary> Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
     {
         var primary = files[0];
         float primaryAscentEm = primary.Ascender / (float)primary.UnitsPerEm;
@@ -205,18 +215,6 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         var atlas = GlyphRasteriser.PackAtlas(merged, total, size, out var recs);
-        var loaded = new Font
-        {
-            BaseSize = size,
-            GlyphCount = total,
-            GlyphPadding = 0,
-            Glyphs = merged,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-
         int fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
         var metrics = new FontMetrics(indexOf, advanceEm, fallback, lineFactor);
         if (missing.Count > 0)
@@ -226,8 +224,22 @@ public sealed unsafe class FontLibrary : IDisposable
                 + (missing.Count > 8 ? " ..." : ""));
         }
         var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();
-        return new FontLibrary(loaded, ownsFont: true, SceneShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
-            usedFaces, missing);
+        return () =>
+        {
+            var loaded = new Font
+            {
+                BaseSize = size,
+                GlyphCount = total,
+                GlyphPadding = 0,
+                Glyphs = merged,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            return new FontLibrary(loaded, ownsFont: true, SceneShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
+                usedFaces, missing);
+        };
     }
 
     private static FontLibrary BuiltIn(TextShaper shaper)

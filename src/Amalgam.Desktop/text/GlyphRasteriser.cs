@@ -21,7 +21,33 @@ public static unsafe class GlyphRasteriser
     public static GlyphInfo* DistanceFields(FontFile file, int[] codepoints, int size) =>
         file.HasCubicOutlines ? RasteriseFine(file, codepoints, size) : Rasterise(file, codepoints, size, FontType.Sdf);
 
+    private const int Chunk = 16;
+
+    /// <summary>The glyphs in order; the rasteriser reads the face without changing it and each glyph stands alone,
+    /// so a large set (341 Chinese glyphs) is made in chunks side by side.</summary>
     private static GlyphInfo* Rasterise(FontFile file, int[] codepoints, int size, FontType type)
+    {
+        if (codepoints.Length <= Chunk) return RasteriseChunk(file, codepoints, size, type);
+        var chunks = codepoints.Chunk(Chunk).ToArray();
+        var made = new nint[chunks.Length];
+        Parallel.For(0, chunks.Length, i => made[i] = (nint)RasteriseChunk(file, chunks[i], size, type));
+        if (made.Contains(0))
+        {
+            for (int i = 0; i < chunks.Length; i++)
+                if (made[i] != 0) Raylib.UnloadFontData((GlyphInfo*)made[i], chunks[i].Length);
+            return null;
+        }
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        int n = 0;
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            for (int j = 0; j < chunks[i].Length; j++) glyphs[n++] = ((GlyphInfo*)made[i])[j];
+            Raylib.MemFree((void*)made[i]); // the array only: its images are the merged array's now
+        }
+        return glyphs;
+    }
+
+    private static GlyphInfo* RasteriseChunk(FontFile file, int[] codepoints, int size, FontType type)
     {
         fixed (int* cp = codepoints)
             return Raylib.LoadFontData(file.Data, file.Length, size, cp, codepoints.Length, type);

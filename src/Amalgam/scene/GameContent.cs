@@ -24,25 +24,45 @@ public sealed class GameContent
     /// <param name="skinFile">A skin project to play with instead of the content's own.</param>
     public static GameContent Load(ContentFiles files, string? skinFile = null)
     {
-        var skin = SkinBuilder.Load(files, skinFile);
-        var units = UnitCatalogue.Load(files);
-        var board = BoardContent.Load(files);
-        var crates = CrateContent.Load(files);
-        board.CheckAgainstCatalogue(units.units.Count);
-        crates.CheckAgainstCatalogue(units.units.Count);
-        return new()
+        // The files are read side by side (most of the time goes to compiling each one's reader); a fault is still
+        // the first one in this order.
+        var skinRead = Task.Run(() => SkinBuilder.Load(files, skinFile));
+        var unitsRead = Task.Run(() => UnitCatalogue.Load(files));
+        var boardRead = Task.Run(() => BoardContent.Load(files));
+        var cratesRead = Task.Run(() => CrateContent.Load(files));
+        var levelsRead = Task.Run(() => LevelTable.Load(files));
+        var economyRead = Task.Run(() => EconomyContent.Load(files));
+        var achievementsRead = Task.Run(() => AchievementContent.Load(files));
+        var settingsRead = Task.Run(() => SettingsContent.Load(files));
+        var servicesRead = Task.Run(() => ServiceSettings.Load(files));
+        try
         {
-            Units = units,
-            Board = board,
-            Levels = LevelTable.Load(files),
-            Crates = crates,
-            Economy = EconomyContent.Load(files),
-            Achievements = AchievementContent.Load(files),
-            Settings = SettingsContent.Load(files),
-            Skin = skin,
-            ItemPictures = SkinPictures.Load(skin.Folder, skin.Project),
-            PictureReplacements = SkinPictures.LoadReplacements(skin.Folder),
-            Services = ServiceSettings.Load(files),
-        };
+            var skin = skinRead.GetAwaiter().GetResult();
+            var units = unitsRead.GetAwaiter().GetResult();
+            var board = boardRead.GetAwaiter().GetResult();
+            var crates = cratesRead.GetAwaiter().GetResult();
+            board.CheckAgainstCatalogue(units.units.Count);
+            crates.CheckAgainstCatalogue(units.units.Count);
+            return new()
+            {
+                Units = units,
+                Board = board,
+                Levels = levelsRead.GetAwaiter().GetResult(),
+                Crates = crates,
+                Economy = economyRead.GetAwaiter().GetResult(),
+                Achievements = achievementsRead.GetAwaiter().GetResult(),
+                Settings = settingsRead.GetAwaiter().GetResult(),
+                Skin = skin,
+                ItemPictures = SkinPictures.Load(skin.Folder, skin.Project),
+                PictureReplacements = SkinPictures.LoadReplacements(skin.Folder),
+                Services = servicesRead.GetAwaiter().GetResult(),
+            };
+        }
+        finally
+        {
+            // Nothing goes on reading after a fault has stopped the start; the others' faults are not the first.
+            try { Task.WaitAll(skinRead, unitsRead, boardRead, cratesRead, levelsRead, economyRead, achievementsRead, settingsRead, servicesRead); }
+            catch (AggregateException) { }
+        }
     }
 }

@@ -99,6 +99,22 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal("", output.ToString());
     }
 
+    [Theory]
+    [InlineData("skin with another root", "units list null")]
+    [InlineData("unit name null", "levels list null")]
+    [InlineData("slots null", "level entry null")]
+    public void Of_two_broken_files_read_side_by_side_the_first_in_reading_order_is_said(string first, string second)
+    {
+        Broken(second);
+        var files = Broken(first);
+        for (var i = 0; i < 5; i++)
+        {
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(files));
+            Assert.Equal(Path.Combine(_content, Faults[first].Named), e.FilePath);
+            Assert.Contains(Faults[first].Says, e.Message);
+        }
+    }
+
     [Fact]
     public void The_unbroken_copy_starts()
     {

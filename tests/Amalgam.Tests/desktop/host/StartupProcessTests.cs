@@ -46,18 +46,38 @@ public sealed class StartupProcessTests : IDisposable
         Assert.True(store.Count > 0);
     }
 
-    [Fact]
-    public void A_save_in_use_by_another_copy_stops_the_start_plainly()
+    // With a window the save and content open while the window opens hidden; a fault still ends the start with its
+    // one line, and the window is never shown.
+    public static TheoryData<bool> HeadlessAndWindowed => [true, false];
+
+    private static DesktopProcess.Result Start(bool headless, string profile, string? program = null)
+    {
+        var why = headless ? null : DesktopProcess.WhyNot();
+        Skip.If(why is not null, why);
+        string[] args = headless ? ["--headless", "--data-dir", profile] : ["--frames", "1", "--data-dir", profile];
+        return DesktopProcess.Run(args, window: !headless, Timeout, program: program);
+    }
+
+    private static string OneLine(DesktopProcess.Result run)
+    {
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var said = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Amalgam cannot start: ", said);
+        return said;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(HeadlessAndWindowed))]
+    public void A_save_in_use_by_another_copy_stops_the_start_plainly(bool headless)
     {
         var profile = Path.Combine(_dir, "profile");
         using var held = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
-        var run = Run("--headless", "--data-dir", profile);
-        Assert.Equal(1, run.ExitCode);
-        Assert.StartsWith("Amalgam cannot start: ", run.Errors);
+        OneLine(Start(headless, profile));
     }
 
-    [Fact]
-    public void Broken_content_stops_the_start_naming_the_file()
+    [SkippableTheory]
+    [MemberData(nameof(HeadlessAndWindowed))]
+    public void Broken_content_stops_the_start_naming_the_file(bool headless)
     {
         // A copy of the game whose unit catalogue is cut short.
         var app = Path.Combine(_dir, "app");
@@ -69,12 +89,8 @@ public sealed class StartupProcessTests : IDisposable
         var units = Path.Combine(app, "content", UnitCatalogue.FileName);
         File.WriteAllText(units, File.ReadAllText(units)[..200]);
 
-        var run = DesktopProcess.Run(["--headless", "--data-dir", Path.Combine(_dir, "profile")], window: false, Timeout,
-            program: Path.Combine(app, "Amalgam.Desktop.dll"));
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.StartsWith("Amalgam cannot start: ", run.Errors);
-        Assert.Contains(UnitCatalogue.FileName, run.Errors);
+        var said = OneLine(Start(headless, Path.Combine(_dir, "profile"), program: Path.Combine(app, "Amalgam.Desktop.dll")));
+        Assert.Contains(UnitCatalogue.FileName, said);
     }
 
     private static void CopyTree(string from, string to)
