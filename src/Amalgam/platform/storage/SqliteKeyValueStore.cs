@@ -171,6 +171,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Write(key, ValueTable.Check(key, value));
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
+        // The key's cell is the one memory and the unsaved changes share: the commit binds its characters.
+        _unsaved[key] = _table.PutChars(key, value);
+        Commit();
+    }
+
     public void DeleteKey(string key)
     {
         Live();
