@@ -293,6 +293,7 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;
             case ScriptVerb.Close: _closeRequested = true; break;
+            case ScriptVerb.Minimise: Raylib.MinimizeWindow(); break;
         }
     }
 
