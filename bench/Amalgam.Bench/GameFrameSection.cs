@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Amalgam.Desktop;
 using Amalgam.Platform;
 using Quorvix.UI;
 
@@ -17,6 +18,8 @@ namespace Amalgam.Bench;
 /// three seconds, whose fresh copy of its template allocates by design. The host's idle checkpoint runs between steps.
 /// The store's case: the unit store open over the board, all 39 rows, the list scrolling up and down at a steady
 /// speed and the coins jumping every frame between too few and plenty, so every row's affordable look flips each frame.
+/// Last, where a display is there (run under <c>xvfb-run</c>), the full board with the shop open in the real window,
+/// whose frames also draw: its allocation rows count the renderer, the host's loop and its idle checkpoint too.
 /// </summary>
 internal sealed class GameFrameSection : BenchSection
 {
@@ -26,6 +29,8 @@ internal sealed class GameFrameSection : BenchSection
     private const int FullBoardFrames = 100_000;
     private const int FullBoardWarmUp = 30_000;
     private const float Step = 1f / 60f;
+    // The window's frames, drawn as fast as they come, after the warm-up (see WindowAllocation).
+    private const int WindowFrames = 3000;
 
     public override string Name => "game";
     public override string Title => "Game scene Step per frame (shipped content, SQLite store, a full board of paying units)";
@@ -45,6 +50,14 @@ internal sealed class GameFrameSection : BenchSection
         yield return ["store open: of which the coins label", label.ToString("N1", CultureInfo.InvariantCulture), "bytes per change (its new text)"];
         yield return ["heartbeat: the saved moment", moment.ToString("N1", CultureInfo.InvariantCulture), "bytes per second (its text written to the save)"];
         yield return ["frames measured", Frames.ToString("N0", CultureInfo.InvariantCulture), $"of 1/60 s, each case (40 slots: {FullBoardFrames:N0} after {FullBoardWarmUp:N0})"];
+
+        if (DisplayCheck.WhyNoWindow() is { } why)
+        {
+            yield return ["in the window: skipped", "-", why];
+            yield break;
+        }
+        var window = WindowAllocation.Measure(context.NewScratchFolder("game-window"), WindowFrames);
+        foreach (var row in AllocationRows("in the window, 40 slots, shop open: ", window.Bytes, window.Payouts)) yield return row;
     }
 
     /// <summary>
@@ -83,11 +96,18 @@ internal sealed class GameFrameSection : BenchSection
         var (ticks, bytes, payouts) = run;
         var frames = ticks.Length;
         Array.Sort(ticks);
-        var silent = bytes.Count(b => b == 0);
         yield return [label + "median", Micros(ticks[frames / 2]), "µs"];
         yield return [label + "p99", Micros(ticks[(int)(frames * 0.99)]), "µs"];
         if (frames >= 10_000) yield return [label + "p99.9", Micros(ticks[(int)(frames * 0.999)]), "µs"];
         yield return [label + "worst", Micros(ticks[^1]), "µs"];
+        foreach (var row in AllocationRows(label, bytes, payouts)) yield return row;
+    }
+
+    /// <summary>Bytes a frame on average and at most, the share of frames that made none, and how many paid out.</summary>
+    private static IEnumerable<string[]> AllocationRows(string label, long[] bytes, int payouts)
+    {
+        var frames = bytes.Length;
+        var silent = bytes.Count(b => b == 0);
         yield return [label + "managed allocation", (bytes.Sum() / (double)frames).ToString("N1", CultureInfo.InvariantCulture), $"bytes/frame over {frames:N0} frames, payouts and heartbeats included (target 0)"];
         yield return [label + "most allocated in one frame", bytes.Max().ToString("N0", CultureInfo.InvariantCulture), "bytes"];
         yield return [label + "frames allocating nothing", (100.0 * silent / frames).ToString("N1", CultureInfo.InvariantCulture), "%"];

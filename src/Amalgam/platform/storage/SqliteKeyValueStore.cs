@@ -236,7 +236,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (_disposed || _connection is null) return;
         // Exclusive locking mode: no reader can hold the log back, so one pass moves all of it.
-        int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, "main", mode, out _, out _);
+        // No schema name: every attached database, which is only "main" here; naming it would cost a UTF-8 copy each time.
+        int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, null!, mode, out _, out _);
         if (rc == raw.SQLITE_OK) raw.sqlite3_db_status(_connection.Handle!, CacheWriteStatus, out _, out _, 1);
     }
 
