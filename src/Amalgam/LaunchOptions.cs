@@ -66,7 +66,8 @@ public sealed class LaunchOptions
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)
           --remove-desktop-entry   take it out again
           --startup-times      print how long each step of the start took, at the first frame, and the
-                               longest frame of the first 30 s
+                               frames of the first 30 s: the longest, the median one's phases and each
+                               frame past 16.7 ms with what it was spent on
           --config-server URL  ask this configuration server for the ad set-up (http or https, ending in
                                GSrvrsControl/); without it the game plays on its defaults after 6 s
           --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded

@@ -31,7 +31,7 @@ namespace Amalgam.Sim;
 /// Every tap goes through a button that is on screen and answering, so a pop-up over the board stops the board
 /// rules until it is dealt with, as it would stop a player.
 /// </summary>
-public sealed class Bot(Habits habits, HeadlessGame game)
+public sealed class Bot(Habits habits, IPlayedGame game)
 {
     private const int StoreFreeSlots = 2;
     private const int LandFillFreeSlots = 4;
@@ -55,7 +55,7 @@ public sealed class Bot(Habits habits, HeadlessGame game)
     {
         // An interstitial covers the game until its close button comes up; then it is closed.
         if (game.AdLibrary?.Interstitial is { IsDestroyed: false } ad)
-            return ad.CanClose && HeadlessGame.Tap(ad.Close) ? BotAction.CloseInterstitial : BotAction.None;
+            return ad.CanClose && game.Tap(ad.Close) ? BotAction.CloseInterstitial : BotAction.None;
         // The consent question stands over everything and holds the game until it is answered: yes.
         if (QVUtilities.ConsentOpen)
             return Tap(QVUtilities.Instance?.consentPopUpPortrait, "AcceptButton") ? BotAction.Close : BotAction.None;
@@ -75,7 +75,7 @@ public sealed class Bot(Habits habits, HeadlessGame game)
         {
             if (!panel.ActiveInHierarchy) continue;
             foreach (var name in TutorialTargets)
-                if (HeadlessGame.Tap(HeadlessGame.Reachable(panel, name))) return BotAction.Tutorial;
+                if (game.Tap(GameView.Reachable(panel, name))) return BotAction.Tutorial;
         }
         return null;
     }
@@ -98,7 +98,7 @@ public sealed class Bot(Habits habits, HeadlessGame game)
                 if (habits.WatchLandFill && Tap(panel, "WatchButton")) return BotAction.Video;
                 return Close(panel);
             case ScreenName.Achievements:
-                return ClaimableReward(panel) is { } reward && HeadlessGame.Tap(reward) ? BotAction.Claim : Close(panel);
+                return ClaimableReward(panel) is { } reward && game.Tap(reward) ? BotAction.Claim : Close(panel);
             case ScreenName.MystryGiftBox:
                 // Takes the unit as it is: COLLECT, or NO, THANKS beside the upgrade offer.
                 return Tap(panel, "MaxButton") || Tap(panel, "TakeButton") || Tap(panel, "NoThanksButton") ? BotAction.Collect : Close(panel);
@@ -112,11 +112,11 @@ public sealed class Bot(Habits habits, HeadlessGame game)
         if (game.Grid.FREESLOTS >= StoreFreeSlots)
         {
             var best = RowsForSale().Where(r => r.unit!.price <= game.Coins).MaxBy(r => r.unit!.price);
-            if (best is not null && HeadlessGame.Tap(HeadlessGame.Reachable(best.DisplayObject, "BuyButton"))) return BotAction.Spend;
+            if (best is not null && game.Tap(GameView.Reachable(best.DisplayObject, "BuyButton"))) return BotAction.Spend;
             if (habits.WatchFreeUnit)
             {
                 var free = RowsForSale().Where(WorthAVideo).MaxBy(r => r.unit!.price);
-                if (free is not null && HeadlessGame.Tap(HeadlessGame.Reachable(free.DisplayObject, "FreeButton"))) return BotAction.Video;
+                if (free is not null && game.Tap(GameView.Reachable(free.DisplayObject, "FreeButton"))) return BotAction.Video;
             }
         }
         return Close(panel);
@@ -138,7 +138,7 @@ public sealed class Bot(Habits habits, HeadlessGame game)
         var menu = game.TopPanel;
         var slots = game.Grid.slots;
         foreach (var slot in slots)
-            if (slot.item?.GetComponent<Box>() is not null && HeadlessGame.Tap(slot.item.GetComponent<Button>())) return BotAction.OpenCrate;
+            if (slot.item?.GetComponent<Box>() is not null && game.Tap(slot.item.GetComponent<Button>())) return BotAction.OpenCrate;
 
         if (EqualPair() is var (from, to))
         {
@@ -218,5 +218,5 @@ public sealed class Bot(Habits habits, HeadlessGame game)
 
     private double? CrateUpgradePrice() => game.Engine.FindFirst<CrateUpgradeOffer>(includeInactive: true)?.Price;
 
-    private static bool Tap(DisplayObject? root, string name) => HeadlessGame.Tap(HeadlessGame.Reachable(root, name));
+    private bool Tap(DisplayObject? root, string name) => game.Tap(GameView.Reachable(root, name));
 }

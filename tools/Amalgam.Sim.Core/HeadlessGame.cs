@@ -8,7 +8,7 @@ namespace Amalgam.Sim;
 /// The real game without a window: the scene built from the shipped content on an in-memory store, a clock
 /// the run sets, and the engine stepped with a fixed frame. The settable clock moves with every frame.
 /// </summary>
-public sealed class HeadlessGame
+public sealed class HeadlessGame : IPlayedGame
 {
     /// <summary>A binary fraction, so the time totals stay exact.</summary>
     public const float Frame = 0.25f;
@@ -85,29 +85,14 @@ public sealed class HeadlessGame
     public int Level => LevelManager.instance?.currentLevel.levelNo ?? 1;
     public double Coins => Data.playerCoins;
 
-    public ScreenName? TopScreen
-    {
-        get
-        {
-            var gui = GUIManager.Instance;
-            return gui is null || gui.navPanel.Count == 0 ? null : gui.CURRENTSCREENNAME;
-        }
-    }
+    public ScreenName? TopScreen => GameView.TopScreen;
 
-    public DisplayObject? TopPanel => GUIManager.Instance is { navPanel.Count: > 0 } gui ? gui.CURRENTPANEL : null;
-
-    /// <summary>A button a tap would reach: on screen and answering.</summary>
-    public static Button? Reachable(DisplayObject? root, string name)
-    {
-        var obj = root?.FindDescendant(name);
-        var button = obj?.GetComponent<Button>();
-        return obj is { ActiveInHierarchy: true } && button is not null && button.IsInteractable() ? button : null;
-    }
+    public DisplayObject? TopPanel => GameView.TopPanel;
 
     // ---- what the player does ----
 
-    /// <summary>Taps a button; false when it did not answer.</summary>
-    public static bool Tap(Button? button) => button is not null && button.Click();
+    /// <summary>Taps a button at once; false when it did not answer.</summary>
+    public bool Tap(Button? button) => button is not null && button.Click();
 
     /// <summary>A drag from one slot to another with the pointer: pressed and carried in the next frame, let go in the one after.</summary>
     public void Drag(Slot from, Slot to)

@@ -9,7 +9,7 @@ namespace Amalgam.Desktop;
 public static class ArtGenerator
 {
     /// <summary>Bump whenever a drawing changes: cached pictures of older versions are then redrawn.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     internal readonly record struct Painter(float DesignWidth, float DesignHeight, Action<SKCanvas> Draw);
 

@@ -20,6 +20,18 @@ internal static class EffectPainter
         s.Render(canvas);
     }
 
+    /// <summary>A round glow from <paramref name="core"/> at the centre through <paramref name="middle"/> to nothing at the rim.</summary>
+    public static void SoftGlow(SKCanvas canvas, SKPoint centre, float radius, SKColor core, SKColor middle, float middleAt)
+    {
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(centre, radius, new[] { core, middle, middle.WithAlpha(0) },
+                new[] { 0f, middleAt, 1f }, SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(centre, radius, glow);
+    }
+
     // 512 x 512: soft rays for pop-ups; the dialog spins them.
     public static void DrawLightRays(SKCanvas canvas)
     {

@@ -99,7 +99,7 @@ internal static partial class MonumentPainter
 
     private static void MountRushmore(Sketch s)
     {
-        var rock = new SKColor(0xBC, 0xB6, 0xAE);
+        var rock = new SKColor(0xCC, 0xB8, 0xA4);
         s.Body(P(4, 232, 10, 130, 36, 80, 78, 52, 128, 40, 180, 46, 222, 76, 248, 128, 252, 232), Darker(rock, 0.1f));
         s.Fill(P(20, 180, 60, 150, 120, 166, 190, 150, 236, 176, 240, 232, 16, 232), Darker(rock, 0.2f));
         var face = Lighter(rock, 0.22f);
@@ -130,6 +130,7 @@ internal static partial class MonumentPainter
             float x = 10 + i * 21, h = 26 + (i * 7 % 3) * 8, y = 232;
             s.Body(P(x - 10, y, x, y - h, x + 10, y), i % 2 == 0 ? pine : Palette.DarkGrass, Shade.Diagonal, bevel: false);
         }
+        Crown(s, 128, 42);
     }
 
     private static void EmpireState(Sketch s)
@@ -151,6 +152,7 @@ internal static partial class MonumentPainter
         for (float x = 100; x < 158; x += 8) s.Line(L(x, 54, x, 62), glass, 2);
         s.Fill(R(116, 212, 24, 16), Darker(stone, 0.5f));
         s.Line(L(128, 64, 128, 160), Lighter(stone, 0.4f), 3);
+        Crown(s, 128, 6);
     }
 
     private static void CNTower(Sketch s)
@@ -171,12 +173,13 @@ internal static partial class MonumentPainter
         s.Fill(R(119, 63, 18, 3), glass);
         s.Line(L(128, 132, 128, 224), Lighter(concrete, 0.5f), 2);
         s.Body(RR(84, 218, 88, 12, 4), Darker(concrete, 0.12f), Shade.Vertical);
+        Crown(s, 128, 8);
     }
 
     private static void SpaceNeedle(Sketch s)
     {
         var white = new SKColor(0xF4, 0xF5, 0xF8);
-        var gold = new SKColor(0xF2, 0x9A, 0x2E);
+        var gold = Palette.Mix(Palette.Gold, Palette.DeepGold, 0.4f);
         var glass = new SKColor(0x4F, 0x6E, 0xA8);
         s.BodyStroke(B(b => { b.MoveTo(84, 228); b.QuadTo(132, 160, 112, 86); }), 8, white);
         s.BodyStroke(B(b => { b.MoveTo(172, 228); b.QuadTo(124, 160, 144, 86); }), 8, white);
@@ -189,5 +192,6 @@ internal static partial class MonumentPainter
         s.Body(O(128, 60, 18, 6), white, Shade.Sphere);
         s.BodyStroke(L(128, 56, 128, 12), 4, white);
         for (float x = 98; x < 160; x += 8) s.Line(L(x, 81, x, 91), Lighter(glass, 0.4f), 1.5f);
+        Crown(s, 128, 14);
     }
 }

@@ -210,13 +210,14 @@ internal static partial class MonumentPainter
         for (int i = 0; i < 4; i++) s.Fill(R(96 + i * 18f, 150, 10, 30), Palette.DeepGold);
         for (int i = 0; i < 6; i++) s.Fill(R(84 + i * 16.5f, 96, 8, 14), Palette.DeepGold);
         s.Body(P(112, 228, 116, 184, 140, 184, 144, 228), Lighter(marble, 0.1f), Shade.Flat, bevel: false);
+        Crown(s, 128, 40);
     }
 
     private static void HimejiCastle(Sketch s)
     {
         var wall = new SKColor(0xFA, 0xF8, 0xF4);
         var roof = new SKColor(0x62, 0x7E, 0x92);
-        var stone = Palette.StoneGrey;
+        var stone = Palette.Stone;
         s.Body(P(48, 228, 66, 166, 190, 166, 208, 228), stone);
         for (float y = 180; y < 226; y += 12) s.Line(L(64 - (y - 166) * 0.28f, y, 192 + (y - 166) * 0.28f, y), Darker(stone, 0.28f), 1.5f);
         SKPath Eave(float cx, float y, float half) => B(b =>
@@ -256,6 +257,7 @@ internal static partial class MonumentPainter
         WindowGrid(s, win, 104, 98, 4, 1, 6, 8, 14, 0);
         WindowGrid(s, win, 112, 74, 3, 1, 6, 8, 13, 0);
         WindowGrid(s, win, 116, 30, 3, 1, 5, 7, 10, 0);
+        Crown(s, 128, 12);
     }
 
     private static void PetronasTowers(Sketch s)
@@ -272,16 +274,18 @@ internal static partial class MonumentPainter
             foreach (var (half, top, bottom) in tiers)
             {
                 for (float x = cx - half + 5; x < cx + half - 2; x += 6) s.Line(L(x, top + 3, x, bottom - 3), line, 1.2f);
-                s.Line(L(cx - half, top + 1, cx + half, top + 1), Lighter(steel, 0.5f), 2);
+                s.Line(L(cx - half, top + 2, cx + half, top + 2), Palette.Gold, 3);
             }
             for (float y = 120; y < 226; y += 20) s.Line(L(cx - 23, y, cx + 23, y), line, 1.5f);
         }
         Tower(86);
         Tower(170);
-        var bridge = Darker(steel, 0.1f);
+        var bridge = Palette.DeepGold;
         s.Body(R(108, 128, 40, 8), bridge, Shade.Vertical, bevel: false);
         s.BodyStroke(L(120, 136, 110, 158), 3, bridge);
         s.BodyStroke(L(136, 136, 146, 158), 3, bridge);
+        Crown(s, 86, 8);
+        Crown(s, 170, 8);
     }
 
     private static void TokyoSkytree(Sketch s)
@@ -305,17 +309,18 @@ internal static partial class MonumentPainter
             canvas.Restore();
         });
         s.Body(RR(100, 126, 56, 16, 6), white, Shade.Vertical);
-        s.Fill(R(103, 131, 50, 6), Palette.Glass);
+        s.Fill(R(103, 131, 50, 6), Palette.Gold);
         s.Body(RR(108, 84, 40, 12, 5), white, Shade.Vertical);
-        s.Fill(R(111, 88, 34, 4), Palette.Glass);
+        s.Fill(R(111, 88, 34, 4), Palette.Gold);
         s.Body(RR(86, 214, 84, 14, 4), Darker(white, 0.1f), Shade.Vertical);
         s.Line(L(128, 40, 128, 56), line, 1.5f);
+        Crown(s, 128, 10);
     }
 
     private static void BurjKhalifa(Sketch s)
     {
-        // The top of the catalogue in champagne-gold glass.
-        var glass = new SKColor(0xF0, 0xD2, 0x8C);
+        // The top of the catalogue in glass lit gold by the sunset.
+        var glass = new SKColor(0xF6, 0xC4, 0x5C);
         for (int k = 0; k < 6; k++)
         {
             float lw = 40 - k * 6.5f, rw = 36 - k * 6.5f;
@@ -327,5 +332,6 @@ internal static partial class MonumentPainter
         var line = Darker(glass, 0.35f);
         for (float y = 40; y < 226; y += 10) s.Line(L(128 - Math.Max(5, 40 - Math.Max(0, (198 - y) / 30 + 1) * 6.5f) + 2, y, 126, y), line, 1);
         s.Line(L(128, 24, 128, 226), Lighter(glass, 0.5f), 1.5f);
+        Crown(s, 128, 6);
     }
 }

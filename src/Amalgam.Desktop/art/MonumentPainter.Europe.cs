@@ -371,6 +371,7 @@ internal static partial class MonumentPainter
         ArchRow(s, hole, 66, 162, 6, 10, 20, 22);
         s.Fill(Shapes.Arch(114, 192, 28, 36), hole);
         s.Line(L(56, 184, 200, 184), Darker(wall, 0.25f), 2);
+        Crown(s, 128, 56);
     }
 
     private static void StPetersBasilica(Sketch s)
@@ -382,7 +383,7 @@ internal static partial class MonumentPainter
         s.Body(R(119, 34, 18, 20), stone, Shade.Cylinder);
         s.Body(P(116, 36, 128, 18, 140, 36), lead);
         s.BodyStroke(Seg(128, 18, 128, 6, 123, 10, 133, 10), 2.5f, Palette.Gold);
-        var rib = Darker(lead, 0.3f);
+        var rib = Palette.DeepGold;
         foreach (float t in new[] { -0.7f, -0.35f, 0f, 0.35f, 0.7f })
             s.Line(B(b => { b.MoveTo(128 + t * 48, 98); b.QuadTo(128 + t * 44, 62, 128 + t * 10, 54); }), rib, 2);
         for (int i = 0; i < 7; i++) s.Fill(R(92 + i * 11.3f, 104, 4, 32), Darker(stone, 0.25f));
@@ -401,6 +402,7 @@ internal static partial class MonumentPainter
         s.Fill(Shapes.Arch(70, 196, 16, 30), hole);
         s.Fill(Shapes.Arch(170, 196, 16, 30), hole);
         WindowGrid(s, hole, 55, 160, 7, 1, 8, 12, 24.5f, 0);
+        Crown(s, 128, 8);
     }
 
     private static void Alhambra(Sketch s)
@@ -436,11 +438,13 @@ internal static partial class MonumentPainter
 
         foreach (var (x, y, h) in new[] { (12f, 200f, 44f), (66f, 196f, 36f), (120f, 204f, 40f), (196f, 198f, 44f), (240f, 204f, 38f) })
             s.Body(B(b => { b.MoveTo(x, y - h); b.QuadTo(x + 9, y - h * 0.4f, x + 6, y); b.LineTo(x - 6, y); b.QuadTo(x - 9, y - h * 0.4f, x, y - h); b.Close(); }), new SKColor(0x3E, 0x8E, 0x4A));
+        Crown(s, 160, 72);
     }
 
     private static void Atomium(Sketch s)
     {
         var steel = new SKColor(0xC4, 0xCE, 0xDC);
+        var tube = Palette.Mix(Palette.Gold, Palette.Wood, 0.3f);
         // A cube standing on one corner, turned a little so no sphere hides another.
         var corners = new List<(float X, float Y, float Z)>();
         for (int i = 0; i < 8; i++) corners.Add(((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
@@ -469,12 +473,12 @@ internal static partial class MonumentPainter
         {
             if (BitCount(i ^ j) != 1) continue;
             int a = i, b = j;
-            items.Add(((turned[a].Z + turned[b].Z) / 2 - 0.3f, () => s.BodyStroke(L(pts[a].X, pts[a].Y, pts[b].X, pts[b].Y), 7, steel, Shade.Vertical)));
+            items.Add(((turned[a].Z + turned[b].Z) / 2 - 0.3f, () => s.BodyStroke(L(pts[a].X, pts[a].Y, pts[b].X, pts[b].Y), 7, tube, Shade.Vertical)));
         }
         for (int i = 0; i < 8; i++)
         {
             int a = i;
-            items.Add((turned[a].Z / 2 - 0.3f, () => s.BodyStroke(L(cx, cy, pts[a].X, pts[a].Y), 6, steel, Shade.Vertical)));
+            items.Add((turned[a].Z / 2 - 0.3f, () => s.BodyStroke(L(cx, cy, pts[a].X, pts[a].Y), 6, tube, Shade.Vertical)));
         }
         for (int i = 0; i < 8; i++)
         {
@@ -483,6 +487,8 @@ internal static partial class MonumentPainter
         }
         items.Add((0, () => Ball(centre)));
         foreach (var item in items.OrderBy(t => t.Depth)) item.Draw();
+        var highest = pts.OrderBy(p => p.Y).First();
+        Crown(s, highest.X, highest.Y - 16);
 
         void Ball(SKPoint p)
         {

@@ -25,57 +25,18 @@ internal static partial class MonumentPainter
     /// <summary>Draws monument <paramref name="id"/> into the 256 design box of <paramref name="canvas"/>.</summary>
     public static void Draw(SKCanvas canvas, int id)
     {
-        var sketch = new Sketch();
+        var tier = MonumentTier.Of(id);
+        var sketch = new Sketch { Grade = MonumentTier.Grade(tier) };
         monuments[id](sketch);
         GroundShadow(canvas, sketch.BodyBounds);
-        TierBase(canvas, sketch.BodyBounds, id / 13);
+        MonumentTier.DrawBase(canvas, sketch.BodyBounds, tier);
         sketch.Render(canvas);
-    }
-
-    // One plinth style for the whole catalogue, richer by tier: stone, then bronze-trimmed, then gold with gems,
-    // so a monument's worth shows at a glance.
-    private static void TierBase(SKCanvas canvas, SKRect bounds, int tier)
-    {
-        if (bounds.IsEmpty) return;
-        var width = Math.Clamp(bounds.Width + 16f, 110f, 236f);
-        var slab = SKRect.Create(128 - width / 2, 227, width, 17);
-        SKColor top, side, trim;
-        switch (tier)
-        {
-            case 0: top = new SKColor(0xD8, 0xCC, 0xB6); side = new SKColor(0xB0, 0xA2, 0x8A); trim = side; break;
-            case 1: top = new SKColor(0xE8, 0xC0, 0x88); side = new SKColor(0xB8, 0x78, 0x3C); trim = new SKColor(0xF6, 0xDA, 0xA4); break;
-            default: top = Palette.Gold; side = Palette.DeepGold; trim = new SKColor(0xFF, 0xF0, 0xB0); break;
-        }
-        using var outline = new SKPaint { IsAntialias = true, Color = Palette.Outline, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-        using var fill = new SKPaint { IsAntialias = true, Color = side };
-        canvas.DrawRoundRect(slab, 5, 5, fill);
-        fill.Color = top;
-        canvas.DrawRoundRect(SKRect.Create(slab.Left, slab.Top, slab.Width, 8), 4, 4, fill);
-        if (tier > 0)
-        {
-            using var line = new SKPaint { IsAntialias = true, Color = trim, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
-            canvas.DrawLine(slab.Left + 6, slab.Top + 3, slab.Right - 6, slab.Top + 3, line);
-        }
-        if (tier == 2)
-        {
-            using var gem = new SKPaint { IsAntialias = true, Color = Palette.Red };
-            for (var k = -1; k <= 1; k++) canvas.DrawCircle(128 + k * width * 0.3f, slab.Top + 12, 3.2f, gem);
-        }
-        canvas.DrawRoundRect(slab, 5, 5, outline);
     }
 
     /// <summary>The large picture: the same monument on a soft glow, in a 256 design box.</summary>
     public static void DrawLarge(SKCanvas canvas, int id)
     {
-        var centre = new SKPoint(128, 124);
-        using (var glow = new SKPaint
-               {
-                   IsAntialias = true,
-                   Shader = SKShader.CreateRadialGradient(centre, 124,
-                       new[] { new SKColor(0xFF, 0xF4, 0xC8, 0xE0), new SKColor(0xFF, 0xE6, 0x8A, 0x70), new SKColor(0xFF, 0xE0, 0x80, 0) },
-                       new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
-               })
-            canvas.DrawCircle(centre, 126, glow);
+        EffectPainter.SoftGlow(canvas, new SKPoint(128, 124), 124, new SKColor(0xFF, 0xF4, 0xC8, 0xE0), new SKColor(0xFF, 0xE6, 0x8A, 0x70), 0.55f);
         canvas.Save();
         canvas.Translate(128, 128);
         canvas.Scale(0.92f);
@@ -160,6 +121,9 @@ internal static partial class MonumentPainter
         s.Body(R(cx - w / 2 - 3, top, w + 6, 5), color, Shade.Vertical, bevel: false);
         s.Body(R(cx - w / 2 - 3, bottom - 5, w + 6, 5), color, Shade.Vertical, bevel: false);
     }
+
+    /// <summary>The top tier's crown on the highest point of the drawing so far.</summary>
+    private static void Crown(Sketch s, float x, float y) => s.Paint(canvas => MonumentTier.DrawCrown(canvas, x, y));
 
     private static SKColor Darker(SKColor c, float t = 0.3f) => Palette.Dark(c, t);
     private static SKColor Lighter(SKColor c, float t = 0.3f) => Palette.Light(c, t);

@@ -53,4 +53,13 @@ internal static class Palette
     public static SKColor Light(SKColor c, float t = 0.35f) => Mix(c, White, t).WithAlpha(c.Alpha);
 
     public static SKColor Dark(SKColor c, float t = 0.3f) => Mix(c, ShadeTint, t).WithAlpha(c.Alpha);
+
+    /// <summary>The colour under warmer, golden light: greys and cool tints move most, strong colours keep their hue.</summary>
+    public static SKColor Warm(SKColor c, float amount)
+    {
+        c.ToHsv(out _, out var saturation, out _);
+        static byte Clamp(float v) => (byte)Math.Clamp(MathF.Round(v), 0, 255);
+        var sunlit = new SKColor(Clamp(c.Red * 1.08f + 12), Clamp(c.Green * 1.01f + 4), Clamp(c.Blue * 0.74f), c.Alpha);
+        return Mix(c, sunlit, amount * (1 - saturation / 100f * 0.7f));
+    }
 }

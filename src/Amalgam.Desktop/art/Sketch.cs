@@ -28,6 +28,9 @@ internal sealed class Sketch
     public byte ShadowAlpha { get; set; } = 70;
     public float BevelWidth { get; set; } = 3f;
 
+    /// <summary>A colour grade over every body, fill and line, so a whole picture can be lit warmer at once.</summary>
+    public Func<SKColor, SKColor> Grade { get; set; } = c => c;
+
     /// <summary>A solid part: outlined, shadowed, gradient-filled.</summary>
     public SKPath Body(SKPath path, SKColor color, Shade shade = Shade.Diagonal, bool bevel = true)
     {
@@ -72,9 +75,9 @@ internal sealed class Sketch
         {
             switch (item)
             {
-                case BodyItem b: DrawBody(canvas, b); break;
-                case FillItem f: DrawFill(canvas, f); break;
-                case StrokeItem s: DrawStroke(canvas, s); break;
+                case BodyItem b: DrawBody(canvas, b with { Color = Grade(b.Color) }); break;
+                case FillItem f: DrawFill(canvas, f with { Color = Grade(f.Color) }); break;
+                case StrokeItem s: DrawStroke(canvas, s with { Color = Grade(s.Color) }); break;
                 case PaintItem p: p.Draw(canvas); break;
             }
         }

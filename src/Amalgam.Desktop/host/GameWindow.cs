@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Amalgam.Platform;
 using Raylib_cs;
@@ -74,7 +75,7 @@ public sealed class GameWindow : IDisposable
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out
-        Raylib.SetTargetFPS(_settings.TargetFps);
+        Raylib.SetTargetFPS(0); // the loop paces itself (FramePacer), so the idle moment after a frame is its own
         if (_settings.Remember) RestorePlacement();
         _mouse = new MouseInput(_resources.Push("click recovery", X11ClickRecovery.TryCreate() ?? (IClickRecovery)NoClickRecovery.Instance));
         UpdateDisplaySize();
@@ -145,7 +146,7 @@ public sealed class GameWindow : IDisposable
     {
         var fonts = _resources.Push("the fonts", FontLibrary.Load(GameTexts.Collect(_session.Engine, _session.Content), SkinFontPath(),
             cacheDirectory: Path.Combine(_session.Paths.CacheDirectory, "fonts")));
-        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), _video is null ? null : _video.TextureOf);
+        _sink = new RaylibDrawSink(_textures, new FontTextPainter(fonts), fonts.Shader, _video is null ? null : _video.TextureOf);
     }
 
     /// <summary>Runs frames until the player closes the window, the plan's frames are done or its script quits. Returns the exit code.</summary>
@@ -163,40 +164,52 @@ public sealed class GameWindow : IDisposable
         loop.PauseChanged += paused => { if (paused && Prefs.IsReady) Prefs.Store.Checkpoint(); };
         var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
         var exitCode = 0;
+        var pacer = new FramePacer(_settings.TargetFps);
+        FrameTrace? trace = null;
         for (var frame = 1; ; frame++)
         {
-            var begun = System.Diagnostics.Stopwatch.GetTimestamp();
-            StartupTimes.FrameBegins(frame, begun, Console.Out);
+            var begun = Stopwatch.GetTimestamp();
+            trace?.FrameBegins(begun);
+            RenderBatch.ResetCounts();
             var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
             TrackPlacement();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
+            var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
                 KeyboardInput.Poll(events);
                 script?.RunDue(time, action => Perform(action, events));
+                plan.BeforeStep?.Invoke(time);
             });
             if (!stepped) _mouse.Discard();
             WaitForEventsWhile(loop.Paused && !closing);
             if (closing) loop.Leave(); // closing is leaving: the game schedules what it does when sent away
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
-            var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (!DrawFrame(out var walked)) exitCode = 1;
+            var drawing = Stopwatch.GetTimestamp();
+            if (!DrawFrame(frame, plan.Drawn, out var drawn, out var shown)) exitCode = 1;
             if (frame == 1)
             {
+                if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
                 StartupTimes.Mark("first frame");
                 StartupTimes.Print(Console.Out);
             }
-            LastFrame = new FrameCost(drawing - begun, walked - drawing, System.Diagnostics.Stopwatch.GetTimestamp() - begun);
             // The frame is shown: a checkpoint the save's log has grown into costs this idle moment, not a write.
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
+            var done = Stopwatch.GetTimestamp();
+            LastFrame = new FrameCost(drawing - begun, drawn - drawing, RenderBatch.GlTicks, shown - drawn, done - shown, done - begun,
+                RenderBatch.Flushes, RenderBatch.DrawCalls);
+            trace?.FrameEnds(frame, LastFrame);
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
-            if (!last) continue;
-            StartupTimes.PrintLongest(Console.Out);
+            if (!last)
+            {
+                pacer.Wait();
+                continue;
+            }
+            trace?.Print();
             if (_mouse.RecoveredClicks > 0)
                 Log.Info($"Input: {_mouse.RecoveredClicks} click{(_mouse.RecoveredClicks == 1 ? "" : "s")} that began and ended inside one frame were recovered.");
             KeepPlacement(); // the save closes right after this returns
@@ -218,22 +231,39 @@ public sealed class GameWindow : IDisposable
         else Raylib.DisableEventWaiting();
     }
 
-    /// <summary>Draws the scene and takes the screenshots asked for this frame. False when one could not be saved.</summary>
-    private bool DrawFrame(out long walked)
+    /// <summary>
+    /// Draws the scene and takes the screenshots asked for this frame, then tells <paramref name="onDrawn"/> (before
+    /// the frame is shown); <paramref name="drawn"/> is when the last batch went to GL, <paramref name="shown"/> when
+    /// the frame was swapped onto the screen. False when a screenshot could not be saved.
+    /// </summary>
+    private bool DrawFrame(int frame, Action<int>? onDrawn, out long drawn, out long shown)
     {
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(_settings.BarColor));
-        _sink.Begin((int)_renderSize.Y);
         var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
-        Raylib.DrawRectangle(stage.X, stage.Y, stage.Width, stage.Height, ToRaylib(_settings.StageColor));
+        ClearStage(stage);
+        _sink.Begin((int)_renderSize.Y);
         if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
         _renderer.Draw(_session.Engine, _renderSize, _sink);
-        walked = System.Diagnostics.Stopwatch.GetTimestamp();
         _sink.End();
+        drawn = Stopwatch.GetTimestamp();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
+        onDrawn?.Invoke(frame);
         Raylib.EndDrawing();
+        shown = Stopwatch.GetTimestamp();
         return saved;
+    }
+
+    /// <summary>
+    /// The stage's colour as a clear of its rect rather than a quad: the same pixels, but a software GL fills a clear
+    /// without shading and blending each one, and the stage is a whole window's worth of them.
+    /// </summary>
+    private void ClearStage(PixelRect stage)
+    {
+        RaylibDrawSink.ScissorTo(stage, (int)_renderSize.Y);
+        Raylib.ClearBackground(ToRaylib(_settings.StageColor));
+        Rlgl.DisableScissorTest();
     }
 
     private IReadOnlyList<MarginBands.Band>? _margins;

@@ -1,5 +1,6 @@
 using Amalgam.Platform;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Amalgam.Desktop;
 
@@ -12,24 +13,36 @@ public static class Screenshot
     /// </summary>
     public static bool Save(string path)
     {
+        var image = Capture();
+        try
+        {
+            return Export(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>What the window shows now, as an image the caller unloads; called as for <see cref="Save"/>.</summary>
+    public static Image Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    /// <summary>Writes <paramref name="image"/> as a PNG, making its folder; false, having said why, when it cannot.</summary>
+    public static bool Export(Image image, string path)
+    {
         try
         {
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            try
+            if (!Raylib.ExportImage(image, full))
             {
-                if (!Raylib.ExportImage(image, full))
-                {
-                    Log.Error($"The screenshot could not be written to {full}.");
-                    return false;
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
+                Log.Error($"The screenshot could not be written to {full}.");
+                return false;
             }
             Log.Info($"Screenshot saved to {full} ({image.Width} x {image.Height}).");
             return true;

@@ -9,15 +9,8 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class StartupTimes
 {
-    private const double WatchedSeconds = 30;
-
     private static readonly List<(string Step, double At)> Marks = [];
     private static long _origin;
-    private static long _lastFrame;
-    private static long _firstFrame;
-    private static double _longest;
-    private static int _longestFrame;
-    private static bool _watching;
 
     public static bool Enabled { get; private set; }
 
@@ -35,37 +28,11 @@ public static class StartupTimes
         if (Enabled) Marks.Add((step, Stopwatch.GetElapsedTime(_origin).TotalMilliseconds));
     }
 
-    /// <summary>
-    /// Called as each frame begins: the time since the last one began is that frame's whole length (the wait for
-    /// the display included). The longest of the first 30 s is printed when they are over, or at the end.
-    /// </summary>
-    public static void FrameBegins(int frame, long timestamp, TextWriter output)
-    {
-        if (!_watching) return;
-        var ms = Stopwatch.GetElapsedTime(_lastFrame, timestamp).TotalMilliseconds;
-        if (ms > _longest) (_longest, _longestFrame) = (ms, frame - 1);
-        _lastFrame = timestamp;
-        if (Stopwatch.GetElapsedTime(_firstFrame, timestamp).TotalSeconds >= WatchedSeconds) PrintLongest(output);
-    }
-
-    /// <summary>Prints the longest frame so far, if it was not yet.</summary>
-    public static void PrintLongest(TextWriter output)
-    {
-        if (!_watching) return;
-        _watching = false;
-        if (_longestFrame == 0) return; // the run ended with its first frame
-        var seconds = Stopwatch.GetElapsedTime(_firstFrame, _lastFrame).TotalSeconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"longest frame in the first {seconds:F1} s: {_longest:F1} ms (frame {_longestFrame})"));
-    }
-
-    /// <summary>Prints every step with its own length and the time it ended, then stops timing steps and starts watching frames.</summary>
+    /// <summary>Prints every step with its own length and the time it ended, then stops timing steps.</summary>
     public static void Print(TextWriter output)
     {
         if (!Enabled) return;
         Enabled = false;
-        _watching = true;
-        _firstFrame = _lastFrame = Stopwatch.GetTimestamp();
         var before = 0d;
         output.WriteLine("start-up, ms: step  own  ended at");
         foreach (var (step, at) in Marks)

@@ -11,7 +11,7 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = WindowTitle.Default;
 
-    /// <summary>Frames per second raylib waits for; 0 runs as fast as it can (the bench).</summary>
+    /// <summary>Frames per second the window paces itself to (<see cref="FramePacer"/>); 0 runs as fast as it can (the bench).</summary>
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 

@@ -38,10 +38,10 @@ public sealed class FontTextPainter : ITextPainter
         {
             var offset = Vector2.TransformNormal(text.ShadowOffset, localToDraw);
             var (sr, sg, sb, sa) = shadow.WithAlpha(shadow.A * color.A).ToBytes();
-            _fonts.DrawLayout(layout, topLeft + offset, Vector2.Zero, rotation, scale, new RColor(sr, sg, sb, sa), SdfShader.ShadowEdge);
+            _fonts.DrawLayout(layout, topLeft + offset, Vector2.Zero, rotation, scale, new RColor(sr, sg, sb, sa), GlyphEdge.Shadow);
         }
         var (r, g, b, a) = color.ToBytes();
-        _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a), text.Bold);
+        _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a), text.Bold ? GlyphEdge.Bold : GlyphEdge.Regular);
     }
 
     private static TextLayout LayoutOf(Text text)

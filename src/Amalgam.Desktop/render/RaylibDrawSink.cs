@@ -6,8 +6,9 @@ using Color = Amalgam.Platform.Color;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Draws through rlgl's batch: every mesh as textured quads in render pixels, the clip as a GL scissor that
-/// changes (and flushes the batch) only when the clip does. Between <see cref="Begin"/> and <see cref="End"/> the
+/// Draws through rlgl's batch: every mesh as textured quads in render pixels, texts as glyph quads in the same
+/// batch (one <see cref="SceneShader"/> draws both), the clip as a GL scissor that changes (and flushes the batch)
+/// only when the clip does. Between <see cref="Begin"/> and <see cref="End"/> the
 /// model-view matrix is the identity, so draw space is the framebuffer's own pixels even on a high-DPI screen.
 /// </summary>
 public sealed class RaylibDrawSink : IDrawSink
@@ -19,12 +20,15 @@ public sealed class RaylibDrawSink : IDrawSink
     private bool _clipping;
 
     private readonly Func<int, uint>? _videoTexture;
+    private readonly Shader? _shader;
 
+    /// <param name="shader">The frame's shader (<see cref="FontLibrary.Shader"/>); null draws with raylib's own.</param>
     /// <param name="videoTexture">The texture of a video's current picture (the window's video backend).</param>
-    public RaylibDrawSink(TextureCache textures, ITextPainter text, Func<int, uint>? videoTexture = null)
+    public RaylibDrawSink(TextureCache textures, ITextPainter text, Shader? shader, Func<int, uint>? videoTexture = null)
     {
         _textures = textures;
         _text = text;
+        _shader = shader;
         _videoTexture = videoTexture;
     }
 
@@ -41,14 +45,16 @@ public sealed class RaylibDrawSink : IDrawSink
     {
         _renderHeight = renderHeight;
         _clipping = false;
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
+        if (_shader is { } shader) Raylib.BeginShaderMode(shader);
     }
 
     public void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        RenderBatch.Flush();
+        if (_shader is not null) Raylib.EndShaderMode();
         if (_clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         _clipping = false;
@@ -57,12 +63,18 @@ public sealed class RaylibDrawSink : IDrawSink
     public void SetClip(in PixelRect clip)
     {
         if (_clipping && clip == _clip) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(clip.X, _renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
+        RenderBatch.Flush();
+        ScissorTo(clip, _renderHeight);
         _clip = clip;
         _clipping = true;
+    }
+
+    /// <summary>Turns GL's scissor on, to <paramref name="clip"/> in draw space (rows from the top).</summary>
+    public static void ScissorTo(in PixelRect clip, int renderHeight)
+    {
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(clip.X, renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
     }
 
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
@@ -81,7 +93,7 @@ public sealed class RaylibDrawSink : IDrawSink
     {
         if (vertices.Length == 0) return;
         var (r, g, b, a) = color.ToBytes();
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        RenderBatch.Reserve(vertices.Length, texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);

@@ -18,6 +18,8 @@ public sealed class SceneRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<Vector2> _fan = new();
     private readonly DrawMesh _mesh = new();
+    private readonly List<Deferred> _onTop = new();
+    private int _scopes;
     private IDrawSink _sink = null!;
 
     /// <summary>Shapes sent to the sink in the last frame.</summary>
@@ -51,9 +53,50 @@ public sealed class SceneRenderer
         Walk(obj, parentToDraw, alpha, clip);
     }
 
+    /// <summary>A <see cref="DrawOnTop"/> subtree waiting for the end of its scope, with what its parents gave it.</summary>
+    private readonly record struct Deferred(DisplayObject Obj, Matrix3x2 ParentToDraw, float Alpha, PixelRect Clip);
+
     private void Walk(DisplayObject obj, in Matrix3x2 parentToDraw, float parentAlpha, in PixelRect clip)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (_scopes > 0 && Has<DrawOnTop>(obj))
+        {
+            _onTop.Add(new Deferred(obj, parentToDraw, parentAlpha, clip));
+            return;
+        }
+        if (Has<DrawOnTopScope>(obj)) WalkScope(obj, parentToDraw, parentAlpha, clip);
+        else WalkHere(obj, parentToDraw, parentAlpha, clip);
+    }
+
+    // The scope's subtree, then the on-top objects found in it, in the order they were met; those are drawn in
+    // place (their own on-top descendants included), so nesting needs no second pass.
+    private void WalkScope(DisplayObject obj, in Matrix3x2 parentToDraw, float parentAlpha, in PixelRect clip)
+    {
+        var first = _onTop.Count;
+        _scopes++;
+        WalkHere(obj, parentToDraw, parentAlpha, clip);
+        _scopes--;
+        var outer = _scopes;
+        _scopes = 0;
+        for (var i = first; i < _onTop.Count; i++)
+        {
+            var d = _onTop[i];
+            WalkHere(d.Obj, d.ParentToDraw, d.Alpha, d.Clip);
+        }
+        _scopes = outer;
+        _onTop.RemoveRange(first, _onTop.Count - first);
+    }
+
+    private static bool Has<T>(DisplayObject obj) where T : Component
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T c && c.Enabled && !c.IsDestroyed) return true;
+        return false;
+    }
+
+    private void WalkHere(DisplayObject obj, in Matrix3x2 parentToDraw, float parentAlpha, in PixelRect clip)
+    {
         var toDraw = obj.LocalMatrix * parentToDraw;
         var alpha = GroupAlpha(obj, parentAlpha);
         var components = obj.Components;

@@ -12,7 +12,7 @@ using Image = Raylib_cs.Image;
 /// The one font the window draws every text with: a distance-field atlas holding every codepoint the game
 /// will show, its glyphs gathered from several faces (the skin's font first, then the Latin, Arabic and
 /// Chinese faces the game carries, then for what those lack the system's through fontconfig), measured by <see cref="Metrics"/> and drawn by the
-/// Draw methods with the <see cref="SdfShader"/>. With no usable face at all it falls back to raylib's
+/// Draw methods into the frame's batch for the <see cref="SceneShader"/>. With no usable face at all it falls back to raylib's
 /// built-in font, which has ASCII only, and says so once.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
@@ -27,9 +27,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly float[] shiftEm;    // moves each face's baseline onto the first face's
     private readonly bool[] ink;
     private readonly List<FontFile> files;
-    private int[] scratch = new int[64];
     private bool disposed;
-    private float edgeNow = SdfShader.RegularEdge;
 
     public TextShaper Shaper { get; }
 
@@ -45,6 +43,12 @@ public sealed unsafe class FontLibrary : IDisposable
     public IReadOnlyList<int> Missing { get; }
 
     public Font Font => font;
+
+    /// <summary>
+    /// The shader every frame is drawn with, which reads the glyphs' distance field (<see cref="SceneShader"/>);
+    /// null for the built-in font or when it did not compile, and then text draws as a plain texture.
+    /// </summary>
+    public Shader? Shader => shader;
 
     private FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, FontMetrics metrics, float[] ratio,
         float[] shiftEm, bool[] ink, List<FontFile> files, IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
@@ -222,7 +226,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 + (missing.Count > 8 ? " ..." : ""));
         }
         var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();
-        return new FontLibrary(loaded, ownsFont: true, SdfShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
+        return new FontLibrary(loaded, ownsFont: true, SceneShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
             usedFaces, missing);
     }
 
@@ -250,89 +254,38 @@ public sealed unsafe class FontLibrary : IDisposable
             Array.Empty<FontFace>(), Array.Empty<int>());
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, <paramref name="fontSize"/> being the em size.</summary>
-    public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSize, Color tint, bool bold = false)
-    {
-        Begin(EdgeOf(bold));
-        Run(codepoints, topLeft.X, topLeft.Y, fontSize, tint);
-        End();
-    }
-
     /// <summary>
-    /// Draws one line turned by <paramref name="rotationDegrees"/> (clockwise on screen) about
-    /// <paramref name="origin"/>, a point relative to the line's top-left corner that lands on <paramref name="position"/>.
-    /// </summary>
-    public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 position, Vector2 origin, float rotationDegrees, float fontSize, Color tint,
-        bool bold = false)
-    {
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(position.X, position.Y, 0);
-        if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        Begin(EdgeOf(bold));
-        Run(codepoints, -origin.X, -origin.Y, fontSize, tint);
-        End();
-        Rlgl.PopMatrix();
-    }
-
-    /// <summary>
-    /// Draws every line of a layout. <paramref name="origin"/> is a point of the layout box (its pixels, from the
-    /// top-left corner) that lands on the screen at <paramref name="position"/>; the box is scaled by
-    /// <paramref name="scale"/> and turned about that point. <paramref name="bold"/> thickens the strokes.
+    /// Draws every line of a layout into the frame's batch (the <see cref="Shader"/> is the one drawing).
+    /// <paramref name="origin"/> is a point of the layout box (its pixels, from the top-left corner) that lands on
+    /// the screen at <paramref name="position"/>; the box is scaled by <paramref name="scale"/> and turned about that
+    /// point. <paramref name="edge"/> says how heavy the strokes are.
     /// </summary>
     public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
-        bool bold = false) =>
-        DrawLayout(layout, position, origin, rotationDegrees, scale, tint, EdgeOf(bold));
-
-    /// <summary>
-    /// Draws a layout as the overload above does, with the glyph edge at <paramref name="edge"/> of the distance
-    /// field (<see cref="SdfShader"/>'s constants): lower is heavier.
-    /// </summary>
-    public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
-        float edge)
+        GlyphEdge edge = GlyphEdge.Regular)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        if (disposed) throw new ObjectDisposedException(nameof(FontLibrary));
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0);
         if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        Begin(edge);
         float size = layout.FontSize * scale;
+        // Without the shader the atlas is drawn as it stands; with it the quads say their edge (SceneShader).
+        float shift = shader is null ? 0 : SceneShader.ShiftOf(edge);
         foreach (var line in layout.Lines)
-            Run(layout.LineCodepoints(line), (line.X - origin.X) * scale, (line.Y - origin.Y) * scale, size, tint);
-        End();
+            Run(layout.LineCodepoints(line), (line.X - origin.X) * scale, (line.Y - origin.Y) * scale, size, tint, shift);
         Rlgl.PopMatrix();
     }
 
-    /// <summary>Shapes and draws a one-line text at its top-left corner; for labels that need no layout.</summary>
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color tint, bool bold = false)
+    /// <summary>One line's glyph quads, corner for corner as raylib draws a texture, in one run of the atlas texture.</summary>
+    private void Run(ReadOnlySpan<int> codepoints, float x, float y, float em, Color tint, float shift)
     {
-        var shaped = Shaper.Shape(text).Text;
-        if (scratch.Length < shaped.Length) scratch = new int[Math.Max(shaped.Length, scratch.Length * 2)];
-        int n = 0;
-        foreach (var rune in shaped.EnumerateRunes()) scratch[n++] = rune.Value;
-        DrawLine(scratch.AsSpan(0, n), topLeft, fontSize, tint, bold);
-    }
-
-    private static float EdgeOf(bool bold) => bold ? SdfShader.BoldEdge : SdfShader.RegularEdge;
-
-    private void Begin(float edge)
-    {
-        if (shader is not { } s) return;
-        Raylib.BeginShaderMode(s);
-        if (edge == edgeNow) return;
-        Rlgl.DrawRenderBatchActive();
-        SdfShader.SetEdge(s, edge);
-        edgeNow = edge;
-    }
-
-    private void End()
-    {
-        if (shader is not null) Raylib.EndShaderMode();
-    }
-
-    private void Run(ReadOnlySpan<int> codepoints, float x, float y, float em, Color tint)
-    {
-        if (disposed) throw new ObjectDisposedException(nameof(FontLibrary));
         float baseSize = font.BaseSize;
+        var texture = font.Texture;
+        float width = texture.Width, height = texture.Height;
+        RenderBatch.Reserve(4 * codepoints.Length, texture.Id);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         foreach (int c in codepoints)
         {
             int i = Metrics.GlyphIndex(c);
@@ -341,12 +294,23 @@ public sealed unsafe class FontLibrary : IDisposable
                 float scale = em * ratio[i] / baseSize;
                 var glyph = font.Glyphs[i];
                 var rec = font.Recs[i];
-                var dst = new Rectangle(x + glyph.OffsetX * scale, y + shiftEm[i] * em + glyph.OffsetY * scale,
-                    rec.Width * scale, rec.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, rec, dst, Vector2.Zero, 0, tint);
+                float left = x + glyph.OffsetX * scale, top = y + shiftEm[i] * em + glyph.OffsetY * scale;
+                float right = left + rec.Width * scale, bottom = top + rec.Height * scale;
+                float u0 = rec.X / width + shift, u1 = (rec.X + rec.Width) / width + shift;
+                float v0 = rec.Y / height, v1 = (rec.Y + rec.Height) / height;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(right, top);
             }
             x += Metrics.AdvanceOfGlyph(i, em);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()

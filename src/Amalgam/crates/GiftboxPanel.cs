@@ -85,6 +85,8 @@ public sealed class GiftboxPanel : Component
         maxButton?.SetActive(false);
         rays?.SetActive(false);
         unitName_Text?.DisplayObject.SetActive(false);
+        // The upgrade offer reads with its buttons, not over the shaking box.
+        message_Text?.DisplayObject.SetActive(false);
         unit_Image?.DisplayObject.SetActive(false);
         giftAnimation?.SetActive(false);
         upgrade_Button?.SetActive(false);
@@ -107,6 +109,7 @@ public sealed class GiftboxPanel : Component
             unit_Image.DisplayObject.SetActive(true);
         }
         rays?.SetActive(true);
+        message_Text?.DisplayObject.SetActive(true);
         if (string.IsNullOrEmpty(message_Text?.Content))
         {
             upgrade_Button?.SetActive(false);

@@ -28,6 +28,8 @@ internal static class BoardBuilder
 
         var gridObject = SceneContext.Fill("Grid", area);
         var layout = gridObject.AddComponent<CustomGridLayout>();
+        // A cell's rising coin label draws over the cells after it, and still under the pop-ups.
+        gridObject.AddComponent<DrawOnTopScope>();
         layout.designerTileSize = content.DesignerTileSize;
         layout.designerImageSize = content.DesignerImageSize;
         layout.defaultYOffset = content.defaultYOffset;
@@ -146,6 +148,7 @@ internal static class BoardBuilder
         o.SetAnchors(new Vector2(0.5f, 0.7f));
         var fade = o.AddComponent<OpacityGroup>();
         fade.BlocksRaycasts = false;
+        o.AddComponent<DrawOnTop>();
 
         var icon = new DisplayObject("Coin", o) { Pivot = new Vector2(1f, 0.5f), SizeDelta = new Vector2(44f, 44f) };
         icon.SetAnchors(new Vector2(0.5f, 0.5f));

@@ -6,15 +6,35 @@ namespace Amalgam;
 
 /// <summary>
 /// The advert banner belongs to the home screen: it draws on the ad network's own top layer, so over a pop-up it
-/// would cover the pop-up's title and sit undimmed on its dim layer. While anything is open over the home screen
-/// the banner is put away, and it comes back when the home screen is on top again.
+/// would cover the pop-up's title and sit undimmed on its dim layer. While anything is open over the home screen,
+/// a tutorial step that dims it included, the banner is put away, and it comes back when the home screen is in
+/// view again.
 /// </summary>
 public sealed class BannerUnderPopUps : Component
 {
     protected internal override void Update()
     {
         if (QVUtilities.Instance?.GetComponent<AdLibrary>()?.Banner is not { IsDestroyed: false } banner) return;
-        var home = GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.MainMenu;
+        var home = GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.MainMenu && !TutorialDims();
         if (banner.DisplayObject.ActiveSelf != home) banner.DisplayObject.SetActive(home);
+    }
+
+    // Indexed, every frame: no iterator garbage. The steps that leave the screen undimmed keep the banner.
+    private static bool TutorialDims()
+    {
+        if (TutorialManager.instance is not { } tutorial) return false;
+        return Dims(tutorial.Tut1_Panel) || Dims(tutorial.Tut2_Panel);
+    }
+
+    private static bool Dims(DisplayObject[] steps)
+    {
+        for (var i = 0; i < steps.Length; i++)
+        {
+            if (!steps[i].ActiveInHierarchy) continue;
+            var children = steps[i].Children;
+            for (var c = 0; c < children.Count; c++)
+                if (children[c].ActiveSelf && children[c].Name == ScreensBuilder.BackdropName) return true;
+        }
+        return false;
     }
 }

@@ -73,8 +73,10 @@ public class CrateOpeningTests
         Assert.False(panel.unit_Image!.DisplayObject.ActiveSelf);
         f.Run(0.9f);
         Assert.False(panel.upgrade_Button!.ActiveSelf);
+        Assert.False(panel.message_Text.DisplayObject.ActiveSelf);
         f.Run(0.2f);
         Assert.False(panel.giftAnimation.ActiveSelf);
+        Assert.True(panel.message_Text.DisplayObject.ActiveSelf);
         Assert.True(panel.unit_Image.DisplayObject.ActiveSelf);
         Assert.Same(f.Units.itemUnlockedSprites[panel.unitID], panel.unit_Image.Sprite);
         Assert.Equal(panel.unit_Image.Sprite!.Size, panel.unit_Image.DisplayObject.SizeDelta);

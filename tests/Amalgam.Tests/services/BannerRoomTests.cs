@@ -53,6 +53,24 @@ public class BannerRoomTests
         Assert.True(banner.DisplayObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1, 0, true)]  // tap the crate button, over the dimmed screen
+    [InlineData(1, 4, false)] // the merge: nothing dimmed, the board takes the drag
+    [InlineData(1, 5, true)]  // well done, with its rays
+    [InlineData(2, 0, true)]  // open the store
+    public void A_tutorial_step_that_dims_the_home_screen_puts_the_banner_away_too(int tutorial, int step, bool away)
+    {
+        var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
+        var tutorials = TutorialManager.instance!;
+        var panel = (tutorial == 1 ? tutorials.Tut1_Panel : tutorials.Tut2_Panel)[step];
+        panel.SetActive(true);
+        _f.Step();
+        Assert.Equal(!away, banner.DisplayObject.ActiveInHierarchy);
+        panel.SetActive(false);
+        _f.Step();
+        Assert.True(banner.DisplayObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Units_on_the_shrunk_board_still_merge_by_drag()
     {

@@ -45,6 +45,24 @@ public class ArtGeneratorTests(ArtCacheFixture art) : IClassFixture<ArtCacheFixt
     }
 
     [Fact]
+    public void Each_tier_of_monuments_is_warmer_and_more_golden_than_the_one_below()
+    {
+        // Worth shows as the tier rises; the top tier once was the greyest of the three.
+        var looks = Enumerable.Range(0, ArtNames.UnitCount)
+            .Select(id => { using var b = Load(art.Cache.PathOf(ArtNames.Unit(id))); return (Tier: MonumentTier.Of(id), Look: Colouring(b)); })
+            .GroupBy(m => m.Tier)
+            .OrderBy(g => g.Key)
+            .Select(g => (Tier: g.Key, Warmth: g.Average(m => m.Look.Warmth), Gold: g.Average(m => m.Look.Gold)))
+            .ToList();
+        Assert.Equal(3, looks.Count);
+        for (int t = 1; t < looks.Count; t++)
+        {
+            Assert.True(looks[t].Warmth > looks[t - 1].Warmth + 0.02, $"tier {t} is no warmer than tier {t - 1}: {looks[t].Warmth:F3} against {looks[t - 1].Warmth:F3}");
+            Assert.True(looks[t].Gold > looks[t - 1].Gold + 0.02, $"tier {t} shows no more gold than tier {t - 1}: {looks[t].Gold:F3} against {looks[t - 1].Gold:F3}");
+        }
+    }
+
+    [Fact]
     public void Stretchable_pictures_are_uniform_between_their_insets()
     {
         // Stretching the middle strips must not smear a corner or a gloss edge: across, the middle
@@ -162,6 +180,24 @@ public class ArtGeneratorTests(ArtCacheFixture art) : IClassFixture<ArtCacheFixt
         for (int x = 0; x < b.Width; x++)
             if (b.GetPixel(x, y).Alpha > 16) opaque++;
         return (double)opaque / (b.Width * b.Height);
+    }
+
+    // Seen at 64 px, over the opaque pixels: how far red outweighs blue, and the share of gold (bright, saturated yellow-orange).
+    private static (double Warmth, double Gold) Colouring(SKBitmap b)
+    {
+        using var small = b.Resize(new SKImageInfo(64, 64), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        double opaque = 0, warmth = 0, gold = 0;
+        for (int y = 0; y < small.Height; y++)
+        for (int x = 0; x < small.Width; x++)
+        {
+            var c = small.GetPixel(x, y);
+            if (c.Alpha < 128) continue;
+            c.ToHsv(out var hue, out var saturation, out var value);
+            opaque++;
+            warmth += (c.Red - c.Blue) / 255.0;
+            if (hue is >= 30 and <= 60 && saturation > 45 && value > 60) gold++;
+        }
+        return (warmth / opaque, gold / opaque);
     }
 
     // 16 x 16 coverage and brightness: the silhouette and the big colour masses.

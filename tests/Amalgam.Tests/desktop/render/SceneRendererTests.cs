@@ -48,6 +48,33 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void On_top_objects_draw_at_the_end_of_their_scope_and_in_place_outside_one()
+    {
+        var grid = Picture("grid", _ui.Root, 0, 0, 500, 500);
+        grid.DisplayObject.AddComponent<DrawOnTopScope>();
+        var a = Picture("a", grid.DisplayObject, 0, 0, 100, 100);
+        var label = Picture("label", a.DisplayObject, 0, 0, 10, 10);
+        label.DisplayObject.AddComponent<DrawOnTop>();
+        Picture("label-coin", label.DisplayObject, 0, 0, 5, 5);
+        Picture("b", grid.DisplayObject, 100, 0, 100, 100);
+        Picture("popup", _ui.Root, 0, 0, 300, 300);
+        var loose = Picture("loose", _ui.Root, 0, 0, 10, 10);
+        loose.DisplayObject.AddComponent<DrawOnTop>();
+        Picture("last", _ui.Root, 0, 0, 10, 10);
+        _ui.Frame();
+
+        var shapes = Draw();
+        Assert.Equal(["grid", "a", "b", "label", "label-coin", "popup", "loose", "last"], Names(shapes));
+        // Put off, the label still lands where its parents put it.
+        var deferred = RecordingSink.Box(shapes.Single(s => s.Owner == "label"));
+        grid.DisplayObject.GetComponent<DrawOnTopScope>()!.Enabled = false;
+        Assert.Equal(deferred, RecordingSink.Box(Draw().Single(s => s.Owner == "label")));
+        grid.DisplayObject.GetComponent<DrawOnTopScope>()!.Enabled = true;
+        label.DisplayObject.SetActive(false);
+        Assert.Equal(["grid", "a", "b", "popup", "loose", "last"], Names(Draw()));
+    }
+
+    [Fact]
     public void Hidden_objects_disabled_images_and_transparent_colours_are_not_drawn()
     {
         var hidden = Picture("hidden", _ui.Root, 0, 0, 10, 10);

@@ -1,0 +1,25 @@
+using Amalgam.Platform;
+using Amalgam.Platform.Ads;
+using Quorvix.UI;
+
+namespace Amalgam.Sim;
+
+/// <summary>The game as a bot's player sees and touches it: headless for the balance runs, in its window for the showreel.</summary>
+public interface IPlayedGame
+{
+    Engine Engine { get; }
+    EventSystem Events { get; }
+    /// <summary>The game's own simulated network, which shows the interstitials.</summary>
+    AdLibrary? AdLibrary { get; }
+    GridManager Grid { get; }
+    double Coins { get; }
+    /// <summary>The screen on top of the navigation stack, or null before there is one.</summary>
+    ScreenName? TopScreen { get; }
+    DisplayObject? TopPanel { get; }
+
+    /// <summary>Taps a button; false when it did not answer.</summary>
+    bool Tap(Button? button);
+
+    /// <summary>Drags the monument on one slot onto another with the pointer.</summary>
+    void Drag(Slot from, Slot to);
+}
