@@ -13,6 +13,7 @@ var sections = new List<BenchSection>
     new ServicesFrameSection(),
     new StartupSection(),
     new WindowBench(),
+    new MinimisedSection(),
     new FuzzSection(),
     new KillSection(),
     new SoakSection(),

@@ -378,6 +378,9 @@ public sealed class GameWindow : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    private IReadOnlyList<MarginBands.Band>? _margins;
+    private (PixelRect Stage, (int, int) Window) _marginsFor;
+
     /// <summary>The backdrop's edges stretched into the letterbox margins (see <see cref="MarginBands"/>).</summary>
     private void DrawMargins(PixelRect stage)
     {
@@ -385,8 +388,16 @@ public sealed class GameWindow : IDisposable
         if (!region.IsLoaded) return;
         // A texture one unit square takes its source rect in texture coordinates directly.
         var texture = new Texture2D { Id = region.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        foreach (var band in MarginBands.For(stage, ((int)_renderSize.X, (int)_renderSize.Y), new Vector2(_backdrop.Width, _backdrop.Height)))
+        // Worked out again only when the window's size moves the stage: a frame allocates nothing for them.
+        var window = ((int)_renderSize.X, (int)_renderSize.Y);
+        if (_margins is null || _marginsFor != (stage, window))
         {
+            _margins = MarginBands.For(stage, window, new Vector2(_backdrop.Width, _backdrop.Height));
+            _marginsFor = (stage, window);
+        }
+        for (var i = 0; i < _margins.Count; i++)
+        {
+            var band = _margins[i];
             var min = region.Map(band.UvMin);
             var max = region.Map(band.UvMax);
             var source = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
@@ -424,6 +435,7 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;
             case ScriptVerb.Close: _closeRequested = true; break;
+            case ScriptVerb.Minimise: Raylib.MinimizeWindow(); break;
         }
     }
 

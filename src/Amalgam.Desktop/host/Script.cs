@@ -18,6 +18,7 @@ namespace Amalgam.Desktop;
 /// 2.0 resize 600 1000        resize the window to 600 x 1000 window pixels
 /// 3.0 screenshot shot.png    save a PNG of this frame (relative paths: from the working folder)
 /// 4.0 quit                   end the run (as closing the window would)
+/// 5.0 minimise               minimise the window; the script goes on only once it is restored
 /// </code>
 /// Times are seconds of game-loop time since the first frame (the clamped frame times added up; paused time does
 /// not count) and may not go backwards; actions due in the same frame happen in file order. Points are canvas
@@ -117,8 +118,11 @@ public static class Script
             case "close":
                 Count(words, number, 2, 2, "");
                 return action with { Verb = ScriptVerb.Close };
+            case "minimise" or "minimize":
+                Count(words, number, 2, 2, "");
+                return action with { Verb = ScriptVerb.Minimise };
             default:
-                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, text, resize, screenshot, quit, close).");
+                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, text, resize, screenshot, quit, close, minimise).");
         }
     }
 

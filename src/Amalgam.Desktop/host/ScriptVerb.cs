@@ -15,4 +15,6 @@ public enum ScriptVerb
     Quit,
     /// <summary>The player closes the window: a leave, as the close button's, then the end.</summary>
     Close,
+    /// <summary>The window is minimised, as by its title bar's button (a window manager carries it out).</summary>
+    Minimise,
 }

@@ -19,10 +19,18 @@ public sealed class FontTextPainter : ITextPainter
 
     public void Draw(Text text, in Matrix3x2 localToDraw, Color color)
     {
-        var shaper = _fonts.Shaper;
-        var shaped = shaper.Prepare(text.Content, LanguageDirection.ShownIsRightToLeft);
         var layout = LayoutOf(text);
-        layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics, shaped.InReadingOrder ? shaper : null);
+        // A text with no right-to-left letter (every counter) is laid out from its characters: no string is made for it.
+        if (TextShaper.NeedsWork(text.Chars))
+        {
+            var shaper = _fonts.Shaper;
+            var shaped = shaper.Prepare(text.Content, LanguageDirection.ShownIsRightToLeft);
+            layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics, shaped.InReadingOrder ? shaper : null);
+        }
+        else
+        {
+            layout.Layout(text.Chars, TextBox.Settings(text, false), _fonts.Metrics);
+        }
         if (layout.Lines.Length == 0) return;
         var (topLeft, rotation, scale) = TextBox.Placement(text, localToDraw);
         var shadow = text.ShadowColor;

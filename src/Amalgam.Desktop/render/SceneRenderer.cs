@@ -217,7 +217,7 @@ public sealed class SceneRenderer
     {
         var color = text.DrawColor;
         color = color.WithAlpha(color.A * alpha);
-        if (color.A <= 0f || text.Content.Length == 0) return;
+        if (color.A <= 0f || text.Chars.IsEmpty) return;
         // Text may overflow its rect (only masks clip it): keep it unless even a rect-sized margin misses the clip.
         var (min, size) = text.DisplayObject.LocalRect;
         var margin = new Vector2(MathF.Max(size.X, size.Y) + text.MaxSize + text.FontSize);

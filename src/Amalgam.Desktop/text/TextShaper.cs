@@ -82,7 +82,7 @@ public sealed class TextShaper : ILineOrder, IDisposable
     }
 
     /// <summary>Right-to-left letters anywhere, or presentation forms already, need joining and reordering.</summary>
-    private static bool NeedsWork(string text)
+    public static bool NeedsWork(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
         {

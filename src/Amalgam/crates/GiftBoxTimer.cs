@@ -119,7 +119,9 @@ public sealed class GiftBoxTimer : Component
             if (giftBoxWaiting is not null) giftBoxButton.DisplayObject.SetActive(giftAvailable);
         }
         giftBoxWaiting?.SetActive(!giftAvailable);
-        if (giftBoxText is not null) giftBoxText.Content = giftAvailable ? "" : CurrencyShortHand.ToTimeString(Math.Max(0d, remaingSeconds));
+        if (giftBoxText is null) return;
+        if (giftAvailable) giftBoxText.Content = "";
+        else CurrencyShortHand.ShowTime(giftBoxText, Math.Max(0d, remaingSeconds));
     }
 
     private static void RaiseStoreBadge() => StoreChangeIcon.Instance?.ShowStoreChangeIcon(true);

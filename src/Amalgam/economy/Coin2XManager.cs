@@ -109,7 +109,7 @@ public sealed class Coin2XManager : Component
     {
         using var group = Prefs.Group();
         currentDateTime = Now;
-        Prefs.SetString(CurrentTimeKey, StoredMoment.Format(currentDateTime));
+        StoredMoment.Save(CurrentTimeKey, currentDateTime);
         UpdateUI();
 
         if (remainingSeconds > 0d)
@@ -169,15 +169,13 @@ public sealed class Coin2XManager : Component
         else
         {
             if (timeBar is not null) timeBar.FillAmount = (float)(remainingSeconds / maxTime.TotalSeconds);
-            var left = CurrencyShortHand.ToTimeString(remainingSeconds);
-            if (timeText is not null) timeText.Content = left;
-            if (text_label_timer2x is not null) text_label_timer2x.Content = left;
+            if (timeText is not null) CurrencyShortHand.ShowTime(timeText, remainingSeconds);
+            if (text_label_timer2x is not null) CurrencyShortHand.ShowTime(text_label_timer2x, remainingSeconds);
         }
         if (coin4xOverride)
         {
-            var left4x = CurrencyShortHand.ToTimeString(remainingSeconds4x);
-            if (text_label_timer4x is not null) text_label_timer4x.Content = left4x;
-            if (text_label_coin4xItemTimer is not null) text_label_coin4xItemTimer.Content = left4x;
+            if (text_label_timer4x is not null) CurrencyShortHand.ShowTime(text_label_timer4x, remainingSeconds4x);
+            if (text_label_coin4xItemTimer is not null) CurrencyShortHand.ShowTime(text_label_coin4xItemTimer, remainingSeconds4x);
         }
     }
 
@@ -228,7 +226,7 @@ public sealed class Coin2XManager : Component
         using var group = Prefs.Group();
         // The time away is counted here, once: a second resume before the next heartbeat finds this moment,
         // not the old one, and pays only for its own absence.
-        Prefs.SetString(CurrentTimeKey, StoredMoment.Format(now));
+        StoredMoment.Save(CurrentTimeKey, now);
 
         if (TutorialManager.TUT_1_COMPLETE) StartCoroutine(CheckLandFill(away));
 

@@ -34,7 +34,7 @@ public sealed class PlayerCoinsDisplay : Component
         if (value != _shown)
         {
             _shown = value;
-            coinsText.Content = CurrencyShortHand.ToShortHandString(value);
+            CurrencyShortHand.ShowShortHand(coinsText, value);
         }
         if (display == Display.coinPerSec && DataProvider.instance is { } data)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Amalgam.Platform;
 
 namespace Amalgam.Tests.Economy;
 
@@ -76,6 +77,41 @@ public class CurrencyShortHandTests
     public void Durations_print_as_hours_of_the_day_minutes_and_whole_seconds(double seconds, string expected)
     {
         Assert.Equal(expected, InCulture("en-US", () => CurrencyShortHand.ToTimeString(seconds)));
+    }
+
+    [Theory]
+    [InlineData(0d)]
+    [InlineData(12.5d)]
+    [InlineData(1_234_567d)]
+    [InlineData(7.5e15d)]
+    [InlineData(double.MaxValue)]
+    public void A_label_shows_the_same_text_without_a_string(double amount)
+    {
+        _ = new Engine();
+        var label = new DisplayObject("Coins").AddComponent<Text>();
+        InCulture("de-DE", () =>
+        {
+            CurrencyShortHand.ShowShortHand(label, amount);
+            Assert.Equal(CurrencyShortHand.ToShortHandString(amount), label.Chars.ToString());
+            CurrencyShortHand.ShowTime(label, amount % 1e6);
+            Assert.Equal(CurrencyShortHand.ToTimeString(amount % 1e6), label.Chars.ToString());
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void A_label_counting_up_every_frame_allocates_nothing()
+    {
+        _ = new Engine();
+        var label = new DisplayObject("Coins").AddComponent<Text>();
+        CurrencyShortHand.ShowShortHand(label, 1e300); // the buffer reaches its longest once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var coins = 1_000_000d; coins < 1_010_000d; coins += 7.25d)
+        {
+            CurrencyShortHand.ShowShortHand(label, coins);
+            CurrencyShortHand.ShowTime(label, coins);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

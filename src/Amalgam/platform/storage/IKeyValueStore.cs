@@ -22,6 +22,12 @@ public interface IKeyValueStore : IDisposable
     void SetFloat(string key, float value);
     void SetDouble(string key, double value);
     void SetString(string key, string value);
+
+    /// <summary>
+    /// The same write from characters, for a value rewritten often (the heartbeat's moment): no string is made for it
+    /// until it is read. The stored text is the same as the string's would be.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
     void DeleteKey(string key);
     void DeleteAll();
 

@@ -26,6 +26,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetFloat(string key, float value) => SetDouble(key, value);
     public void SetDouble(string key, double value) => _table.Put(key, ValueTable.Check(key, value));
     public void SetString(string key, string value) => _table.Put(key, ValueTable.Check(key, value));
+    public void SetString(string key, ReadOnlySpan<char> value) => _table.PutChars(key, value);
 
     public void DeleteKey(string key) => _table.Remove(key);
     public void DeleteAll() => _table.Clear();

@@ -25,6 +25,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetDouble(string key, double value) => Store.SetDouble(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, ReadOnlySpan<char> value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 

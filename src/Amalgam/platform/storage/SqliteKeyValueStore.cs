@@ -171,6 +171,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Write(key, ValueTable.Check(key, value));
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (Live()._table.Holds(ValueTable.CheckKey(key), value)) return;
+        // The key's cell is the one memory and the unsaved changes share: the commit binds its characters.
+        _unsaved[key] = _table.PutChars(key, value);
+        Commit();
+    }
+
     public void DeleteKey(string key)
     {
         Live();
@@ -228,7 +236,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (_disposed || _connection is null) return;
         // Exclusive locking mode: no reader can hold the log back, so one pass moves all of it.
-        int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, "main", mode, out _, out _);
+        // No schema name: every attached database, which is only "main" here; naming it would cost a UTF-8 copy each time.
+        int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, null!, mode, out _, out _);
         if (rc == raw.SQLITE_OK) raw.sqlite3_db_status(_connection.Handle!, CacheWriteStatus, out _, out _, 1);
     }
 

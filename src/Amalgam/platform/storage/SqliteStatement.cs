@@ -26,9 +26,9 @@ internal sealed class SqliteStatement : IDisposable
         _statement = statement;
     }
 
-    public void BindText(int index, string text) =>
+    public void BindText(int index, ReadOnlySpan<char> text) =>
         // An empty span binds a NULL, so the empty string goes through the copying call.
-        Check(text.Length == 0 ? raw.sqlite3_bind_text(_statement, index, "") : raw.sqlite3_bind_text16(_statement, index, text.AsSpan()));
+        Check(text.IsEmpty ? raw.sqlite3_bind_text(_statement, index, "") : raw.sqlite3_bind_text16(_statement, index, text));
 
     public void Bind(int index, in StoredValue value)
     {
@@ -36,7 +36,7 @@ internal sealed class SqliteStatement : IDisposable
         {
             case StoredKind.Int: Check(raw.sqlite3_bind_int64(_statement, index, value.Int)); break;
             case StoredKind.Real: Check(raw.sqlite3_bind_double(_statement, index, value.Real)); break;
-            case StoredKind.Text: BindText(index, value.Text!); break;
+            case StoredKind.Text: BindText(index, value.Chars); break;
             default: throw new ArgumentException("A pending delete has no value to bind.", nameof(value));
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Amalgam.Platform;
 
 /// <summary>
@@ -30,9 +32,18 @@ internal sealed class ValueTable
     public bool Holds(string key, int value) => _values.TryGetValue(key, out var v) && v.Is(value);
     public bool Holds(string key, double value) => _values.TryGetValue(key, out var v) && v.Is(value);
     public bool Holds(string key, string value) => _values.TryGetValue(key, out var v) && v.Is(value);
+    public bool Holds(string key, ReadOnlySpan<char> value) => _values.TryGetValue(key, out var v) && v.Is(value);
 
     /// <summary>Stores a value already checked by <see cref="Check"/>.</summary>
     public void Put(string key, StoredValue value) => _values[key] = value;
+
+    /// <summary>Stores text written from characters, in the key's own reused cell (see <see cref="StoredValue.WithChars"/>), and returns it.</summary>
+    public StoredValue PutChars(string key, ReadOnlySpan<char> value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, CheckKey(key), out _);
+        slot = slot.WithChars(value);
+        return slot;
+    }
 
     public bool Remove(string key) => _values.Remove(CheckKey(key));
 

@@ -22,7 +22,9 @@ public sealed class TextLayout
     private bool brokeWord;
     private float widest;
 
-    private string? lastText;
+    // The last text laid out, as characters, so a label set from a span is compared without a string; -1: none yet.
+    private char[] lastText = new char[64];
+    private int lastLength = -1;
     private TextLayoutSettings lastSettings;
     private IGlyphMetrics? lastMetrics;
     private ILineOrder? lastOrder;
@@ -47,7 +49,7 @@ public sealed class TextLayout
     public ReadOnlySpan<int> LineCodepoints(in TextLine line) => codepoints.AsSpan(line.Start, line.Length);
 
     /// <summary>Forgets the last input, for when the font behind the same metrics object was replaced.</summary>
-    public void Invalidate() => lastText = null;
+    public void Invalidate() => lastLength = -1;
 
     /// <summary>
     /// Lays the text out, or keeps the previous result when nothing changed. Returns whether it laid out anew.
@@ -57,10 +59,16 @@ public sealed class TextLayout
     public bool Layout(string text, in TextLayoutSettings settings, IGlyphMetrics metrics, ILineOrder? order = null)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Layout(text.AsSpan(), settings, metrics, order);
+    }
+
+    /// <inheritdoc cref="Layout(string, in TextLayoutSettings, IGlyphMetrics, ILineOrder?)"/>
+    public bool Layout(ReadOnlySpan<char> text, in TextLayoutSettings settings, IGlyphMetrics metrics, ILineOrder? order = null)
+    {
         ArgumentNullException.ThrowIfNull(metrics);
         Validate(settings);
-        if (lastText is not null && ReferenceEquals(lastMetrics, metrics) && ReferenceEquals(lastOrder, order) && lastSettings == settings
-            && (ReferenceEquals(lastText, text) || string.Equals(lastText, text, StringComparison.Ordinal)))
+        if (lastLength >= 0 && ReferenceEquals(lastMetrics, metrics) && ReferenceEquals(lastOrder, order) && lastSettings == settings
+            && text.SequenceEqual(lastText.AsSpan(0, lastLength)))
             return false;
 
         Decode(text);
@@ -71,7 +79,7 @@ public sealed class TextLayout
         if (order is not null) ReorderLines(order, settings.RightToLeft);
         Place(settings);
 
-        lastText = text;
+        Remember(text);
         lastSettings = settings;
         lastMetrics = metrics;
         lastOrder = order;
@@ -110,11 +118,18 @@ public sealed class TextLayout
             throw new ArgumentOutOfRangeException(nameof(s), $"font size must be positive, got {s.FontSize}");
     }
 
-    private void Decode(string text)
+    private void Remember(ReadOnlySpan<char> text)
+    {
+        if (lastText.Length < text.Length) lastText = new char[Math.Max(text.Length, lastText.Length * 2)];
+        text.CopyTo(lastText);
+        lastLength = text.Length;
+    }
+
+    private void Decode(ReadOnlySpan<char> text)
     {
         if (codepoints.Length < text.Length) Array.Resize(ref codepoints, Math.Max(text.Length, codepoints.Length * 2));
         int count = 0;
-        var rest = text.AsSpan();
+        var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);

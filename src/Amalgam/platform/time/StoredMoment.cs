@@ -16,6 +16,18 @@ public static class StoredMoment
         moment.ToString(Pattern, CultureInfo.InvariantCulture);
 
     /// <summary>
+    /// Writes the text of <paramref name="moment"/> under <paramref name="key"/> without making a string, for a moment
+    /// stored every second (the heartbeat's): the same text <see cref="Format"/> gives.
+    /// </summary>
+    public static void Save(string key, DateTime moment)
+    {
+        Span<char> text = stackalloc char[Pattern.Length];
+        if (!moment.TryFormat(text, out var length, Pattern, CultureInfo.InvariantCulture))
+            throw new FormatException($"The moment {moment:O} does not fit the stored form.");
+        Prefs.SetString(key, text[..length]);
+    }
+
+    /// <summary>
     /// Reads text written by <see cref="Format"/>. Text that cannot be read (missing, empty, another form,
     /// an impossible date) counts as no moment at all and answers false.
     /// </summary>

@@ -24,13 +24,14 @@ public sealed class ScriptTests
             3.0 screenshot out/shot one.png
             4.0 QUIT
             4.5 close
+            5 minimize
             """);
 
         Assert.Equal(
             [ScriptVerb.Press, ScriptVerb.Move, ScriptVerb.Release, ScriptVerb.Click, ScriptVerb.Scroll, ScriptVerb.Key,
-             ScriptVerb.Key, ScriptVerb.Text, ScriptVerb.Resize, ScriptVerb.Screenshot, ScriptVerb.Quit, ScriptVerb.Close],
+             ScriptVerb.Key, ScriptVerb.Text, ScriptVerb.Resize, ScriptVerb.Screenshot, ScriptVerb.Quit, ScriptVerb.Close, ScriptVerb.Minimise],
             actions.Select(a => a.Verb));
-        Assert.Equal([0.5, 0.6, 0.7, 0.8, 0.9, 1.0, 1.0, 1.1, 2.0, 3.0, 4.0, 4.5], actions.Select(a => a.Time));
+        Assert.Equal([0.5, 0.6, 0.7, 0.8, 0.9, 1.0, 1.0, 1.1, 2.0, 3.0, 4.0, 4.5, 5.0], actions.Select(a => a.Time));
         Assert.Equal(2, actions[0].Line);
         Assert.Equal(new Vector2(600.5f, 900), actions[1].Point);
         Assert.Equal(PointerButton.Right, actions[2].Button);

@@ -111,6 +111,39 @@ public abstract class KeyValueStoreContract : IDisposable
 
     [Theory]
     [InlineData("")]
+    [InlineData("12.50K")]
+    [InlineData("Ünïcødé Größe 日本語 العربية 🎉")]
+    [InlineData("2026-12-23 01:15:00")]
+    public void Text_written_from_characters_reads_back_as_the_string_would(string value)
+    {
+        Store.SetString("chars", value.AsSpan());
+        CheckLiveAndReopened(s =>
+        {
+            Assert.Equal(value, s.GetString("chars", "absent"));
+            Assert.Equal(-1, s.GetInt("chars", -1));
+        });
+    }
+
+    [Fact]
+    public void Text_rewritten_from_characters_keeps_only_the_last_and_strings_already_read()
+    {
+        Store.SetInt("k", 5);
+        Store.SetString("k", "2026-12-23 01:15:00".AsSpan());
+        var first = Store.GetString("k");
+        Store.BeginGroup();
+        Store.SetString("k", "2026-12-23 01:15:01".AsSpan());
+        Store.SetString("k", "2026-12-23 01:15:02".AsSpan());
+        Store.EndGroup();
+        Assert.Equal("2026-12-23 01:15:00", first);
+        CheckLiveAndReopened(s => Assert.Equal("2026-12-23 01:15:02", s.GetString("k")));
+
+        Store.SetString("k", "written whole");
+        Store.SetString("k", "and again from characters".AsSpan());
+        CheckLiveAndReopened(s => Assert.Equal("and again from characters", s.GetString("k")));
+    }
+
+    [Theory]
+    [InlineData("")]
     [InlineData("plain")]
     [InlineData("123")]
     [InlineData("1.5")]

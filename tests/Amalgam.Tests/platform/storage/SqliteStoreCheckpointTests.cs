@@ -32,7 +32,10 @@ public sealed class SqliteStoreCheckpointTests : IDisposable
         for (; store.LogBytes < Bound; n++) store.SetInt("slot" + (n % 40), n);
         long grown = WalLength;
         Assert.InRange(grown, store.LogBytes - 8192, store.LogBytes + 8192);
+        // In the idle moment of a frame, so it makes no garbage either.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         store.CheckpointIfDue();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, store.LogBytes);
         // Checkpointed, not lost: the file alone holds the last write.
         store.SetInt("after", 1);

@@ -174,7 +174,13 @@ public class TextLayoutTests
         int calls = metrics.AdvanceCalls;
 
         Assert.False(layout.Layout(new string("hello world".AsSpan()), settings, metrics));
+        Span<char> chars = ['h', 'e', 'l', 'l', 'o', ' ', 'w', 'o', 'r', 'l', 'd'];
+        Assert.False(layout.Layout(chars, settings, metrics));
         Assert.Equal(calls, metrics.AdvanceCalls);
+        chars[^1] = 'D';
+        Assert.True(layout.Layout(chars, settings, metrics));
+        Assert.True(layout.Layout("hello world", settings, metrics));
+        calls = metrics.AdvanceCalls;
 
         Assert.True(layout.Layout("hello world", settings with { Width = 90 }, metrics));
         Assert.True(layout.Layout("hello there", settings with { Width = 90 }, metrics));

@@ -26,6 +26,11 @@ public class StoredMomentTests
         Assert.Equal(DateTimeKind.Local, read.Kind);
         Assert.Equal(text, StoredMoment.Format(read));
         Assert.Equal(read, StoredMoment.Parse(text));
+
+        // Saved without a string, the stored text is the same.
+        Prefs.Store = new MemoryKeyValueStore();
+        StoredMoment.Save("moment", local);
+        Assert.Equal(text, Prefs.GetString("moment"));
     }
 
     [Theory]

@@ -10,7 +10,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly List<Voice> _voices = new();
     private const int PlayedKept = 1024;
 
-    private readonly List<string> _played = new();
+    // At its full size from the start: growing it would cost garbage in the middle of play.
+    private readonly List<string> _played = new(PlayedKept);
     private int _nextId = 1;
 
     /// <summary>Names of the clips played, in order; at most the last thousand or so.</summary>
