@@ -32,12 +32,51 @@ internal sealed class StartupSection : BenchSection
         var cold = Measure(display, folder, cold: true);
         foreach (var step in warm.Keys)
             yield return [step, Median(warm[step]), cold.TryGetValue(step, out var c) ? Median(c) : "-"];
+        foreach (var row in LongestFrames(display, folder)) yield return row;
+    }
+
+    private const int PlayedFrames = 1800;
+    private const int PlayedRuns = 3;
+
+    // The first 30 s after a warm start, GL included: the longest frame's work (update, draw, present) of each run, and
+    // which frame it was; a fresh install plays its tutorial, as a new player does.
+    private static IEnumerable<string[]> LongestFrames(VirtualDisplay display, string folder)
+    {
+        var found = new List<(double Ms, string Frame)>();
+        for (var i = 0; i < PlayedRuns; i++)
+        {
+            var played = Path.Combine(folder, "played");
+            if (Directory.Exists(played)) Directory.Delete(played, recursive: true);
+            Directory.CreateDirectory(played);
+            CopyCaches(folder, played);
+            var output = Output(display, played, PlayedFrames, "--size", "540x960");
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("longest frame in the first", StringComparison.Ordinal))
+                ?? throw new InvalidOperationException($"the game printed no longest frame: {output}");
+            // "longest frame in the first 30.0 s: 21.4 ms of work (frame 2); ..."
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var ms = double.Parse(words[7], CultureInfo.InvariantCulture);
+            found.Add((ms, words[12].TrimEnd(')', ';')));
+        }
+        found.Sort();
+        var frames = string.Join(", ", found.Select(f => f.Frame));
+        yield return [$"longest frame, first 30 s (of {PlayedRuns}; frames {frames})", $"{found[0].Ms:N1}-{found[^1].Ms:N1}", "-"];
+    }
+
+    private static void CopyCaches(string from, string to)
+    {
+        var cache = Path.Combine(from, "cache");
+        foreach (var file in Directory.EnumerateFiles(cache, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, "cache", Path.GetRelativePath(cache, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     public override IEnumerable<string> Notes(BenchContext context)
     {
-        yield return "The last row is the whole time from the process's start to the first frame shown; the game: " + Game().Describe + ".";
-        yield return "Targets: warm <= 500 ms, cold <= 1,000 ms (a published build).";
+        yield return "The whole row is the time from the process's start to the first frame shown; the game: " + Game().Describe + ".";
+        yield return "Targets: warm <= 500 ms, cold <= 1,000 ms (a published build); the longest frame of the first 30 s (work: update, draw, present) <= 16.7 ms.";
     }
 
     private static Dictionary<string, List<double>> Measure(VirtualDisplay display, string folder, bool cold)
@@ -61,18 +100,26 @@ internal sealed class StartupSection : BenchSection
         return steps;
     }
 
-    private static List<(string Step, double Own, double At)> Start(VirtualDisplay display, string folder, bool cold)
+    private static string Output(VirtualDisplay display, string folder, int frames, params string[] more)
     {
         var (file, prefix, _) = Game();
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in prefix) info.ArgumentList.Add(a);
-        foreach (var a in new[] { "--data-dir", folder, "--frames", "1", "--startup-times" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--startup-times" })
+            info.ArgumentList.Add(a);
+        foreach (var a in more) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Name;
         using var game = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
         game.ErrorDataReceived += (_, _) => { };
         game.BeginErrorReadLine();
         var output = game.StandardOutput.ReadToEnd();
         game.WaitForExit();
+        return output;
+    }
+
+    private static List<(string Step, double Own, double At)> Start(VirtualDisplay display, string folder, bool cold)
+    {
+        var output = Output(display, folder, 1);
         var rows = new List<(string, double, double)>();
         foreach (var line in output.Split('\n'))
         {
@@ -83,7 +130,7 @@ internal sealed class StartupSection : BenchSection
                 || !double.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)) continue;
             rows.Add((string.Join(' ', parts[..^2]), own, at));
         }
-        if (rows.Count == 0) throw new InvalidOperationException($"the game printed no start-up times (exit {game.ExitCode}): {output}");
+        if (rows.Count == 0) throw new InvalidOperationException($"the game printed no start-up times: {output}");
         return rows;
     }
 
