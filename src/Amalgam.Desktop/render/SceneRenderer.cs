@@ -59,12 +59,13 @@ public sealed class SceneRenderer
     private void Walk(DisplayObject obj, in Matrix3x2 parentToDraw, float parentAlpha, in PixelRect clip)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (_scopes > 0 && Has<DrawOnTop>(obj))
+        var order = OrderOf(obj);
+        if (order == DrawOrder.OnTop && _scopes > 0)
         {
             _onTop.Add(new Deferred(obj, parentToDraw, parentAlpha, clip));
             return;
         }
-        if (Has<DrawOnTopScope>(obj)) WalkScope(obj, parentToDraw, parentAlpha, clip);
+        if (order == DrawOrder.Scope) WalkScope(obj, parentToDraw, parentAlpha, clip);
         else WalkHere(obj, parentToDraw, parentAlpha, clip);
     }
 
@@ -87,12 +88,21 @@ public sealed class SceneRenderer
         _onTop.RemoveRange(first, _onTop.Count - first);
     }
 
-    private static bool Has<T>(DisplayObject obj) where T : Component
+    private enum DrawOrder { InPlace, OnTop, Scope }
+
+    // One look through the components for either marker (an object carrying both counts as a scope).
+    private static DrawOrder OrderOf(DisplayObject obj)
     {
+        var order = DrawOrder.InPlace;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is T c && c.Enabled && !c.IsDestroyed) return true;
-        return false;
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is DrawOnTopScope) return DrawOrder.Scope;
+            if (c is DrawOnTop) order = DrawOrder.OnTop;
+        }
+        return order;
     }
 
     private void WalkHere(DisplayObject obj, in Matrix3x2 parentToDraw, float parentAlpha, in PixelRect clip)
