@@ -10,23 +10,21 @@ namespace Amalgam.Platform;
 /// </summary>
 public sealed class Text : Graphic
 {
-    // Null while the characters set from a span have not been asked for as a string.
+    // Null while the text is the characters set from a span, kept in one reused buffer (a counter's).
     private string? _content = "";
-    // The characters set from a span, kept in one buffer that is reused while the text changes (a counter).
-    private char[] _chars = [];
-    private int _length;
+    private readonly TextCell _chars = new();
     private int _fontSize = 40;
     private int _minSize = 10;
     private int _maxSize = 40;
 
     public string Content
     {
-        get => _content ??= new string(_chars, 0, _length);
+        get => _content ??= _chars.ToString();
         set => _content = value ?? "";
     }
 
     /// <summary>The characters shown, read without making a string.</summary>
-    public ReadOnlySpan<char> Chars => _content is { } text ? text.AsSpan() : _chars.AsSpan(0, _length);
+    public ReadOnlySpan<char> Chars => _content is { } text ? text.AsSpan() : _chars.Chars;
 
     /// <summary>
     /// Shows <paramref name="text"/> without making a string: a label that changes every frame (coins, a countdown)
@@ -35,9 +33,7 @@ public sealed class Text : Graphic
     public void SetContent(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, 2 * _chars.Length))];
-        text.CopyTo(_chars);
-        _length = text.Length;
+        _chars.Set(text);
         _content = null;
     }
 

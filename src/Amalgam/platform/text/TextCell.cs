@@ -1,12 +1,12 @@
 namespace Amalgam.Platform;
 
 /// <summary>
-/// One key's text written from characters: the buffer is overwritten by each new write, and a string is made
-/// only when the text is read as one, then kept until the next write.
+/// Text written from characters (a saved key's, a label's): the buffer is overwritten by each new write, and a
+/// string is made only when the text is read as one, then kept until the next write.
 /// </summary>
 internal sealed class TextCell
 {
-    private char[] _chars = new char[32];
+    private char[] _chars = [];
     private int _length;
     private string? _string;
 
@@ -14,7 +14,7 @@ internal sealed class TextCell
 
     public void Set(ReadOnlySpan<char> value)
     {
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, Math.Max(16, 2 * _chars.Length))];
         value.CopyTo(_chars);
         _length = value.Length;
         _string = null;
