@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
 
 namespace Amalgam.Bench;
@@ -32,15 +33,17 @@ internal sealed class StartupSection : BenchSection
         var cold = Measure(display, folder, cold: true);
         foreach (var step in warm.Keys)
             yield return [step, Median(warm[step]), cold.TryGetValue(step, out var c) ? Median(c) : "-"];
-        foreach (var row in LongestFrames(display, folder)) yield return row;
+        foreach (var row in LongestFrames(display, folder, fullBoard: false)) yield return row;
+        foreach (var row in LongestFrames(display, folder, fullBoard: true)) yield return row;
     }
 
     private const int PlayedFrames = 1800;
     private const int PlayedRuns = 3;
 
     // The first 30 s after a warm start, GL included: the longest frame's work (update, draw, present) of each run, and
-    // which frame it was; a fresh install plays its tutorial, as a new player does.
-    private static IEnumerable<string[]> LongestFrames(VirtualDisplay display, string folder)
+    // which frame it was: a fresh install plays its tutorial, as a new player does; a full board (40 slots, every
+    // monument paying) is the most a returning player's first frames draw.
+    private static IEnumerable<string[]> LongestFrames(VirtualDisplay display, string folder, bool fullBoard)
     {
         var found = new List<(double Ms, string Frame)>();
         for (var i = 0; i < PlayedRuns; i++)
@@ -49,6 +52,11 @@ internal sealed class StartupSection : BenchSection
             if (Directory.Exists(played)) Directory.Delete(played, recursive: true);
             Directory.CreateDirectory(played);
             CopyCaches(folder, played);
+            if (fullBoard)
+            {
+                using var store = new SqliteKeyValueStore(Path.Combine(played, SqliteKeyValueStore.DefaultFileName));
+                SoakSection.WriteFullBoard(store);
+            }
             var output = Output(display, played, PlayedFrames, "--size", "540x960");
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("longest frame in the first", StringComparison.Ordinal))
                 ?? throw new InvalidOperationException($"the game printed no longest frame: {output}");
@@ -59,7 +67,8 @@ internal sealed class StartupSection : BenchSection
         }
         found.Sort();
         var frames = string.Join(", ", found.Select(f => f.Frame));
-        yield return [$"longest frame, first 30 s (of {PlayedRuns}; frames {frames})", $"{found[0].Ms:N1}-{found[^1].Ms:N1}", "-"];
+        var save = fullBoard ? "40-slot save" : "fresh install";
+        yield return [$"longest frame, first 30 s, {save} (of {PlayedRuns}; frames {frames})", $"{found[0].Ms:N1}-{found[^1].Ms:N1}", "-"];
     }
 
     private static void CopyCaches(string from, string to)
