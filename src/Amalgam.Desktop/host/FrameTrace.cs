@@ -18,13 +18,14 @@ public sealed class FrameTrace
     private const int MaxListed = 24;
 
     private readonly record struct Sample(int Frame, long Interval, FrameCost Cost, long GcPause, int Gen0, int Gen1, int Gen2,
-        long JitTicks, int JitMethods, int Textures);
+        long JitTicks, int JitMethods, int Textures, long Allocated = 0);
 
     private readonly List<Sample> _samples = new(4096);
     private readonly TextWriter _output;
     private readonly Func<int> _textures;
     private long _firstBegun;
     private long _lastBegun;
+    private long _allocatedAtBegin;
     private Snapshot _before;
     private bool _done;
 
@@ -47,8 +48,11 @@ public sealed class FrameTrace
     {
         if (_done) return;
         if (_firstBegun == 0) _firstBegun = timestamp;
-        if (_samples.Count > 0) _samples[^1] = _samples[^1] with { Interval = timestamp - _lastBegun };
+        // A frame's bytes run from its start to the next one's, so its idle moment after the frame is shown counts too.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_samples.Count > 0) _samples[^1] = _samples[^1] with { Interval = timestamp - _lastBegun, Allocated = allocated - _allocatedAtBegin };
         _lastBegun = timestamp;
+        _allocatedAtBegin = allocated;
         if (Stopwatch.GetElapsedTime(_firstBegun, timestamp).TotalSeconds >= WatchedSeconds) Print();
         else _before = Snapshot.Take(_textures);
     }
@@ -83,6 +87,12 @@ public sealed class FrameTrace
         }
         _output.WriteLine(string.Create(inv,
             $"median frame, ms: work {Median(c => c.Total):F2}, update {Median(c => c.Update):F2}, draw {Median(c => c.Draw):F2} (gl {Median(c => c.Gl):F2}), present {Median(c => c.Present):F2}, idle {Median(c => c.Idle):F2}; flushes {Median(c => c.Flushes * (long)Stopwatch.Frequency / 1000):F0}, draw calls {Median(c => c.DrawCalls * (long)Stopwatch.Frequency / 1000):F0}"));
+        // The last frame has no next start to close it.
+        var counted = _samples[..^1];
+        var allocating = counted.Where(s => s.Allocated > 0).ToList();
+        var most = allocating.Count == 0 ? default : allocating.MaxBy(s => s.Allocated);
+        _output.WriteLine(string.Create(inv,
+            $"game thread allocations: {allocating.Count} of {counted.Count} frames allocated, {allocating.Sum(s => s.Allocated):N0} B in all, the most {most.Allocated:N0} B (frame {most.Frame})"));
         var slow = _samples.Where(s => Ms(s.Cost.Total) > SlotMs).OrderByDescending(s => s.Cost.Total).Take(MaxListed).OrderBy(s => s.Frame).ToList();
         if (slow.Count == 0) return;
         _output.WriteLine("frames past 16.7 ms, ms: frame  work  update  draw(gl)  present  idle  gc pause (0/1/2)  jit, all threads (methods here)  textures  flushes");

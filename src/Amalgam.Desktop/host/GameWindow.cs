@@ -211,13 +211,17 @@ public sealed class GameWindow : IDisposable
     {
         if (_toKeep is not { } prepared) return;
         _toKeep = null;
-        // Off the window's thread; the pixels go once they are kept.
-        _keeping = Task.Run(() =>
-        {
-            try { ArtTextures.Keep(_art, prepared); }
-            finally { if (prepared.Made) prepared.Set.Dispose(); }
-        });
+        _keeping = Keep(_art, prepared);
     }
+
+    // Apart from StartKeeping, which runs every frame: the lambda's captures would be allocated on each call of the
+    // method holding it, before its early return.
+    private static Task Keep(ArtCache art, ArtTextures.Prepared prepared) => Task.Run(() =>
+    {
+        // Off the window's thread; the pixels go once they are kept.
+        try { ArtTextures.Keep(art, prepared); }
+        finally { if (prepared.Made) prepared.Set.Dispose(); }
+    });
 
     /// <summary>The skin's own font, when it names one: as it stands when absolute, else from the skin file's folder.</summary>
     private static string? SkinFontPath(GameSession session)
