@@ -122,7 +122,7 @@ internal sealed class GameFrameSection : BenchSection
         store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
     }
 
-    // A new-land burst every three seconds, over the board's middle, as a level-up shows it.
+    // A new-land burst every three seconds, over the board's middle: each is a fresh copy of its template, as in play.
     private static Action OpenShopWithBursts()
     {
         OpenShop();

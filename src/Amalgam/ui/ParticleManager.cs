@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Amalgam.Platform;
 
@@ -5,9 +6,8 @@ namespace Amalgam;
 
 /// <summary>
 /// Short-lived effects at board positions (a crate opening, a new piece of land), and the level points that
-/// fly from a merge or a crate to the level bar, where they are credited on arrival. An effect is a copy of its
-/// template, put away when it ends and shown again next time (<see cref="EffectPool"/>): showing one allocates nothing
-/// once as many are about as at the busiest moment before.
+/// fly from a merge or a crate to the level bar, where they are credited on arrival. Every effect is a fresh
+/// copy of its template that removes itself.
 /// </summary>
 public sealed class ParticleManager : Component
 {
@@ -34,42 +34,7 @@ public sealed class ParticleManager : Component
     public Prefab? mergeRing;
     public DisplayObject? particleParentTransform;
 
-    private readonly List<EffectPool> _pools = new();
-    private readonly List<PooledEffect> _timed = new();
-
     protected internal override void Awake() => _instance = this;
-
-    // Timed effects go when their time is up (game time: they wait while the game is paused).
-    protected internal override void Update()
-    {
-        var now = Time.TimeSinceStart;
-        for (var i = _timed.Count - 1; i >= 0; i--)
-        {
-            var effect = _timed[i];
-            if (now < effect.EndsAt && !effect.DisplayObject.IsDestroyed) continue;
-            _timed[i] = _timed[^1];
-            _timed.RemoveAt(_timed.Count - 1);
-            effect.Pool?.Put(effect);
-        }
-    }
-
-    private EffectPool PoolOf(Prefab template, DisplayObject parent)
-    {
-        foreach (var pool in _pools)
-            if (pool.Template == template && pool.Parent == parent) return pool;
-        var made = new EffectPool(template, parent);
-        _pools.Add(made);
-        return made;
-    }
-
-    private PooledEffect ShowFor(Prefab template, DisplayObject parent, Vector2 pos, float seconds)
-    {
-        var effect = PoolOf(template, parent).Take();
-        effect.DisplayObject.WorldPosition = pos;
-        effect.EndsAt = Time.TimeSinceStart + seconds;
-        _timed.Add(effect);
-        return effect;
-    }
 
     protected internal override void OnDestroy()
     {
@@ -86,8 +51,7 @@ public sealed class ParticleManager : Component
             LevelManager.instance?.IncLevelValue(points);
             return;
         }
-        var copy = PoolOf(levelPointsAddParticle, parent).Take();
-        var effect = copy.DisplayObject;
+        var effect = levelPointsAddParticle.Instantiate(parent);
         effect.LocalScale = Vector2.One;
         var flight = effect.GetComponent<TweenPosition>();
         if (flight is not null)
@@ -98,7 +62,7 @@ public sealed class ParticleManager : Component
         }
         var score = effect.GetComponent<ScorePointsToAdd>() ?? effect.AddComponent<ScorePointsToAdd>();
         score.pointsToAdd = points;
-        copy.Play();
+        effect.SetActive(true);
     }
 
     /// <summary>The flight has landed on the level bar: the badge pulses and the points count.</summary>
@@ -109,8 +73,7 @@ public sealed class ParticleManager : Component
         var levels = LevelManager.instance;
         levels?.AnimateLevelNo();
         levels?.IncLevelValue(effect.GetComponent<ScorePointsToAdd>()?.pointsToAdd ?? 0);
-        if (effect.GetComponent<PooledEffect>() is { Pool: { } pool } copy) pool.Put(copy);
-        else effect.Destroy();
+        effect.Destroy();
     }
 
     /// <summary>The burst of a crate turning into a monument, smaller on a crowded board.</summary>
@@ -128,20 +91,19 @@ public sealed class ParticleManager : Component
     public void ShowMergeParticle(Vector2 pos, int unitId, float cellScale)
     {
         if (mergeRing is null || particleParentTransform is null) return;
-        var effect = ShowFor(mergeRing, particleParentTransform, pos, MergeRingSeconds);
+        var effect = mergeRing.Instantiate(particleParentTransform);
+        effect.WorldPosition = pos;
         var tier = Math.Clamp(unitId / 38f, 0f, 1f);
         var size = Math.Clamp(cellScale, 0.4f, 1.5f);
-        // From the template's own numbers each time: a copy shown again keeps what the last merge made of it.
-        for (var i = 0; i < effect.Bursts.Length; i++)
+        foreach (var sparks in effect.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
         {
-            var sparks = effect.Bursts[i];
-            var shape = effect.Shapes[i];
-            sparks.Count = (int)MathF.Round(shape.Count * (1f + 1.5f * tier));
-            sparks.MinSpeed = shape.MinSpeed * size * (1f + 0.6f * tier);
-            sparks.MaxSpeed = shape.MaxSpeed * size * (1f + 0.6f * tier);
-            sparks.ParticleSize = shape.ParticleSize * size * (1f + 0.4f * tier);
+            sparks.Count = (int)MathF.Round(sparks.Count * (1f + 1.5f * tier));
+            sparks.MinSpeed *= size * (1f + 0.6f * tier);
+            sparks.MaxSpeed *= size * (1f + 0.6f * tier);
+            sparks.ParticleSize *= size * (1f + 0.4f * tier);
         }
-        effect.Play();
+        effect.SetActive(true);
+        StartCoroutine(DestroyAfter(effect, MergeRingSeconds));
     }
 
     /// <summary>The burst over a newly opened piece of land.</summary>
@@ -150,6 +112,15 @@ public sealed class ParticleManager : Component
     private void Show(Prefab? template, Vector2 pos, float seconds)
     {
         if (template is null || particleParentTransform is null) return;
-        ShowFor(template, particleParentTransform, pos, seconds).Play();
+        var effect = template.Instantiate(particleParentTransform);
+        effect.WorldPosition = pos;
+        effect.SetActive(true);
+        StartCoroutine(DestroyAfter(effect, seconds));
+    }
+
+    private static IEnumerator DestroyAfter(DisplayObject effect, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        effect.Destroy();
     }
 }

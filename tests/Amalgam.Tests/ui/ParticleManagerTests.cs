@@ -23,9 +23,7 @@ public class ParticleManagerTests
 
     private static readonly Vector2 OnTheBoard = new(540f, 900f);
 
-    // Effects on show; one that has ended is put away inactive, to be shown again.
-    private IEnumerable<DisplayObject> Shown => _layer.Children.Where(c => c.ActiveSelf);
-    private IEnumerable<string> Effects => Shown.Select(c => c.Name);
+    private IEnumerable<string> Effects => _layer.Children.Select(c => c.Name);
 
     [Theory]
     [InlineData(16, "BoxOpened")]
@@ -40,9 +38,9 @@ public class ParticleManagerTests
         Assert.True(effect.ActiveSelf);
 
         _f.Run(0.9f);
-        Assert.True(effect.ActiveSelf);
+        Assert.False(effect.IsDestroyed);
         _f.Run(0.15f);
-        Assert.False(effect.ActiveSelf);
+        Assert.True(effect.IsDestroyed);
     }
 
     [Fact]
@@ -51,9 +49,9 @@ public class ParticleManagerTests
         _particles.ShowNewLandPartilecs(OnTheBoard);
         var effect = Assert.Single(_layer.Children);
         _f.Run(2.9f);
-        Assert.True(effect.ActiveSelf);
+        Assert.False(effect.IsDestroyed);
         _f.Run(0.15f);
-        Assert.False(effect.ActiveSelf);
+        Assert.True(effect.IsDestroyed);
     }
 
     [Fact]
@@ -70,40 +68,7 @@ public class ParticleManagerTests
         Assert.Equal(OnTheBoard, rings[0].WorldPosition);
 
         _f.Run(ParticleManager.MergeRingSeconds + 0.05f);
-        Assert.All(rings, r => Assert.False(r.ActiveSelf));
-    }
-
-    private void ShowEveryKind(int mergedUnit)
-    {
-        _particles.ShowMergeParticle(OnTheBoard, mergedUnit, 1f);
-        _particles.ShowBoxOpenedParticle(OnTheBoard);
-        _particles.ShowNewLandPartilecs(OnTheBoard);
-        _particles.LevelIncShowParticle(OnTheBoard, 1);
-    }
-
-    [Fact]
-    public void An_effect_shown_again_is_its_old_copy_with_new_particles_and_the_templates_numbers_and_allocates_nothing()
-    {
-        ShowEveryKind(mergedUnit: 1);
-        var ring = Shown.Single(c => c.Name == "MergeRing").GetComponentsInChildren<ParticleBurst>();
-        var low = ring.Select(b => (b.Count, b.MaxSpeed, b.ParticleSize)).ToList();
-        _f.Run(ParticleManager.NewLandSeconds + 0.1f);
-        ShowEveryKind(mergedUnit: 38);
-        _f.Run(ParticleManager.NewLandSeconds + 0.1f);
-        var copies = _layer.Children.ToList();
-        Assert.Empty(Effects);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ShowEveryKind(mergedUnit: 1);
-        _f.Step(3);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-
-        Assert.Equal(copies, _layer.Children);
-        Assert.Equal(["BoxOpened", "LevelPoints", "MergeRing", "NewLand"], Effects.Order());
-        // The low merge's ring again, not the high merge's numbers scaled once more.
-        Assert.Equal(low, ring.Select(b => (b.Count, b.MaxSpeed, b.ParticleSize)));
-        foreach (var burst in Shown.SelectMany(e => e.GetComponentsInChildren<ParticleBurst>()))
-            Assert.Equal(burst.Count, burst.AliveCount);
+        Assert.All(rings, r => Assert.True(r.IsDestroyed));
     }
 
     [Fact]
@@ -118,7 +83,7 @@ public class ParticleManagerTests
 
         Quorvix.UI.GUIManager.Instance.Back();
         _f.Step(2);
-        var burst = Shown.Single(c => c.Name == "NewLand");
+        var burst = _layer.Children.Single(c => c.Name == "NewLand");
         Assert.Equal(opened.DisplayObject.WorldPosition, burst.WorldPosition);
         Assert.True(opened.highlightMarker!.ActiveSelf); // the glow
         _f.Run(NewLandMark.GlowSeconds);
@@ -150,13 +115,13 @@ public class ParticleManagerTests
         Assert.False(badge.Enabled);
 
         _f.Run(0.55f); // the first has flown its 0.8 s
-        Assert.False(flights[0].ActiveSelf);
-        Assert.True(flights[1].ActiveSelf);
+        Assert.True(flights[0].IsDestroyed);
+        Assert.False(flights[1].IsDestroyed);
         Assert.Equal(start + 3, _levels.currentLevelValue);
         Assert.True(badge.Enabled);
 
         _f.Run(0.35f);
-        Assert.False(flights[1].ActiveSelf);
+        Assert.True(flights[1].IsDestroyed);
         Assert.Equal(start + 5, _levels.currentLevelValue);
         Assert.Empty(Effects);
     }

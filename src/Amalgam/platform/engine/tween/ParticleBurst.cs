@@ -88,13 +88,6 @@ public sealed class ParticleBurst : Component, IAnimated
         _holdFrame = Time.FrameCount;
     }
 
-    /// <summary>Lets every particle go at once; the burst waits for its next <see cref="Emit()"/>. Its room is kept.</summary>
-    public void Clear()
-    {
-        _count = 0;
-        _emitted = false;
-    }
-
     protected internal override void OnEnable()
     {
         _holdFrame = Time.FrameCount;
