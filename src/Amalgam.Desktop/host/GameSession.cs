@@ -99,9 +99,8 @@ public sealed class GameSession : IDisposable
         ORBStrings.LanguageOverride = Options.Language;
         DeveloperControls.Enabled = Options.Developer;
         Engine.LoadSceneNow(gallery ? GalleryScene.Name : GameScene.Name);
-        // The pop-up --show names, filled with sample content, over the home screen.
-        if (!gallery)
-            foreach (var screen in Options.ShowScreens) ScreenPreview.Show(screen);
+        // The pop-ups --show names, filled with sample content, over the home screen once it has started.
+        if (!gallery) ScreenPreview.ShowOnceStarted(Options.ShowScreens);
         if (!gallery && Options.ShowAd is { } ad) AdPreview.Start(ad);
     }
 

@@ -30,11 +30,16 @@ public sealed class Slot : Component, IUnitSlot
     public DisplayObject? highlightMarker => DisplayObject.ChildCount > 1 ? DisplayObject.GetChild(1) : null;
     public DisplayObject? item => DisplayObject.ChildCount > 2 ? DisplayObject.GetChild(2) : null;
 
-    /// <summary>What stands here, found from the item; the finding is written into the record, except while a lifted unit is away.</summary>
+    // Set once the slot has started and so placed what its record holds (see Start).
+    private bool _placed;
+
+    /// <summary>What stands here, found from the item; the finding is written into the record, except while a lifted
+    /// unit is away. Before the slot has started its item is not placed yet, so the record answers and is left alone.</summary>
     public SlotType type
     {
         get
         {
+            if (!_placed) return slotData.type;
             var current = item;
             SlotType found;
             if (current is null) found = SlotType.Empty;
@@ -56,10 +61,11 @@ public sealed class Slot : Component, IUnitSlot
 
     public void ShowDestination(bool show) => destinationMarker?.SetActive(show);
 
-    /// <summary>Writes what stands here into the record; while a lifted unit is away the record waits for its drop.</summary>
+    /// <summary>Writes what stands here into the record; while a lifted unit is away the record waits for its drop, and
+    /// before the slot has placed its record's item there is nothing new to write.</summary>
     public void SaveData()
     {
-        if (liftedUnit is not null) return;
+        if (liftedUnit is not null || !_placed) return;
         using var group = Prefs.Group();
         var t = type;
         switch (t)
@@ -108,5 +114,6 @@ public sealed class Slot : Component, IUnitSlot
     {
         // Until the first tutorial is done the board starts empty and the tutorial hands out the crates.
         if (TutorialManager.TUT_1_COMPLETE) LoadCurrentSlotData();
+        _placed = true;
     }
 }

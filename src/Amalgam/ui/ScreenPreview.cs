@@ -1,3 +1,4 @@
+using System.Collections;
 using Amalgam;
 
 namespace Quorvix.UI;
@@ -21,6 +22,24 @@ public static class ScreenPreview
 
     /// <summary>The unit the samples present.</summary>
     public const int SampleUnitID = 10;
+
+    /// <summary>
+    /// Opens <paramref name="screens"/> in order, as <see cref="Show"/> does, once the scene has started: a screen
+    /// opened before then would hide the board before it had laid out the save's monuments, as no player can.
+    /// </summary>
+    public static void ShowOnceStarted(IReadOnlyList<ScreenName> screens)
+    {
+        if (screens.Count == 0) return;
+        var gui = GUIManager.Instance ?? throw new InvalidOperationException("The scene has no screen manager yet.");
+        gui.StartCoroutine(OpenOnceStarted([.. screens]));
+    }
+
+    // Routines resume after the frame's starts, so the first frame's have all run: the board is laid out.
+    private static IEnumerator OpenOnceStarted(ScreenName[] screens)
+    {
+        yield return null;
+        foreach (var screen in screens) Show(screen);
+    }
 
     /// <summary>Opens <paramref name="screen"/> over the home screen and fills it.</summary>
     public static void Show(ScreenName screen)

@@ -1,0 +1,53 @@
+using Amalgam.Platform;
+using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Scene;
+using Quorvix.UI;
+
+namespace Amalgam.Tests.UI;
+
+/// <summary>
+/// A screen opened over the home screen before the scene has run its first frame (what a sample shown at start did)
+/// hides the board before its slots have placed the saved monuments. The board's first readings then (the crates
+/// that dropped while away are counted at 0.25 s) used to find every slot empty and write that into the save.
+/// </summary>
+public class EarlyScreenTests
+{
+    private static (SceneFixture Scene, Dictionary<string, int> Saved) FullBoard()
+    {
+        var store = SceneFixture.PastTutorials();
+        KillScenario.WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
+            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
+        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+        var board = Enumerable.Range(1, GridManager.MaxSlots).SelectMany(n => new[] { SavedGame.SlotKey("slotType", n), SavedGame.SlotKey("slotUnitID", n) })
+            .ToDictionary(k => k, k => store.GetInt(k));
+        return (new SceneFixture(store), board);
+    }
+
+    private static void AssertBoardSaved(SceneFixture scene, Dictionary<string, int> saved)
+    {
+        foreach (var (key, value) in saved)
+            Assert.True(scene.Store.GetInt(key) == value, $"{key} is {scene.Store.GetInt(key)}, was {value}");
+    }
+
+    [Fact]
+    public void The_store_opened_before_the_first_frame_leaves_the_saved_board_as_it_was()
+    {
+        var (scene, saved) = FullBoard();
+        ScreenPreview.Show(ScreenName.Store);
+        scene.Run(2f);
+        AssertBoardSaved(scene, saved);
+    }
+
+    [Fact]
+    public void Samples_shown_at_start_open_once_the_board_is_laid_out()
+    {
+        var (scene, saved) = FullBoard();
+        ScreenPreview.ShowOnceStarted([ScreenName.Store]);
+        Assert.Equal(ScreenName.MainMenu, GUIManager.Instance!.CURRENTSCREENNAME);
+        scene.Step();
+        Assert.Equal(ScreenName.Store, GUIManager.Instance.CURRENTSCREENNAME);
+        Assert.Equal(GridManager.MaxSlots, GridManager.instance!.slots.Count(s => s.item is not null));
+        scene.Run(2f);
+        AssertBoardSaved(scene, saved);
+    }
+}
