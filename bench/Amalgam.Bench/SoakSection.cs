@@ -44,18 +44,10 @@ internal sealed class SoakSection : BenchSection
 
     public override IEnumerable<string> Notes(BenchContext context) => _notes;
 
-    /// <summary>The full board: level 35 (40 slots), both tutorials done, two of each of units 0 to 19.</summary>
-    internal static void WriteFullBoard(IKeyValueStore store)
-    {
-        KillScenario.WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
-            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
-        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
-    }
-
     private IEnumerable<string[]> Headless(List<(double, double, double)> samples)
     {
         var store = new MemoryKeyValueStore();
-        WriteFullBoard(store);
+        KillScenario.WriteFullBoard(store);
         var engine = BenchScene.Build(store);
 
         long framesPerSample = (long)Math.Round(SampleEveryHours * 3600 / Step);
@@ -85,7 +77,7 @@ internal sealed class SoakSection : BenchSection
     {
         string folder = context.NewScratchFolder("soak");
         string data = Path.Combine(folder, "data");
-        using (var store = new SqliteKeyValueStore(Path.Combine(data, SqliteKeyValueStore.DefaultFileName))) WriteFullBoard(store);
+        using (var store = new SqliteKeyValueStore(Path.Combine(data, SqliteKeyValueStore.DefaultFileName))) KillScenario.WriteFullBoard(store);
         using var display = VirtualDisplay.Start();
         var start = KillTrial.Start(["--size", "540x960", "--data-dir", data], folder);
         start.Environment["DISPLAY"] = display.Name;

@@ -55,7 +55,7 @@ internal sealed class StartupSection : BenchSection
             if (fullBoard)
             {
                 using var store = new SqliteKeyValueStore(Path.Combine(played, SqliteKeyValueStore.DefaultFileName));
-                SoakSection.WriteFullBoard(store);
+                KillScenario.WriteFullBoard(store);
             }
             var output = Output(display, played, PlayedFrames, "--size", "540x960");
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("longest frame in the first", StringComparison.Ordinal))

@@ -15,9 +15,7 @@ public class EarlyScreenTests
     private static (SceneFixture Scene, Dictionary<string, int> Saved) FullBoard()
     {
         var store = SceneFixture.PastTutorials();
-        KillScenario.WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
-            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
-        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+        KillScenario.WriteFullBoard(store);
         var board = Enumerable.Range(1, GridManager.MaxSlots).SelectMany(n => new[] { SavedGame.SlotKey("slotType", n), SavedGame.SlotKey("slotUnitID", n) })
             .ToDictionary(k => k, k => store.GetInt(k));
         return (new SceneFixture(store), board);

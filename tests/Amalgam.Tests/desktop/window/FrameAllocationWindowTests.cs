@@ -30,11 +30,7 @@ public sealed partial class FrameAllocationWindowTests : IDisposable
         Skip.If(why is not null, why);
         Directory.CreateDirectory(_dir);
         using (var store = new SqliteKeyValueStore(Path.Combine(_dir, SqliteKeyValueStore.DefaultFileName)))
-        {
-            KillScenario.WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
-                Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
-            store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
-        }
+            KillScenario.WriteFullBoard(store);
 
         var run = DesktopProcess.Run(["--size", "540x960", "--data-dir", _dir, "--frames", "240", "--startup-times"],
             window: true, TimeSpan.FromSeconds(90));

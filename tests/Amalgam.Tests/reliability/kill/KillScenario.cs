@@ -77,6 +77,14 @@ internal abstract class KillScenario
         }
     }
 
+    /// <summary>The full board: level 35 (40 slots), both tutorials done, two of each of units 0 to 19.</summary>
+    internal static void WriteFullBoard(IKeyValueStore store)
+    {
+        WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
+            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
+        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+    }
+
     /// <summary>
     /// Writes a player past both tutorials at level index <paramref name="levelIndex"/> (so 6 + index open slots)
     /// with <paramref name="board"/> on its first slots (a unit id, or null for empty) and every unit up to
