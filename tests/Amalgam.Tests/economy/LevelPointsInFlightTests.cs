@@ -54,13 +54,19 @@ public sealed class LevelPointsInFlightTests
 
     public static TheoryData<string> EventNames() => new(Events.Keys);
 
+    // The event readied, with the points it earns and the bar's points before it.
+    private (Action Happen, int Points, int Before) Ready(string name)
+    {
+        var (happen, points) = Events[name](_f);
+        _f.Step();
+        return (happen, points, Points);
+    }
+
     [Theory]
     [MemberData(nameof(EventNames))]
     public void The_points_are_saved_with_the_event_that_earns_them_and_count_when_they_land(string name)
     {
-        var (happen, points) = Events[name](_f);
-        _f.Step();
-        var before = Points;
+        var (happen, points, before) = Ready(name);
         var store = new FaultyStore(_store);
         Prefs.Store = store;
         happen();
@@ -81,9 +87,7 @@ public sealed class LevelPointsInFlightTests
     [MemberData(nameof(EventNames))]
     public void Points_still_flying_when_the_game_dies_count_at_the_next_start(string name)
     {
-        var (happen, points) = Events[name](_f);
-        _f.Step();
-        var before = Points;
+        var (happen, points, before) = Ready(name);
         happen();
         _f.Run(0.4f);
 
