@@ -10,12 +10,25 @@ namespace Amalgam.Desktop;
 /// so game time stands still and no input is delivered; on coming back the resumed call (false) goes out and the
 /// next step carries only that frame's own time, never the time spent away. Closing the window is a leave too
 /// (<see cref="Leave"/>).</para>
+/// <para>A machine that slept with the window open left as surely as a minimise: a gap between two frames longer
+/// than an absence that earns anything is a leave and a return, sent before the frame steps. The gap is taken
+/// from the wall clock as well as the frame time, as the frame clock may stand still while the machine sleeps.</para>
 /// </summary>
 public sealed class FrameLoop
 {
-    private readonly Engine _engine;
+    /// <summary>A frame gap longer than this is a leave and a return.</summary>
+    public const double SleepSeconds = Coin2XManager.MinRewardSeconds;
 
-    public FrameLoop(Engine engine) => _engine = engine;
+    private readonly Engine _engine;
+    private readonly Func<DateTime> _wallClock;
+    private DateTime? _lastFrame;
+
+    /// <param name="wallClock">The time of day in UTC; a test's settable clock.</param>
+    public FrameLoop(Engine engine, Func<DateTime>? wallClock = null)
+    {
+        _engine = engine;
+        _wallClock = wallClock ?? (() => DateTime.UtcNow);
+    }
 
     /// <summary>Raised with true when the app goes to the background and false when it comes back.</summary>
     public event Action<bool>? PauseChanged;
@@ -31,8 +44,16 @@ public sealed class FrameLoop
     /// </summary>
     public bool Tick(float realSeconds, bool minimised, Action<double>? feedInput = null)
     {
+        var gap = WallGap();
+        var wasPaused = Paused;
         SetPaused(minimised);
         if (Paused) return false;
+        // Coming back from a minimise is a return already.
+        if (!wasPaused && Math.Max(realSeconds, gap) > SleepSeconds)
+        {
+            SetPaused(true);
+            SetPaused(false);
+        }
         var seconds = FrameTime.Clamp(realSeconds);
         Time += seconds;
         feedInput?.Invoke(Time);
@@ -42,6 +63,14 @@ public sealed class FrameLoop
 
     /// <summary>The player closes the window: the game is told it goes to the background, once, as for a minimise.</summary>
     public void Leave() => SetPaused(true);
+
+    private double WallGap()
+    {
+        var now = _wallClock();
+        var gap = _lastFrame is { } last ? (now - last).TotalSeconds : 0d;
+        _lastFrame = now;
+        return gap;
+    }
 
     private void SetPaused(bool background)
     {

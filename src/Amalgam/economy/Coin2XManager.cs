@@ -15,6 +15,12 @@ public sealed class Coin2XManager : Component
     public const string CurrentTimeKey = "currentTime2X";
     public const string TargetTimeKey = "targetTime2X";
 
+    /// <summary>Coins the welcome back offers and the player has not yet taken: a game closed on it still owes them.</summary>
+    public const string OfferKey = "welcomeBackOffer";
+
+    /// <summary>Seconds away (each absence capped) that the offer has still to be priced for, at the board's pay.</summary>
+    public const string OfferSecondsKey = "welcomeBackSeconds";
+
     /// <summary>With more doubler time left than this, no further hour is offered.</summary>
     public const double DoublerOfferLimitHours = 6.0;
 
@@ -57,10 +63,6 @@ public sealed class Coin2XManager : Component
     public Color coins1xColor = Color.White;
     public Color coins2xColor = Color.White;
     public Color coins4xColor = Color.White;
-
-    // Earnings shown in the welcome back and not yet taken: a second return while the dialog is open adds to
-    // them rather than replacing them.
-    private double _pendingReward;
 
     private static GameData GameData => DataProvider.PlayerRecord;
 
@@ -246,8 +248,10 @@ public sealed class Coin2XManager : Component
         else if (rewardSeconds > MinRewardSeconds)
         {
             rewardSeconds = Math.Min(rewardSeconds, startRewardMaxHours * 3600d);
-            if (TutorialManager.TUTCompleted) StartCoroutine(ShowEarnings());
+            // Saved with the heartbeat that ends the absence: a kill before the dialog shows loses neither.
+            if (TutorialManager.TUTCompleted) Prefs.SetDouble(OfferSecondsKey, StoredAmount(OfferSecondsKey) + rewardSeconds);
         }
+        if (TutorialManager.TUTCompleted && HasOffer) StartCoroutine(ShowEarnings());
 
         if (remainingSeconds > 0d)
         {
@@ -274,42 +278,47 @@ public sealed class Coin2XManager : Component
         boxes.FillLand((int)count);
     }
 
-    /// <summary>The earnings of the time away in the welcome-back dialog, once the board's units are in place.</summary>
+    /// <summary>
+    /// The offer in the welcome-back dialog, once the board's units are in place: what an earlier dialog offered and
+    /// nobody took, plus the time away since at the board's pay. One dialog holds it all, however many returns.
+    /// </summary>
     public IEnumerator ShowEarnings()
     {
         yield return new WaitForSeconds(0.05f);
         var gui = GUIManager.Instance;
-        var grid = GridManager.instance;
-        if (gui is null || grid is null) yield break;
-        var earned = rewardSeconds * grid.CoinsPerSec;
-        var showing = gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.WelcomeBack;
-        _pendingReward = showing ? _pendingReward + earned : earned;
-        gui.OpenScreenExplicitly(ScreenName.WelcomeBack);
-        if (gui.navPanel.Count == 0 || gui.CURRENTSCREENNAME != ScreenName.WelcomeBack) yield break;
-        var reward = _pendingReward;
-        gui.CURRENTPANEL.GetComponent<WelcomeBackScreen>()?.ShowMessage(reward, () => DoubleEarnings(reward), () => CollectEarnings(reward));
+        if (gui is null || GridManager.instance is null) yield break;
+        var reward = PriceOffer();
+        var dialog = OpenWelcomeBack(gui);
+        dialog?.ShowMessage(reward, DoubleEarnings, CollectEarnings);
     }
 
-    private void CollectEarnings(double reward)
+    // The one already open, even under a pop-up of its own, or a new one on top.
+    private static WelcomeBackScreen? OpenWelcomeBack(GUIManager gui)
     {
-        _pendingReward = 0d;
-        GameData.playerCoins += reward;
+        foreach (var panel in gui.navPanel)
+            if (panel.GetComponent<Screen>()?.screenName == ScreenName.WelcomeBack) return panel.GetComponent<WelcomeBackScreen>();
+        gui.OpenScreenExplicitly(ScreenName.WelcomeBack);
+        if (gui.navPanel.Count == 0 || gui.CURRENTSCREENNAME != ScreenName.WelcomeBack) return null;
+        return gui.CURRENTPANEL.GetComponent<WelcomeBackScreen>();
+    }
+
+    private void CollectEarnings()
+    {
+        PayOffer(1d);
         GUIManager.Instance?.Back();
     }
 
-    private void DoubleEarnings(double reward)
+    private void DoubleEarnings()
     {
         Services.LogEvent("DoubleRewardButtonClicked");
-        Services.ShowVideoAd(() => OnDoubleEarningsVideoCompleted(reward), () => VideoOffer.ShowNotAvailable("VideoNotAvailableDoubleReward"));
+        Services.ShowVideoAd(OnDoubleEarningsVideoCompleted, () => VideoOffer.ShowNotAvailable("VideoNotAvailableDoubleReward"));
     }
 
-    private void OnDoubleEarningsVideoCompleted(double reward)
+    private void OnDoubleEarningsVideoCompleted()
     {
         if (IsDestroyed) return;
-        var doubled = reward * 2d;
+        var doubled = PayOffer(2d);
         Services.LogEvent("DoubleRewardEarned", "AmmountEarned", doubled.ToString(CultureInfo.InvariantCulture));
-        _pendingReward = 0d;
-        GameData.playerCoins += doubled;
         var gui = GUIManager.Instance;
         if (gui is null) return;
         gui.Back();
@@ -317,6 +326,44 @@ public sealed class Coin2XManager : Component
         if (gui.navPanel.Count > 0)
             gui.CURRENTPANEL.GetComponent<MessagePanel>()?.ShowMessage(EconomyTexts.EarningsDoubled,
                 EconomyTexts.AmountEarnedMessage(CurrencyShortHand.ToShortHandString(doubled)), "", null, null, false);
+    }
+
+    // ---- the offer ----
+
+    private static bool HasOffer => Prefs.HasKey(OfferKey) || Prefs.HasKey(OfferSecondsKey);
+
+    // The seconds not yet priced are priced at the board's pay now and join the coins offered.
+    private static double PriceOffer()
+    {
+        var offer = OfferNow();
+        using var group = Prefs.Group();
+        Prefs.SetDouble(OfferKey, offer);
+        if (Prefs.HasKey(OfferSecondsKey)) Prefs.DeleteKey(OfferSecondsKey);
+        return offer;
+    }
+
+    private static double OfferNow() =>
+        StoredAmount(OfferKey) + StoredAmount(OfferSecondsKey) * (GridManager.instance?.CoinsPerSec ?? 0d);
+
+    // The coins and the end of the offer reach the save as one: a kill between them neither loses it nor pays it twice.
+    private static double PayOffer(double factor)
+    {
+        using var group = Prefs.Group();
+        var paid = OfferNow() * factor;
+        if (Prefs.HasKey(OfferKey)) Prefs.DeleteKey(OfferKey);
+        if (Prefs.HasKey(OfferSecondsKey)) Prefs.DeleteKey(OfferSecondsKey);
+        GameData.playerCoins += paid;
+        return paid;
+    }
+
+    // An amount no play can store (negative, not a number, endless) offers nothing rather than a fortune.
+    private static double StoredAmount(string key)
+    {
+        if (!Prefs.HasKey(key)) return 0d;
+        var amount = Prefs.GetDouble(key, 0d);
+        if (double.IsFinite(amount) && amount >= 0d) return amount;
+        Log.Warning($"The save's {key} held {amount.ToString(CultureInfo.InvariantCulture)}, which no play can leave; it counts as 0.");
+        return 0d;
     }
 
     // ---- inside ----

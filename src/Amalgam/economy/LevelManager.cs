@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Amalgam.Platform;
 using Quorvix.UI;
@@ -19,6 +20,12 @@ public sealed class LevelManager : Component
 
     /// <summary>From this level on the land fill is offered, and its tutorial opens once.</summary>
     public const int LandFillLevel = 9;
+
+    /// <summary>Level points flying to the bar: saved with the merge or crate that earned them, taken off as each lands.</summary>
+    public const string PointsInFlightKey = "levelPointsInFlight";
+
+    // Far more than every flight at once carries; a larger stored number is damage, not play.
+    private const int MaxPointsInFlight = 100_000;
 
     public const int RateUsLevel = 5;
     public const int ShopLevel = 3;
@@ -64,6 +71,43 @@ public sealed class LevelManager : Component
             OpenLandFillTutorial();
         }
         UpdateLevelValUI();
+        var stranded = ReadPointsInFlight();
+        if (stranded > 0) StartCoroutine(LandStrandedPoints(stranded));
+    }
+
+    // Points whose flight the last game never saw land. They count once the board's slots are open, as a level-up
+    // may open one more; a reset in between (the first tutorial's) has taken them away.
+    private IEnumerator LandStrandedPoints(int points)
+    {
+        yield return null;
+        points = Math.Min(points, ReadPointsInFlight());
+        if (points > 0) PointsLanded(points);
+    }
+
+    /// <summary>Points set off to the bar; written into the write group of the event that earned them.</summary>
+    public void PointsSent(int points)
+    {
+        if (points > 0) Prefs.SetInt(PointsInFlightKey, ReadPointsInFlight() + points);
+    }
+
+    /// <summary>Points that reached the bar: they count, and leave those in flight, as one.</summary>
+    public void PointsLanded(int points)
+    {
+        using var group = Prefs.Group();
+        var left = ReadPointsInFlight() - Math.Max(points, 0);
+        if (left > 0) Prefs.SetInt(PointsInFlightKey, left);
+        else if (Prefs.HasKey(PointsInFlightKey)) Prefs.DeleteKey(PointsInFlightKey);
+        IncLevelValue(points);
+    }
+
+    private static int ReadPointsInFlight()
+    {
+        if (!Prefs.HasKey(PointsInFlightKey)) return 0;
+        var points = Prefs.GetInt(PointsInFlightKey, 0);
+        if (points is >= 0 and <= MaxPointsInFlight) return points;
+        Log.Warning($"The save held {points.ToString(CultureInfo.InvariantCulture)} level points in flight, which no play can leave; they count as 0.");
+        Prefs.DeleteKey(PointsInFlightKey);
+        return 0;
     }
 
     /// <summary>Adds points; the first point past a full level moves to the next one, carrying the rest once.</summary>

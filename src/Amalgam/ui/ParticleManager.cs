@@ -41,7 +41,10 @@ public sealed class ParticleManager : Component
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>Sends <paramref name="points"/> level points flying from <paramref name="pos"/> to the level bar.</summary>
+    /// <summary>
+    /// Sends <paramref name="points"/> level points flying from <paramref name="pos"/> to the level bar. The save knows
+    /// them from the start, so a game that dies before they land still counts them at its next start.
+    /// </summary>
     public void LevelIncShowParticle(Vector2 pos, int points)
     {
         var parent = levelPointsParent ?? particleParentTransform;
@@ -51,6 +54,7 @@ public sealed class ParticleManager : Component
             LevelManager.instance?.IncLevelValue(points);
             return;
         }
+        LevelManager.instance?.PointsSent(points);
         var effect = levelPointsAddParticle.Instantiate(parent);
         effect.LocalScale = Vector2.One;
         var flight = effect.GetComponent<TweenPosition>();
@@ -72,7 +76,7 @@ public sealed class ParticleManager : Component
         effect.SetActive(false);
         var levels = LevelManager.instance;
         levels?.AnimateLevelNo();
-        levels?.IncLevelValue(effect.GetComponent<ScorePointsToAdd>()?.pointsToAdd ?? 0);
+        levels?.PointsLanded(effect.GetComponent<ScorePointsToAdd>()?.pointsToAdd ?? 0);
         effect.Destroy();
     }
 

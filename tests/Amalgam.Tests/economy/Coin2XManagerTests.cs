@@ -101,6 +101,74 @@ public sealed class Coin2XManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30, 0)]              // too short to earn anything itself
+    [InlineData(3600, 3600)]
+    [InlineData(5 * 3600, 3 * 3600)] // the new absence capped on its own
+    public void An_offer_open_when_the_game_died_comes_back_with_the_new_absences_earnings(double later, double newSeconds)
+    {
+        var e = Started(7200);
+        var pay = e.Grid.CoinsPerSec;
+        var before = e.Data.playerCoins;
+
+        e.RestartAfter(later);
+        Assert.Equal([MainMenu, WelcomeBack], e.Stack);
+        var owed = (7200 + newSeconds) * pay;
+        Assert.Equal(CurrencyShortHand.ToShortHandString(owed), e.Top.GetComponent<WelcomeBackScreen>()!.coinText!.Content);
+        e.Click("CollectButton");
+        Assert.Equal(before + owed, e.Data.playerCoins, 6);
+    }
+
+    [Fact]
+    public void A_kill_before_the_dialog_shows_still_owes_the_time_away()
+    {
+        _e = new EconomyScene().Save(units: Units).LeftAgo(7200);
+        var e = _e.Run(0.02f);
+        Assert.Equal([MainMenu], e.Stack); // the dialog waits for the board's units
+        var pay = e.Grid.CoinsPerSec;
+
+        e.RestartAfter(10);
+        Assert.Equal([MainMenu, WelcomeBack], e.Stack);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(7200 * pay), e.Top.GetComponent<WelcomeBackScreen>()!.coinText!.Content);
+    }
+
+    [Theory]
+    [InlineData("CollectButton", 1)]
+    [InlineData("DoubleButton", 2)]
+    public void Taking_the_offer_is_one_commit_with_its_coins_and_a_restart_neither_offers_nor_pays_it_again(string button, int times)
+    {
+        var e = Started(7200);
+        var owed = 7200 * e.Grid.CoinsPerSec * times;
+        var before = e.Data.playerCoins;
+        var store = new Amalgam.Tests.Reliability.FaultyStore(e.Store);
+        Prefs.Store = store;
+        e.Click(button);
+        Prefs.Store = e.Store;
+        var commit = Assert.Single(store.Commits);
+        Assert.Contains("playerCoins" + CoreBuilder.PlayerRecordName, commit);
+        Assert.Contains(Coin2XManager.OfferKey, commit);
+
+        e.RestartAfter(30);
+        Assert.Equal([MainMenu], e.Stack);
+        Assert.Equal(before + owed, e.Data.playerCoins, 6);
+    }
+
+    [Theory]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(-5e6)]
+    public void A_stored_offer_no_play_can_leave_offers_nothing(double stored)
+    {
+        _e = new EconomyScene().Save(units: Units).LeftAgo(0);
+        _e.Store.SetDouble(Coin2XManager.OfferKey, stored);
+        var e = _e.Run();
+        var before = e.Data.playerCoins;
+        Assert.Equal([MainMenu, WelcomeBack], e.Stack);
+        e.Click("CollectButton");
+        Assert.Equal(before, e.Data.playerCoins);
+        Assert.False(Prefs.HasKey(Coin2XManager.OfferKey));
+    }
+
+    [Theory]
     [InlineData("english", "AMOUNT EARNED: ")]
     [InlineData("chinese", "获得金额：")]
     [InlineData("arabic", "المبلغ المكتسب: ")]

@@ -55,6 +55,13 @@ internal sealed class EconomyScene : IDisposable
         return this;
     }
 
+    /// <summary>The game dies where it stands (nothing more is stepped or written) and is started again <paramref name="seconds"/> later.</summary>
+    public EconomyScene RestartAfter(double seconds)
+    {
+        Clock.AdvanceSeconds(seconds);
+        return Run();
+    }
+
     /// <summary>The app goes to the background for <paramref name="seconds"/> of wall-clock time and comes back.</summary>
     public void Away(double seconds, float settle = 0.3f)
     {

@@ -17,11 +17,12 @@ public sealed class FrameLoopTests
     private readonly Amalgam.Platform.Engine _engine = new();
     private readonly PauseProbe _probe;
     private readonly FrameLoop _loop;
+    private DateTime _wall = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
 
     public FrameLoopTests()
     {
         _probe = new DisplayObject("probe").AddComponent<PauseProbe>();
-        _loop = new FrameLoop(_engine);
+        _loop = new FrameLoop(_engine, () => _wall);
     }
 
     [Theory]
@@ -103,5 +104,41 @@ public sealed class FrameLoopTests
         Assert.Equal(0.15, seen[1].Time, 5);
         Assert.Equal(0, seen[0].Updates);            // fed before the first step ran
         Assert.Equal(1, seen[1].Updates);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1d / 60d, false)]
+    [InlineData(99f, 99d, false)]
+    [InlineData(101f, 101d, true)]          // a frame that took the whole sleep
+    [InlineData(1f / 60f, 7200d, true)]     // a frame clock that stood still while the machine slept
+    [InlineData(101f, 1d / 60d, true)]
+    [InlineData(1f / 60f, -7200d, false)]   // the wall clock set back
+    public void A_gap_longer_than_an_absence_that_earns_is_a_leave_and_a_return_before_the_step(float frame, double wall, bool left)
+    {
+        _loop.Tick(1f / 60f, false);
+        var stepped = _loop.Time;
+        var changes = new List<bool>();
+        _loop.PauseChanged += changes.Add;
+        var seenBeforeStep = new List<bool>();
+
+        _wall = _wall.AddSeconds(wall);
+        Assert.True(_loop.Tick(frame, false, _ => seenBeforeStep.AddRange(_probe.Calls)));
+
+        Assert.Equal(left ? [true, false] : [], _probe.Calls);
+        Assert.Equal(_probe.Calls, changes);
+        Assert.Equal(_probe.Calls, seenBeforeStep);
+        Assert.False(_loop.Paused);
+        Assert.Equal(stepped + FrameTime.Clamp(frame), _loop.Time, 5); // the gap is the pause's, never the step's
+    }
+
+    [Fact]
+    public void A_long_minimise_is_one_leave_and_one_return()
+    {
+        _loop.Tick(1f / 60f, false);
+        _loop.Tick(1f / 60f, true);
+        _wall = _wall.AddHours(2);
+        _loop.Tick(150f, false);
+        _loop.Tick(1f / 60f, false);
+        Assert.Equal([true, false], _probe.Calls);
     }
 }
