@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
@@ -24,15 +23,7 @@ public static partial class SkinCheck
     /// <summary>The faults of the skin file at <paramref name="path"/>; relative pictures start from its folder.</summary>
     public static List<SkinFault> CheckFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return [new SkinFault(0, 0, $"the skin {path} cannot be read: {e.Message}")];
-        }
+        if (!SkinBuilder.TryReadSkinFile(path, out var text, out var fault)) return [new SkinFault(0, 0, $"the skin {path} {fault}")];
         return Check(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
@@ -43,6 +34,7 @@ public static partial class SkinCheck
         ReaderFault(text, doc, faults);
         Strings(doc, faults);
         Colours(doc, faults);
+        Sizes(doc, faults);
         Items(doc, folder, faults);
         return faults;
     }
@@ -134,8 +126,27 @@ public static partial class SkinCheck
         }
     }
 
+    // The project keeps both as written; the game reads them as whole numbers and takes 0 for one that does not read.
+    // An empty one leaves the game's own.
+    private static void Sizes(XDocument doc, List<SkinFault> faults)
+    {
+        var project = doc.Root?.Element("project");
+        if (project?.Element("fontSize") is { } font && !string.IsNullOrWhiteSpace(font.Value))
+        {
+            if (!ProjectXmlReader.TryParseWhole(font.Value, out var size))
+                faults.Add(At(font, $"the fontSize \"{font.Value}\" is not a whole number; the game would take 0 and shrink every title to nothing"));
+            else if (size < 1)
+                faults.Add(At(font, $"the fontSize \"{font.Value}\" is not above 0; every title would shrink to nothing"));
+        }
+        if (project?.Element("tileSpacing") is { } spacing && !string.IsNullOrWhiteSpace(spacing.Value) && !ProjectXmlReader.TryParseWhole(spacing.Value, out _))
+            faults.Add(At(spacing, $"the tileSpacing \"{spacing.Value}\" is not a whole number; the game would take 0 and put the crate buttons at height 0"));
+    }
+
     private static void Items(XDocument doc, string folder, List<SkinFault> faults)
     {
+        // The kit reads a list with nothing in it, white space aside, as no list at all.
+        if (doc.Root?.Element("items") is { } list && list.Nodes().All(n => n is XText { NodeType: XmlNodeType.Text } t && string.IsNullOrWhiteSpace(t.Value)))
+            faults.Add(At(list, $"the items list is empty, so it reads as the {ORBProject.DefaultItemCount} default items, none with a picture of its own"));
         var items = doc.Root?.Element("items")?.Elements("gameItem").ToList() ?? [];
         for (var i = 0; i < items.Count; i++)
         {
@@ -145,7 +156,7 @@ public static partial class SkinCheck
             {
                 var element = item.Element(field);
                 if (element is null) continue;
-                if (!int.TryParse(element.Value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) || id < 1 || id > ArtNames.UnitCount)
+                if (!ProjectXmlReader.TryParseWhole(element.Value.Trim(), out var id) || id < 1 || id > ArtNames.UnitCount)
                     faults.Add(At(element, $"item {i}'s {field} \"{element.Value}\" is not a monument of the catalogue (1 to {ArtNames.UnitCount})"));
             }
             if (item.Element("filePath") is { } file && file.Value.Trim() is { Length: > 0 } path)
