@@ -13,8 +13,9 @@ public sealed record SkinFault(int Line, int Column, string Message)
 
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
-/// refuses, an entry short of one of the six languages, a colour that does not parse, a picture that cannot be used,
-/// an item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
+/// refuses, an entry short of one of the six languages, a colour that does not parse, a title size or tile spacing
+/// the game cannot read, a picture that cannot be used, an empty item list (which reads as the default items), an
+/// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
 /// </summary>
 public static partial class SkinCheck
 {
