@@ -49,7 +49,7 @@ public static class Program
         if (options.StartupTimes) StartupTimes.Begin();
         try
         {
-            if (options.SkinExportDir is { } export) return SkinKit.Export(export, output);
+            if (options.SkinExportDir is { } export) return SkinKit.Export(export, output, errors);
             return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);
         }
         catch (StartupException e)
@@ -61,11 +61,6 @@ public static class Program
         {
             // A fault only the scene's building finds is as plain as one found while reading.
             errors.WriteLine(CannotStart + e.Message);
-            return 1;
-        }
-        catch (Exception e) when (options.SkinExportDir is not null && e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine("The skin cannot be exported: " + e.Message);
             return 1;
         }
     }

@@ -60,7 +60,7 @@ public sealed class LaunchOptions
           --language NAME      show this language for this run only (english, chinese, arabic, german,
                                portuguese, spanish); the saved choice is kept
           --skin FILE          play with the skin project FILE instead of content/skin.xml
-          --skin-export DIR    write the default skin and every picture as PNG files into DIR, ready to edit
+          --skin-export DIR    write the default skin and every picture as PNG files into DIR (new or empty), ready to edit
           --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
           --developer          show the developer's test controls on the settings screen
           --install-desktop-entry  put the game in the desktop's application menu (Linux; alone on the line)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Text;
 using Amalgam.Platform;
 
 namespace Amalgam.Desktop;
@@ -14,10 +16,51 @@ public static class SkinKit
     /// <summary>The file a monument's picture is exported to; the item's file path names it.</summary>
     public static string ItemFile(int id) => $"item_{id}.png";
 
-    /// <summary>Writes skin.xml, a picture per item and a PNG per other generated picture into <paramref name="folder"/>.</summary>
-    public static int Export(string folder, TextWriter output)
+    /// <summary>Writes skin.xml, a picture per item and a PNG per other generated picture into <paramref name="folder"/>,
+    /// which must be new or empty. A folder that cannot take them is one line on <paramref name="errors"/> and exit 1.</summary>
+    public static int Export(string folder, TextWriter output, TextWriter errors) => Export(folder, output, errors, CreateNew);
+
+    /// <summary>As <see cref="Export(string, TextWriter, TextWriter)"/>, every file made by <paramref name="create"/> (a test's folder that fails).</summary>
+    public static int Export(string folder, TextWriter output, TextWriter errors, Func<string, Stream> create)
     {
-        Directory.CreateDirectory(folder);
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var made = !Directory.Exists(full);
+        var written = new ConcurrentBag<string>();
+        try
+        {
+            if (RefusedFolder(full) is { } refused)
+            {
+                errors.WriteLine($"{CannotExport}{full}: it {refused}.");
+                return 1;
+            }
+            Directory.CreateDirectory(full);
+            var count = WriteSkin(full, (name, bytes) => Write(create, Path.Combine(full, name), bytes, written));
+            output.WriteLine($"Wrote {SkinFileName} and {count} pictures to {full}.");
+            return 0;
+        }
+        catch (Exception e) when (WriteFault(e) is { } fault)
+        {
+            TakeBack(full, made, written);
+            errors.WriteLine($"{CannotExport}{full}: {fault.Message}");
+            return 1;
+        }
+    }
+
+    private const string CannotExport = "The skin cannot be exported to ";
+
+    // A skin maker's edited skin in the folder is never written over, and nothing planted there is followed.
+    private static string? RefusedFolder(string folder)
+    {
+        if (new FileInfo(folder).LinkTarget is not null) return "is a link; export into a folder itself, not a link to one";
+        if (File.Exists(folder)) return "is a file, not a folder";
+        if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
+            return "is not empty; export into a new or empty folder, so nothing in it is written over";
+        return null;
+    }
+
+    /// <summary>Writes every file of the exported skin through <paramref name="write"/>; the number of pictures.</summary>
+    private static int WriteSkin(string folder, Action<string, byte[]> write)
+    {
         var skin = SkinBuilder.Load(ContentFiles.Default());
         var project = skin.Project;
         // A monument's one picture serves the board and the large version alike.
@@ -27,11 +70,38 @@ public static class SkinKit
         var pictures = ArtNames.All.Where(p => !IsUnitPicture(p.Name)).Select(p => (p.Name, File: p.Name + ".png"))
             .Concat(Enumerable.Range(0, ArtNames.UnitCount).Select(id => (Name: ArtNames.UnitLarge(id), File: ItemFile(id))))
             .ToList();
-        Parallel.ForEach(pictures, p => File.WriteAllBytes(Path.Combine(folder, p.File), ArtGenerator.RenderPng(p.Name)));
-        File.WriteAllText(Path.Combine(folder, SkinFileName), Quietly(() => ORBProject.ConvertProjectToXML(project, skin.Strings)));
-        File.WriteAllText(Path.Combine(folder, ReadMeFileName), ReadMe);
-        output.WriteLine($"Wrote {SkinFileName} and {pictures.Count} pictures to {Path.GetFullPath(folder)}.");
-        return 0;
+        Parallel.ForEach(pictures, p => write(p.File, ArtGenerator.RenderPng(p.Name)));
+        write(SkinFileName, Encoding.UTF8.GetBytes(Quietly(() => ORBProject.ConvertProjectToXML(project, skin.Strings))));
+        write(ReadMeFileName, Encoding.UTF8.GetBytes(ReadMe));
+        return pictures.Count;
+    }
+
+    private static void Write(Func<string, Stream> create, string path, byte[] bytes, ConcurrentBag<string> written)
+    {
+        using var file = create(path);
+        written.Add(path);
+        file.Write(bytes);
+    }
+
+    // Fails on anything already at the path, a link included: nothing is written over and no link is followed.
+    private static Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    /// <summary>The fault of a folder that cannot take the files (read-only, full, gone), however many writers met it.</summary>
+    private static Exception? WriteFault(Exception e)
+    {
+        var faults = e is AggregateException all ? all.Flatten().InnerExceptions : [e];
+        return faults.All(f => f is IOException or UnauthorizedAccessException) ? faults[0] : null;
+    }
+
+    // A half-written skin is no skin: the files this export made go again, and so does the folder when it made that.
+    private static void TakeBack(string folder, bool made, IEnumerable<string> written)
+    {
+        try
+        {
+            foreach (var path in written) File.Delete(path);
+            if (made && !Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Prints every fault of the skin at <paramref name="path"/>; 0 when there is none, 1 otherwise.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Amalgam.Platform;
 using HB = HarfBuzzSharp;
 
 namespace Amalgam.Desktop;
@@ -62,15 +63,14 @@ public sealed unsafe class FontFile : IDisposable
         }
     }
 
+    /// <summary>Larger font files are refused unread: the largest collections systems carry hold a fraction of it.</summary>
+    public const long MaxBytes = 256L * 1024 * 1024;
+
     /// <summary>Reads a face; throws <see cref="IOException"/> or <see cref="InvalidDataException"/> with the path on failure.</summary>
     public static FontFile Open(FontFace source)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(source.Path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"cannot read font {source.Path}: {e.Message}", e);
-        }
+        if (!RegularFile.TryReadBytes(source.Path, MaxBytes, out var bytes, out var fault))
+            throw new IOException($"font {source.Path} {fault}");
         try { return new FontFile(source, SfntCollection.ExtractFace(bytes, source.Index)); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{source}: {e.Message}", e); }
     }

@@ -42,25 +42,12 @@ public static class SkinPictures
         return pictures;
     }
 
-    /// <summary>Reads a picture file; false with the reason when it is missing, too large, unreadable or neither PNG nor JPEG.</summary>
+    /// <summary>Reads a picture file; false with the reason when it is missing, no plain file, too large, unreadable or
+    /// neither PNG nor JPEG.</summary>
     internal static bool TryRead(string path, out byte[] bytes, out string fault)
     {
-        bytes = [];
-        try
-        {
-            var info = new FileInfo(path);
-            if (Directory.Exists(path)) { fault = "cannot be read: it is a folder"; return false; }
-            if (!info.Exists) { fault = "does not exist"; return false; }
-            if (info.Length > MaxBytes) { fault = $"is larger than {MaxBytes / (1024 * 1024)} MB"; return false; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            fault = "cannot be read: " + e.Message;
-            return false;
-        }
+        if (!RegularFile.TryReadBytes(path, MaxBytes, out bytes, out fault)) return false;
         if (!IsPng(bytes) && !IsJpeg(bytes)) { fault = "is neither a PNG nor a JPEG picture"; return false; }
-        fault = "";
         return true;
     }
 

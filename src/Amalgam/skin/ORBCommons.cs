@@ -1,4 +1,3 @@
-using System.Globalization;
 using Amalgam.Platform;
 
 namespace Amalgam;
@@ -130,8 +129,8 @@ public sealed class ORBCommons : Component
             text.Font = fontToUse ?? defaultFont;
     }
 
-    private static int ParseWhole(string? text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    // The project holds both sizes as written; they read as the format's other integers do.
+    private static int ParseWhole(string? text) => ProjectXmlReader.TryParseWhole(text, out var n) ? n : 0;
 
     // ---- texts and paths ----
 

@@ -289,9 +289,13 @@ internal static class ProjectXmlReader
         new(parentPath + "/" + child, "required element is missing");
 
     private static int ParseInt(string text, string path) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        TryParseWhole(text, out var value)
             ? value
             : throw new ProjectFormatException(path, $"'{text}' is not a whole number (signed decimal, 32-bit)");
+
+    /// <summary>The format's integers: signed decimal, surrounding white space allowed.</summary>
+    internal static bool TryParseWhole(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     private static bool ParseBool(string text, string path) =>
         bool.TryParse(text, out var value)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
@@ -14,8 +13,9 @@ public sealed record SkinFault(int Line, int Column, string Message)
 
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
-/// refuses, an entry short of one of the six languages, a colour that does not parse, a picture that cannot be used,
-/// an item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
+/// refuses, an entry short of one of the six languages, a colour that does not parse, a title size or tile spacing
+/// the game cannot read, a picture that cannot be used, an empty item list (which reads as the default items), an
+/// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
 /// </summary>
 public static partial class SkinCheck
 {
@@ -24,15 +24,7 @@ public static partial class SkinCheck
     /// <summary>The faults of the skin file at <paramref name="path"/>; relative pictures start from its folder.</summary>
     public static List<SkinFault> CheckFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return [new SkinFault(0, 0, $"the skin {path} cannot be read: {e.Message}")];
-        }
+        if (!SkinBuilder.TryReadSkinFile(path, out var text, out var fault)) return [new SkinFault(0, 0, $"the skin {path} {fault}")];
         return Check(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
@@ -43,6 +35,7 @@ public static partial class SkinCheck
         ReaderFault(text, doc, faults);
         Strings(doc, faults);
         Colours(doc, faults);
+        Sizes(doc, faults);
         Items(doc, folder, faults);
         return faults;
     }
@@ -134,8 +127,27 @@ public static partial class SkinCheck
         }
     }
 
+    // The project keeps both as written; the game reads them as whole numbers and takes 0 for one that does not read.
+    // An empty one leaves the game's own.
+    private static void Sizes(XDocument doc, List<SkinFault> faults)
+    {
+        var project = doc.Root?.Element("project");
+        if (project?.Element("fontSize") is { } font && !string.IsNullOrWhiteSpace(font.Value))
+        {
+            if (!ProjectXmlReader.TryParseWhole(font.Value, out var size))
+                faults.Add(At(font, $"the fontSize \"{font.Value}\" is not a whole number; the game would take 0 and shrink every title to nothing"));
+            else if (size < 1)
+                faults.Add(At(font, $"the fontSize \"{font.Value}\" is not above 0; every title would shrink to nothing"));
+        }
+        if (project?.Element("tileSpacing") is { } spacing && !string.IsNullOrWhiteSpace(spacing.Value) && !ProjectXmlReader.TryParseWhole(spacing.Value, out _))
+            faults.Add(At(spacing, $"the tileSpacing \"{spacing.Value}\" is not a whole number; the game would take 0 and put the crate buttons at height 0"));
+    }
+
     private static void Items(XDocument doc, string folder, List<SkinFault> faults)
     {
+        // The kit reads a list with nothing in it, white space aside, as no list at all.
+        if (doc.Root?.Element("items") is { } list && list.Nodes().All(n => n is XText { NodeType: XmlNodeType.Text } t && string.IsNullOrWhiteSpace(t.Value)))
+            faults.Add(At(list, $"the items list is empty, so it reads as the {ORBProject.DefaultItemCount} default items, none with a picture of its own"));
         var items = doc.Root?.Element("items")?.Elements("gameItem").ToList() ?? [];
         for (var i = 0; i < items.Count; i++)
         {
@@ -145,7 +157,7 @@ public static partial class SkinCheck
             {
                 var element = item.Element(field);
                 if (element is null) continue;
-                if (!int.TryParse(element.Value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) || id < 1 || id > ArtNames.UnitCount)
+                if (!ProjectXmlReader.TryParseWhole(element.Value.Trim(), out var id) || id < 1 || id > ArtNames.UnitCount)
                     faults.Add(At(element, $"item {i}'s {field} \"{element.Value}\" is not a monument of the catalogue (1 to {ArtNames.UnitCount})"));
             }
             if (item.Element("filePath") is { } file && file.Value.Trim() is { Length: > 0 } path)

@@ -76,7 +76,10 @@ public class SkinApplicationTests
 
     [Theory]
     [InlineData("40", 40f)]
+    [InlineData(" 40", 40f)]
+    [InlineData("\t-40 \n", -40f)]
     [InlineData("12.5", 0f)]
+    [InlineData("4 0", 0f)]
     [InlineData("wide", 0f)]
     public void Tile_spacing_places_the_crate_buttons_at_its_whole_number_or_at_zero(string spacing, float y)
     {
@@ -85,6 +88,22 @@ public class SkinApplicationTests
         commons.SetTileSpacing();
         Assert.Equal(new System.Numerics.Vector2(7f, y), root.FindDescendant("Button_Box_1")!.LocalPosition);
         Assert.Equal(new System.Numerics.Vector2(7f, 99f), root.FindDescendant("Other")!.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("64", 64)]
+    [InlineData(" 64", 64)]
+    [InlineData("64\r\n", 64)]
+    [InlineData("6 4", 1)]
+    [InlineData("big", 1)]
+    public void Title_size_sets_every_title_to_its_whole_number_or_shrinks_them_when_it_does_not_read(string size, int expected)
+    {
+        var (commons, root) = Screen(("Title", o => o.AddComponent<Text>().FontSize = 40), ("PopupTitle_Text", o => o.AddComponent<Text>().AutoSize = true),
+            ("Message", o => o.AddComponent<Text>().FontSize = 40));
+        commons.currentProject = new ORBProject { fontSize = size };
+        commons.SetTitleSize();
+        Text TextOf(string name) => root.FindDescendant(name)!.GetComponent<Text>()!;
+        Assert.Equal((expected, expected, expected, 40), (TextOf("Title").FontSize, TextOf("PopupTitle_Text").FontSize, TextOf("PopupTitle_Text").MaxSize, TextOf("Message").FontSize));
     }
 
     [Fact]

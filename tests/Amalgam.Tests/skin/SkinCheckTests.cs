@@ -31,7 +31,33 @@ public sealed class SkinCheckTests : IDisposable
         { "image id", Replace("<imageID>2</imageID>", "<imageID>zero</imageID>"), "imageID \"zero\" is not a monument" },
         { "line breaks", Replace("<chinese>视频暂不可用</chinese>", "<chinese>视频orbnewline暂不可用</chinese>"), "breaks into 2 lines, the English one into 1" },
         { "reader", Replace("<isMusicEnabled>True</isMusicEnabled>", "<isMusicEnabled>yes</isMusicEnabled>"), "xml/project/isMusicEnabled" },
+        { "font size", Replace("<fontSize>64</fontSize>", "<fontSize>6 4</fontSize>"), "fontSize \"6 4\" is not a whole number" },
+        { "font size 0", Replace("<fontSize>64</fontSize>", "<fontSize> 0</fontSize>"), "fontSize \" 0\" is not above 0" },
+        { "tile spacing", Replace("<tileSpacing>15</tileSpacing>", "<tileSpacing>1.5</tileSpacing>"), "tileSpacing \"1.5\" is not a whole number" },
+        { "no items", WithItems("<items></items>"), "items list is empty, so it reads as the 39 default items" },
+        { "no items but white space", WithItems("<items>\n  </items>"), "items list is empty" },
+        { "self-closed items", WithItems("<items/>"), "items list is empty" },
     };
+
+    // Surrounding white space is part of the format's integers; an empty size leaves the game's own.
+    [Theory]
+    [InlineData(" 64", "15")]
+    [InlineData("64\n", " 15 ")]
+    [InlineData("\t32 ", "-15")]
+    [InlineData("", "  ")]
+    public void Sizes_with_white_space_around_them_are_no_fault(string fontSize, string tileSpacing)
+    {
+        var text = Replace("<fontSize>64</fontSize>", $"<fontSize>{fontSize}</fontSize>");
+        text = text.Replace("<tileSpacing>15</tileSpacing>", $"<tileSpacing>{tileSpacing}</tileSpacing>", StringComparison.Ordinal);
+        Assert.Empty(SkinCheck.Check(text, _folder));
+    }
+
+    private static string WithItems(string items)
+    {
+        var from = Shipped.IndexOf("<items>", StringComparison.Ordinal);
+        var to = Shipped.IndexOf("</items>", StringComparison.Ordinal) + "</items>".Length;
+        return Shipped[..from] + items + Shipped[to..];
+    }
 
     private static string Replace(string what, string with)
     {
@@ -71,6 +97,6 @@ public sealed class SkinCheckTests : IDisposable
     public void A_missing_file_is_one_fault()
     {
         var fault = Assert.Single(SkinCheck.CheckFile(Path.Combine(_folder, "none.xml")));
-        Assert.Contains("cannot be read", fault.Message);
+        Assert.Contains("does not exist", fault.Message);
     }
 }

@@ -12,7 +12,7 @@ public sealed class SkinKitTests : IDisposable
     public void An_exported_skin_checks_clean_and_plays_with_every_one_of_its_pictures()
     {
         var output = new StringWriter();
-        Assert.Equal(0, SkinKit.Export(_folder, output));
+        Assert.Equal(0, SkinKit.Export(_folder, output, new StringWriter()));
         Assert.DoesNotContain("Saving XML", output.ToString());
         var skin = Path.Combine(_folder, SkinKit.SkinFileName);
         Assert.Equal(0, SkinKit.Check(skin, new StringWriter()));
@@ -33,5 +33,164 @@ public sealed class SkinKitTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(1, SkinKit.Check(skin, output));
         Assert.Contains(skin + ":1:", output.ToString());
+    }
+
+    private (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var code = Amalgam.Desktop.Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private static Dictionary<string, byte[]> Files(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+
+    // What a skin maker may have in the folder: an edited skin, a picture, a link planted to a file elsewhere.
+    public static TheoryData<string> Held => new() { "edited skin", "edited picture", "planted link", "hidden file", "empty folder inside" };
+
+    private void Put(string what, string folder, string outside)
+    {
+        switch (what)
+        {
+            case "edited skin": File.WriteAllText(Path.Combine(folder, SkinKit.SkinFileName), "<xml><project><name>Mine</name></project></xml>"); break;
+            case "edited picture": File.WriteAllBytes(Path.Combine(folder, SkinKit.ItemFile(0)), [0x89, 1, 2, 3]); break;
+            case "planted link": File.CreateSymbolicLink(Path.Combine(folder, SkinKit.ItemFile(3)), outside); break;
+            case "hidden file": File.WriteAllText(Path.Combine(folder, ".notes"), "mine"); break;
+            default: Directory.CreateDirectory(Path.Combine(folder, "drafts")); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Held))]
+    public void Exporting_into_a_folder_that_holds_anything_refuses_in_one_line_naming_it_and_writes_nothing(string what)
+    {
+        var folder = Path.Combine(_folder, "skin");
+        Directory.CreateDirectory(folder);
+        var outside = Path.Combine(_folder, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        Put(what, folder, outside);
+        var before = Files(_folder);
+
+        var (code, output, errors) = Run("--skin-export", folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(folder, line);
+        Assert.Contains("not empty", line);
+        Assert.Equal(before, Files(_folder));
+        Assert.Equal(before.Keys.Order(), Directory.EnumerateFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Where(File.Exists).Order());
+    }
+
+    [Theory]
+    [InlineData("link to an empty folder")]
+    [InlineData("link to nowhere")]
+    [InlineData("file")]
+    public void Exporting_to_a_link_or_a_file_refuses_in_one_line_and_writes_nothing(string what)
+    {
+        var target = Path.Combine(_folder, "target");
+        var given = Path.Combine(_folder, "given");
+        if (what == "file") File.WriteAllText(given, "mine");
+        else
+        {
+            if (what == "link to an empty folder") Directory.CreateDirectory(target);
+            Directory.CreateSymbolicLink(given, target);
+        }
+
+        var (code, _, errors) = Run("--skin-export", given + "/");
+
+        Assert.Equal(1, code);
+        Assert.Contains(given, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(target) && Directory.EnumerateFileSystemEntries(target).Any());
+        if (what == "file") Assert.Equal("mine", File.ReadAllText(given));
+    }
+
+    [Fact]
+    public void A_new_folder_is_made_with_its_parents_and_filled()
+    {
+        var folder = Path.Combine(_folder, "new", "skin");
+        var (code, output, errors) = Run("--skin-export", folder);
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Contains(folder, output);
+        Assert.True(File.Exists(Path.Combine(folder, SkinKit.SkinFileName)));
+        Assert.True(File.Exists(Path.Combine(folder, SkinKit.ItemFile(ArtNames.UnitCount - 1))));
+    }
+
+    /// <summary>A folder that takes no file (read-only) or a few bytes and then no more (a full disk), shared by the writers.</summary>
+    private sealed class FailingFolder(bool readOnly, long room, Func<Exception> fault)
+    {
+        private long _left = room;
+
+        public Stream Create(string path)
+        {
+            if (readOnly) throw fault();
+            return new Budgeted(new FileStream(path, FileMode.CreateNew), this);
+        }
+
+        private void Take(long bytes)
+        {
+            if (Interlocked.Add(ref _left, -bytes) < 0) throw fault();
+        }
+
+        private sealed class Budgeted(FileStream inner, FailingFolder folder) : Stream
+        {
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                folder.Take(count);
+                inner.Write(buffer, offset, count);
+            }
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                folder.Take(buffer.Length);
+                inner.Write(buffer);
+            }
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing) inner.Dispose();
+                base.Dispose(disposing);
+            }
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+            public override void Flush() => inner.Flush();
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+        }
+    }
+
+    public static TheoryData<string, long, bool> Failing => new()
+    {
+        { "read-only", 0, true },
+        { "read-only", 0, false },
+        { "full", 0, true },
+        { "full", 300_000, true },
+        { "full", 300_000, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failing))]
+    public void A_folder_that_cannot_take_the_skin_is_one_line_exit_1_and_nothing_half_written_is_left(string what, long room, bool exists)
+    {
+        var folder = Path.Combine(_folder, "skin");
+        if (exists) Directory.CreateDirectory(folder);
+        var readOnly = what == "read-only";
+        Func<Exception> fault = readOnly
+            ? () => new UnauthorizedAccessException($"Access to the path '{folder}' is denied.")
+            : () => new IOException("No space left on device");
+        var (output, errors) = (new StringWriter(), new StringWriter());
+
+        var code = SkinKit.Export(folder, output, errors, new FailingFolder(readOnly, room, fault).Create);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(folder, line);
+        Assert.Contains(readOnly ? "denied" : "No space left", line);
+        Assert.DoesNotContain("Exception", line);
+        Assert.Equal(exists, Directory.Exists(folder));
+        if (exists) Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
     }
 }

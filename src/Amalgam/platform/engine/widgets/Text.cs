@@ -17,10 +17,14 @@ public sealed class Text : Graphic
     private int _minSize = 10;
     private int _maxSize = 40;
 
+    /// <summary>Longest text shown; the rest is cut. Every label and message is far shorter, and a text is laid out
+    /// whenever it is drawn, so a longer one from a skin or a server would cost every frame.</summary>
+    public const int MaxLength = 2000;
+
     public string Content
     {
         get => _content ??= _chars.ToString();
-        set => _content = value ?? "";
+        set => _content = value is null ? "" : value.Length > MaxLength ? value[..Cut(value)] : value;
     }
 
     /// <summary>The characters shown, read without making a string.</summary>
@@ -32,10 +36,14 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetContent(ReadOnlySpan<char> text)
     {
+        if (text.Length > MaxLength) text = text[..Cut(text)];
         if (text.SequenceEqual(Chars)) return;
         _chars.Set(text);
         _content = null;
     }
+
+    // Where a text past the limit is cut, never between the two halves of a character.
+    private static int Cut(ReadOnlySpan<char> text) => char.IsHighSurrogate(text[MaxLength - 1]) ? MaxLength - 1 : MaxLength;
 
     /// <summary>Null: the window's default font.</summary>
     public FontHandle? Font { get; set; }

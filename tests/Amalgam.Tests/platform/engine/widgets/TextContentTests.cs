@@ -56,4 +56,29 @@ public class TextContentTests
         for (var i = 0; i < 1000; i++) text.SetContent((i & 1) == 0 ? "98" : "99");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // A skin or a server may hand over millions of characters; what is shown stops at the limit, whole characters only.
+    [Theory]
+    [InlineData(15_000_000, 'a', false)]
+    [InlineData(Amalgam.Platform.Text.MaxLength + 1, 'b', false)]
+    [InlineData(Amalgam.Platform.Text.MaxLength * 2, 'c', true)]
+    public void A_text_past_the_limit_is_cut_to_it_without_splitting_a_character(int length, char fill, bool asSpan)
+    {
+        var text = new DisplayObject("Label").AddComponent<Amalgam.Platform.Text>();
+        var huge = new string(fill, Amalgam.Platform.Text.MaxLength - 1) + "\U0001F5FC" + new string(fill, length - Amalgam.Platform.Text.MaxLength - 1);
+        if (asSpan) text.SetContent(huge.AsSpan());
+        else text.Content = huge;
+
+        Assert.Equal(huge[..(Amalgam.Platform.Text.MaxLength - 1)], text.Content);
+        Assert.Equal(text.Content, text.Chars.ToString());
+    }
+
+    [Fact]
+    public void A_text_at_the_limit_is_shown_whole()
+    {
+        var text = new DisplayObject("Label").AddComponent<Amalgam.Platform.Text>();
+        var full = new string('x', Amalgam.Platform.Text.MaxLength);
+        text.Content = full;
+        Assert.Same(full, text.Content);
+    }
 }
