@@ -1,0 +1,132 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Text;
+using SkiaSharp;
+
+namespace Amalgam.Tests.Desktop.Render;
+
+/// <summary>
+/// Hostile pictures and videos made on the spot, each a few hundred bytes to a megabyte: headers that claim more
+/// pixels than the file could hold, bytes that stop or turn to garbage after a valid start, and good pictures at the
+/// edge of what is allowed. PNGs are built chunk by chunk (with their checksums), so a reader has to look inside.
+/// </summary>
+public static class PictureBombs
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Pictures no decoder may show, by what is wrong with them.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<byte[]>> Refused = new Dictionary<string, Func<byte[]>>
+    {
+        ["garbage after the signature"] = () => [.. PngSignature, .. Enumerable.Repeat((byte)'A', 200)],
+        ["header of 50,000 x 50,000"] = () => Png(50_000, 50_000, rows: 1),
+        ["16,384 x 16,384 of real rows"] = () => Png(16_384, 16_384, rows: 16_384),
+        ["one pixel too wide"] = () => Png(4097, 1, rows: 1),
+        ["one pixel too tall"] = () => Png(1, 4097, rows: 4097),
+        ["rows cut short"] = () => Png(64, 64, rows: 10),
+        ["cut inside the header"] = () => Png(8, 8, rows: 8)[..20],
+        ["zero width"] = () => Png(0, 8, rows: 8),
+        ["negative height"] = () => Png(8, -8, rows: 0),
+        ["empty"] = () => [],
+        ["text"] = () => Encoding.UTF8.GetBytes("<html>not found</html>"),
+    };
+
+    /// <summary>An RGBA PNG whose header says <paramref name="width"/> x <paramref name="height"/>, holding
+    /// <paramref name="rows"/> rows of transparent black (the fewer rows, the shorter the file).</summary>
+    public static byte[] Png(int width, int height, int rows)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        using var pixels = new MemoryStream();
+        using (var z = new ZLibStream(pixels, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + 4L * Math.Max(0, width)];
+            for (var i = 0; i < rows; i++) z.Write(row);
+        }
+        return [.. PngSignature, .. Chunk("IHDR", header), .. Chunk("IDAT", pixels.ToArray()), .. Chunk("IEND", [])];
+    }
+
+    private static byte[] Chunk(string type, byte[] data)
+    {
+        var chunk = new byte[12 + data.Length];
+        BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+        Encoding.ASCII.GetBytes(type).CopyTo(chunk, 4);
+        data.CopyTo(chunk, 8);
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), Crc32.HashToUInt32(chunk.AsSpan(4, 4 + data.Length)));
+        return chunk;
+    }
+
+    /// <summary>A picture of one colour, encoded by Skia.</summary>
+    public static byte[] Encoded(int width, int height, SKColor color, SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(color);
+        using var data = bitmap.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    /// <summary>
+    /// An animated WebP of <paramref name="frames"/> frames of 1 x 1, each <paramref name="frameMilliseconds"/> long,
+    /// on a canvas that claims <paramref name="width"/> x <paramref name="height"/>: every frame is decoded at the
+    /// canvas's size, so a file of a few hundred bytes can ask for gigabytes.
+    /// </summary>
+    public static byte[] Webp(int width, int height, int frames, int frameMilliseconds = 100)
+    {
+        var still = StillChunks(Encoded(1, 1, SKColors.Red, SKEncodedImageFormat.Webp));
+        using var body = new MemoryStream();
+        body.Write("WEBP"u8);
+        var vp8x = new byte[10];
+        vp8x[0] = 0x02 | 0x10; // animation, alpha
+        Write24(vp8x, 4, width - 1);
+        Write24(vp8x, 7, height - 1);
+        WriteChunk(body, "VP8X", vp8x);
+        WriteChunk(body, "ANIM", [0, 0, 0, 0, 0, 0]);
+        var frame = new byte[16];
+        Write24(frame, 12, frameMilliseconds); // at 0, 0; 1 x 1 (sizes are stored less one)
+        var anmf = frame.Concat(still).ToArray();
+        for (var i = 0; i < frames; i++) WriteChunk(body, "ANMF", anmf);
+        using var file = new MemoryStream();
+        file.Write("RIFF"u8);
+        Span<byte> size = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(size, (int)body.Length);
+        file.Write(size);
+        body.Position = 0;
+        body.CopyTo(file);
+        return file.ToArray();
+    }
+
+    // The image chunks of a still WebP (ALPH, VP8 or VP8L), which are what a frame holds.
+    private static byte[] StillChunks(byte[] webp)
+    {
+        using var kept = new MemoryStream();
+        for (var at = 12; at + 8 <= webp.Length;)
+        {
+            var tag = Encoding.ASCII.GetString(webp, at, 4);
+            var length = 8 + BinaryPrimitives.ReadInt32LittleEndian(webp.AsSpan(at + 4));
+            length += length % 2;
+            if (tag is "ALPH" or "VP8 " or "VP8L") kept.Write(webp, at, Math.Min(length, webp.Length - at));
+            at += length;
+        }
+        return kept.ToArray();
+    }
+
+    private static void WriteChunk(Stream to, string tag, byte[] data)
+    {
+        to.Write(Encoding.ASCII.GetBytes(tag));
+        Span<byte> size = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(size, data.Length);
+        to.Write(size);
+        to.Write(data);
+        if (data.Length % 2 == 1) to.WriteByte(0);
+    }
+
+    private static void Write24(byte[] to, int at, int value)
+    {
+        to[at] = (byte)value;
+        to[at + 1] = (byte)(value >> 8);
+        to[at + 2] = (byte)(value >> 16);
+    }
+}
