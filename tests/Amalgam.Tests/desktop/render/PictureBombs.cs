@@ -31,6 +31,18 @@ public static class PictureBombs
         ["text"] = () => Encoding.UTF8.GetBytes("<html>not found</html>"),
     };
 
+    /// <summary>Videos no player may play, by what is wrong with them.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<byte[]>> RefusedVideos = new Dictionary<string, Func<byte[]>>
+    {
+        ["frames of 16,383 x 16,383"] = () => Webp(16_383, 16_383, frames: 2),
+        ["one pixel too wide"] = () => Webp(1921, 1, frames: 1),
+        ["3,601 frames"] = () => Webp(1, 1, frames: 3601),
+        ["1920 x 1080 at 100 frames a second"] = () => Webp(1920, 1080, frames: 20, frameMilliseconds: 10),
+        ["1920 x 1080 with frames of no length"] = () => Webp(1920, 1080, frames: 20, frameMilliseconds: 0),
+        ["garbage after the header"] = () => [.. "RIFF"u8, 8, 1, 0, 0, .. "WEBPVP8X"u8, .. Enumerable.Repeat((byte)0xEE, 256)],
+        ["a picture bomb"] = () => Png(50_000, 50_000, rows: 1),
+    };
+
     /// <summary>An RGBA PNG whose header says <paramref name="width"/> x <paramref name="height"/>, holding
     /// <paramref name="rows"/> rows of transparent black (the fewer rows, the shorter the file).</summary>
     public static byte[] Png(int width, int height, int rows)
