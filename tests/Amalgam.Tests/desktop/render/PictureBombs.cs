@@ -1,3 +1,4 @@
+using Amalgam.Desktop;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
@@ -87,52 +88,14 @@ public static class PictureBombs
     /// </summary>
     public static byte[] Webp(int width, int height, int frames, int frameMilliseconds = 100)
     {
-        var still = StillChunks(Encoded(1, 1, SKColors.Red, SKEncodedImageFormat.Webp));
-        using var body = new MemoryStream();
-        body.Write("WEBP"u8);
-        var vp8x = new byte[10];
-        vp8x[0] = 0x02 | 0x10; // animation, alpha
-        Write24(vp8x, 4, width - 1);
-        Write24(vp8x, 7, height - 1);
-        WriteChunk(body, "VP8X", vp8x);
-        WriteChunk(body, "ANIM", [0, 0, 0, 0, 0, 0]);
-        var frame = new byte[16];
-        Write24(frame, 12, frameMilliseconds); // at 0, 0; 1 x 1 (sizes are stored less one)
-        var anmf = frame.Concat(still).ToArray();
-        for (var i = 0; i < frames; i++) WriteChunk(body, "ANMF", anmf);
-        using var file = new MemoryStream();
-        file.Write("RIFF"u8);
-        Span<byte> size = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(size, (int)body.Length);
-        file.Write(size);
-        body.Position = 0;
-        body.CopyTo(file);
-        return file.ToArray();
-    }
-
-    // The image chunks of a still WebP (ALPH, VP8 or VP8L), which are what a frame holds.
-    private static byte[] StillChunks(byte[] webp)
-    {
-        using var kept = new MemoryStream();
-        for (var at = 12; at + 8 <= webp.Length;)
-        {
-            var tag = Encoding.ASCII.GetString(webp, at, 4);
-            var length = 8 + BinaryPrimitives.ReadInt32LittleEndian(webp.AsSpan(at + 4));
-            length += length % 2;
-            if (tag is "ALPH" or "VP8 " or "VP8L") kept.Write(webp, at, Math.Min(length, webp.Length - at));
-            at += length;
-        }
-        return kept.ToArray();
-    }
-
-    private static void WriteChunk(Stream to, string tag, byte[] data)
-    {
-        to.Write(Encoding.ASCII.GetBytes(tag));
-        Span<byte> size = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(size, data.Length);
-        to.Write(size);
-        to.Write(data);
-        if (data.Length % 2 == 1) to.WriteByte(0);
+        using var pixel = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        pixel.Erase(SKColors.Red);
+        using var image = SKImage.FromBitmap(pixel);
+        var webp = AnimatedWebp.Encode(Enumerable.Repeat(image, frames).ToList(), frameMilliseconds);
+        // The canvas's size in the VP8X chunk that follows "RIFF size WEBP", each less one.
+        Write24(webp, 24, width - 1);
+        Write24(webp, 27, height - 1);
+        return webp;
     }
 
     private static void Write24(byte[] to, int at, int value)
