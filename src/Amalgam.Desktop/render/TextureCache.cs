@@ -118,7 +118,7 @@ public sealed class TextureCache : IDisposable
         _decoding.Remove(slot);
         if (!decoded.Ok)
         {
-            Log.WarningOnce($"The picture of sprite '{slot.Name}' {decoded.Fault}; it is left out.");
+            Log.WarningOnce($"The picture of sprite '{slot.Name}' {decoded.Fault}; a placeholder is drawn in its place.");
             return slot.Region;
         }
         slot.Region = Upload(decoded.Image, slot.Name, "its image bytes");
