@@ -8,7 +8,7 @@ namespace Amalgam.Desktop;
 /// Writes an animated WebP from frames: each frame is encoded as a still lossless WebP by SkiaSharp, and its
 /// image chunks go into an ANMF chunk of one RIFF container (VP8X with the animation flag, ANIM, then the frames).
 /// </summary>
-internal static class AnimatedWebp
+public static class AnimatedWebp
 {
     public static byte[] Encode(IReadOnlyList<SKImage> frames, int frameMilliseconds)
     {

@@ -32,7 +32,8 @@ public sealed class ArtCache
 
     public bool IsCached(string name) => PngCheck.IsWhole(FileOf(name));
 
-    /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing or damaged.</summary>
+    /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing or damaged; the file
+    /// is still missing afterwards when the disk is too full to keep it (see <see cref="CacheRoom"/>).</summary>
     public string PathOf(string name)
     {
         var file = FileOf(name);
@@ -60,6 +61,7 @@ public sealed class ArtCache
     private void Write(string name, string file, byte[]? png = null)
     {
         png ??= ArtGenerator.RenderPng(name);
+        if (!CacheRoom.HasRoomFor(file, png.Length)) return;
         CreateFolder();
         // Write beside the target and rename, so a crash never leaves half a picture behind.
         var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";

@@ -167,6 +167,7 @@ public static class TextureFile
         try
         {
             var header = Header(key, textures, boxes);
+            if (!CacheRoom.HasRoomFor(path, 16L + header.Length + textures.Sum(t => (long)t.Length))) return false;
             // One writer at a time: a second game writing the same cache finds the temporary file locked and leaves it.
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {

@@ -153,6 +153,7 @@ public sealed class GameWindow : IDisposable
     private WebpVideoBackend? _video;
 
     private ArtCache _art = null!;
+    private CacheYield? _cacheYield;
     private Task<ArtTextures.Prepared>? _preparing;
     private readonly CancellationTokenSource _stopPreparing = new();
     private ArtTextures.Prepared? _toKeep;
@@ -170,6 +171,7 @@ public sealed class GameWindow : IDisposable
     private void StartPreparingArt(string cacheDirectory)
     {
         _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
+        _cacheYield = new CacheYield(cacheDirectory);
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
             beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
             cancel: _stopPreparing.Token, later: DrawnLater));
@@ -194,7 +196,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The idle moment after a frame is shown: pictures drawn late join the atlas, a few waiting textures go
-    /// up, and newly made textures start being kept.</summary>
+    /// up, newly made textures start being kept, and a save that cannot be written gets the caches' room.</summary>
     private void AfterFrameShown()
     {
         // Drawing them starts once the first frame is shown.
@@ -205,6 +207,7 @@ public sealed class GameWindow : IDisposable
         }
         _atlas?.UploadSome();
         StartKeeping();
+        if (Prefs.IsReady) _cacheYield?.Check(Prefs.Store);
     }
 
     private void StartKeeping()

@@ -80,6 +80,7 @@ public sealed class RaylibDrawSink : IDrawSink
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
     {
         var region = sprite is null ? default : _textures.Get(sprite);
+        if (region.IsWaiting) return;
         Quads(region.IsLoaded ? region : TextureRegion.Whole(Rlgl.GetTextureIdDefault()), mesh.Vertices, color);
     }
 

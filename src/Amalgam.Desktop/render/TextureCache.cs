@@ -1,6 +1,5 @@
 using Amalgam.Platform;
 using Raylib_cs;
-using SkiaSharp;
 using Image = Raylib_cs.Image;
 
 namespace Amalgam.Desktop;
@@ -10,38 +9,44 @@ namespace Amalgam.Desktop;
 /// picture from the PNG file the art cache gives for its name, a picture made at run time (a skin's or a
 /// downloaded one) from its encoded bytes. The texture rides on <see cref="Sprite.HostData"/>, so a frame costs one
 /// type check per sprite; sprites of the same name share one texture, and pictures on the <see cref="SpriteAtlas"/>
-/// use their box on its page. A picture that cannot be loaded is said
-/// once and drawn as a plain white rect (tinted by its image's colour), and never tried again.
+/// use their box on its page. A picture made at run time is decoded on a worker (see <see cref="PictureDecoder"/>) and
+/// drawn from the first frame after it is ready; until then it is not drawn at all. A picture that cannot be loaded
+/// is said once and drawn as a plain white rect (tinted by its image's colour), and never tried again.
 /// Textures are mipmapped with trilinear filtering: pictures are mostly drawn well below their own size.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Func<string, string?> _pathOf;
     private readonly SpriteAtlas? _atlas;
+    private readonly Func<byte[], DecodedPicture> _decode;
     private readonly Dictionary<string, Slot> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _loaded = new();
+    private readonly List<Slot> _decoding = new();
     private readonly int _generation = ++_generations;
     private static int _generations;
     private bool _disposed;
 
     /// <param name="pathOf">The PNG file of a picture name, or null when there is none.</param>
     /// <param name="atlas">Where the small generated pictures already are; the cache disposes it with its textures.</param>
-    public TextureCache(Func<string, string?> pathOf, SpriteAtlas? atlas = null)
+    /// <param name="decode">Decodes a run-time picture's bytes, on a worker; <see cref="PictureDecoder.Decode"/> when null.</param>
+    public TextureCache(Func<string, string?> pathOf, SpriteAtlas? atlas = null, Func<byte[], DecodedPicture>? decode = null)
     {
         _pathOf = pathOf;
         _atlas = atlas;
+        _decode = decode ?? PictureDecoder.Decode;
     }
 
     /// <summary>Textures loaded so far.</summary>
     public int Count => _loaded.Count;
 
-    /// <summary>The texture of <paramref name="sprite"/>; not loaded (id 0) when the picture could not be loaded.</summary>
+    /// <summary>The texture of <paramref name="sprite"/>; not loaded (id 0) when the picture could not be loaded, and
+    /// <see cref="TextureRegion.Waiting"/> while its bytes are being decoded.</summary>
     public TextureRegion Get(Sprite sprite)
     {
-        if (sprite.HostData is Slot slot && slot.Generation == _generation) return slot.Region;
+        if (sprite.HostData is Slot slot && slot.Generation == _generation) return slot.Decoding is null ? slot.Region : Finish(slot);
         slot = sprite.EncodedImage is { } bytes ? Load(sprite.Name, bytes) : Named(sprite.Name);
         sprite.HostData = slot;
-        return slot.Region;
+        return slot.Decoding is null ? slot.Region : TextureRegion.Waiting;
     }
 
     /// <summary>
@@ -96,26 +101,29 @@ public sealed class TextureCache : IDisposable
         return slot;
     }
 
-    // Run-time pictures are decoded by Skia: raylib's own loaders leave out JPEG.
-    private unsafe Slot Load(string name, byte[] bytes)
+    // Run-time pictures are decoded by Skia (raylib's own loaders leave out JPEG), off the frame: a large one takes
+    // longer than a frame has.
+    private Slot Load(string name, byte[] bytes)
     {
-        using var decoded = SKBitmap.Decode(bytes);
-        if (decoded is null)
+        var slot = new Slot(_generation, default) { Name = name, Decoding = Task.Run(() => _decode(bytes)) };
+        _decoding.Add(slot);
+        return slot;
+    }
+
+    private TextureRegion Finish(Slot slot)
+    {
+        if (!slot.Decoding!.IsCompleted) return TextureRegion.Waiting;
+        var decoded = slot.Decoding.IsCompletedSuccessfully ? slot.Decoding.Result : DecodedPicture.Refused("could not be decoded");
+        slot.Decoding = null;
+        _decoding.Remove(slot);
+        if (!decoded.Ok)
         {
-            Log.WarningOnce($"The picture of sprite '{name}' is not a PNG or JPEG image that can be read.");
-            return new Slot(_generation, default);
+            Log.WarningOnce($"The picture of sprite '{slot.Name}' {decoded.Fault}; a placeholder is drawn in its place.");
+            return slot.Region;
         }
-        using var rgba = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (!decoded.CopyTo(rgba, SKColorType.Rgba8888)) decoded.CopyTo(rgba);
-        var image = new Image
-        {
-            Data = (void*)rgba.GetPixels(),
-            Width = rgba.Width,
-            Height = rgba.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        return new Slot(_generation, Upload(image, name, "its image bytes"));
+        slot.Region = Upload(decoded.Image, slot.Name, "its image bytes");
+        Raylib.UnloadImage(decoded.Image);
+        return slot.Region;
     }
 
     private TextureRegion Upload(Image image, string name, string source)
@@ -146,8 +154,19 @@ public sealed class TextureCache : IDisposable
         for (var i = _loaded.Count - 1; i >= 0; i--) Raylib.UnloadTexture(_loaded[i]);
         _loaded.Clear();
         _byName.Clear();
+        // A decode still running hands its pixels to no one: they are freed when it ends.
+        foreach (var slot in _decoding) slot.Decoding!.ContinueWith(done => { if (done.IsCompletedSuccessfully && done.Result.Ok) Raylib.UnloadImage(done.Result.Image); });
+        _decoding.Clear();
         _atlas?.Dispose();
     }
 
-    private sealed record Slot(int Generation, TextureRegion Region);
+    private sealed class Slot(int generation, TextureRegion region)
+    {
+        public int Generation { get; } = generation;
+        public TextureRegion Region { get; set; } = region;
+        public string Name { get; init; } = "";
+
+        /// <summary>The run-time picture's decode, until the frame that takes its result.</summary>
+        public Task<DecodedPicture>? Decoding { get; set; }
+    }
 }

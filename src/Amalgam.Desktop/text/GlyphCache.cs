@@ -88,11 +88,22 @@ public static unsafe class GlyphCache
         }
     }
 
+    private static int PixelsOf(Image image) => image.Data == null ? 0 : Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+
+    // The file's length: its head, then each glyph's eight numbers and pixels.
+    private static long LengthOf(GlyphInfo* glyphs, int count)
+    {
+        long length = 8;
+        for (var i = 0; i < count; i++) length += 32 + PixelsOf(glyphs[i].Image);
+        return length;
+    }
+
     private static void TryWrite(string path, GlyphInfo* glyphs, int count)
     {
         var temporary = path + ".tmp";
         try
         {
+            if (!CacheRoom.HasRoomFor(path, LengthOf(glyphs, count))) return;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var writer = new BinaryWriter(File.Create(temporary)))
             {
@@ -106,7 +117,7 @@ public static unsafe class GlyphCache
                     writer.Write(g.OffsetY);
                     writer.Write(g.AdvanceX);
                     var image = g.Image;
-                    int length = image.Data == null ? 0 : Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+                    var length = PixelsOf(image);
                     writer.Write(image.Width);
                     writer.Write(image.Height);
                     writer.Write((int)image.Format);

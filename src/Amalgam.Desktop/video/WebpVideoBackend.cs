@@ -8,10 +8,18 @@ namespace Amalgam.Desktop;
 /// The window's video player: animated WebP (or GIF) files decoded frame by frame with SkiaSharp's codec,
 /// shown at the file's own frame timing through one texture per open video. A frame is decoded only when the
 /// window draws it, on the thread that owns the GL context.
+/// A file is refused before any frame is decoded when its frames are larger than <see cref="MaxSide"/>, more than
+/// <see cref="MaxFrames"/>, or would need decoding faster than <see cref="MaxBytesPerSecond"/>: every frame is decoded
+/// whole at the canvas's size, so a file of a few hundred bytes can otherwise ask for gigabytes and most of the frame.
 /// </summary>
 public sealed class WebpVideoBackend : IVideoBackend, IDisposable
 {
     public const long MaxFileBytes = 64L << 20;
+    public const int MaxSide = 1920;
+    public const int MaxFrames = 3600;
+
+    /// <summary>Decoded pixels per second of playing: 1280 x 720 at 30 frames a second fits, 1920 x 1080 at 24 does not.</summary>
+    public const long MaxBytesPerSecond = 128L << 20;
 
     private readonly Dictionary<int, Clip> _clips = new();
     private int _next = 1;
@@ -23,13 +31,29 @@ public sealed class WebpVideoBackend : IVideoBackend, IDisposable
             if (!File.Exists(path) || new FileInfo(path).Length > MaxFileBytes) return 0;
             var codec = SKCodec.Create(new SKMemoryStream(File.ReadAllBytes(path)));
             if (codec is null) return 0;
-            var clip = new Clip(codec);
-            if (clip.Frames.Length == 0) { clip.Dispose(); return 0; }
-            _clips[_next] = clip;
+            var frames = Clip.FramesOf(codec);
+            if (Refusal(codec.Info.Width, codec.Info.Height, frames) is { } refusal)
+            {
+                Log.Warning($"The video {path} {refusal}; it is not played.");
+                codec.Dispose();
+                return 0;
+            }
+            _clips[_next] = new Clip(codec, frames);
             return _next++;
         }
         catch (IOException) { return 0; }
         catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>Why a video of these frames is not played, or null when it may be.</summary>
+    public static string? Refusal(int width, int height, SKCodecFrameInfo[] frames)
+    {
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) return $"is {width} x {height} px, over the {MaxSide} px a side a video may have";
+        if (frames.Length is 0 or > MaxFrames) return $"has {frames.Length} frames, where 1 to {MaxFrames} are played";
+        var perSecond = 4.0 * width * height * frames.Length * 1000.0 / Clip.LengthOf(frames);
+        return perSecond > MaxBytesPerSecond
+            ? $"would decode {perSecond / (1 << 20):0} MB a second, over the {MaxBytesPerSecond >> 20} MB a second a video may take"
+            : null;
     }
 
     public void Play(int video, bool loop)
@@ -82,15 +106,24 @@ public sealed class WebpVideoBackend : IVideoBackend, IDisposable
         private Texture2D _texture;
         private int _shown = -1;
 
-        public Clip(SKCodec codec)
+        public Clip(SKCodec codec, SKCodecFrameInfo[] frames)
         {
             _codec = codec;
-            Frames = codec.FrameInfo.Length > 0 ? codec.FrameInfo : [new SKCodecFrameInfo { Duration = 100, RequiredFrame = -1 }];
+            Frames = frames;
             _starts = new double[Frames.Length];
-            for (var i = 1; i < Frames.Length; i++) _starts[i] = _starts[i - 1] + Math.Max(10, Frames[i - 1].Duration);
-            Length = _starts[^1] + Math.Max(10, Frames[^1].Duration);
+            for (var i = 1; i < Frames.Length; i++) _starts[i] = _starts[i - 1] + Shown(Frames[i - 1]);
+            Length = _starts[^1] + Shown(Frames[^1]);
             _pixels = new SKBitmap(new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         }
+
+        /// <summary>The frames of the file; a still picture is one frame.</summary>
+        public static SKCodecFrameInfo[] FramesOf(SKCodec codec) =>
+            codec.FrameInfo.Length > 0 ? codec.FrameInfo : [new SKCodecFrameInfo { Duration = 100, RequiredFrame = -1 }];
+
+        // Milliseconds a frame is shown: a frame with no duration still takes a hundredth of a second.
+        private static double Shown(SKCodecFrameInfo frame) => Math.Max(10, frame.Duration);
+
+        public static double LengthOf(SKCodecFrameInfo[] frames) => frames.Sum(Shown);
 
         public SKCodecFrameInfo[] Frames { get; }
         public double Length { get; }

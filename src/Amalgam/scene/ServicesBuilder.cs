@@ -140,6 +140,7 @@ internal static class ServicesBuilder
     {
         var canvas = Layer(QVUtilities.CrossPromoVideoCanvasName, root, PromoSortOrder);
         var player = new DisplayObject("CrossPromoVideoPlayer", canvas).AddComponent<VideoPlayer>();
+        player.DeletesRefusedFile = true; // it plays the promotion cache
         var holder = SceneContext.Node("CrossPromoVideoHolder", canvas, new(1f, 0f), new(420f, 330f), new(-30f, 300f));
         var frame = holder.AddComponent<Image>();
         frame.Sprite = ctx.Sprite(ArtNames.PanelInner);

@@ -25,6 +25,12 @@ public sealed class VideoPlayer : Component
 
     public bool IsLooping { get; set; }
 
+    /// <summary>
+    /// The files played are copies kept for later runs: one the backend refuses is deleted, so the next run fetches it
+    /// again instead of meeting the same file on every start.
+    /// </summary>
+    public bool DeletesRefusedFile { get; set; }
+
     public bool IsPrepared => _handle != 0;
 
     public bool IsPlaying => _handle != 0 && Backend.IsPlaying(_handle);
@@ -44,8 +50,23 @@ public sealed class VideoPlayer : Component
             return false;
         }
         _handle = Backend.Open(_url);
-        if (_handle == 0) Log.Warning($"Video player on '{DisplayObject}' cannot open '{_url}'.");
-        return _handle != 0;
+        if (_handle != 0) return true;
+        Log.Warning($"Video player on '{DisplayObject}' cannot open '{_url}'" + (DeletesRefusedFile && TryDelete(_url) ? "; the file is deleted." : "."));
+        return false;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Plays from the start (or goes on if already playing). Only while enabled in an active object.</summary>
