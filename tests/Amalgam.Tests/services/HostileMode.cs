@@ -114,8 +114,7 @@ internal sealed record HostileMode(
 
     private static bool Warned(ServicesFixture f, string text) => f.Logs.Exists(l => l.StartsWith(text, StringComparison.Ordinal));
 
-    private static string WithElement(string answer, string element, string text) =>
-        System.Text.RegularExpressions.Regex.Replace(answer, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
+    private static string WithElement(string answer, string element, string text) => ServerAnswerTests.WithElement(answer, element, text);
 
     private static string Repeated(string answer, string element) => WithElement(answer, element, "QVIronSource,QVIronSource,QVIronSource");
 

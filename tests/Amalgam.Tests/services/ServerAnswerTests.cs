@@ -29,6 +29,10 @@ public class ServerAnswerTests : IDisposable
 
     private readonly List<IDisposable> _owned = new();
 
+    /// <summary>The answer with one element's text replaced.</summary>
+    internal static string WithElement(string answer, string element, string text) =>
+        System.Text.RegularExpressions.Regex.Replace(answer, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
+
     public void Dispose()
     {
         foreach (var d in _owned) d.Dispose();
@@ -99,7 +103,7 @@ public class ServerAnswerTests : IDisposable
     public void A_number_with_white_space_around_it_is_read(string element, string text)
     {
         var q = Fixture().Services;
-        var answer = System.Text.RegularExpressions.Regex.Replace(Valid, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
+        var answer = WithElement(Valid, element, text);
         if (element == "isConsistent") answer = answer.Replace("<interstitialRateGameOver>3<", "<interstitialRateGameOver>7<", StringComparison.Ordinal);
         Assert.Equal(AnswerOutcome.Applied, q.ApplyServerAnswer(answer));
         Assert.Equal(7, q.INTERSTITIALRATE);
@@ -125,8 +129,7 @@ public class ServerAnswerTests : IDisposable
         var text = element.Contains("Pattern", StringComparison.Ordinal) || element == "AdmobTestDevices"
             ? string.Concat(Enumerable.Repeat("QVIronSource,", length / 13 + 1))[..length]
             : element == "interstitialRateGameOver" ? new string('0', length - 1) + "3" : new string('n', length);
-        var answer = System.Text.RegularExpressions.Regex.Replace(Valid, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
-        Assert.Equal(outcome, q.ApplyServerAnswer(answer));
+        Assert.Equal(outcome, q.ApplyServerAnswer(WithElement(Valid, element, text)));
         var overCap = length > (element.Contains("Pattern", StringComparison.Ordinal) || element == "AdmobTestDevices" ? QVUtilities.MaxListChars : QVUtilities.MaxTextChars);
         Assert.Equal(overCap, f.Logs.Any(l => l.Contains(element + " is " + length + " characters long", StringComparison.Ordinal)));
         if (element.StartsWith("crossPromo", StringComparison.Ordinal)) Assert.Equal(!overCap, q.Games.Count == 1);
