@@ -13,12 +13,13 @@ public static class ConfigServer
     public const string Base = "/GSrvrsControl/ADN";
     public const long MaxFormBytes = 64 * 1024;
 
-    public static WebApplication Build(string[] args, string root)
+    public static WebApplication Build(string[] args, string root, Action<ILoggingBuilder>? logging = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = root });
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxFormBytes);
         builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = MaxFormBytes);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
         var app = builder.Build();
         var config = Path.Combine(root, "config");
         var promo = Path.Combine(root, "promo");
@@ -26,7 +27,17 @@ public static class ConfigServer
         app.MapPost(Base + "/Seladn.php", async (HttpRequest request) =>
         {
             if (!request.HasFormContentType) return Results.BadRequest("a multipart form with bundle, platform and domain is expected");
-            var form = await request.ReadFormAsync();
+            IFormCollection form;
+            try
+            {
+                form = await request.ReadFormAsync();
+            }
+            catch (Exception e) when (e is InvalidDataException or Microsoft.AspNetCore.Http.BadHttpRequestException or IOException)
+            {
+                // The sender's fault, and cheap to send again and again: one short line each, no stack trace.
+                app.Logger.LogWarning("Refused a malformed form from {Peer}: {Reason}", request.HttpContext.Connection.RemoteIpAddress, OneLine(e.Message));
+                return Results.Text("the multipart form is malformed", statusCode: e is Microsoft.AspNetCore.Http.BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest);
+            }
             var bundle = form["bundle"].ToString();
             var chosen = IsPlainFileName(bundle + ".xml") && File.Exists(Path.Combine(config, bundle + ".xml"))
                 ? Path.Combine(config, bundle + ".xml")
@@ -53,6 +64,12 @@ public static class ConfigServer
         ".webp" => "image/webp",
         _ => "application/octet-stream",
     };
+
+    private static string OneLine(string text)
+    {
+        var line = new string(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
+        return line.Length <= 120 ? line : line[..120] + "…";
+    }
 
     private static bool IsPlainFileName(string? name) => Amalgam.Platform.Net.PlainFileName.IsPlain(name);
 }

@@ -58,11 +58,11 @@ public sealed partial class QVUtilities
         {
             var request = http.PostFormAsync(address, [("bundle", gameBundle), ("platform", platform), ("domain", domain)], settings.answerCapBytes);
             yield return new WaitUntil(() => request.IsCompleted);
-            var result = request.Result;
+            var result = Platform.Net.FetchResult<string>.Of(request);
             if (result.Ok) text = result.Value!;
             else Log.Warning("Ad configuration request failed: " + result.Error);
         }
-        QV.Log("Xml Text = " + text);
+        QV.Log("Xml Text = " + Clipped(text, LoggedAnswerChars));
         if (text.Length == 0) yield break;
         if (ApplyServerAnswer(text) == AnswerOutcome.Applied) StartAdNetwork("ADNETWORK INITIALIZED FROM SUCCESSFUL FETCH");
     }
@@ -163,16 +163,18 @@ public sealed partial class QVUtilities
     public void VideoAdLoadFailed(BasicAdNetwork n) =>
         Cascade(n, videoAdImplementsPrioritized, x => x.IsVideoAdRequested(), x => x.IsVideoAdLoaded(), x => x.RequestVideoAd());
 
-    // A failure asks the next network down that is neither loading nor loaded; it is never retried later.
+    // A failure asks the next network down that is neither loading nor loaded; it is never retried later,
+    // not even when the pattern names it again further down (that would ask it again at once, for ever).
     private static void Cascade(BasicAdNetwork n, List<BasicAdNetwork>? list, Func<BasicAdNetwork, bool> requested,
         Func<BasicAdNetwork, bool> loaded, Action<BasicAdNetwork> request)
     {
         if (list is null) return;
-        var i = list.FindIndex(x => x.GetType() == n.GetType());
+        var failed = n.GetType();
+        var i = list.FindIndex(x => x.GetType() == failed);
         for (var k = i + 1; k < list.Count; k++)
         {
             var next = list[k];
-            if (requested(next) || loaded(next)) continue;
+            if (next.GetType() == failed || requested(next) || loaded(next)) continue;
             request(next);
             return;
         }

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Xml;
 using Amalgam.Platform;
+using Amalgam.Platform.Net;
 
 namespace Amalgam;
 
@@ -43,7 +43,7 @@ public sealed partial class QVUtilities
         var video = Element(doc, "promoVideoName");
         if (kindText is null || name is null || bundle is null || iosId is null || consistentText is null || image is null || video is null)
             return false;
-        if (!int.TryParse(consistentText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var consistent)) return false;
+        if (Integer(consistentText) is not { } consistent) return false;
         var kind = Enum.TryParse<CrossPromoAdType>(kindText, out var k) && Enum.IsDefined(k) && k.ToString() == kindText ? k : CrossPromoAdType.BannerBottom;
         var file = kind == CrossPromoAdType.Video ? video : image;
         if (!IsPlainFileName(file))
@@ -74,13 +74,13 @@ public sealed partial class QVUtilities
             if (path is null) yield break;
             if (!File.Exists(path))
             {
-                if (http is null) yield break;
-                Directory.CreateDirectory(promoDirectory!);
+                if (http is null || !MakePromoDirectory()) yield break;
                 var download = http.DownloadFileAsync(baseUrl + PromoVideosPath + Uri.EscapeDataString(p.game.videoName), path, settings.videoCapBytes);
                 yield return new WaitUntil(() => download.IsCompleted);
-                if (!download.Result.Ok)
+                var downloaded = FetchResult<string>.Of(download);
+                if (!downloaded.Ok)
                 {
-                    Log.Warning("Promotion video not fetched: " + download.Result.Error);
+                    Log.Warning("Promotion video not fetched: " + downloaded.Error);
                     yield break;
                 }
             }
@@ -90,10 +90,11 @@ public sealed partial class QVUtilities
         if (http is null) yield break;
         var fetch = http.GetBytesAsync(baseUrl + PromoImagesPath + Uri.EscapeDataString(p.game.ImageURL), settings.pictureCapBytes);
         yield return new WaitUntil(() => fetch.IsCompleted);
-        var sprite = fetch.Result.Ok ? PromoPicture.ToSprite("promo/" + p.game.ImageURL, fetch.Result.Value!) : null;
+        var fetched = FetchResult<byte[]>.Of(fetch);
+        var sprite = fetched.Ok ? PromoPicture.ToSprite("promo/" + p.game.ImageURL, fetched.Value!) : null;
         if (sprite is null)
         {
-            Log.Warning("Promotion picture not fetched: " + (fetch.Result.Error ?? "not a PNG picture"));
+            Log.Warning("Promotion picture not fetched: " + (fetched.Error ?? "not a PNG picture"));
             yield break;
         }
         p.game.Image = sprite;
@@ -114,6 +115,20 @@ public sealed partial class QVUtilities
         if (spot is null) yield break;
         spot.SetActive(true);
         if (spot.GetComponent<Image>() is { } picture) picture.Sprite = crossPromoImage;
+    }
+
+    private bool MakePromoDirectory()
+    {
+        try
+        {
+            Directory.CreateDirectory(promoDirectory!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Promotion video not fetched: its folder cannot be made (" + e.Message + ")");
+            return false;
+        }
     }
 
     public void SetVideoOnCanvas(CrossPromoGame p_game, bool p_isCons)

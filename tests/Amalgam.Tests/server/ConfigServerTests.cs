@@ -34,6 +34,46 @@ public class ConfigServerTests : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
     }
 
+    private static string ManyFields(int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"--b\r\nContent-Disposition: form-data; name=\"f{i}\"\r\n\r\nx\r\n")) + "--b--\r\n";
+
+    public static TheoryData<string, string, string> MalformedForms() => new()
+    {
+        { "no boundary", "Content-Type: multipart/form-data\r\n", "--b\r\nContent-Disposition: form-data; name=\"bundle\"\r\n\r\nx\r\n--b--\r\n" },
+        { "over 1,024 fields", "Content-Type: multipart/form-data; boundary=b\r\n", ManyFields(1100) },
+        { "cut-off part", "Content-Type: multipart/form-data; boundary=b\r\n", "--b\r\nContent-Disposition: form-data; name=\"bundle\"\r\n\r\nx" },
+        { "chunked with a length", "Content-Type: multipart/form-data; boundary=b\r\nTransfer-Encoding: chunked\r\nContent-Length: 5\r\n", "zz\r\nnot a chunk\r\n" },
+    };
+
+    // Each malformed form is the sender's fault: 400, and one short line in the log, never a stack trace.
+    [Theory]
+    [MemberData(nameof(MalformedForms))]
+    public async Task A_malformed_form_is_answered_400_with_one_short_log_line(string what, string headers, string body)
+    {
+        var status = await RawPost(headers, body);
+        Assert.True(status == 400, $"{what}: answered {status}");
+        var lines = _server.Log.Lines.Where(l => l.Level >= Microsoft.Extensions.Logging.LogLevel.Warning).ToList();
+        var line = Assert.Single(lines);
+        Assert.Null(line.Error);
+        Assert.DoesNotContain('\n', line.Text);
+        Assert.True(line.Text.Length < 200, line.Text);
+    }
+
+    // The request written by hand, as an attacker would: the status of the answer's first line.
+    private async Task<int> RawPost(string headers, string body)
+    {
+        var address = new Uri(_server.BaseUrl);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(address.Host, address.Port);
+        var stream = tcp.GetStream();
+        var length = headers.Contains("Content-Length", StringComparison.Ordinal) ? "" : $"Content-Length: {System.Text.Encoding.UTF8.GetByteCount(body)}\r\n";
+        var request = $"POST {address.AbsolutePath}ADN/Seladn.php HTTP/1.1\r\nHost: {address.Authority}\r\nConnection: close\r\n{headers}{length}\r\n{body}";
+        await stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(request));
+        using var reader = new StreamReader(stream);
+        var first = await reader.ReadLineAsync() ?? "";
+        return int.Parse(first.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     [Theory]
     [InlineData("PromoImages/starharbour-banner.png", HttpStatusCode.OK)]
     [InlineData("PromoVideos/starharbour-promo.webp", HttpStatusCode.OK)]

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Amalgam.Tests.Server;
 
@@ -14,13 +15,16 @@ internal sealed class ServerFixture : IDisposable
     public ServerFixture()
     {
         Root = Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server");
-        _app = ConfigServer.Build(["--urls", "http://127.0.0.1:0"], Root);
+        _app = ConfigServer.Build(["--urls", "http://127.0.0.1:0"], Root, logging => logging.AddProvider(Log));
         _app.StartAsync().GetAwaiter().GetResult();
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseUrl = address.TrimEnd('/') + "/GSrvrsControl/";
     }
 
     public string Root { get; }
+
+    /// <summary>Every line the server logged, with its exception if it carried one.</summary>
+    public LogLines Log { get; } = new();
 
     /// <summary>What the game puts before "ADN/...": the address of its --config-server option.</summary>
     public string BaseUrl { get; }
@@ -30,4 +34,27 @@ internal sealed class ServerFixture : IDisposable
         _app.StopAsync().GetAwaiter().GetResult();
         ((IDisposable)_app).Dispose();
     }
+}
+
+internal sealed class LogLines : ILoggerProvider, ILogger
+{
+    private readonly List<(LogLevel Level, string Text, Exception? Error)> _lines = new();
+
+    public IReadOnlyList<(LogLevel Level, string Text, Exception? Error)> Lines
+    {
+        get { lock (_lines) return _lines.ToList(); }
+    }
+
+    public ILogger CreateLogger(string categoryName) => this;
+
+    public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+    public bool IsEnabled(LogLevel logLevel) => true;
+
+    public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+    {
+        lock (_lines) _lines.Add((logLevel, formatter(state, exception), exception));
+    }
+
+    public void Dispose() { }
 }

@@ -32,14 +32,7 @@ public class CrossPromoTests : IDisposable
             q.http = http;
             q.baseUrl = baseUrl;
             q.promoDirectory = Path.Combine(_dir, "promo");
-            var banners = new DisplayObject(QVUtilities.CrossPromoBannerCanvasName, q.DisplayObject);
-            foreach (var kind in new[] { "BannerBottom", "BannerTopRight" }) new DisplayObject(kind, banners).AddComponent<Image>().DisplayObject.SetActive(false);
-            banners.SetActive(false);
-            var videos = new DisplayObject(QVUtilities.CrossPromoVideoCanvasName, q.DisplayObject);
-            var holder = new DisplayObject("CrossPromoVideoHolder", videos);
-            new DisplayObject(QVUtilities.LabelName, holder).AddComponent<Text>();
-            holder.SetActive(false);
-            new DisplayObject("CrossPromoVideoPlayer", videos).AddComponent<VideoPlayer>();
+            ServicesFixture.AddPromoCanvases(q);
         }));
         return f;
     }

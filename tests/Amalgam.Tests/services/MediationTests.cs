@@ -140,6 +140,20 @@ public class MediationTests : IDisposable
         Assert.Equal(1, _top.Count("requestVideo"));
     }
 
+    // A pattern may name a network twice; the failure of that network does not ask it again further down.
+    [Fact]
+    public void A_failure_never_asks_again_the_network_that_just_failed_however_often_the_list_names_it()
+    {
+        Q.interstitialImplementsPrioritized = [_top, _top, _lower, _top];
+        Q.videoAdImplementsPrioritized = [_top, _top];
+        _top.InterstitialRequested = _top.VideoRequested = false; // as the adapter reports a failure
+        Q.InterstitialLoadFailed(_top);
+        Q.VideoAdLoadFailed(_top);
+        Assert.Equal(1, _top.Count("requestInterstitial"));
+        Assert.Equal(1, _top.Count("requestVideo"));
+        Assert.Equal(1, _lower.Count("requestInterstitial"));
+    }
+
     [Fact]
     public void Without_show_ads_the_banner_and_plain_interstitials_stop_but_a_gift_interstitial_still_shows()
     {

@@ -29,6 +29,10 @@ public class ServerAnswerTests : IDisposable
 
     private readonly List<IDisposable> _owned = new();
 
+    /// <summary>The answer with one element's text replaced.</summary>
+    internal static string WithElement(string answer, string element, string text) =>
+        System.Text.RegularExpressions.Regex.Replace(answer, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
+
     public void Dispose()
     {
         foreach (var d in _owned) d.Dispose();
@@ -87,6 +91,51 @@ public class ServerAnswerTests : IDisposable
             Assert.Equal(5, q.INTERSTITIALRATE);
             Assert.Null(q.interstitialImplementsPrioritized);
         }
+    }
+
+    // Numbers read as the project format reads them: white space around them is no fault.
+    [Theory]
+    [InlineData("interstitialRateGameOver", " 7 ")]
+    [InlineData("interstitialRateGameOver", "\n\t7\r\n")]
+    [InlineData("interstitialRateGameOver", " +7")]
+    [InlineData("isConsistent", " 1 ")]
+    [InlineData("isConsistent", "\n1\n")]
+    public void A_number_with_white_space_around_it_is_read(string element, string text)
+    {
+        var q = Fixture().Services;
+        var answer = WithElement(Valid, element, text);
+        if (element == "isConsistent") answer = answer.Replace("<interstitialRateGameOver>3<", "<interstitialRateGameOver>7<", StringComparison.Ordinal);
+        Assert.Equal(AnswerOutcome.Applied, q.ApplyServerAnswer(answer));
+        Assert.Equal(7, q.INTERSTITIALRATE);
+        Assert.Equal(element == "isConsistent", q.local_isConsistent);
+        Assert.Single(q.Games);
+    }
+
+    // A text over its cap is read as missing: a required one stops the answer there, an optional one
+    // leaves its default; one at the cap is read.
+    [Theory]
+    [InlineData("crossPromoGameName", QVUtilities.MaxTextChars, AnswerOutcome.Applied)]
+    [InlineData("crossPromoGameName", QVUtilities.MaxTextChars + 1, AnswerOutcome.Stopped)]
+    [InlineData("crossPromoGameName", 900_000, AnswerOutcome.Stopped)]
+    [InlineData("crossPromoGameBundle", 900_000, AnswerOutcome.Stopped)]
+    [InlineData("crossPromoGameIOSID", 900_000, AnswerOutcome.Stopped)]
+    [InlineData("interstitialRateGameOver", 900_000, AnswerOutcome.Stopped)]
+    [InlineData("AdmobTestDevices", QVUtilities.MaxListChars + 1, AnswerOutcome.Applied)]
+    [InlineData("interstitialPriorityPattern", 900_000, AnswerOutcome.Applied)]
+    public void A_text_over_its_cap_is_read_as_missing(string element, int length, AnswerOutcome outcome)
+    {
+        var f = Fixture();
+        var q = f.Services;
+        var text = element.Contains("Pattern", StringComparison.Ordinal) || element == "AdmobTestDevices"
+            ? string.Concat(Enumerable.Repeat("QVIronSource,", length / 13 + 1))[..length]
+            : element == "interstitialRateGameOver" ? new string('0', length - 1) + "3" : new string('n', length);
+        Assert.Equal(outcome, q.ApplyServerAnswer(WithElement(Valid, element, text)));
+        var overCap = length > (element.Contains("Pattern", StringComparison.Ordinal) || element == "AdmobTestDevices" ? QVUtilities.MaxListChars : QVUtilities.MaxTextChars);
+        Assert.Equal(overCap, f.Logs.Any(l => l.Contains(element + " is " + length + " characters long", StringComparison.Ordinal)));
+        if (element.StartsWith("crossPromo", StringComparison.Ordinal)) Assert.Equal(!overCap, q.Games.Count == 1);
+        if (element == "AdmobTestDevices") Assert.Null(q.ADMOBTESTIDS);
+        if (element == "interstitialPriorityPattern") Assert.Equal([f.Adapter], q.interstitialImplementsPrioritized);
+        Assert.All(f.Logs, l => Assert.True(l.Length < 8192, $"a log line of {l.Length} characters"));
     }
 
     [Theory]

@@ -63,4 +63,17 @@ internal sealed class ServicesFixture : IDisposable
     }
 
     public bool Logged(string text) => Logs.Contains(QV.Prefix + text);
+
+    /// <summary>The promotion's banner canvas (with two spots), the video canvas, its holder and player, under the services object.</summary>
+    public static void AddPromoCanvases(QVUtilities q)
+    {
+        var banners = new DisplayObject(QVUtilities.CrossPromoBannerCanvasName, q.DisplayObject);
+        foreach (var kind in new[] { "BannerBottom", "BannerTopRight" }) new DisplayObject(kind, banners).AddComponent<Image>().DisplayObject.SetActive(false);
+        banners.SetActive(false);
+        var videos = new DisplayObject(QVUtilities.CrossPromoVideoCanvasName, q.DisplayObject);
+        var holder = new DisplayObject("CrossPromoVideoHolder", videos);
+        new DisplayObject(QVUtilities.LabelName, holder).AddComponent<Text>();
+        holder.SetActive(false);
+        new DisplayObject("CrossPromoVideoPlayer", videos).AddComponent<VideoPlayer>();
+    }
 }

@@ -13,6 +13,7 @@ public sealed class AdLibrary : Component
     public const string DefaultPlacement = "DefaultRewardedVideo";
 
     private readonly List<(float Due, Action Work)> _pending = new();
+    private readonly List<Action> _running = new();
     private float _clock;
     private DisplayObject? _overlay;
     private bool _videoLoading;
@@ -173,13 +174,18 @@ public sealed class AdLibrary : Component
     {
         if (IsApplicationPaused) return;
         _clock += Time.UnscaledDeltaTime;
-        for (var i = 0; i < _pending.Count;)
+        // Only the jobs there when the frame began: what a job adds (a failure that asks again at once) waits
+        // for the next frame, so a chain of instant answers cannot hold one frame for ever.
+        _running.Clear();
+        var present = _pending.Count;
+        for (int i = 0, seen = 0; seen < present; seen++)
         {
             if (_pending[i].Due > _clock) { i++; continue; }
-            var work = _pending[i].Work;
+            _running.Add(_pending[i].Work);
             _pending.RemoveAt(i);
-            work();
         }
+        for (var i = 0; i < _running.Count; i++) _running[i]();
+        _running.Clear();
     }
 
     private void LoadVideo()

@@ -98,6 +98,27 @@ public class AdLibraryTests
         Assert.Equal(fills ? "available:True" : "available:False", _events.First(e => e.StartsWith("available", StringComparison.Ordinal)));
     }
 
+    // With no latency a failure that asks again at once answers in the next frame, not in the same one:
+    // a frame runs only the answers due when it began, so it always ends.
+    [Fact]
+    public void An_answer_asked_for_inside_a_frame_comes_in_the_next_frame()
+    {
+        _library.Settings.LoadLatency = 0f;
+        _library.Settings.FailAll = true;
+        _library.init("key");
+        var failures = 0;
+        _library.onInterstitialAdLoadFailedEvent += _ =>
+        {
+            if (++failures < 1000) _library.loadInterstitial();
+        };
+        _library.loadInterstitial();
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            _engine.Step(1f / 60f);
+            Assert.Equal(frame, failures);
+        }
+    }
+
     [Fact]
     public void Showing_with_nothing_loaded_fails_in_a_later_frame_and_shows_nothing()
     {

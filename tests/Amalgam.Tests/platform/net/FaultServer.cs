@@ -6,7 +6,8 @@ namespace Amalgam.Tests.Platform.Net;
 
 /// <summary>
 /// A local HTTP server on a free port whose answers are chosen by path: each path names a fault (slow, 500,
-/// empty, truncated, oversize, endless chunks, held until released) or a fixed body. It records the bodies it received.
+/// empty, truncated, oversize, endless chunks, held until released, a redirect anywhere) or a fixed body.
+/// A new fault is one more answer handed to <see cref="Fault"/>. It records the bodies it received.
 /// </summary>
 internal sealed class FaultServer : IDisposable
 {
@@ -45,6 +46,18 @@ internal sealed class FaultServer : IDisposable
     };
 
     public void Fault(string path, Func<HttpListenerContext, Task> answer) => _routes[path] = answer;
+
+    /// <summary>Answers <paramref name="status"/> with <paramref name="location"/> as it is, whatever its scheme.</summary>
+    public void Redirect(string path, string location, int status = 302) => _routes[path] = c =>
+    {
+        c.Response.StatusCode = status;
+        c.Response.Headers["Location"] = location;
+        c.Response.Close();
+        return Task.CompletedTask;
+    };
+
+    /// <summary>A path of this server as a full address.</summary>
+    public string Address(string path) => BaseUrl + path.TrimStart('/');
 
     public static async Task Slow(HttpListenerContext c, CancellationToken token)
     {

@@ -93,4 +93,101 @@ public class HttpFetcherTests : IDisposable
         Assert.Equal(5000, new FileInfo(target).Length);
         Assert.Equal([target], Directory.GetFiles(_dir));
     }
+
+    // Where a redirect may not go, for every kind of request: each ends as a failure naming the redirect,
+    // nothing is asked of the place it points to and no file is left.
+    public static TheoryData<string> RefusedEverywhere() => new()
+    {
+        "file:///etc/passwd",
+        "data:text/plain;base64,SGk=",
+        "javascript:alert(1)",
+        "\\\\server\\share",
+        "mailto:a@b",
+        "ftp://127.0.0.1/x",
+        "gopher://127.0.0.1:70/x",
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedEverywhere))]
+    public async Task A_redirect_off_the_web_is_a_failure_for_a_form_a_picture_and_a_download(string location)
+    {
+        _server.Redirect("/away", location);
+        var url = _server.Address("away");
+        var target = Path.Combine(_dir, "video.webp");
+        var results = new[]
+        {
+            (await _http.PostFormAsync(url, [("bundle", "b")], Cap)).Error,
+            (await _http.GetBytesAsync(url, Cap)).Error,
+            (await _http.DownloadFileAsync(url, target, Cap)).Error,
+        };
+        Assert.All(results, e => Assert.Contains("redirect", e!, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(_dir));
+        Assert.Equal(["/away", "/away", "/away"], _server.Paths);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public async Task At_most_three_redirects_are_followed(int hops, bool followed)
+    {
+        for (var i = 0; i < hops; i++) _server.Redirect($"/hop{i}", i + 1 < hops ? $"/hop{i + 1}" : "/ok", 301);
+        var result = await _http.GetBytesAsync(_server.Address("hop0"), Cap);
+        Assert.Equal(followed, result.Ok);
+        if (followed) Assert.Equal("<AdNetwork/>", System.Text.Encoding.UTF8.GetString(result.Value!));
+        else Assert.Contains("more than 3 redirects", result.Error!, StringComparison.Ordinal);
+        Assert.Equal(followed, _server.Paths.Contains("/ok"));
+    }
+
+    // Pictures and videos may live on another server; the configuration answer never comes from one.
+    // "//host" and an absolute address on another port both count as another host.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_form_stays_on_its_host_while_a_picture_may_move_to_another(bool schemeRelative)
+    {
+        using var other = new FaultServer();
+        other.Body("/picture", "PNG");
+        var location = other.Address("picture");
+        _server.Redirect("/away", schemeRelative ? location["http:".Length..] : location);
+
+        var form = await _http.PostFormAsync(_server.Address("away"), [("bundle", "b")], Cap);
+        Assert.Contains("another host", form.Error!, StringComparison.Ordinal);
+        Assert.Empty(other.Paths);
+
+        var picture = await _http.GetBytesAsync(_server.Address("away"), Cap);
+        Assert.True(picture.Ok, picture.Error);
+        Assert.Equal("PNG", System.Text.Encoding.UTF8.GetString(picture.Value!));
+    }
+
+    [Theory]
+    [InlineData(307, "name=bundle")]
+    [InlineData(308, "name=bundle")]
+    [InlineData(302, "")]
+    [InlineData(303, "")]
+    public async Task A_form_redirected_on_its_host_is_sent_again_only_where_the_status_keeps_it(int status, string body)
+    {
+        _server.Redirect("/moved", "/ok", status);
+        var result = await _http.PostFormAsync(_server.Address("moved"), [("bundle", "b")], Cap);
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal("<AdNetwork/>", result.Value);
+        Assert.Equal(["/moved", "/ok"], _server.Paths);
+        Assert.Contains(body, _server.Received[1], StringComparison.Ordinal);
+        if (body.Length == 0) Assert.Empty(_server.Received[1]);
+    }
+
+    [Theory]
+    [InlineData("https://example.test/a", "http://example.test/b", false, "down to http")]
+    [InlineData("http://example.test/a", "https://example.test/b", false, null)]
+    [InlineData("http://example.test:8080/a", "http://example.test:9090/b", false, "another host")]
+    [InlineData("http://example.test:8080/a", "http://example.test:9090/b", true, null)]
+    [InlineData("http://example.test/a", "", true, "without a Location")]
+    [InlineData("http://example.test/a", "/b\u0000", true, "control character")]
+    public void Where_a_redirect_may_lead(string from, string location, bool otherHosts, string? refused)
+    {
+        var why = Redirect.Next(new Uri(from), location, otherHosts, out var next);
+        Assert.Equal(refused is null, why is null);
+        if (refused is not null) Assert.Contains(refused, why!, StringComparison.Ordinal);
+        else Assert.Equal(new Uri(new Uri(from), location), next);
+    }
 }
+
