@@ -11,6 +11,9 @@ public sealed class PromoViews : Component
 {
     public const float CanvasHeight = 1920f;
 
+    // The spots' names by kind, so a frame's look-up makes no string.
+    private static readonly string[] SpotNames = Enum.GetNames<CrossPromoAdType>();
+
     public float topBar;
     public float bottomBar;
 
@@ -21,7 +24,7 @@ public sealed class PromoViews : Component
         if (q.fetchedGameCrossPromoAdType == CrossPromoAdType.Video)
             return q.crossPromoVideoHolder is { ActiveInHierarchy: true } holder ? holder : null;
         if (q.bannerCanvas is not { ActiveInHierarchy: true } canvas) return null;
-        var spot = canvas.Find(q.fetchedGameCrossPromoAdType.ToString());
+        var spot = canvas.Find(SpotNames[(int)q.fetchedGameCrossPromoAdType]);
         return spot is { ActiveSelf: true } ? spot : null;
     }
 

@@ -52,11 +52,13 @@ internal static class ScreenRoom
         else lo = MathF.Max(lo, obstacle.Max.Y + Margin);
     }
 
-    /// <summary>Narrows the band for what stays on the home screen: the banner (also while put away, so the board
-    /// does not move under every pop-up) and a promotion that stays on every screen.</summary>
-    public static void NarrowForHome(ref float lo, ref float hi, float centreY, float x0, float x1)
+    /// <summary>Narrows the band for what stays on the home screen: the banner and a promotion that stays on every
+    /// screen. The board keeps its room while the banner is put away under a pop-up (<paramref name="putAwayToo"/>),
+    /// so it does not move under every pop-up.</summary>
+    public static void NarrowForHome(ref float lo, ref float hi, float centreY, float x0, float x1, bool putAwayToo = true)
     {
-        if (AdBanner() is { } banner) Narrow(ref lo, ref hi, centreY, x0, x1, CanvasBox(banner.DisplayObject));
+        if (AdBanner() is { } banner && (putAwayToo || banner.DisplayObject.ActiveInHierarchy))
+            Narrow(ref lo, ref hi, centreY, x0, x1, CanvasBox(banner.DisplayObject));
         if (QVUtilities.Instance is { local_isConsistent: true } q && PromoViews.Shown(q) is { } promo)
             Narrow(ref lo, ref hi, centreY, x0, x1, CanvasBox(promo));
     }

@@ -19,6 +19,13 @@ public class BannerRoomTests
     }
 
     private static float Top(DisplayObject o) => Vector2.Transform(new Vector2(0f, (1f - o.Pivot.Y) * o.Size.Y), o.WorldMatrix).Y;
+    private static float CanvasY(DisplayObject o, float localY)
+    {
+        var world = Vector2.Transform(new Vector2(0f, localY), o.WorldMatrix);
+        Matrix3x2.Invert(o.GetComponentInParent<Canvas>()!.DisplayObject.WorldMatrix, out var toCanvas);
+        return Vector2.Transform(world, toCanvas).Y;
+    }
+
     private static float Foot(DisplayObject o) => Vector2.Transform(new Vector2(0f, -o.Pivot.Y * o.Size.Y), o.WorldMatrix).Y;
 
     private static float Left(DisplayObject o) => Vector2.Transform(new Vector2(-o.Pivot.X * o.Size.X, 0f), o.WorldMatrix).X;
@@ -81,6 +88,27 @@ public class BannerRoomTests
         panel.SetActive(false);
         _f.Step();
         Assert.True(banner.DisplayObject.ActiveInHierarchy);
+    }
+
+    // The merge step dims nothing, so the banner stays over the board while its bubble is read.
+    [Fact]
+    public void The_merge_steps_bubble_stands_clear_of_the_banner()
+    {
+        var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
+        var panel = TutorialManager.instance!.Tut1_Panel[4];
+        var bubble = panel.Find("Bubble")!;
+        var whole = bubble.SizeDelta;
+        panel.SetActive(true);
+        _f.Step(2);
+        Assert.True(banner.DisplayObject.ActiveInHierarchy);
+        // In canvas units: the banner and the tutorial draw on canvases of their own.
+        var top = CanvasY(bubble, (1f - bubble.Pivot.Y) * bubble.Size.Y);
+        var bannerFoot = CanvasY(banner.DisplayObject, -banner.DisplayObject.Pivot.Y * banner.DisplayObject.Size.Y);
+        Assert.True(top <= bannerFoot, $"the bubble reaches {top} over the banner's foot {bannerFoot}");
+        Assert.True(bubble.Size.Y >= 150f, $"the bubble is {bubble.Size.Y} high");
+        panel.SetActive(false);
+        _f.Step();
+        Assert.Equal(whole, bubble.SizeDelta);
     }
 
     [Fact]
