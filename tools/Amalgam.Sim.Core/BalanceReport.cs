@@ -42,6 +42,31 @@ public static class BalanceReport
         return s.ToString();
     }
 
+    /// <summary>The pacing of interstitials compared: the game's own default and the shipped server's answer.</summary>
+    public static readonly int[] PacingRates = [5, 12];
+
+    /// <summary>How long each player plays for the pacing table: long enough for several level-ups, short enough to stay cheap.</summary>
+    public const double PacingHours = 1d;
+
+    /// <summary>Interstitials per played hour, a row a player, a column a rate (tens of seconds between rate-controlled ones).</summary>
+    public static string Pacing(IReadOnlyList<(Habits player, IReadOnlyList<RunResult> byRate)> rows)
+    {
+        var s = new StringBuilder();
+        s.Append("| player |");
+        foreach (var rate in PacingRates) s.Append(Invariant, $" rate {rate} ({rate * 10} s) |");
+        s.AppendLine();
+        s.Append("|---|");
+        foreach (var _ in PacingRates) s.Append("---:|");
+        s.AppendLine();
+        foreach (var (player, byRate) in rows)
+        {
+            s.Append(Invariant, $"| {player.Name} |");
+            foreach (var run in byRate) s.Append(Invariant, $" {run.InterstitialsPerHour:0.0} |");
+            s.AppendLine();
+        }
+        return s.ToString();
+    }
+
     /// <summary>Played time to each gated level, the first player's over the second's, one row a seed.</summary>
     public static string Ratios(IReadOnlyList<(RunResult plain, RunResult watcher)> pairs)
     {

@@ -23,6 +23,9 @@ public sealed class HeadlessGame : IPlayedGame
     public Engine Engine { get; private set; } = null!;
     public EventSystem Events { get; private set; } = null!;
 
+    /// <summary>The interstitial pacing a configuration server's answer would set (tens of seconds); null: the game's own default.</summary>
+    public int? InterstitialRate { get; init; }
+
     public HeadlessGame(MemoryKeyValueStore store, ManualClock clock)
     {
         Store = store;
@@ -44,6 +47,7 @@ public sealed class HeadlessGame : IPlayedGame
         // The scene's build puts the default services back; the scripted network goes in after it.
         Services.RewardedVideo = Ads;
         AdLibrary = Engine.FindFirst<Amalgam.Platform.Ads.AdLibrary>(includeInactive: true);
+        if (InterstitialRate is { } rate && QVUtilities.Instance is { } services) services.INTERSTITIALRATE = rate;
     }
 
     private System.Numerics.Vector2? _release;

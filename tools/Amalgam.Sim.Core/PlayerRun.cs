@@ -24,19 +24,20 @@ public sealed class PlayerRun
     private double _nextSample;
     private double _lastCoins;
 
-    private PlayerRun(Habits habits, int seed, RunLimits limits)
+    private PlayerRun(Habits habits, int seed, RunLimits limits, int? interstitialRate)
     {
         _habits = habits;
         _limits = limits;
         _result = new RunResult(habits, seed);
         GameRandom.Seed(seed);
-        _game = new HeadlessGame(new MemoryKeyValueStore(), new ManualClock(InstallDay + habits.SessionStarts[0]));
+        _game = new HeadlessGame(new MemoryKeyValueStore(), new ManualClock(InstallDay + habits.SessionStarts[0])) { InterstitialRate = interstitialRate };
         _bot = new Bot(habits, _game);
     }
 
-    public static RunResult Play(Habits habits, int seed, RunLimits limits)
+    /// <param name="interstitialRate">The pacing a server's answer sets, in tens of seconds; null plays the game's default.</param>
+    public static RunResult Play(Habits habits, int seed, RunLimits limits, int? interstitialRate = null)
     {
-        var run = new PlayerRun(habits, seed, limits);
+        var run = new PlayerRun(habits, seed, limits, interstitialRate);
         try
         {
             run.PlayAll();

@@ -15,6 +15,9 @@ public sealed class RunResult(Habits habits, int seed)
     public double CalendarSeconds { get; set; }
     public int Level { get; set; } = 1;
 
+    /// <summary>Interstitials seen per hour of play; none played, none seen.</summary>
+    public double InterstitialsPerHour => PlayedSeconds > 0 ? Interstitials / (PlayedSeconds / 3600d) : 0d;
+
     /// <summary>Played seconds to reach <paramref name="level"/>, or null when the run did not get there.</summary>
     public double? PlayedTo(int level) => Milestones.TryGetValue(level, out var m) ? m.PlayedSeconds : null;
 

@@ -53,11 +53,13 @@ internal static class Program
             var ratioLimits = new RunLimits(BalanceReport.RatioLevels[^1], double.PositiveInfinity, o.Days);
             pairs.Add(seed == o.Seed ? (runs[0], runs[1]) : (PlayerRun.Play(players[0], seed, ratioLimits), PlayerRun.Play(players[1], seed, ratioLimits)));
         }
-        var simulated = runs.Sum(r => r.CalendarSeconds) + pairs.Skip(1).Sum(p => p.Item1.CalendarSeconds + p.Item2.CalendarSeconds);
+        var pacing = Pacing(players, o);
+        var simulated = runs.Sum(r => r.CalendarSeconds) + pairs.Skip(1).Sum(p => p.Item1.CalendarSeconds + p.Item2.CalendarSeconds)
+            + pacing.Sum(p => p.byRate.Sum(r => r.CalendarSeconds));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{watch.Elapsed.TotalSeconds:0.0} s for {simulated / 86400:0.0} simulated days"));
 
-        var text = Document(o, runs, pairs);
+        var text = Document(o, runs, pairs, pacing);
         if (o.Out is null)
         {
             Console.Write(text);
@@ -72,7 +74,13 @@ internal static class Program
         Console.Error.WriteLine("wrote " + Path.Combine(o.Out, "balance.md"));
     }
 
-    private static string Document(Options o, List<RunResult> runs, List<(RunResult, RunResult)> pairs)
+    // Every player for the first hour of play at each rate: the one question is how often interstitials interrupt.
+    private static List<(Habits player, IReadOnlyList<RunResult> byRate)> Pacing(List<Habits> players, Options o) =>
+        players.Select(p => (p, (IReadOnlyList<RunResult>)BalanceReport.PacingRates
+            .Select(rate => PlayerRun.Play(p, o.Seed, new RunLimits(o.Level, BalanceReport.PacingHours, o.Days), rate)).ToList())).ToList();
+
+    private static string Document(Options o, List<RunResult> runs, List<(RunResult, RunResult)> pairs,
+        List<(Habits player, IReadOnlyList<RunResult> byRate)> pacing)
     {
         var names = Amalgam.UnitManager.instance?.units;
         string Name(int id) => names is not null && id >= 0 && id < names.Count ? names[id].name : "";
@@ -90,6 +98,12 @@ internal static class Program
         s.AppendLine("Shares of all coins earned over the run. Adverts count the doubled part of a welcome back, the extra of the doubler and the 4x boost, and the coins of rewarded crates; offline earnings count what a welcome back collects.");
         s.AppendLine();
         s.Append(BalanceReport.Income(runs));
+        s.AppendLine();
+        s.AppendLine("## How often interstitials come");
+        s.AppendLine();
+        s.AppendLine(System.FormattableString.Invariant($"Interstitials per played hour over each player's first {BalanceReport.PacingHours:0.#} h of play (or to level {o.Level}), at the game's own pacing (rate 5: at least 50 s between rate-controlled ones) and at the shipped configuration server's (rate 12: 120 s, `server/config/`). The tables above play the game's own."));
+        s.AppendLine();
+        s.Append(BalanceReport.Pacing(pacing));
         s.AppendLine();
         s.AppendLine("## Adverts help but are optional");
         s.AppendLine();

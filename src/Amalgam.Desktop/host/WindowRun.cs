@@ -21,7 +21,7 @@ public static class WindowRun
         GameWindow? window = null;
         // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
         using var notifications = options.Frames is null
-            ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(), DesktopNotifier.SessionAddress))
+            ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(paths.DataDirectory), DesktopNotifier.SessionAddress))
             : null;
         if (notifications is not null) NotificationService.Scheduler = notifications;
         try

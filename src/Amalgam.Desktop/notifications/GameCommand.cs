@@ -5,28 +5,41 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// How the game starts itself again for a call-back: the running executable (or dotnet with the game's
 /// assembly, as in tests), and the argument lists of the fire run and the helper. Everything a notification
-/// needs travels in the arguments, so neither ever opens the save, which the running game holds.
+/// needs travels in the arguments, so neither ever opens the save, which the running game holds. Each data folder
+/// (a profile) carries a tag of its own, so two profiles' call-backs of the same id never replace each other.
 /// </summary>
-public sealed record GameCommand(string File, IReadOnlyList<string> Prefix)
+public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, string Profile = "")
 {
     public const string FireOption = "--fire-notification";
     public const string HelperOption = "--notify-helper";
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
 
-    /// <summary>This process's own executable; under dotnet, dotnet and the game's assembly.</summary>
-    public static GameCommand Current()
+    public const string ProfileOption = "--profile";
+
+    /// <summary>This process's own executable (under dotnet, dotnet and the game's assembly), for the profile in <paramref name="dataDirectory"/>.</summary>
+    public static GameCommand Current(string dataDirectory)
     {
         var path = Environment.ProcessPath ?? "Amalgam.Desktop";
         var name = Path.GetFileNameWithoutExtension(path);
+        var profile = ProfileOf(dataDirectory);
         if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            return new GameCommand(path, [Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll")]);
-        return new GameCommand(path, []);
+            return new GameCommand(path, [Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll")], profile);
+        return new GameCommand(path, [], profile);
+    }
+
+    /// <summary>A short tag of the data folder's full path: the same folder always gives the same tag, and fits a unit name.</summary>
+    public static string ProfileOf(string dataDirectory)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));
+        return Convert.ToHexStringLower(hash, 0, 4);
     }
 
     /// <summary>The full argument list (after <see cref="File"/>) for one call-back under <paramref name="option"/>.</summary>
     public IReadOnlyList<string> Arguments(string option, Amalgam.Platform.ScheduledNotification n) =>
     [
         .. Prefix, option,
+        .. (Profile.Length == 0 ? (string[])[] : [ProfileOption, Profile]),
         "--id", n.Id.ToString(CultureInfo.InvariantCulture),
         "--at", n.FireAt.ToString(TimeFormat, CultureInfo.InvariantCulture),
         "--title", n.Title,
@@ -52,6 +65,7 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix)
                     at = DateTime.TryParseExact(Value(), TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)
                         ? t : throw new ArgumentException("--at wants a local time as " + TimeFormat);
                     break;
+                case ProfileOption: Value(); break; // names whose call-back it is; the sending needs nothing of it
                 case "--title": title = Value(); break;
                 case "--text": text = Value(); break;
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");

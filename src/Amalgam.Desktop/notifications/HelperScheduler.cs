@@ -33,7 +33,7 @@ public sealed class HelperScheduler : INotificationScheduler
 
     public void Cancel(int id)
     {
-        foreach (var pid in _helpers.Of(id)) _kill(pid);
+        foreach (var pid in _helpers.Of(_game.Profile, id)) _kill(pid);
     }
 
     private static void KillProcess(int pid)

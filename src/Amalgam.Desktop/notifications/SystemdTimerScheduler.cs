@@ -7,7 +7,8 @@ namespace Amalgam.Desktop;
 /// Call-backs that fire after the game has exited: each is a transient user timer of systemd
 /// (<c>systemd-run --user --on-calendar=...</c>) that starts the game's own executable with the fire option at
 /// an absolute local time, so a laptop that sleeps through it still fires when it wakes. Cancelling stops the
-/// timer; scheduling an id stops its earlier timer first, so each id has one pending call-back.
+/// timer; scheduling an id stops its earlier timer first, so each id has one pending call-back. Units are named
+/// by the profile's tag and the id, so another data folder's timers are never touched.
 /// </summary>
 public sealed class SystemdTimerScheduler : INotificationScheduler
 {
@@ -23,7 +24,8 @@ public sealed class SystemdTimerScheduler : INotificationScheduler
         _game = game;
     }
 
-    public static string UnitOf(int id) => UnitPrefix + id.ToString(CultureInfo.InvariantCulture);
+    public string UnitOf(int id) =>
+        UnitPrefix + (_game.Profile.Length == 0 ? "" : _game.Profile + "-") + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether a user systemd answers here (it does not on machines not booted with it).</summary>
     public static bool IsAvailable(ICommandRunner runner) =>

@@ -19,6 +19,9 @@ public sealed class CustomGridLayout : GridLayoutGroup, IBoardSizes
     public List<LayoutClass> layoutClass = new();
     public LayoutClass? currentLayoutClass;
 
+    /// <summary>A column count that replaces the class's while the board has lost height to what stands over it; none: the class's.</summary>
+    public int? columnsOverride;
+
     public Corner startCorner { get => StartCorner; set => StartCorner = value; }
     public Axis startAxis { get => StartAxis; set => StartAxis = value; }
     public Vector2 cellSize { get => CellSize; set => CellSize = value; }
@@ -77,7 +80,7 @@ public sealed class CustomGridLayout : GridLayoutGroup, IBoardSizes
         if (c is null) return;
         spacing = c.spacing;
         c.itemSize = ItemSizeOf(c);
-        constraintCount = c.constraintCount;
+        constraintCount = columnsOverride ?? c.constraintCount;
         constraint = c.constraint;
         cellSize = c.cellSize;
         startAxis = c.axis;

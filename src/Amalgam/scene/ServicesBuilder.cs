@@ -60,8 +60,15 @@ internal static class ServicesBuilder
 
         ctx.Panels[ScreenName.MainMenu].Find("Board")?.AddComponent<BannerRoom>();
         ctx.Managers.AddComponent<BannerUnderPopUps>();
+        var views = root.AddComponent<PromoViews>();
+        views.topBar = ScreensBuilder.TopBarHeight;
+        views.bottomBar = ScreensBuilder.BottomBarHeight;
         foreach (var screen in new[] { ScreenName.NewUnit, ScreenName.LevelUp, ScreenName.RateUs })
-            if (ctx.Panels.TryGetValue(screen, out var panel)) panel.AddComponent<QVCrossPromoPlacement>();
+        {
+            if (!ctx.Panels.TryGetValue(screen, out var panel)) continue;
+            panel.AddComponent<QVCrossPromoPlacement>();
+            panel.Find("Window")?.AddComponent<RoomForPromotion>();
+        }
     }
 
     private static DisplayObject Layer(string name, DisplayObject root, int order)
@@ -113,7 +120,9 @@ internal static class ServicesBuilder
         return panel;
     }
 
-    // One spot per banner position; the one the promotion names is shown with the downloaded picture.
+    // One spot per banner position; the one the promotion names is shown with the downloaded picture. The top row
+    // stands under the top bar; a portrait screen has no free middle, so the middle row shares the bottom row's band
+    // over the bottom bar (PromoViews keeps both bands clear of the advert banner).
     private static DisplayObject PromoBannerCanvas(SceneContext ctx, DisplayObject root)
     {
         var canvas = Layer(QVUtilities.CrossPromoBannerCanvasName, root, PromoSortOrder);
@@ -122,8 +131,10 @@ internal static class ServicesBuilder
         foreach (var kind in Enum.GetValues<CrossPromoAdType>().Where(k => k != CrossPromoAdType.Video))
         {
             var i = (int)kind;
-            var anchor = new Vector2(i % 3 * 0.5f, i < 3 ? 1f : i < 6 ? 0.5f : 0f);
-            var inset = new Vector2(anchor.X == 0f ? 40f : anchor.X == 1f ? -40f : 0f, anchor.Y == 0f ? 40f : anchor.Y == 1f ? -40f : 0f);
+            var top = i < 3;
+            var anchor = new Vector2(i % 3 * 0.5f, top ? 1f : 0f);
+            var inset = new Vector2(anchor.X == 0f ? 40f : anchor.X == 1f ? -40f : 0f,
+                top ? -(ScreensBuilder.TopBarHeight + ScreenRoom.Margin) : ScreensBuilder.BottomBarHeight + ScreenRoom.Margin);
             var spot = SceneContext.Node(kind.ToString(), canvas, anchor, size, inset);
             var image = spot.AddComponent<Image>();
             image.PreserveAspect = true;
@@ -141,7 +152,8 @@ internal static class ServicesBuilder
         var canvas = Layer(QVUtilities.CrossPromoVideoCanvasName, root, PromoSortOrder);
         var player = new DisplayObject("CrossPromoVideoPlayer", canvas).AddComponent<VideoPlayer>();
         player.DeletesRefusedFile = true; // it plays the promotion cache
-        var holder = SceneContext.Node("CrossPromoVideoHolder", canvas, new(1f, 0f), new(420f, 330f), new(-30f, 300f));
+        var holder = SceneContext.Node("CrossPromoVideoHolder", canvas, new(1f, 0f), new(420f, 330f),
+            new(-30f, ScreensBuilder.BottomBarHeight + ScreenRoom.Margin));
         var frame = holder.AddComponent<Image>();
         frame.Sprite = ctx.Sprite(ArtNames.PanelInner);
         frame.Type = ImageType.Sliced;

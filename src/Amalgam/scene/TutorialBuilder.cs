@@ -252,7 +252,7 @@ internal static class TutorialBuilder
 
     /// <summary>
     /// A speech bubble across the screen at height <paramref name="y"/>, tall enough for three lines at full size;
-    /// it lets taps through unless asked.
+    /// it lets taps through unless asked, and gives up height to the advert banner.
     /// </summary>
     private static void Bubble(SceneContext ctx, DisplayObject panel, string key, float y, bool blocksTaps)
     {
@@ -262,6 +262,7 @@ internal static class TutorialBuilder
         image.Sprite = ctx.Sprite(ArtNames.Panel);
         image.Type = ImageType.Sliced;
         image.RaycastTarget = blocksTaps;
+        bubble.AddComponent<ClearOfBanner>();
 
         var label = ScreensBuilder.Label("Text", bubble, 54, ScreensBuilder.Ink);
         label.MinSize = 26;

@@ -21,6 +21,14 @@ public sealed class PopFrom : Component
 
     protected internal override void Awake() => _rest = DisplayObject.AnchoredPosition;
 
+    /// <summary>Gives the window another place to rest; one at rest goes there at once, one on its way lands there.</summary>
+    public void MoveRest(Vector2 rest)
+    {
+        if (rest == _rest) return;
+        _rest = rest;
+        if (!IsPlaying) DisplayObject.AnchoredPosition = rest;
+    }
+
     /// <summary>Starts the window at world point <paramref name="worldFrom"/>, small, and sends it to its place.</summary>
     public void Play(Vector2 worldFrom)
     {

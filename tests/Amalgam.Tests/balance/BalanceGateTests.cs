@@ -71,6 +71,27 @@ public class BalanceGateTests
         Assert.True(TutorialManager.TUT_1_COMPLETE && TutorialManager.TUT_2_COMPLETE);
     }
 
+    // Half an hour of the player without videos at each pacing: the rate a server's answer sets holds the gap.
+    [Fact]
+    public void A_gentler_rate_spaces_the_interstitials_as_it_says_and_the_table_shows_both_rates()
+    {
+        var limits = new RunLimits(35, 0.5, 1);
+        var byRate = BalanceReport.PacingRates.Select(rate => (rate, run: PlayerRun.Play(Players.Active, 1, limits, rate))).ToList();
+        foreach (var (rate, run) in byRate)
+        {
+            Assert.True(run.Interstitials > 0, $"rate {rate}: no interstitial in {run.PlayedSeconds / 60:0} min");
+            // At most one a gap, and one at the start of the clock.
+            Assert.True(run.InterstitialsPerHour <= 3600d / (rate * 10) + 1 / (run.PlayedSeconds / 3600d),
+                $"rate {rate}: {run.InterstitialsPerHour:0.0} an hour");
+        }
+        Assert.True(byRate[1].run.Interstitials < byRate[0].run.Interstitials,
+            $"{byRate[1].run.Interstitials} at rate {byRate[1].rate}, {byRate[0].run.Interstitials} at rate {byRate[0].rate}");
+
+        var table = BalanceReport.Pacing([(Players.Active, byRate.Select(r => r.run).ToList())]);
+        Assert.Contains("| rate 5 (50 s) | rate 12 (120 s) |", table);
+        Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"| {byRate[1].run.InterstitialsPerHour:0.0} |"), table);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_table()
     {

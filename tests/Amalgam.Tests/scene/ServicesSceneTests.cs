@@ -41,7 +41,7 @@ public class ServicesSceneTests : IDisposable
         var q = QVUtilities.Instance!;
         RunUntil(f, () => q.ADNETWORKSTARTED, 5f);
         Assert.True(q.ADNETWORKSTARTED);
-        Assert.Equal(3, q.INTERSTITIALRATE);
+        Assert.Equal(12, q.INTERSTITIALRATE); // the shipped answer's gentler pacing: 120 s between interstitials
         Assert.Equal(CrossPromoAdType.Video, q.fetchedGameCrossPromoAdType);
     }
 

@@ -19,24 +19,43 @@ public class BannerRoomTests
     }
 
     private static float Top(DisplayObject o) => Vector2.Transform(new Vector2(0f, (1f - o.Pivot.Y) * o.Size.Y), o.WorldMatrix).Y;
+    private static float CanvasY(DisplayObject o, float localY)
+    {
+        var world = Vector2.Transform(new Vector2(0f, localY), o.WorldMatrix);
+        Matrix3x2.Invert(o.GetComponentInParent<Canvas>()!.DisplayObject.WorldMatrix, out var toCanvas);
+        return Vector2.Transform(world, toCanvas).Y;
+    }
+
     private static float Foot(DisplayObject o) => Vector2.Transform(new Vector2(0f, -o.Pivot.Y * o.Size.Y), o.WorldMatrix).Y;
 
+    private static float Left(DisplayObject o) => Vector2.Transform(new Vector2(-o.Pivot.X * o.Size.X, 0f), o.WorldMatrix).X;
+    private static float Right(DisplayObject o) => Vector2.Transform(new Vector2((1f - o.Pivot.X) * o.Size.X, 0f), o.WorldMatrix).X;
+
+    // The board loses height to the banner, so it takes the width: fewer rows of bigger cells, rather than
+    // the same five columns shrunk into the middle of the screen.
     [Fact]
-    public void The_banner_covers_no_slot_and_the_board_keeps_its_foot()
+    public void The_banner_covers_no_slot_and_the_board_uses_the_width_it_has()
     {
         var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
         Assert.NotNull(banner);
         var grid = GridManager.instance!;
-        Assert.Equal(40, grid.gridSlots.Count(s => s.DisplayObject.ActiveInHierarchy));
+        var open = grid.gridSlots.Where(s => s.DisplayObject.ActiveInHierarchy).Select(s => s.DisplayObject).ToList();
+        Assert.Equal(40, open.Count);
         var bannerFoot = Foot(banner.DisplayObject);
-        Assert.All(grid.gridSlots.Where(s => s.DisplayObject.ActiveInHierarchy), s => Assert.True(Top(s.DisplayObject) <= bannerFoot, $"{s.DisplayObject} reaches {Top(s.DisplayObject)} over the banner's foot {bannerFoot}"));
-        var board = _f.Engine.FindFirst<BannerRoom>()!.DisplayObject;
-        Assert.True(board.LocalScale.Y < 1f);
-        Assert.Equal(ScreensBuilder.BottomBarHeight, Foot(board), 1f);
+        var canvas = Display.Width; // world units of the canvas's width
+        Assert.All(open, s => Assert.True(Top(s) <= bannerFoot, $"{s} reaches {Top(s)} over the banner's foot {bannerFoot}"));
+        var barTop = ScreensBuilder.BottomBarHeight / 1920f * Display.Height;
+        Assert.All(open, s => Assert.True(Foot(s) >= barTop - 0.5f, $"{s} reaches down to {Foot(s)} into the bottom bar ({barTop})"));
+        var used = (open.Max(Right) - open.Min(Left)) / canvas;
+        Assert.True(used >= 0.85f, $"the board uses {used:P0} of the width");
+        var cell = (Right(open[0]) - Left(open[0])) / canvas * 1080f;
+        Assert.True(cell >= 150f, $"cells of {cell:0} canvas units");
 
         QVGame.AllAdsRemoved();
         _f.Step(2);
+        var board = _f.Engine.FindFirst<BannerRoom>()!.DisplayObject;
         Assert.Equal(Vector2.One, board.LocalScale);
+        Assert.Null(CustomGridLayout.instance!.columnsOverride);
     }
 
     [Fact]
@@ -69,6 +88,27 @@ public class BannerRoomTests
         panel.SetActive(false);
         _f.Step();
         Assert.True(banner.DisplayObject.ActiveInHierarchy);
+    }
+
+    // The merge step dims nothing, so the banner stays over the board while its bubble is read.
+    [Fact]
+    public void The_merge_steps_bubble_stands_clear_of_the_banner()
+    {
+        var banner = QVUtilities.Instance!.GetComponent<AdLibrary>()!.Banner!;
+        var panel = TutorialManager.instance!.Tut1_Panel[4];
+        var bubble = panel.Find("Bubble")!;
+        var whole = bubble.SizeDelta;
+        panel.SetActive(true);
+        _f.Step(2);
+        Assert.True(banner.DisplayObject.ActiveInHierarchy);
+        // In canvas units: the banner and the tutorial draw on canvases of their own.
+        var top = CanvasY(bubble, (1f - bubble.Pivot.Y) * bubble.Size.Y);
+        var bannerFoot = CanvasY(banner.DisplayObject, -banner.DisplayObject.Pivot.Y * banner.DisplayObject.Size.Y);
+        Assert.True(top <= bannerFoot, $"the bubble reaches {top} over the banner's foot {bannerFoot}");
+        Assert.True(bubble.Size.Y >= 150f, $"the bubble is {bubble.Size.Y} high");
+        panel.SetActive(false);
+        _f.Step();
+        Assert.Equal(whole, bubble.SizeDelta);
     }
 
     [Fact]

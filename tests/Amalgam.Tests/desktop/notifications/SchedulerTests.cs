@@ -62,6 +62,55 @@ public sealed class SchedulerTests : IDisposable
         Assert.DoesNotContain(_log, l => l.Level != LogLevel.Info);
     }
 
+    // Two data folders on one desktop: each leave replaces its own call-backs and leaves the other's waiting.
+    [Fact]
+    public void Two_profiles_keep_timers_of_their_own_and_never_stop_each_others()
+    {
+        var runner = new FakeCommandRunner();
+        var first = Game with { Profile = GameCommand.ProfileOf("/home/ana/.local/share/amalgam") };
+        var second = Game with { Profile = GameCommand.ProfileOf("/home/ana/second-profile/") };
+        Assert.Equal(first.Profile, GameCommand.ProfileOf("/home/ana/.local/share/amalgam/"));
+        Assert.NotEqual(first.Profile, second.Profile);
+
+        new SystemdTimerScheduler(runner, first).Schedule(Land(Noon.AddMinutes(15)));
+        var other = new SystemdTimerScheduler(runner, second);
+        other.Schedule(Land(Noon.AddHours(3)));
+        other.Cancel(22);
+        other.Schedule(Land(Noon.AddHours(4)));
+
+        Assert.Equal(2, runner.Timers.Count);
+        var mine = runner.Timers["amalgam-notify-" + first.Profile + "-22"];
+        Assert.Contains("--on-calendar=2026-12-24 12:15:00", mine);
+        Assert.Contains("--on-calendar=2026-12-24 16:00:00", runner.Timers["amalgam-notify-" + second.Profile + "-22"]);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void A_helper_of_another_profile_with_the_same_id_is_left_running()
+    {
+        var proc = Path.Combine(Path.GetTempPath(), "amalgam-proc-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = Game with { Profile = "aaaa0001" };
+            var second = Game with { Profile = "bbbb0002" };
+            void Process(int pid, IReadOnlyList<string> args)
+            {
+                Directory.CreateDirectory(Path.Combine(proc, pid.ToString()));
+                File.WriteAllText(Path.Combine(proc, pid.ToString(), "cmdline"), string.Join('\0', args) + "\0");
+            }
+            Process(201, [first.File, .. first.Arguments(GameCommand.HelperOption, Land(Noon))]);
+            Process(202, [second.File, .. second.Arguments(GameCommand.HelperOption, Land(Noon))]);
+
+            var killed = new List<int>();
+            new HelperScheduler(new FakeCommandRunner(), second, new HelperProcesses(proc), killed.Add).Schedule(Land(Noon.AddHours(3)));
+            Assert.Equal([202], killed);
+        }
+        finally
+        {
+            Directory.Delete(proc, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_session_bus_no_command_runs_and_one_line_says_call_backs_are_unavailable()
     {
@@ -149,7 +198,7 @@ public sealed class SchedulerTests : IDisposable
     public void A_call_back_survives_its_trip_through_the_argument_list_unchanged()
     {
         var n = new ScheduledNotification(24, "", "Getting Bored?", "a\nb \"c\" $(d) `e` ; f & g | h *", Noon.AddHours(60));
-        var args = Game.Arguments(GameCommand.FireOption, n);
+        var args = (Game with { Profile = "0a1b2c3d" }).Arguments(GameCommand.FireOption, n);
         Assert.Equal(GameCommand.FireOption, args[0]);
         Assert.Equal(n with { Channel = "" }, GameCommand.Parse(args.Skip(1).ToList()));
     }
