@@ -3,18 +3,29 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
 /// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
-/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line.
+/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line, 3 an unexpected
+/// fault, whose trace is in the data folder's crash log (<see cref="CrashLog"/>).
 /// </summary>
 public static class Program
 {
     /// <summary>How every message that stops the start begins.</summary>
     public const string CannotStart = "Amalgam cannot start: ";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        CrashLog.GuardOtherThreads(Console.Error, () => DataFolderOf(args));
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
     /// beside the program (a test's broken copy).</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
+        CrashLog.Guard(() => RunUnguarded(args, output, errors, content), errors, () => DataFolderOf(args));
+
+    // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
+    private static string DataFolderOf(string[] args) => Amalgam.Platform.DataPaths.Resolve(LaunchOptions.Parse(args).DataDir).DataDirectory;
+
+    private static int RunUnguarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content)
     {
         // Commands that only write a file or send a call-back: they never open the save or a window.
         if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
