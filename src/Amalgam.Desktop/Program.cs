@@ -14,18 +14,20 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashLog.GuardOtherThreads(Console.Error, () => DataFolderOf(args));
-        return Run(args, Console.Out, Console.Error);
+        return Guarded(args, Console.Out, Console.Error);
     }
 
-    /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
-    /// beside the program (a test's broken copy).</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
-        CrashLog.Guard(() => RunUnguarded(args, output, errors, content), errors, () => DataFolderOf(args));
+    /// <summary><see cref="Run"/> inside the last resort, as the program runs it: a fault nothing caught ends it
+    /// with the crash log and one line.</summary>
+    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
+        CrashLog.Guard(() => Run(args, output, errors, content), errors, () => DataFolderOf(args));
 
     // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
     private static string DataFolderOf(string[] args) => Amalgam.Platform.DataPaths.Resolve(LaunchOptions.Parse(args).DataDir).DataDirectory;
 
-    private static int RunUnguarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content)
+    /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
+    /// beside the program (a test's broken copy).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
     {
         // Commands that only write a file or send a call-back: they never open the save or a window.
         if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])

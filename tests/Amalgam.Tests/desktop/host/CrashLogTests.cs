@@ -58,7 +58,7 @@ public sealed class CrashLogTests : IDisposable
         // No file of a folder named with a NUL can be read: the reader throws what nobody expects of it.
         var unreadable = new ContentFiles(Path.Combine(_dir, "con\0tent"));
 
-        var status = Amalgam.Desktop.Program.Run(["--headless", "--data-dir", profile], TextWriter.Null, errors, unreadable);
+        var status = Amalgam.Desktop.Program.Guarded(["--headless", "--data-dir", profile], TextWriter.Null, errors, unreadable);
 
         Assert.Equal(3, status);
         var log = Path.Combine(profile, CrashLog.FileName);
