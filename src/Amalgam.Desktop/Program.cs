@@ -3,14 +3,27 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
 /// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
-/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line.
+/// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line, 3 an unexpected
+/// fault, whose trace is in the data folder's crash log (<see cref="CrashLog"/>).
 /// </summary>
 public static class Program
 {
     /// <summary>How every message that stops the start begins.</summary>
     public const string CannotStart = "Amalgam cannot start: ";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        CrashLog.GuardOtherThreads(Console.Error, () => DataFolderOf(args));
+        return Guarded(args, Console.Out, Console.Error);
+    }
+
+    /// <summary><see cref="Run"/> inside the last resort, as the program runs it: a fault nothing caught ends it
+    /// with the crash log and one line.</summary>
+    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
+        CrashLog.Guard(() => Run(args, output, errors, content), errors, () => DataFolderOf(args));
+
+    // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
+    private static string DataFolderOf(string[] args) => Amalgam.Platform.DataPaths.Resolve(LaunchOptions.Parse(args).DataDir).DataDirectory;
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
     /// beside the program (a test's broken copy).</summary>

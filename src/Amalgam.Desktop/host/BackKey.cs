@@ -5,7 +5,8 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// The desktop's back key (Esc). A focused text field takes it itself; otherwise it reaches the
 /// <see cref="EventSystem.KeyDown"/> event, in the frame's input phase and in order with the pointer events,
-/// and goes to the scene's first active <see cref="IBackHandler"/> (the screen manager).
+/// and goes to the scene's active <see cref="IBackHandler"/>s, the one drawn highest first (a shown advert, then a
+/// tutorial step, then the screen manager), until one takes it.
 /// </summary>
 public static class BackKey
 {
@@ -15,6 +16,11 @@ public static class BackKey
             if (key == Key.Escape) Dispatch(engine);
         };
 
-    /// <summary>Asks the scene's back handler; false when there is none or it did nothing.</summary>
-    public static bool Dispatch(Engine engine) => engine.FindFirst<IBackHandler>()?.HandleBack() ?? false;
+    /// <summary>Offers the key to the scene's back handlers in turn; false when none took it.</summary>
+    public static bool Dispatch(Engine engine)
+    {
+        foreach (var handler in engine.FindAll<IBackHandler>().OrderByDescending(h => h.BackOrder))
+            if (handler.HandleBack()) return true;
+        return false;
+    }
 }

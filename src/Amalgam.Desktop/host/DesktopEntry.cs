@@ -1,7 +1,7 @@
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Puts the game into the Linux desktop's application menu: a freedesktop entry that starts this executable, and
+/// Puts the game into the Linux desktop's application menu: a freedesktop entry that starts this game, and
 /// its icon (the generator's Eiffel Tower) in the user's icon theme, both under $XDG_DATA_HOME
 /// (~/.local/share by default). Run again after moving the build; <see cref="Remove"/> takes both away.
 /// </summary>
@@ -25,33 +25,49 @@ public static class DesktopEntry
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
     }
 
-    /// <summary>The entry's text: starts <paramref name="executable"/> by its absolute path, with the icon by name.</summary>
-    public static string Text(string executable, string title) => string.Join('\n',
+    /// <summary>The entry's text: starts the game as <paramref name="command"/> does, by absolute paths, with the icon by name.</summary>
+    /// <exception cref="ArgumentException">A path holds a line break or another control character, which no entry can carry.</exception>
+    public static string Text(GameCommand command, string title) => string.Join('\n',
         "[Desktop Entry]",
         "Type=Application",
         "Version=1.5",
         "Name=" + title,
         "Comment=Merge monuments of the world on your own land",
-        "Exec=" + Quote(executable),
+        "Exec=" + ExecLine(command),
         "Icon=" + IconName,
         "Terminal=false",
         "Categories=Game;Simulation;",
         "StartupWMClass=" + title,
         "") ;
 
-    // The entry's Exec key takes a quoted argument with \, ", ` and $ escaped.
-    private static string Quote(string path) =>
-        "\"" + path.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("`", "\\`").Replace("$", "\\$") + "\"";
+    /// <summary>The Exec value: every argument quoted, as the desktop reads it back.</summary>
+    public static string ExecLine(GameCommand command) => string.Join(' ', new[] { command.File }.Concat(command.Prefix).Select(ExecArgument));
 
-    /// <summary>Writes the entry and the icon; returns the two paths written.</summary>
-    public static (string Entry, string Icon) Install(string executable, string title, string dataHome)
+    // Two layers: inside the quotes ", `, $ and \ take a backslash and % is doubled (a lone one starts a field code);
+    // then the value as a whole is a string, whose backslashes are doubled again.
+    private static string ExecArgument(string argument)
     {
+        if (argument.Any(char.IsControl))
+            throw new ArgumentException($"the path '{new string(argument.Select(c => char.IsControl(c) ? '?' : c).ToArray())}' holds a line break or another control character; move the game to a folder whose name has none");
+        var quoted = new System.Text.StringBuilder("\"");
+        foreach (var ch in argument)
+        {
+            if (ch is '"' or '`' or '$' or '\\') quoted.Append('\\');
+            quoted.Append(ch == '%' ? "%%" : ch.ToString());
+        }
+        return quoted.Append('"').ToString().Replace("\\", "\\\\", StringComparison.Ordinal);
+    }
+
+    /// <summary>Writes the entry and the icon; returns the two paths written. A path no entry can carry writes nothing.</summary>
+    public static (string Entry, string Icon) Install(GameCommand command, string title, string dataHome)
+    {
+        var text = Text(command, title);
         var entry = EntryPath(dataHome);
         var icon = IconPath(dataHome);
         Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
         Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
         File.WriteAllBytes(icon, ArtGenerator.RenderPng(ArtNames.UnitLarge(IconUnit)));
-        File.WriteAllText(entry, Text(executable, title));
+        File.WriteAllText(entry, text);
         return (entry, icon);
     }
 
@@ -79,12 +95,14 @@ public static class DesktopEntry
                 console.WriteLine($"Removed {Remove(home)} file(s) of the desktop entry from {home}.");
                 return 0;
             }
-            var executable = Environment.ProcessPath ?? throw new IOException("the running executable's path is unknown");
-            var (entry, icon) = Install(executable, WindowTitle.Default, home);
-            console.WriteLine($"Wrote {entry} (starts {executable}) and {icon}.");
+            if (Environment.ProcessPath is null) throw new IOException("the running executable's path is unknown");
+            // Under dotnet the entry starts dotnet with the game's assembly, as the call-backs do.
+            var command = GameCommand.Current();
+            var (entry, icon) = Install(command, WindowTitle.Default, home);
+            console.WriteLine($"Wrote {entry} (starts {string.Join(' ', new[] { command.File }.Concat(command.Prefix))}) and {icon}.");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine("The desktop entry could not be written: " + e.Message);
             return 1;

@@ -16,12 +16,13 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
 
     public const string ProfileOption = "--profile";
 
-    /// <summary>This process's own executable (under dotnet, dotnet and the game's assembly), for the profile in <paramref name="dataDirectory"/>.</summary>
-    public static GameCommand Current(string dataDirectory)
+    /// <summary>This process's own executable (under dotnet, dotnet and the game's assembly), for the profile in
+    /// <paramref name="dataDirectory"/>; with none (a desktop entry), for no profile in particular.</summary>
+    public static GameCommand Current(string? dataDirectory = null)
     {
         var path = Environment.ProcessPath ?? "Amalgam.Desktop";
         var name = Path.GetFileNameWithoutExtension(path);
-        var profile = ProfileOf(dataDirectory);
+        var profile = dataDirectory is null ? "" : ProfileOf(dataDirectory);
         if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             return new GameCommand(path, [Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll")], profile);
         return new GameCommand(path, [], profile);

@@ -34,10 +34,17 @@ public sealed class AchievementContent
     public static AchievementContent Load(ContentFiles files)
     {
         var content = files.ReadJson<AchievementContent>(FileName);
+        files.RequireEntries(FileName, nameof(sets), content.sets);
+        for (var s = 0; s < content.sets.Count; s++) files.RequireEntries(FileName, $"sets[{s}].tiers", content.sets[s]!.tiers);
         var fault = content.FindFault();
         if (fault is not null) throw new ContentException(files.PathOf(FileName), fault);
         return content;
     }
+
+    /// <summary>The highest tier ID, target and reward (in seconds of income) a set may hold.</summary>
+    public const float MaxID = 1e6f;
+    public const float MaxTarget = 1e9f;
+    public const float MaxReward = 1e6f;
 
     /// <summary>The first thing wrong with the table, or null.</summary>
     public string? FindFault()
@@ -56,9 +63,12 @@ public sealed class AchievementContent
                 var where = $"set {set.TYPE}, tier {t + 1}";
                 if (tier.asset.Length == 0 || !assets.Add(tier.asset)) return $"{where} needs an asset name of its own";
                 if (tier.NAME.Length == 0 || tier.DESCRIPTION.Length == 0) return $"{where} needs a NAME and a DESCRIPTION";
+                if (!(tier.ID >= 0f && tier.ID <= MaxID)) return $"{where} needs an ID from 0 to {MaxID:0}";
                 if (!(tier.TARGET >= 1f) || !float.IsFinite(tier.TARGET)) return $"{where} needs a TARGET of 1 or more";
+                if (!(tier.TARGET <= MaxTarget)) return $"{where} needs a TARGET of at most {MaxTarget:0}";
                 if (t > 0 && !(tier.TARGET > set.tiers[t - 1].TARGET)) return $"{where} must have a higher TARGET than the tier before";
                 if (!(tier.REWARD >= 0f) || !float.IsFinite(tier.REWARD)) return $"{where} needs a REWARD of 0 or more";
+                if (!(tier.REWARD <= MaxReward)) return $"{where} needs a REWARD of at most {MaxReward:0} seconds of income";
             }
         }
         return null;

@@ -60,9 +60,35 @@ public sealed class BoardContent
         }
         if (last < GridManager.MaxSlots) throw new ContentException(path, $"the last layout class must serve {GridManager.MaxSlots} slots");
         if (board.slots.Count > GridManager.MaxSlots) throw new ContentException(path, $"more than {GridManager.MaxSlots} slot entries");
+        board.CheckBounds(path);
         board.FilePath = path;
         return board;
     }
+
+    private void CheckBounds(string path)
+    {
+        const double L = ContentNumbers.Layout;
+        for (var i = 0; i < 2; i++)
+        {
+            ContentNumbers.Positive(path, $"designerTileSize[{i}]", designerTileSize[i], L);
+            ContentNumbers.Positive(path, $"designerImageSize[{i}]", designerImageSize[i], L);
+            ContentNumbers.InRange(path, $"unitOffset[{i}]", unitOffset[i], -L, L);
+        }
+        ContentNumbers.InRange(path, nameof(defaultYOffset), defaultYOffset, -L, L);
+        foreach (var (side, value) in new[] { ("left", padding.left), ("right", padding.right), ("top", padding.top), ("bottom", padding.bottom) })
+            ContentNumbers.InRange(path, "padding." + side, value, -L, L);
+        foreach (var c in layoutClasses)
+        {
+            var where = $"the class for {c.validChildCount} slots";
+            ContentNumbers.InRange(path, where + " validChildCount", c.validChildCount, 1, MaxClassSlots);
+            ContentNumbers.InRange(path, where + " columns", c.columns, 1, GridManager.MaxSlots);
+            ContentNumbers.Positive(path, where + " cellSize", c.cellSize, L);
+            ContentNumbers.InRange(path, where + " spacing", c.spacing, -L, L);
+        }
+    }
+
+    /// <summary>The most slots a layout class may be named for.</summary>
+    public const int MaxClassSlots = 1_000;
 
     /// <summary>Where the data was read from, for faults found once the catalogue is known.</summary>
     [System.Text.Json.Serialization.JsonIgnore]

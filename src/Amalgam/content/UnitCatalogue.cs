@@ -34,6 +34,9 @@ public sealed class UnitCatalogue
             if (!(e.rewardTime > 0f)) throw new ContentException(path, $"unit {i} ({e.name}) needs a rewardTime above zero");
             if (!(e.rewardMoney >= 0d) || !double.IsFinite(e.rewardMoney)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable rewardMoney");
             if (!(e._price >= 0d) || !double.IsFinite(e._price)) throw new ContentException(path, $"unit {i} ({e.name}) has an unusable _price");
+            ContentNumbers.InRange(path, $"unit {i} ({e.name}) rewardMoney", e.rewardMoney, 0, ContentNumbers.Coins);
+            ContentNumbers.InRange(path, $"unit {i} ({e.name}) _price", e._price, 0, ContentNumbers.Coins);
+            ContentNumbers.Positive(path, $"unit {i} ({e.name}) rewardTime", e.rewardTime, ContentNumbers.DaySeconds);
         }
         return catalogue;
     }

@@ -187,17 +187,17 @@ public sealed class Box : Component
         Services.ShowVideoAd(() => OnMystryBoxUpgradeVideoCompleted(unitID), () => VideoOffer.ShowNotAvailable("VideoNotAvailableMysteryBoxUpgrade"));
     }
 
-    /// <summary>The upgrade video of a gift crate earned its reward: a better unit, shown again.</summary>
+    /// <summary>The upgrade video of a gift crate earned its reward: a better unit, shown again, while the reveal is still on top.</summary>
     internal void OnGiftBoxUpgradeVideoCompleted(int unitID)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || CurrentGiftPanel is null) return;
         ShowGiftBox(UpgradedID(unitID));
         Services.LogEvent("GiftBoxUpgraded");
     }
 
     internal void OnMystryBoxUpgradeVideoCompleted(int unitID)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || CurrentGiftPanel is null) return;
         ShowMystryBox(UpgradedID(unitID));
         Services.LogEvent("MysteryBoxUpgraded");
     }

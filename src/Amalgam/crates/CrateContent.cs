@@ -55,8 +55,25 @@ public sealed class CrateContent
             throw new ContentException(path, "upgradePriceFactor must be a number above zero");
         if (!float.IsFinite(crates.wiggleDegrees))
             throw new ContentException(path, "wiggleDegrees must be a number");
+        crates.CheckBounds(path);
         return crates;
     }
+
+    private void CheckBounds(string path)
+    {
+        ContentNumbers.Positive(path, nameof(boxSpawnInterval), boxSpawnInterval, ContentNumbers.DaySeconds);
+        ContentNumbers.InRange(path, nameof(dropHeight), dropHeight, 0, ContentNumbers.Layout);
+        foreach (var (what, seconds) in new[] { (nameof(dropSeconds), dropSeconds), (nameof(squashSeconds), squashSeconds), (nameof(wiggleSeconds), wiggleSeconds) })
+            ContentNumbers.Positive(path, what, seconds, MaxMotionSeconds);
+        for (var i = 0; i < squash.Length; i++) ContentNumbers.Positive(path, $"squash[{i}]", squash[i], MaxSquash);
+        ContentNumbers.InRange(path, nameof(wiggleDegrees), wiggleDegrees, -360, 360);
+        ContentNumbers.Positive(path, nameof(upgradePriceFactor), upgradePriceFactor, MaxUpgradePriceFactor);
+    }
+
+    /// <summary>The longest a crate's fall, squash or wiggle may take; its largest squash; the largest upgrade factor.</summary>
+    public const float MaxMotionSeconds = 60f;
+    public const float MaxSquash = 10f;
+    public const double MaxUpgradePriceFactor = 1e6;
 
     /// <summary>Coins to raise the crate level from <paramref name="level"/> to the next: the factor times the base
     /// price of the monument that crates of the next level open into.</summary>

@@ -317,10 +317,15 @@ public sealed class Coin2XManager : Component
     private void OnDoubleEarningsVideoCompleted()
     {
         if (IsDestroyed) return;
+        var gui = GUIManager.Instance;
+        // Only the dialog on top is doubled and closed: one collected meanwhile pays no more, and Back closes no other screen.
+        if (gui is null || gui.navPanel.Count == 0 || gui.CURRENTSCREENNAME != ScreenName.WelcomeBack)
+        {
+            Log.Warning("The doubled welcome back came after its dialog had closed; nothing more is paid.");
+            return;
+        }
         var doubled = PayOffer(2d);
         Services.LogEvent("DoubleRewardEarned", "AmmountEarned", doubled.ToString(CultureInfo.InvariantCulture));
-        var gui = GUIManager.Instance;
-        if (gui is null) return;
         gui.Back();
         gui.OpenScreenExplicitly(ScreenName.MessagePanel);
         if (gui.navPanel.Count > 0)

@@ -9,6 +9,9 @@ public sealed class EconomyContent
 {
     public const string FileName = "economy.json";
 
+    /// <summary>The most land fills a fresh game may start with.</summary>
+    public const int MaxFills = 1_000_000;
+
     public double maxHours { get; set; } = 8d;
     public double startRewardMaxHours { get; set; } = 3d;
     public double coins4xTime { get; set; } = 300d;
@@ -30,6 +33,10 @@ public sealed class EconomyContent
         Positive(path, nameof(startRewardMaxHours), economy.startRewardMaxHours);
         Positive(path, nameof(coins4xTime), economy.coins4xTime);
         if (economy.defaultFills < 0) throw new ContentException(path, "defaultFills must be zero or more");
+        ContentNumbers.Positive(path, nameof(maxHours), economy.maxHours, ContentNumbers.YearHours);
+        ContentNumbers.Positive(path, nameof(startRewardMaxHours), economy.startRewardMaxHours, ContentNumbers.YearHours);
+        ContentNumbers.Positive(path, nameof(coins4xTime), economy.coins4xTime, ContentNumbers.DaySeconds);
+        ContentNumbers.InRange(path, nameof(defaultFills), economy.defaultFills, 0, MaxFills);
         economy.Coins1x = ParseColor(path, nameof(coins1xColor), economy.coins1xColor);
         economy.Coins2x = ParseColor(path, nameof(coins2xColor), economy.coins2xColor);
         economy.Coins4x = ParseColor(path, nameof(coins4xColor), economy.coins4xColor);

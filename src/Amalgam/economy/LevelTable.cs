@@ -8,6 +8,9 @@ public sealed class LevelTable
     /// <summary>The level that shows "MAX" once it is full; the table must end on it.</summary>
     public const int LastLevelNo = 35;
 
+    /// <summary>The most points one level may need.</summary>
+    public const int MaxPoints = 1_000_000_000;
+
     public List<Entry> levels { get; set; } = new();
 
     public sealed class Entry
@@ -28,6 +31,7 @@ public sealed class LevelTable
             var e = table.levels[i];
             if (e.levelNo != i + 1) throw new ContentException(path, $"entry {i} has levelNo {e.levelNo}; levels must run 1, 2, 3… in order");
             if (e.MaxRange < 1) throw new ContentException(path, $"level {e.levelNo} needs a MaxRange of at least 1 point");
+            ContentNumbers.InRange(path, $"level {e.levelNo} MaxRange", e.MaxRange, 1, MaxPoints);
         }
         if (table.levels[^1].levelNo != LastLevelNo)
             throw new ContentException(path, $"the last level must be level {LastLevelNo}, not {table.levels[^1].levelNo}");

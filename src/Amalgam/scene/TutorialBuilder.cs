@@ -78,6 +78,9 @@ internal static class TutorialBuilder
             PointerStep(ctx, overlay, "Tut2_Step4", TutorialTexts.Tut2Step4, Tut2Action.OpenCrate, BoughtCrateSlot, Vector2.Zero),
         ];
         tutorial.Tut2_Part = new bool[tutorial.Tut2_Panel.Length];
+        foreach (var step in tutorial.Tut2_Panel.Select(p => p.GetComponent<Tut2Step>()!))
+            if (step.action is Tut2Action.BuyUnit or Tut2Action.CloseStore) step.screen = ScreenName.Store;
+        ctx.Managers.AddComponent<TutorialBackKey>();
 
         // Closing the first new-unit pop-up is what the tutorial waits for after the merge.
         var okay = ctx.Panels[ScreenName.NewUnit].FindDescendant("OkayButton")?.GetComponent<Button>()

@@ -33,6 +33,10 @@ public sealed class ServiceSettings
     public long pictureCapBytes = 16L << 20;
     public long videoCapBytes = 64L << 20;
 
+    /// <summary>The longest a request, a load or an advert may take; the largest download cap.</summary>
+    public const float MaxWaitSeconds = 600f;
+    public const long MaxCapBytes = 1L << 31;
+
     public static ServiceSettings Load(ContentFiles files)
     {
         var settings = files.ReadJson<ServiceSettings>(FileName);
@@ -52,6 +56,12 @@ public sealed class ServiceSettings
         if (!(adFillRate >= 0f && adFillRate <= 1f)) throw new ContentException(path, "adFillRate must lie from 0 to 1");
         if (!(httpTimeoutSeconds > 0f) || answerCapBytes <= 0 || pictureCapBytes <= 0 || videoCapBytes <= 0)
             throw new ContentException(path, "the timeout and the caps must be above zero");
+        ContentNumbers.Positive(path, nameof(httpTimeoutSeconds), httpTimeoutSeconds, MaxWaitSeconds);
+        ContentNumbers.InRange(path, nameof(adLoadLatency), adLoadLatency, 0, MaxWaitSeconds);
+        ContentNumbers.InRange(path, nameof(interstitialCountdown), interstitialCountdown, 0, MaxWaitSeconds);
+        ContentNumbers.InRange(path, nameof(rewardedVideoSeconds), rewardedVideoSeconds, 0, MaxWaitSeconds);
+        foreach (var (what, cap) in new[] { (nameof(answerCapBytes), answerCapBytes), (nameof(pictureCapBytes), pictureCapBytes), (nameof(videoCapBytes), videoCapBytes) })
+            ContentNumbers.InRange(path, what, cap, 1, MaxCapBytes);
     }
 
     private static bool IsHttps(string address) => Uri.TryCreate(address, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps;

@@ -7,6 +7,7 @@ public sealed class SettingsContent
 {
     public const string FileName = "settings.json";
     public const string InstagramProfiles = "https://www.instagram.com/";
+    public const int MaxCornerTaps = 100;
 
     public Combination hiddenCombination { get; set; } = new();
     public string facebookPage { get; set; } = "";
@@ -38,6 +39,7 @@ public sealed class SettingsContent
         var c = hiddenCombination;
         int[] counts = [c.topLeft, c.topRight, c.bottomLeft, c.bottomRight];
         if (counts.Any(n => n < 0)) return "hiddenCombination counts must be 0 or more";
+        if (counts.Any(n => n > MaxCornerTaps)) return $"hiddenCombination counts must be at most {MaxCornerTaps}";
         if (counts.All(n => n == 0)) return "hiddenCombination needs at least one count above 0";
         if (!LinkOpener.IsSafe(facebookPage)) return "facebookPage must be an https:// address";
         if (!LinkOpener.IsSafe(twitterPage)) return "twitterPage must be an https:// address";

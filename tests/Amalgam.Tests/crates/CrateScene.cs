@@ -14,14 +14,14 @@ internal sealed class CrateScene
 
     public SceneFixture Scene { get; }
 
-    public CrateScene(Action<GameData>? prepare = null, bool bothTutorialsDone = true)
+    public CrateScene(Action<GameData>? prepare = null, bool bothTutorialsDone = true, Action<GameContent>? adjust = null)
     {
         var store = new MemoryKeyValueStore();
         Prefs.Store = store;
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = bothTutorialsDone;
         prepare?.Invoke(new GameData(PlayerRecord));
-        Scene = new SceneFixture(store);
+        Scene = new SceneFixture(store, adjust: adjust);
         Scene.Step();
     }
 

@@ -210,6 +210,20 @@ public sealed class Coin2XManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_doubling_video_that_ends_after_the_dialog_was_collected_pays_nothing_more_and_closes_nothing()
+    {
+        var e = Started(7200);
+        var pay = 7200 * e.Grid.CoinsPerSec;
+        var before = e.Data.playerCoins;
+        e.Video.Holds = true;
+        e.Click("DoubleButton");
+        e.Click("CollectButton");
+        e.Video.Finish();
+        Assert.Equal([MainMenu], e.Stack);
+        Assert.Equal(before + pay, e.Data.playerCoins, 6);
+    }
+
+    [Fact]
     public void Without_an_ad_network_every_video_offer_says_video_not_available()
     {
         var e = Started(7200);

@@ -29,6 +29,7 @@ public sealed class BrokenContentTests : IDisposable
     private const string Units = UnitCatalogue.FileName;
     private const string Levels = LevelTable.FileName;
     private const string Board = BoardContent.FileName;
+    private const string Achievements = AchievementContent.FileName;
 
     private static readonly Dictionary<string, Fault> Faults = new()
     {
@@ -50,6 +51,8 @@ public sealed class BrokenContentTests : IDisposable
         ["tutorial unit slot without a unit"] = new(Board, Json(j => j["slots"]![0] = Slot("Unit", -1)), Board, "slot 1 has tutorialUnit -1"),
         ["too few units for the crate levels"] = new(Units, Json(j => j["units"] = new JsonArray(j["units"]!.AsArray().Take(12).Select(u => u!.DeepClone()).ToArray())),
             CrateContent.FileName, "12 crate levels need a catalogue of more than 12 units; it holds 12"),
+        ["achievement set null"] = new(Achievements, Json(j => j["sets"]![2] = null), Achievements, "sets entry 2 is null"),
+        ["achievement tier null"] = new(Achievements, Json(j => j["sets"]![0]!["tiers"]![1] = null), Achievements, "sets[0].tiers entry 1 is null"),
         ["skin with another root"] = new(SkinBuilder.FileName, t => "<skin>" + t["<xml>".Length..^"</xml>".Length] + "</skin>", SkinBuilder.FileName, "root element is 'skin'"),
     };
 

@@ -247,6 +247,54 @@ public class TutorialManagerTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void Esc_at_every_step_of_tutorial_2_leaves_it_where_it_can_go_on()
+    {
+        var store = Store(tut1: true, coins: 1000f);
+        store.SetInt("highestUnitUnlocked" + Record, 1);
+        Build(store);
+        Amalgam.Desktop.BackKey.Install(_f.Events, _f.Engine);
+        _f.Run(0.5f);
+        var steps = _tut.Tut2_Panel;
+        Esc();
+        Assert.True(steps[0].ActiveSelf);
+        Click(steps[0], "StoreButton");
+        _f.Step();
+
+        // The buy step: the key keeps the store open with the hand on its buy button…
+        Esc();
+        Assert.Equal([MainMenu, ScreenName.Store], Stack);
+        Assert.True(steps[1].ActiveSelf);
+        Assert.True(steps[1].FindDescendant("Hand")!.ActiveInHierarchy);
+        // …and a pop-up over the store still closes by it.
+        UnitStore.ShowBoardFull();
+        Esc();
+        Assert.Equal([MainMenu, ScreenName.Store], Stack);
+        Assert.True(steps[1].ActiveSelf);
+        Tap(UnitStore.instance!.FirstRowForSale()!.buy_Button!);
+        _f.Step();
+        Assert.True(steps[2].ActiveSelf);
+
+        // The close step: the key is its close button.
+        Esc();
+        Assert.Equal([MainMenu], Stack);
+        _f.Step();
+        Assert.True(steps[3].ActiveSelf);
+
+        _f.Run(1f);
+        Esc();
+        Tap(Assert.Single(SlotsWithCrates()).item!);
+        _f.Step();
+        Assert.True(TutorialManager.TUT_2_COMPLETE);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private void Esc()
+    {
+        _f.Events.QueueKey(Key.Escape);
+        _f.Step();
+    }
+
     /// <summary>A tap at the middle of <paramref name="o"/> as the player makes it: whatever is on top takes it.</summary>
     private void Tap(DisplayObject o)
     {

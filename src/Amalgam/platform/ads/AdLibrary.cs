@@ -6,7 +6,7 @@ namespace Amalgam.Platform.Ads;
 /// or fails as configured, and shows its adverts on an overlay canvas inside the game's window. Every event
 /// is raised from its own frame step, never inside the call that caused it, so callers are not re-entered.
 /// </summary>
-public sealed class AdLibrary : Component
+public sealed class AdLibrary : Component, IBackHandler
 {
     /// <summary>Draws above every screen of the game, pop-ups and tutorial included.</summary>
     public const int OverlaySortOrder = 10_000;
@@ -140,6 +140,24 @@ public sealed class AdLibrary : Component
     }
 
     public void onApplicationPause(bool paused) => IsApplicationPaused = paused;
+
+    /// <summary>
+    /// While an advert is shown the back key is its close mark and goes no further: an interstitial closes once
+    /// its mark is up, a video closes at once and rewards only what it played to its end.
+    /// </summary>
+    public bool HandleBack()
+    {
+        if (Interstitial is { } card)
+        {
+            if (card.CanClose) card.Close.Click();
+            return true;
+        }
+        if (Video is not { } video) return false;
+        video.Close.Click();
+        return true;
+    }
+
+    public int BackOrder => OverlaySortOrder;
 
     // ---- from the views ----
 

@@ -17,6 +17,19 @@ public sealed class BackKeyTests : IDisposable
         }
     }
 
+    /// <summary>A layer drawn above the screens, which takes the key only while it has something shown.</summary>
+    private sealed class Overlay : Component, IBackHandler
+    {
+        public bool Showing;
+        public int Calls;
+        public int BackOrder => 100;
+        public bool HandleBack()
+        {
+            Calls++;
+            return Showing;
+        }
+    }
+
     private readonly UiScene _ui = new();
     private readonly Back _back;
 
@@ -55,5 +68,18 @@ public sealed class BackKeyTests : IDisposable
         _ui.Root.SetActive(false);
         Assert.False(BackKey.Dispatch(_ui.Engine));
         Assert.Equal(0, _back.Calls);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_layer_drawn_higher_is_asked_first_and_what_it_takes_goes_no_further(bool showing, int screenCalls)
+    {
+        // Made after the screens, so tree order alone would ask them first.
+        var overlay = UiScene.Rect("overlay", _ui.Root, 0, 0, 10, 10).AddComponent<Overlay>();
+        overlay.Showing = showing;
+        Assert.True(BackKey.Dispatch(_ui.Engine));
+        Assert.Equal(1, overlay.Calls);
+        Assert.Equal(screenCalls, _back.Calls);
     }
 }
