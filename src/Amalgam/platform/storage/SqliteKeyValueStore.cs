@@ -505,7 +505,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         throw new StoreDamagedException($"integrity check failed: {problems[0]}{more}");
     }
 
-    /// <summary>True for a database with nothing in it yet; throws for anything but the game's one table.</summary>
+    /// <summary>
+    /// True for a database with nothing in it yet. A file holding the game's table is a save, whatever else it holds:
+    /// a later version may add tables and indexes of its own, and they are left as they are. Without the table, or
+    /// with a table of that name made differently, or with a trigger that would act on the game's writes, it is not.
+    /// </summary>
     private bool CheckSchema()
     {
         var objects = new List<(string Type, string Name, string? Sql)>();
@@ -518,7 +522,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         if (objects.Count == 0) return true;
-        if (objects.Count == 1 && objects[0] is ("table", "kv", TableDefinition)) return false;
+        bool ours = objects.Any(o => o is ("table", "kv", TableDefinition));
+        bool triggered = objects.Any(o => o.Type == "trigger");
+        if (ours && !triggered) return false;
 
         string found = string.Join(", ", objects.Select(o => o.Type + " " + o.Name));
         throw new StoreDamagedException("not a save of this game; it holds " + found);
