@@ -1,4 +1,5 @@
 using Amalgam.Platform;
+using Amalgam.Reliability;
 using Amalgam.Tests.Scene;
 
 namespace Amalgam.Tests.Reliability;
@@ -135,6 +136,17 @@ public class BadSaveValuesTests
         Assert.Equal(bad.Repairs, said.Count);
         // Written back: the next start finds nothing to say.
         Assert.Empty(RepairsSaid(() => new SceneFixture(store).Step()));
+    }
+
+    // Every kind of key in a played save, damaged in each way a file can hold a bad value, started as the game
+    // starts; the bench runs every key.
+    [Fact]
+    public void A_damaged_key_reads_as_missing_and_costs_nothing_else()
+    {
+        using var matrix = new SaveDamageMatrix(Path.GetTempPath());
+        var tally = matrix.Run(matrix.Sample());
+        Assert.True(tally.Faults.Count == 0, $"{tally.Faults.Count} faults in {tally.Trials} damaged saves:\n" + string.Join("\n", tally.Faults));
+        Assert.Equal(0, tally.Crashes + tally.StackTraces + tally.Resets + tally.DataLost + tally.WrongReads);
     }
 
     private static List<string> RepairsSaid(Action start)
