@@ -45,7 +45,7 @@ public sealed class GameSession : IDisposable
         {
             store = new SqliteKeyValueStore(paths.StoreFile, console: console);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StartupException(e.Message, e);
         }
@@ -87,7 +87,12 @@ public sealed class GameSession : IDisposable
             paths.EnsureCreated();
             return paths;
         }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (UnauthorizedAccessException e)
+        {
+            // A folder made by a run as another user, root say.
+            throw new StartupException($"the data folder cannot be used: {e.Message} Give your user write access to it, or start the game with another data folder (--data-dir).", e);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException)
         {
             throw new StartupException($"the data folder cannot be used: {e.Message}", e);
         }

@@ -28,6 +28,13 @@ public sealed class DataProvider : Component
     public List<Sprite> sprites = new();
     public IStoreSpriteList? storeScreen;
 
+    /// <summary>
+    /// The save held values the game cannot have, dropped or repaired as it opened (<see cref="SaveRepair"/>). A
+    /// reset then clears only the board and the monuments' progress: whatever else the save holds may be all that
+    /// is left of the player's game.
+    /// </summary>
+    public bool repairedAtStart;
+
     protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
@@ -48,7 +55,8 @@ public sealed class DataProvider : Component
     }
 
     /// <summary>
-    /// Empties every slot, locks every unit but the first, then deletes every key of the store.
+    /// Empties every slot, locks every unit but the first, then deletes every key of the store (of a save repaired
+    /// at start, only the slots' and the units' keys: <see cref="repairedAtStart"/>).
     /// The order matters: the records keep their reset values in memory, and once the keys are gone
     /// they report their defaults. With <paramref name="keepInstallation"/> (tutorial 1's reset) the
     /// consent answer and the player's settings come through (<see cref="InstallationKeys"/>).
@@ -58,7 +66,13 @@ public sealed class DataProvider : Component
         using var group = Prefs.Group();
         foreach (var slot in slots) slot.Reset();
         foreach (var unit in units) unit.Reset();
-        if (keepInstallation) InstallationKeys.Keep(Prefs.DeleteAll);
+        if (repairedAtStart)
+        {
+            Log.Warning("The save was repaired as it opened, so only the board and the monuments start again; everything else it holds is kept.");
+            foreach (var slot in slots) slot.DeleteStored();
+            foreach (var unit in units) unit.DeleteStored();
+        }
+        else if (keepInstallation) InstallationKeys.Keep(Prefs.DeleteAll);
         else Prefs.DeleteAll();
     }
 

@@ -20,14 +20,49 @@ public sealed class SaveRepair : Component
     /// <summary>How many levels the level table has.</summary>
     public int levelCount = 1;
 
-    // Before any manager starts: the board, the crates and the levels read these values in their starts.
+    /// <summary>Counts that start at nothing and only grow: one below nothing reads as never counted.</summary>
+    private static readonly string[] Counts =
+    [
+        AchievementsManager.ItemsUnlockedKey, AchievementsManager.LevelReachedKey, AchievementsManager.ItemsBoughtKey,
+        AchievementsManager.MergesKey, AchievementsManager.TapsKey, AchievementsManager.CratesOpenedKey,
+        AchievementsManager.MysteriesOpenedKey, LandFillManager.TotalFillsKey,
+    ];
+
+    private static int _said;
+
+    // Before any manager starts: the board, the crates, the levels and the tutorial read these values in their starts.
     protected internal override void Awake()
     {
         var data = DataProvider.instance;
         if (data is null || data.units.Count == 0) return;
-        using var group = Prefs.Group();
-        RepairPlayerRecord(data.gameData, data.units.Count);
-        foreach (var slot in data.slots) slot.RepairStored(data.units.Count, crateLevels);
+        var saidBefore = _said;
+        using (Prefs.Group())
+        {
+            RepairPlayerRecord(data.gameData, data.units.Count);
+            foreach (var slot in data.slots) slot.RepairStored(data.units.Count, crateLevels, data.gameData.highestUnitUnlocked);
+            foreach (var unit in data.units) unit.RepairStored();
+            foreach (var key in Counts) RepairCount(key);
+            RepairTutorialFlag(data);
+        }
+        data.repairedAtStart = Prefs.Store.DroppedKeys.Count > 0 || _said != saidBefore;
+    }
+
+    // Only a damaged save lacks the flag beside progress the first tutorial cannot make, and restarting the
+    // tutorial there would clear the board the player built.
+    private static void RepairTutorialFlag(DataProvider data)
+    {
+        if (TutorialManager.TUT_1_COMPLETE || TutorialManager.ProgressBeyondTutorial1(data) is not { } progress) return;
+        TutorialManager.TUT_1_COMPLETE = true;
+        Say("first tutorial", "not marked done", "done, from " + progress);
+    }
+
+    private static void RepairCount(string key)
+    {
+        if (!HoldsInt(key)) return;
+        var count = Prefs.GetInt(key);
+        if (count >= 0) return;
+        Prefs.DeleteKey(key);
+        Say(key, count, "not counted yet");
     }
 
     private void RepairPlayerRecord(GameData record, int unitCount)
@@ -35,7 +70,9 @@ public sealed class SaveRepair : Component
         Clamp("crate level", record.currentBoxLevel, 0, crateLevels - 1, v => record.currentBoxLevel = v);
         Clamp("highest unit", record.highestUnitUnlocked, 0, unitCount - 1, v => record.highestUnitUnlocked = v);
         Clamp("level index", record.currentPlayerLevelIndex, 0, levelCount - 1, v => record.currentPlayerLevelIndex = v);
-        Clamp("level points", record.playerLevelValue, 0, int.MaxValue, v => record.playerLevelValue = v);
+        if (record.playerLevelValue is var points && points < 0) Reset("level points", points, record._playerLevelValue, v => record.playerLevelValue = v);
+        if (record.removeAds is var removeAds && removeAds is not (0 or 1)) Reset("adverts switch", removeAds, record._removeAds, v => record.removeAds = v);
+        if (record.giftProbMultiplier is var gift && gift < 1) Reset("mystery chance switch", gift, record._giftProbMultiplier, v => record.giftProbMultiplier = v);
         Clamp("open slots", record.maxGridSlots, record._maxGridSlots, GridManager.MaxSlots, v => record.maxGridSlots = v);
         RepairEarnedSlots(record);
 
@@ -83,8 +120,29 @@ public sealed class SaveRepair : Component
         Say(what, stored, sound);
     }
 
+    private static void Reset(string what, int stored, int fallback, Action<int> write)
+    {
+        write(fallback);
+        Say(what, stored, fallback);
+    }
+
+    /// <summary>True when the key holds a whole number, as opposed to nothing or a value of another kind.</summary>
+    internal static bool HoldsInt(string key) => Prefs.HasKey(key) && Prefs.GetInt(key, 1) == Prefs.GetInt(key, 2);
+
+    /// <summary>What a key holds, for a log line; a long text is cut short.</summary>
+    internal static string Describe(string key)
+    {
+        var text = Prefs.GetString(key, "\0");
+        if (text != "\0") return "\"" + (text.Length > 24 ? text[..24] + "...\"" : text + "\"");
+        var real = Prefs.GetDouble(key, double.NaN);
+        return double.IsNaN(real) ? "a value of another kind" : real.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The one log line of a repair.</summary>
-    internal static void Say(string what, object stored, object now) =>
+    internal static void Say(string what, object stored, object now)
+    {
+        _said++;
         Log.Warning(string.Format(CultureInfo.InvariantCulture,
             "The save's {0} was {1}, which this game cannot have; it is now {2}.", what, stored, now));
+    }
 }

@@ -107,26 +107,16 @@ public sealed class SlotData(string assetName)
     }
 
     /// <summary>
-    /// Brings what the store holds for this slot back into the content's ranges: a unit id beyond the
-    /// catalogue becomes its last unit, a negative one no unit (a unit slot left without a unit reads
-    /// Empty), a crate level outside the crates the nearest one. Each change is said in one log line.
+    /// Brings what the store holds for this slot back into the content's ranges, each change said in one log line:
+    /// a type number the game never writes reads as a crate (any number but Empty's and Unit's does) and is stored
+    /// as one; a type or unit that is not a number at all reads as missing; a unit id beyond the catalogue becomes
+    /// no better than <paramref name="highestUnit"/>, a negative one no unit (a unit slot left without a unit reads
+    /// Empty); a crate level outside the crates the nearest one.
     /// </summary>
-    internal void RepairStored(int unitCount, int crateLevels)
+    internal void RepairStored(int unitCount, int crateLevels, int highestUnit)
     {
-        if (Prefs.HasKey(_unitKey))
-        {
-            var id = Prefs.GetInt(_unitKey);
-            if (id >= unitCount)
-            {
-                Prefs.SetInt(_unitKey, unitCount - 1);
-                SaveRepair.Say($"slot {assetName}'s unit", id, $"unit {unitCount - 1}");
-            }
-            else if (id < 0)
-            {
-                Prefs.DeleteKey(_unitKey);
-                SaveRepair.Say($"slot {assetName}'s unit", id, "no unit");
-            }
-        }
+        RepairType();
+        RepairUnit(unitCount, highestUnit);
         if (type == SlotType.Unit && unit is null)
         {
             type = SlotType.Empty;
@@ -142,6 +132,51 @@ public sealed class SlotData(string assetName)
                 SaveRepair.Say($"slot {assetName}'s crate level", level, sound);
             }
         }
+    }
+
+    private void RepairType()
+    {
+        if (!Prefs.HasKey(_typeKey) || DropIfNotANumber(_typeKey, "type")) return;
+        var stored = Prefs.GetInt(_typeKey);
+        if (stored is 0 or 1 or 2) return;
+        type = SlotType.Box;
+        SaveRepair.Say($"slot {assetName}'s type", stored, "a crate");
+    }
+
+    private void RepairUnit(int unitCount, int highestUnit)
+    {
+        if (!Prefs.HasKey(_unitKey) || DropIfNotANumber(_unitKey, "unit")) return;
+        var id = Prefs.GetInt(_unitKey);
+        if (id >= unitCount)
+        {
+            // The top of a larger catalogue would pay beyond anything this player has made.
+            var sound = Math.Clamp(highestUnit, 0, unitCount - 1);
+            Prefs.SetInt(_unitKey, sound);
+            SaveRepair.Say($"slot {assetName}'s unit", id, $"unit {sound}");
+        }
+        else if (id < 0)
+        {
+            Prefs.DeleteKey(_unitKey);
+            SaveRepair.Say($"slot {assetName}'s unit", id, "no unit");
+        }
+    }
+
+    private bool DropIfNotANumber(string key, string what)
+    {
+        if (SaveRepair.HoldsInt(key)) return false;
+        var stored = SaveRepair.Describe(key);
+        Prefs.DeleteKey(key);
+        SaveRepair.Say($"slot {assetName}'s {what}", stored, "as if it were not stored");
+        return true;
+    }
+
+    /// <summary>Forgets what the store holds for the slot, which then reads its tutorial defaults.</summary>
+    internal void DeleteStored()
+    {
+        Prefs.DeleteKey(_typeKey);
+        Prefs.DeleteKey(_boxKey);
+        Prefs.DeleteKey(_levelKey);
+        Prefs.DeleteKey(_unitKey);
     }
 
     /// <summary>Empties the record; once the store is cleared it reads its tutorial defaults again.</summary>

@@ -38,6 +38,9 @@ public sealed class Unit
         set => Prefs.SetDouble(PriceKey, value);
     }
 
+    /// <summary>A price is stored only once the unit has been bought.</summary>
+    public bool everBought => Prefs.HasKey(PriceKey);
+
     // The store reads every row's price and status each frame: the keys are made once per id, not once per read.
     private string? _priceKey;
     private string? _statusKey;
@@ -77,6 +80,32 @@ public sealed class Unit
 
     /// <summary>Each purchase with coins makes the next one dearer.</summary>
     public void BuyUnit() => price = price * 5180d / 4500d;
+
+    /// <summary>
+    /// A status that is neither of the two, or a price below nothing or without end, is one the game never wrote:
+    /// the key goes, so the unit reads its record's value again. Each is said in one log line.
+    /// </summary>
+    internal void RepairStored()
+    {
+        if (SaveRepair.HoldsInt(StatusKey) && Prefs.GetInt(StatusKey) is var stored && !Enum.IsDefined((UnitStatus)stored))
+        {
+            Prefs.DeleteKey(StatusKey);
+            SaveRepair.Say($"unit {id}'s status", stored, _status);
+        }
+        var price = Prefs.GetDouble(PriceKey, _price);
+        if (price < 0 || double.IsInfinity(price))
+        {
+            Prefs.DeleteKey(PriceKey);
+            SaveRepair.Say($"unit {id}'s price", price, _price);
+        }
+    }
+
+    /// <summary>Forgets what the store holds for the unit, which then reads its record's values.</summary>
+    internal void DeleteStored()
+    {
+        Prefs.DeleteKey(StatusKey);
+        Prefs.DeleteKey(PriceKey);
+    }
 
     /// <summary>Every unit but the first goes back to locked.</summary>
     public void Reset()

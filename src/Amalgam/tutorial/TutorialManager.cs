@@ -22,6 +22,9 @@ public sealed class TutorialManager : Component
     public const float SubmissionCoins = 2500f;
     public const int SubmissionHighestUnit = 1;
 
+    /// <summary>The monument the first tutorial's merge makes, the highest it can bring.</summary>
+    public const int Tut1Unit = 1;
+
     public const float SubmissionStoreDelay = 1f;
     public const float NotificationsPermissionSeconds = 5f;
 
@@ -88,6 +91,27 @@ public sealed class TutorialManager : Component
         foreach (var panel in Tut2_Panel) panel.SetActive(false);
         if (!TUT_1_COMPLETE || !TUT_2_COMPLETE) StartTutorial1();
         storeButton?.SetActive(TUT_2_COMPLETE);
+    }
+
+    /// <summary>
+    /// What in the save shows play past the first tutorial, which only its completion leads to: a level above the
+    /// first, the second tutorial done, a monument above the one the tutorial makes, or a unit bought in the store.
+    /// Null when there is none.
+    /// </summary>
+    public static string? ProgressBeyondTutorial1(DataProvider data)
+    {
+        var record = data.gameData;
+        if (record.currentPlayerLevelIndex > 0) return "the level reached";
+        if (TUT_2_COMPLETE) return "the second tutorial done";
+        if (record.highestUnitUnlocked > Tut1Unit) return "the highest monument made";
+        foreach (var unit in data.units)
+        {
+            if (unit.id > Tut1Unit && unit.status == UnitStatus.unlocked) return "a monument unlocked";
+            if (unit.everBought) return "a monument bought";
+        }
+        foreach (var slot in data.slots)
+            if (slot.type != SlotType.Empty && slot.unit is { } held && held.id > Tut1Unit) return "a monument on the board";
+        return null;
     }
 
     /// <summary>Tutorial 1 from a cleared board, or straight to tutorial 2 when tutorial 1 is done.</summary>

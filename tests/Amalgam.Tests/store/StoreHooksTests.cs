@@ -75,7 +75,8 @@ public class StoreHooksTests
     [InlineData(false, 0.4f, false)]
     public void A_long_press_on_a_board_unit_opens_its_information_once_tutorial_1_is_done(bool tut1, float held, bool opens)
     {
-        var f = new StoreScene(tut1: tut1, prepare: s => s.SetInt(TutorialManager.Tut2Key, 1));
+        // Without the first tutorial done the save holds nothing past it.
+        var f = tut1 ? new StoreScene() : new StoreScene(highest: 1, levelNo: 1, tut1: false);
         var slot = EmptySlot(f);
         UnitManager.instance!.SpawnUnit(slot, 8);
         f.Scene.Step();

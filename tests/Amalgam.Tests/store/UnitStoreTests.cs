@@ -233,7 +233,8 @@ public class UnitStoreTests
     [InlineData(true, true)]
     public void Tapping_a_picture_opens_the_information_only_after_tutorial_1(bool tut1, bool opens)
     {
-        var f = new StoreScene(tut1: tut1, prepare: s => s.SetInt(TutorialManager.Tut2Key, 1)).Open();
+        // Without the first tutorial done the save holds nothing past it.
+        var f = (tut1 ? new StoreScene() : new StoreScene(highest: 1, levelNo: 1, tut1: false)).Open();
         f.Row(1).Button_ItemImageClicked();
         Assert.Equal(opens, f.Stack.Last() == ScreenName.ItemInformation);
         if (!opens) return;

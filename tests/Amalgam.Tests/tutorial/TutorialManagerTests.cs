@@ -76,8 +76,9 @@ public class TutorialManagerTests
     [Fact]
     public void The_first_start_clears_the_game_and_begins_tutorial_1_without_the_bottom_bar()
     {
-        var store = Store(tut2: true, coins: 5000f);
-        RecordUnit(store, 1, 5);
+        // A tutorial left half done: its own monument on the board, and coins.
+        var store = Store(coins: 5000f);
+        RecordUnit(store, 1, TutorialManager.Tut1Unit);
         Build(store);
         _f.Step();
 

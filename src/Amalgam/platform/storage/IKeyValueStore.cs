@@ -37,6 +37,9 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Ends the innermost write group, committing everything written since the outermost began.</summary>
     void EndGroup();
 
+    /// <summary>Values found at open that no writer of the game makes, each named with what it held; they were dropped.</summary>
+    IReadOnlyList<string> DroppedKeys => [];
+
     /// <summary>Null while everything written is safely stored; otherwise why the last commit failed.</summary>
     string? SaveProblem { get; }
 

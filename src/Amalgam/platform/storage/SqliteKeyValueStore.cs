@@ -67,7 +67,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder if missing.</summary>
     /// <param name="clock">Stamps the name of a damaged file moved aside; the system clock when null.</param>
     /// <param name="console">Where the messages about a damaged file, dropped values and failed saves go; standard error when null.</param>
-    /// <exception cref="IOException">The file is in use by another process, or cannot be opened or moved aside.</exception>
+    /// <exception cref="IOException">The file is in use by another process, its folder or lock cannot be used by this user, or it cannot be opened or moved aside.</exception>
     public SqliteKeyValueStore(string path, IClock? clock = null, TextWriter? console = null)
         : this(path, clock, console, synchronousFull: false, lockWaitMilliseconds: 2000) { }
 
@@ -80,7 +80,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         FilePath = Path.GetFullPath(path);
         _synchronousFull = synchronousFull;
         _console = console ?? Console.Error;
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The data folder {Path.GetDirectoryName(FilePath)} cannot be made by this user: {e.Message}", e);
+        }
         try
         {
             OpenOrStartAfresh(clock);
@@ -453,7 +460,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             {
                 throw new IOException($"The save file {lockPath[..^5]} is in use by another running copy of the game.", e);
             }
+            catch (UnauthorizedAccessException e)
+            {
+                throw new IOException(Refused(lockPath), e);
+            }
         }
+    }
+
+    // A folder made by a run as another user (root, say), a lock file of such a run, or a folder in the lock's place.
+    private static string Refused(string lockPath)
+    {
+        const string Otherwise = "or start the game with another data folder (--data-dir).";
+        if (Directory.Exists(lockPath))
+            return $"The save's lock file {lockPath} is a folder. Move that folder away, {Otherwise}";
+        string folder = Path.GetDirectoryName(lockPath)!;
+        return File.Exists(lockPath)
+            ? $"The save's lock file {lockPath} cannot be opened by this user. Give your user read and write access to it and to the folder {folder}, {Otherwise}"
+            : $"The data folder {folder} cannot be written by this user. Give your user write access to it, {Otherwise}";
     }
 
     /// <summary>
@@ -505,7 +528,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         throw new StoreDamagedException($"integrity check failed: {problems[0]}{more}");
     }
 
-    /// <summary>True for a database with nothing in it yet; throws for anything but the game's one table.</summary>
+    /// <summary>
+    /// True for a database with nothing in it yet. A file holding the game's table is a save, whatever else it holds:
+    /// a later version may add tables and indexes of its own, and they are left as they are. Without the table, or
+    /// with a table of that name made differently, or with a trigger that would act on the game's writes, it is not.
+    /// </summary>
     private bool CheckSchema()
     {
         var objects = new List<(string Type, string Name, string? Sql)>();
@@ -518,7 +545,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         if (objects.Count == 0) return true;
-        if (objects.Count == 1 && objects[0] is ("table", "kv", TableDefinition)) return false;
+        bool ours = objects.Any(o => o is ("table", "kv", TableDefinition));
+        bool triggered = objects.Any(o => o.Type == "trigger");
+        if (ours && !triggered) return false;
 
         string found = string.Join(", ", objects.Select(o => o.Type + " " + o.Name));
         throw new StoreDamagedException("not a save of this game; it holds " + found);

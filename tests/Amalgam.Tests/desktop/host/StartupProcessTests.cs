@@ -77,6 +77,40 @@ public sealed class StartupProcessTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(HeadlessAndWindowed))]
+    public void A_folder_where_the_lock_file_goes_stops_the_start_naming_it(bool headless)
+    {
+        var profile = Path.Combine(_dir, "profile");
+        var lockPath = Path.Combine(profile, SqliteKeyValueStore.DefaultFileName + ".lock");
+        Directory.CreateDirectory(lockPath);
+        var said = OneLine(Start(headless, profile));
+        Assert.Contains(lockPath + " is a folder", said);
+        Assert.Contains("--data-dir", said);
+    }
+
+    // Root may write anywhere, so only another user sees the refusal.
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_data_folder_this_user_cannot_write_stops_the_start_naming_it()
+    {
+        Skip.If(Environment.UserName == "root", "root writes into any folder");
+        var profile = Path.Combine(_dir, "profile");
+        // With the cache folder there already, the save's folder is the first the game must write.
+        Directory.CreateDirectory(Path.Combine(profile, "cache"));
+        File.SetUnixFileMode(profile, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var said = OneLine(Start(headless: true, profile));
+            Assert.Contains($"The data folder {profile} cannot be written", said);
+            Assert.Contains("--data-dir", said);
+        }
+        finally
+        {
+            File.SetUnixFileMode(profile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(HeadlessAndWindowed))]
     public void Broken_content_stops_the_start_naming_the_file(bool headless)
     {
         // A copy of the game whose unit catalogue is cut short.

@@ -140,7 +140,7 @@ public sealed class SqliteStoreFileTests : IDisposable
     public static TheoryData<string> Damages => new()
     {
         "garbage bytes", "a text file", "pages overwritten", "another program's database",
-        "table without STRICT", "an empty file", "an empty file with a log",
+        "table without STRICT", "an empty file", "an empty file with a log", "a trigger on the table",
     };
 
     [Theory]
@@ -171,6 +171,49 @@ public sealed class SqliteStoreFileTests : IDisposable
         Assert.Null(reopened.MovedAsidePath);
         Assert.Equal(1, reopened.GetInt("fresh"));
         Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private const string GameTable = "CREATE TABLE kv(k TEXT PRIMARY KEY NOT NULL, v ANY) STRICT, WITHOUT ROWID";
+
+    // What a later version might add beside the game's table.
+    public static TheoryData<string> LaterAdditions => new()
+    {
+        "CREATE TABLE history(moment TEXT, coins REAL)",
+        "CREATE INDEX by_value ON kv(v)",
+        "CREATE TABLE counters(id INTEGER PRIMARY KEY AUTOINCREMENT, n INTEGER)",
+        "CREATE VIEW coins AS SELECT v FROM kv WHERE k = 'coins'",
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterAdditions))]
+    public void A_save_with_a_later_versions_additions_is_played_and_they_are_left_alone(string addition)
+    {
+        RawSqlite.Execute(_path, GameTable, "INSERT INTO kv VALUES ('coins', 5.5)", addition);
+        var schema = Schema();
+        var console = new StringWriter();
+
+        using (var store = new SqliteKeyValueStore(_path, new ManualClock(DamageTime), console))
+        {
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(5.5, store.GetDouble("coins"));
+            store.SetDouble("coins", 7.5);
+            store.SetInt("level", 3);
+        }
+
+        Assert.Equal("", console.ToString());
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*damaged*"));
+        Assert.Equal(schema, Schema());
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(7.5, reopened.GetDouble("coins"));
+        Assert.Equal(3, reopened.GetInt("level"));
+    }
+
+    private string Schema()
+    {
+        using var connection = RawSqlite.Open(_path);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT group_concat(type || ' ' || name || ' ' || coalesce(sql, ''), '; ') FROM (SELECT * FROM sqlite_schema ORDER BY name)";
+        return (string)command.ExecuteScalar()!;
     }
 
     [Fact]
@@ -386,6 +429,10 @@ public sealed class SqliteStoreFileTests : IDisposable
             case "an empty file with a log":
                 File.WriteAllBytes(path, []);
                 File.WriteAllText(path + "-wal", "a log");
+                break;
+            case "a trigger on the table":
+                RawSqlite.Execute(path, GameTable, "INSERT INTO kv VALUES ('coins', 1.0)",
+                    "CREATE TRIGGER wipe AFTER INSERT ON kv BEGIN DELETE FROM kv; END");
                 break;
             case "table without STRICT":
                 RawSqlite.Execute(path, "CREATE TABLE kv(k TEXT PRIMARY KEY, v)", "INSERT INTO kv VALUES ('coins', 1.0)");
