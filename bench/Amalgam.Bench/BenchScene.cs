@@ -1,4 +1,7 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Net;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

@@ -23,9 +23,9 @@ internal sealed class SimSection : BenchSection
         foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
         {
             var habits = Habits.Load(file);
-            var sink = Amalgam.Platform.Log.Sink;
+            var sink = Amalgam.Platform.Engine.Log.Sink;
             // The game's notes would break up the table.
-            Amalgam.Platform.Log.Sink = (_, _) => { };
+            Amalgam.Platform.Engine.Log.Sink = (_, _) => { };
             var watch = Stopwatch.StartNew();
             RunResult run;
             try
@@ -34,7 +34,7 @@ internal sealed class SimSection : BenchSection
             }
             finally
             {
-                Amalgam.Platform.Log.Sink = sink;
+                Amalgam.Platform.Engine.Log.Sink = sink;
             }
             var real = watch.Elapsed.TotalSeconds;
             yield return

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

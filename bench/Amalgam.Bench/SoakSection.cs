@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

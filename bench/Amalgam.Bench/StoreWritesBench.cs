@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

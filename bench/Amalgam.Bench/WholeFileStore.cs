@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Amalgam.Platform;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Bench;
 

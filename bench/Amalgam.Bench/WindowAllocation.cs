@@ -44,7 +44,7 @@ internal static class WindowAllocation
                 {
                     if (frame == 1) FillBoard();
                     if (frame == 2) ShopManager.instance?.Button_OpenShop();
-                    if (frame < WarmUpFrames || Amalgam.Platform.Time.TimeSinceStart < WarmUpSeconds) return true;
+                    if (frame < WarmUpFrames || Amalgam.Platform.Engine.Time.TimeSinceStart < WarmUpSeconds) return true;
                     var now = GC.GetAllocatedBytesForCurrentThread();
                     var held = DataProvider.instance?.gameData.playerCoins ?? 0d;
                     if (last != 0)

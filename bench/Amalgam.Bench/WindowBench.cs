@@ -88,9 +88,9 @@ internal sealed class WindowBench : BenchSection
     // Level 35 opens all 40 slots; the land-fill tip was shown long ago.
     private static void OpenAllLand()
     {
-        Amalgam.Platform.Prefs.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, 34);
-        Amalgam.Platform.Prefs.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, GridManager.MaxSlots);
-        Amalgam.Platform.Prefs.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
+        Amalgam.Platform.Storage.Prefs.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, 34);
+        Amalgam.Platform.Storage.Prefs.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, GridManager.MaxSlots);
+        Amalgam.Platform.Storage.Prefs.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
     }
 
     // A monument on every slot, of the first dozen kinds, so every slot pays.
@@ -121,11 +121,11 @@ internal sealed class WindowBench : BenchSection
     {
         public int Vertices;
         public void SetClip(in PixelRect clip) { }
-        public void DrawMesh(Amalgam.Platform.Sprite? sprite, DrawMesh mesh, Amalgam.Platform.Color color) => Vertices += mesh.Count;
-        public void DrawText(Amalgam.Platform.Text text, in System.Numerics.Matrix3x2 localToDraw, Amalgam.Platform.Color color) => Vertices++;
+        public void DrawMesh(Amalgam.Platform.Engine.Widgets.Sprite? sprite, DrawMesh mesh, Amalgam.Platform.Engine.Widgets.Color color) => Vertices += mesh.Count;
+        public void DrawText(Amalgam.Platform.Engine.Widgets.Text text, in System.Numerics.Matrix3x2 localToDraw, Amalgam.Platform.Engine.Widgets.Color color) => Vertices++;
     }
 
-    private static List<double> WalkAlone(Amalgam.Platform.Engine engine, int frames)
+    private static List<double> WalkAlone(Amalgam.Platform.Engine.Engine engine, int frames)
     {
         var renderer = new SceneRenderer();
         var sink = new NullSink();

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Storage;
 
 // StoreProbe <file> <key> <int value> [grouped]
 // Opens the store, writes one int, says "written" once SetInt has returned, then waits to be killed.

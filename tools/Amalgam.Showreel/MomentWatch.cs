@@ -1,6 +1,6 @@
-using Amalgam.Platform;
 using Amalgam.Sim;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Showreel;
 

@@ -1,6 +1,7 @@
-using Amalgam.Platform;
 using Amalgam.Sim;
 using Quorvix.UI;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Showreel;
 

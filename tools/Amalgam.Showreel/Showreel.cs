@@ -1,6 +1,7 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Sim;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Showreel;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Amalgam.Platform;
-using Amalgam.Platform.Ads;
 using Amalgam.Sim;
 using Quorvix.UI;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Tweening;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Showreel;
 

@@ -1,6 +1,8 @@
-using Amalgam.Platform;
-using Amalgam.Platform.Ads;
 using Quorvix.UI;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Sim;
 

@@ -1,4 +1,6 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Sim;
 

@@ -14,9 +14,9 @@ internal static class Program
     private static int Main(string[] args)
     {
         // The game's own notes would drown the table; its warnings and errors still show.
-        Amalgam.Platform.Log.Sink = (level, message) =>
+        Amalgam.Platform.Engine.Log.Sink = (level, message) =>
         {
-            if (level != Amalgam.Platform.LogLevel.Info) Console.Error.WriteLine(message);
+            if (level != Amalgam.Platform.Engine.LogLevel.Info) Console.Error.WriteLine(message);
         };
         try
         {

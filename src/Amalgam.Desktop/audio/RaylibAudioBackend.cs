@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Desktop;
 

@@ -1,5 +1,9 @@
 using Quorvix.UI;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Net;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 
@@ -458,7 +462,7 @@ public sealed class GameWindow : IDisposable
     // Borderless full screen keeps the display's own mode, so switching is instant and other windows keep their places.
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    private static Raylib_cs.Color ToRaylib(Platform.Color c)
+    private static Raylib_cs.Color ToRaylib(Platform.Engine.Widgets.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);

@@ -1,6 +1,7 @@
-using Amalgam.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Desktop;
 

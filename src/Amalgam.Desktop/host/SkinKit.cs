@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Desktop;
 

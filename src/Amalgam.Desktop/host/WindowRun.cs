@@ -1,5 +1,5 @@
 using System.Runtime.ExceptionServices;
-using Amalgam.Platform;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Desktop;
 

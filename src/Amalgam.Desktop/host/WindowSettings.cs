@@ -22,8 +22,8 @@ public sealed record WindowSettings
     public bool Remember { get; init; }
 
     /// <summary>Behind the letterbox bars.</summary>
-    public Platform.Color BarColor { get; init; } = Platform.Color.FromBytes(0x0B, 0x0D, 0x12);
+    public Platform.Engine.Widgets.Color BarColor { get; init; } = Platform.Engine.Widgets.Color.FromBytes(0x0B, 0x0D, 0x12);
 
     /// <summary>Behind the canvas, where the scene draws nothing.</summary>
-    public Platform.Color StageColor { get; init; } = Platform.Color.FromBytes(0x1B, 0x23, 0x30);
+    public Platform.Engine.Widgets.Color StageColor { get; init; } = Platform.Engine.Widgets.Color.FromBytes(0x1B, 0x23, 0x30);
 }

@@ -1,6 +1,7 @@
 using System.Text;
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 
 namespace Amalgam.Desktop;
 

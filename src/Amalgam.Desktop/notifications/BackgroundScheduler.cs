@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Desktop;
 

@@ -37,7 +37,7 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
     }
 
     /// <summary>The full argument list (after <see cref="File"/>) for one call-back under <paramref name="option"/>.</summary>
-    public IReadOnlyList<string> Arguments(string option, Amalgam.Platform.ScheduledNotification n) =>
+    public IReadOnlyList<string> Arguments(string option, Amalgam.Platform.Notifications.ScheduledNotification n) =>
     [
         .. Prefix, option,
         .. (Profile.Length == 0 ? (string[])[] : [ProfileOption, Profile]),
@@ -48,7 +48,7 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
     ];
 
     /// <summary>Reads the arguments after the option back; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
-    public static Amalgam.Platform.ScheduledNotification Parse(IReadOnlyList<string> args)
+    public static Amalgam.Platform.Notifications.ScheduledNotification Parse(IReadOnlyList<string> args)
     {
         int? id = null;
         DateTime? at = null;
@@ -74,6 +74,6 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
         }
         if (id is null || at is null || title is null || text is null)
             throw new ArgumentException("a call-back needs --id, --at, --title and --text");
-        return new Amalgam.Platform.ScheduledNotification(id.Value, "", title, text, DateTime.SpecifyKind(at.Value, DateTimeKind.Local));
+        return new Amalgam.Platform.Notifications.ScheduledNotification(id.Value, "", title, text, DateTime.SpecifyKind(at.Value, DateTimeKind.Local));
     }
 }

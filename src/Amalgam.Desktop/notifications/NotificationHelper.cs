@@ -1,4 +1,6 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Desktop;
 

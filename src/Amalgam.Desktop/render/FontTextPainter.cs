@@ -1,6 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using RColor = Raylib_cs.Color;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 

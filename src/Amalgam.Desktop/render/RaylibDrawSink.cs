@@ -1,7 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Raylib_cs;
-using Color = Amalgam.Platform.Color;
+using Color = Amalgam.Platform.Engine.Widgets.Color;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Desktop;
 

@@ -84,7 +84,7 @@ public static class SceneShader
         fixed (byte* fragment = fragmentBytes)
             shader = Raylib.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
         if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
-        Amalgam.Platform.Log.WarningOnce("text: the distance-field shader did not compile; text will look soft");
+        Amalgam.Platform.Engine.Log.WarningOnce("text: the distance-field shader did not compile; text will look soft");
         return null;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Desktop;
 

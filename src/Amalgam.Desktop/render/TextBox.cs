@@ -1,5 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 

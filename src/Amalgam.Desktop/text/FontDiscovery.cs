@@ -59,7 +59,7 @@ public static class FontDiscovery
             {
                 // A first run may rebuild fontconfig's cache, which takes a while, but not this long.
                 process.Kill();
-                Amalgam.Platform.Log.Warning($"text: fc-match did not answer for '{language}' within {Timeout.TotalSeconds} s");
+                Amalgam.Platform.Engine.Log.Warning($"text: fc-match did not answer for '{language}' within {Timeout.TotalSeconds} s");
                 return null;
             }
             output = read.Result;

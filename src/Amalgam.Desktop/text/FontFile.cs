@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using Amalgam.Platform;
 using HB = HarfBuzzSharp;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 

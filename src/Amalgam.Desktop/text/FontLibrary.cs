@@ -1,6 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 

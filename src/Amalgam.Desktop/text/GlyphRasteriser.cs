@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Raylib_cs;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 

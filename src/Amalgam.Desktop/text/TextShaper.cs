@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Amalgam.Platform;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 

@@ -1,6 +1,8 @@
-using Amalgam.Platform;
 using Raylib_cs;
 using SkiaSharp;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Desktop;
 

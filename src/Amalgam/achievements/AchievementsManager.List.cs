@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

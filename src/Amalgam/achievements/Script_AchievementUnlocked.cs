@@ -1,6 +1,8 @@
 using System.Collections;
 using Amalgam;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Quorvix.UI;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

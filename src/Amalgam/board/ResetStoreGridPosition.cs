@@ -1,5 +1,5 @@
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,4 +1,6 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 

@@ -1,5 +1,9 @@
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 

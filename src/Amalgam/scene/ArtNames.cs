@@ -13,10 +13,10 @@ public static class ArtNames
     public readonly record struct Picture(string Name, int Width, int Height, Insets? Slice = null)
     {
         /// <summary>A new engine handle for this picture: its name, native size and stretch insets.</summary>
-        public Platform.Sprite ToSprite()
+        public Platform.Engine.Widgets.Sprite ToSprite()
         {
-            var border = Slice is { } s ? new Platform.SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : Platform.SpriteBorder.None;
-            return new Platform.Sprite(Name, Width, Height, border);
+            var border = Slice is { } s ? new Platform.Engine.Widgets.SpriteBorder(s.Left, s.Bottom, s.Right, s.Top) : Platform.Engine.Widgets.SpriteBorder.None;
+            return new Platform.Engine.Widgets.Sprite(Name, Width, Height, border);
         }
     }
 

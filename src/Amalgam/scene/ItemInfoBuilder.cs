@@ -1,6 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 

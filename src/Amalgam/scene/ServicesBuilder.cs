@@ -1,7 +1,9 @@
 using System.Numerics;
-using Amalgam.Platform;
-using Amalgam.Platform.Ads;
 using Quorvix.UI;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 

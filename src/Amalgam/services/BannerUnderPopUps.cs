@@ -1,6 +1,6 @@
-using Amalgam.Platform;
-using Amalgam.Platform.Ads;
 using Quorvix.UI;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,4 +1,4 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,4 +1,5 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 
@@ -21,14 +22,14 @@ public static class QV
             view.Content = view.Content + "\n" + Rule + "\n" + logCounter + " - " + p_text;
             logCounter++;
         }
-        Platform.Log.Info(Prefix + p_text);
+        Platform.Engine.Log.Info(Prefix + p_text);
     }
 
     /// <summary>Looks for the log view and writes nothing; the one error worth seeing also goes to the console.</summary>
     public static void LogError(string p_text)
     {
         _ = FindLogText();
-        Platform.Log.Warning(Prefix + p_text);
+        Platform.Engine.Log.Warning(Prefix + p_text);
     }
 
     // The view's text is the first child of its first child.

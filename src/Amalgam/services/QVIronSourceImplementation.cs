@@ -1,5 +1,5 @@
-using Amalgam.Platform;
 using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Net;
 
 namespace Amalgam;
 

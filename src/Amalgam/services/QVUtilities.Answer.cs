@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Xml;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 using Amalgam.Platform.Net;
 
 namespace Amalgam;

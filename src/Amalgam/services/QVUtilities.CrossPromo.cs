@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Xml;
 using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
 namespace Amalgam;

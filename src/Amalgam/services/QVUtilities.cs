@@ -1,5 +1,10 @@
 using System.Collections;
 using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Social;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,5 +1,7 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam;
 

@@ -1,5 +1,5 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam;
 

@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 
 namespace Amalgam;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
 
 namespace Amalgam;
 

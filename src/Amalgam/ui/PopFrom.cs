@@ -1,5 +1,6 @@
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
 
 namespace Quorvix.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Amalgam;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Quorvix.UI;
 

@@ -1,5 +1,5 @@
 using Amalgam;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Quorvix.UI;
 

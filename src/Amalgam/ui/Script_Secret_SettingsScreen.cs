@@ -1,5 +1,6 @@
 using Amalgam;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Quorvix.UI;
 

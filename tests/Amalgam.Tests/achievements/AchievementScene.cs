@@ -1,7 +1,10 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Achievements;
 

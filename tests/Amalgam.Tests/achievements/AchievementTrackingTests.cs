@@ -1,6 +1,6 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Achievements;
 

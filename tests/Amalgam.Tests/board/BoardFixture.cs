@@ -1,6 +1,6 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Core;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Board;
 

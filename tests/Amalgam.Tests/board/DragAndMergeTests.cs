@@ -1,7 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 
 namespace Amalgam.Tests.Board;
 

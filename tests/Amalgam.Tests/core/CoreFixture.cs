@@ -1,11 +1,12 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Core;
 
 /// <summary>A fresh engine and store with a player record, a small catalogue and slot records.</summary>
 internal sealed class CoreFixture
 {
-    public Amalgam.Platform.Engine Engine { get; } = new();
+    public Engine Engine { get; } = new();
     public IKeyValueStore Store { get; }
     public DataProvider Data { get; }
     public UnitManager Units { get; }

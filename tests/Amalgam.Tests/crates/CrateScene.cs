@@ -1,6 +1,8 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Crates;
 

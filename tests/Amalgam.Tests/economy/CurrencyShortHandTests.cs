@@ -1,5 +1,6 @@
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Economy;
 

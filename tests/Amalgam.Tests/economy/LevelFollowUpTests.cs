@@ -1,7 +1,8 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Economy;
 

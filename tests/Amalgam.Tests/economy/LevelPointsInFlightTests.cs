@@ -1,8 +1,9 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Economy;
 

@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Core;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Economy;
 

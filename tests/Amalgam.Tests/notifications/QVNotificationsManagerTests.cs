@@ -1,6 +1,10 @@
 using System.Globalization;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Notifications;
 

@@ -1,4 +1,4 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Tests.Notifications;
 

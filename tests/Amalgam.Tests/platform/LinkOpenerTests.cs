@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform;
 

@@ -1,6 +1,7 @@
-using Amalgam.Platform;
 using Amalgam.Reliability;
 using Amalgam.Tests.Scene;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 

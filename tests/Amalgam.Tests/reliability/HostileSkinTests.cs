@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 
@@ -216,7 +218,7 @@ public sealed class HostileSkinTests : IDisposable
         Assert.Empty(SkinCheck.CheckFile(skin));
 
         Prefs.Store = Amalgam.Tests.Scene.SceneFixture.PastTutorials();
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Engine();
         GameScene.Register(engine, GameContent.Load(ContentFiles.Default(), skin));
         engine.LoadSceneNow(GameScene.Name);
         engine.Step(1f / 60f);

@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 

@@ -67,8 +67,8 @@ internal sealed class ProjectFuzz
     {
         var tally = new Tally();
         // The writer logs every text it saves; thousands of them would only bury what the run has to say.
-        var sink = Amalgam.Platform.Log.Sink;
-        Amalgam.Platform.Log.Sink = (level, message) => { if (level != Amalgam.Platform.LogLevel.Info) sink(level, message); };
+        var sink = Amalgam.Platform.Engine.Log.Sink;
+        Amalgam.Platform.Engine.Log.Sink = (level, message) => { if (level != Amalgam.Platform.Engine.LogLevel.Info) sink(level, message); };
         try
         {
             for (var i = 0; i < readCases; i++) ReadCase(i, tally);
@@ -76,7 +76,7 @@ internal sealed class ProjectFuzz
         }
         finally
         {
-            Amalgam.Platform.Log.Sink = sink;
+            Amalgam.Platform.Engine.Log.Sink = sink;
         }
         return tally;
     }

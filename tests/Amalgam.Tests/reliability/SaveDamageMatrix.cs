@@ -1,8 +1,12 @@
 using System.Globalization;
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
 using Microsoft.Data.Sqlite;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Reliability;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Reliability;
 

@@ -1,10 +1,12 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
-using Amalgam.Platform.Ads;
 using Amalgam.Tests.Crates;
 using Amalgam.Tests.Economy;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Scene;
 

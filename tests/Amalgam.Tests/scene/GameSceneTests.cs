@@ -1,5 +1,5 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Scene;
 
@@ -55,7 +55,7 @@ public class GameSceneTests
         f.Step(2);
         Assert.All(Managers, m => Assert.True(m.Read() is not null, m.Name + " is missing from the scene"));
 
-        _ = new Amalgam.Platform.Engine();
+        _ = new Engine();
         Assert.All(Managers, m => Assert.True(m.Read() is null, m.Name + " still answers from the last engine"));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Scene;
 

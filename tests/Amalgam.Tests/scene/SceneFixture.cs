@@ -1,11 +1,15 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Randomness;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Scene;
 
 /// <summary>The real game scene, built from the shipped content on an in-memory store, stepped by hand.</summary>
 internal sealed class SceneFixture
 {
-    public Amalgam.Platform.Engine Engine { get; } = new();
+    public Engine Engine { get; } = new();
     public MemoryKeyValueStore Store { get; }
     public EventSystem Events { get; }
 

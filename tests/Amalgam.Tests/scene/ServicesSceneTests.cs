@@ -1,6 +1,8 @@
-using Amalgam.Platform;
-using Amalgam.Platform.Net;
 using Amalgam.Tests.Server;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.Scene;
 

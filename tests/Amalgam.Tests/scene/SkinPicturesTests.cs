@@ -1,4 +1,6 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Scene;
 
@@ -52,7 +54,7 @@ public class SkinPicturesTests : IDisposable
             ItemPictures = new() { [3] = Png },
         };
         Prefs.Store = new MemoryKeyValueStore();
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Engine();
         GameScene.Register(engine, withPicture);
         engine.LoadSceneNow(GameScene.Name);
 
@@ -80,7 +82,7 @@ public class SkinPicturesTests : IDisposable
         Assert.Contains(_warnings, w => w.Contains(ArtNames.Background + ".png") && w.Contains("neither a PNG nor a JPEG"));
 
         Prefs.Store = new MemoryKeyValueStore();
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Engine();
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Name);
         var green = engine.FindAll<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>().Where(s => s.Name.EndsWith(ArtNames.ButtonGreen, StringComparison.Ordinal)).ToList();

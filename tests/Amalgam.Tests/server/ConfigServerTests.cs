@@ -1,4 +1,6 @@
 using System.Net;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.Server;

@@ -1,5 +1,6 @@
-using Amalgam.Platform;
 using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.ServiceObjects;
 
@@ -7,7 +8,7 @@ namespace Amalgam.Tests.ServiceObjects;
 // reports to the mediation beside it.
 public class AdapterTests : IDisposable
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
     private readonly AdLibrary _library;
     private readonly QVIronSourceImplementation _adapter;
     private readonly Recorder _mediation;

@@ -1,5 +1,7 @@
-using Amalgam.Platform.Ads;
 using Amalgam.Tests.Platform.Net;
+using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.ServiceObjects;
 

@@ -1,5 +1,5 @@
-using Amalgam.Platform.Net;
 using Amalgam.Tests.Platform.Net;
+using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.ServiceObjects;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.ServiceObjects;
 
@@ -96,7 +97,7 @@ public sealed class PromotionRoomTests : IDisposable
 
         var window = GUIManager.Instance!.CURRENTPANEL.Find("Window")!;
         var covered = Descendants(window)
-            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Button>() is not null || o.GetComponent<Amalgam.Platform.Text>() is not null || o.Name == "TitlePlate"))
+            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Button>() is not null || o.GetComponent<Amalgam.Platform.Engine.Widgets.Text>() is not null || o.Name == "TitlePlate"))
             .Concat(BarButtons())
             .Select(BoxOf)
             .Where(promo.Overlaps)

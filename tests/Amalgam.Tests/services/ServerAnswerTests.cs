@@ -1,5 +1,7 @@
-using Amalgam.Platform.Net;
 using Amalgam.Tests.Platform.Net;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.ServiceObjects;
 

@@ -1,5 +1,9 @@
 using Amalgam.Platform;
 using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.ServiceObjects;
 
@@ -9,7 +13,7 @@ namespace Amalgam.Tests.ServiceObjects;
 /// </summary>
 internal sealed class ServicesFixture : IDisposable
 {
-    public Amalgam.Platform.Engine Engine { get; } = new();
+    public Engine Engine { get; } = new();
     public MemoryKeyValueStore Store { get; } = new();
     public DisplayObject Root { get; }
     public AdLibrary Library { get; }

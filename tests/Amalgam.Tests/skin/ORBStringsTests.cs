@@ -1,10 +1,11 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Skin;
 
 public sealed class ORBStringsTests : IDisposable
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
     private readonly MemoryKeyValueStore _store = new();
 
     public ORBStringsTests() => Prefs.Store = _store;
@@ -60,7 +61,7 @@ public sealed class ORBStringsTests : IDisposable
     public void Without_a_localisation_component_keys_show_as_they_are()
     {
         Build(new ORBString("PLAY", "Play", "", "", "", "", "", "c"));
-        _ = new Amalgam.Platform.Engine(); // a new scene world without the component
+        _ = new Engine(); // a new scene world without the component
         Assert.Equal("PLAY", ORBStrings.GetText("PLAY"));
         Assert.Null(ORBStrings.Instance);
     }

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Skin;
 

@@ -1,6 +1,8 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Skin;
 
@@ -46,7 +48,7 @@ public class SkinApplicationTests
 
     private static (ORBCommons Commons, DisplayObject Root) Screen(params (string Name, Action<DisplayObject> Fill)[] children)
     {
-        _ = new Amalgam.Platform.Engine();
+        _ = new Engine();
         var root = new DisplayObject("Root");
         foreach (var (name, fill) in children) fill(new DisplayObject(name, new DisplayObject("Holder", root)));
         var commons = new DisplayObject("Skin").AddComponent<ORBCommons>();
@@ -148,7 +150,7 @@ public class SkinApplicationTests
         var content = GameContent.Load(ContentFiles.Default());
         content.Skin.Project.text_title = "#123456";
         Prefs.Store = SceneFixture.PastTutorials();
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Engine();
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Name);
         engine.Step(1f / 60f);

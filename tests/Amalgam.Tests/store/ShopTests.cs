@@ -1,8 +1,10 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Economy;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Boosts;
 

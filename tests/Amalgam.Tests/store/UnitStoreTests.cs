@@ -1,5 +1,7 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Tests.Stores;
 
@@ -127,7 +129,7 @@ public class UnitStoreTests
         var layout = new TextLayout();
         layout.Layout(CurrencyShortHand.ToShortHandString(price),
             new TextLayoutSettings(rect.X, rect.Y, label.FontSize, Wrap: label.Wrap, AutoSize: label.AutoSize, MinSize: label.MinSize, MaxSize: label.MaxSize),
-            new Amalgam.Tests.Platform.Text.MonospaceMetrics());
+            new Amalgam.Tests.Platform.Typesetting.MonospaceMetrics());
         Assert.True(layout.Fits);
         Assert.Equal(shrinks, layout.FontSize < label.MaxSize);
     }

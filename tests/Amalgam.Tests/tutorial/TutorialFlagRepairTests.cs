@@ -1,9 +1,10 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Storage;
 using Amalgam.Tests.Reliability;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Tutorial;
 

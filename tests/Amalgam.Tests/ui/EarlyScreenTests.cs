@@ -1,4 +1,3 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 
 public class EffectsTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
 
     private void Run(float seconds)
     {

@@ -1,6 +1,7 @@
-using Amalgam.Platform;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.UI;
 

@@ -1,13 +1,16 @@
-using Amalgam.Platform;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.UI;
 
 /// <summary>The pop-ups and players as the game's own scene builds them.</summary>
 public class SceneScreensTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
     private readonly HeadlessAudioBackend _audio = new();
     private readonly GUIManager _gui;
 

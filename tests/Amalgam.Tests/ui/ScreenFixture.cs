@@ -1,5 +1,7 @@
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.UI;
 
@@ -13,15 +15,15 @@ internal sealed class ScreenFixture : IDisposable
 
     public ScreenFixture()
     {
-        Engine = new Amalgam.Platform.Engine();
+        Engine = new Engine();
         Prefs.Store = new MemoryKeyValueStore();
         _sink = Log.Sink;
         Log.Sink = (level, message) => { if (level != LogLevel.Info) Warnings.Add(message); };
         Canvas = new DisplayObject("Canvas");
-        Canvas.AddComponent<Amalgam.Platform.Canvas>();
+        Canvas.AddComponent<Amalgam.Platform.Engine.Widgets.Canvas>();
     }
 
-    public Amalgam.Platform.Engine Engine { get; }
+    public Engine Engine { get; }
     public DisplayObject Canvas { get; }
     public List<string> Warnings { get; } = new();
     public GUIManager Manager { get; private set; } = null!;

@@ -1,6 +1,7 @@
-using Amalgam.Platform;
 using Quorvix.UI;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 
@@ -149,9 +150,9 @@ public class ScreenStackTests : IDisposable
     public void Only_direct_children_of_active_canvases_register_in_the_engines_order()
     {
         var second = new DisplayObject("SecondCanvas");
-        second.AddComponent<Amalgam.Platform.Canvas>();
+        second.AddComponent<Amalgam.Platform.Engine.Widgets.Canvas>();
         var off = new DisplayObject("OffCanvas");
-        off.AddComponent<Amalgam.Platform.Canvas>();
+        off.AddComponent<Amalgam.Platform.Engine.Widgets.Canvas>();
         off.SetActive(false);
 
         _f.Panel(MainMenu, fullScreen: true, firstScreen: true);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Tests.Ui;
 

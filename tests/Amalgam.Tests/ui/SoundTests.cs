@@ -1,11 +1,12 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Tests.UI;
 
 public class SoundTests
 {
     private const float Step = 0.05f;
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
     private readonly HeadlessAudioBackend _audio = new();
     private readonly SFXManager _sfx;
     private readonly AudioSource _effects;
@@ -44,7 +45,7 @@ public class SoundTests
     [Fact]
     public void The_first_second_counts_real_time_so_a_frozen_game_clock_does_not_keep_effects_quiet()
     {
-        Amalgam.Platform.Time.TimeScale = 0f;
+        Amalgam.Platform.Engine.Time.TimeScale = 0f;
         Run(1.5f);
         _sfx.PlaySound(Sound.LevelUp);
         Assert.Equal(["sfx_6"], _audio.Played);

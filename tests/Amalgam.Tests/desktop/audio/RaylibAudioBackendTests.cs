@@ -1,5 +1,6 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Tests.Desktop.Audio;
 

@@ -1,6 +1,8 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,8 +1,9 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Desktop.Text;
 using Amalgam.Tests.Platform.Storage;
 using Amalgam.Tests.Reliability;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

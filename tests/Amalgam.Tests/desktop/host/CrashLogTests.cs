@@ -1,5 +1,6 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,6 +1,7 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

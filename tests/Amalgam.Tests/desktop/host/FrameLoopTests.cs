@@ -1,5 +1,5 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Desktop.Host;
 
@@ -14,7 +14,7 @@ public sealed class FrameLoopTests
         protected internal override void OnApplicationPause(bool paused) => Calls.Add(paused);
     }
 
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
     private readonly PauseProbe _probe;
     private readonly FrameLoop _loop;
     private DateTime _wall = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);

@@ -1,6 +1,7 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Host;
 
@@ -23,7 +24,7 @@ public sealed class GameTextsTests : IDisposable
     {
         // On a hidden panel, which may be shown later.
         var hidden = new DisplayObject("Hidden");
-        new DisplayObject("Label", hidden).AddComponent<Amalgam.Platform.Text>().Content = text;
+        new DisplayObject("Label", hidden).AddComponent<Amalgam.Platform.Engine.Widgets.Text>().Content = text;
         hidden.SetActive(false);
         var extras = GameTexts.SceneExtras(_f.Engine, ["已知", "Settings"]);
         Assert.Equal(extra ? [text] : [], extras);

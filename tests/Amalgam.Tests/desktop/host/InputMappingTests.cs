@@ -1,6 +1,6 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,7 +1,8 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Economy;
 using static Quorvix.UI.ScreenName;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

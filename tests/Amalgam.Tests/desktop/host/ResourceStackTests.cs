@@ -1,5 +1,5 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Desktop.Host;
 

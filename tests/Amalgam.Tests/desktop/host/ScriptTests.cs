@@ -1,6 +1,8 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,5 +1,5 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Desktop.Window;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -30,7 +30,7 @@ public sealed class WindowOpeningTests : IDisposable
     {
         try
         {
-            Amalgam.Platform.Prefs.HasKey("probe");
+            Amalgam.Platform.Storage.Prefs.HasKey("probe");
             return false;
         }
         catch (ObjectDisposedException)

@@ -1,5 +1,5 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,6 +1,8 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Tests.Desktop.Notifications;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Render;
 
 /// <summary>The gallery scene puts each picture where <see cref="GalleryLayout"/> says (the window test samples those places).</summary>
 public sealed class GalleryLayoutTests : IDisposable
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Engine _engine = new();
 
     public GalleryLayoutTests()
     {

@@ -1,7 +1,8 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Raylib_cs;
 using SkiaSharp;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Render;
 

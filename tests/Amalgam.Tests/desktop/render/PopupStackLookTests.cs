@@ -1,8 +1,9 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Render;
 
@@ -12,11 +13,11 @@ public sealed class PopupStackLookTests
     /// <summary>Keeps what is drawn: each text widget, and the plain-colour meshes (the dim layers are those).</summary>
     private sealed class Sink : IDrawSink
     {
-        public List<Amalgam.Platform.Text> Texts { get; } = new();
+        public List<Amalgam.Platform.Engine.Widgets.Text> Texts { get; } = new();
         public List<Color> PlainColours { get; } = new();
         public void SetClip(in PixelRect clip) { }
         public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color) { if (sprite is null) PlainColours.Add(color); }
-        public void DrawText(Amalgam.Platform.Text text, in Matrix3x2 localToDraw, Color color) => Texts.Add(text);
+        public void DrawText(Amalgam.Platform.Engine.Widgets.Text text, in Matrix3x2 localToDraw, Color color) => Texts.Add(text);
     }
 
     private readonly SceneFixture _f = new(SceneFixture.PastTutorials());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Render;
 
@@ -21,7 +22,7 @@ internal sealed class RecordingSink : IDrawSink
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color) =>
         Shapes.Add(new Shape(NameOf?.Invoke(sprite) ?? sprite?.Name ?? "", sprite, color, _clip, mesh.Vertices.ToArray(), false));
 
-    public void DrawText(Amalgam.Platform.Text text, in Matrix3x2 localToDraw, Color color)
+    public void DrawText(Amalgam.Platform.Engine.Widgets.Text text, in Matrix3x2 localToDraw, Color color)
     {
         var (min, size) = text.DisplayObject.LocalRect;
         var m = localToDraw;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Tests.Desktop.Render;
 
@@ -77,7 +79,7 @@ public sealed class RenderMathTests : IDisposable
     [InlineData(Alignment.LowerCenter, TextAlignX.Center, TextAlignY.Bottom)]
     public void Text_settings_follow_the_widget(Alignment alignment, TextAlignX x, TextAlignY y)
     {
-        var text = UiScene.Rect("t", _ui.Root, 0, 0, 300, 80, image: false).AddComponent<Amalgam.Platform.Text>();
+        var text = UiScene.Rect("t", _ui.Root, 0, 0, 300, 80, image: false).AddComponent<Amalgam.Platform.Engine.Widgets.Text>();
         text.Alignment = alignment;
         text.AutoSize = true;
         text.MinSize = 30;
@@ -98,7 +100,7 @@ public sealed class RenderMathTests : IDisposable
         var box = UiScene.Rect("t", _ui.Root, 500, 500, 200, 100, image: false);
         box.RotationZ = degrees;
         box.LocalScale = new Vector2(scale, scale);
-        var text = box.AddComponent<Amalgam.Platform.Text>();
+        var text = box.AddComponent<Amalgam.Platform.Engine.Widgets.Text>();
         var projection = new CanvasProjection(new Vector2(540, 960), CanvasViewport.DefaultReference);
         var toDraw = box.WorldMatrix * projection.CanvasToDraw;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Tweening;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Render;
 
@@ -310,10 +312,10 @@ public sealed class SceneRendererTests : IDisposable
     {
         var view = UiScene.Rect("view", _ui.Root, 0, 0, 500, 500, image: false);
         view.AddComponent<Mask>();
-        var label = UiScene.Rect("label", view, 10, 10, 200, 50, image: false).AddComponent<Amalgam.Platform.Text>();
+        var label = UiScene.Rect("label", view, 10, 10, 200, 50, image: false).AddComponent<Amalgam.Platform.Engine.Widgets.Text>();
         label.Content = "Hello";
         label.Color = new Color(1, 0, 0, 0.5f);
-        var empty = UiScene.Rect("empty", view, 10, 10, 200, 50, image: false).AddComponent<Amalgam.Platform.Text>();
+        var empty = UiScene.Rect("empty", view, 10, 10, 200, 50, image: false).AddComponent<Amalgam.Platform.Engine.Widgets.Text>();
         empty.Content = "";
         _ui.Frame();
         var shape = Assert.Single(Draw());

@@ -1,7 +1,8 @@
 using System.Text;
 using Amalgam.Desktop;
-using Amalgam.Platform;
-using Amalgam.Tests.Platform.Text;
+using Amalgam.Tests.Platform.Typesetting;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Tests.Desktop.Text;
 

@@ -1,5 +1,6 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Desktop.Text;
 

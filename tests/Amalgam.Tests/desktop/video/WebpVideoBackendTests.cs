@@ -1,6 +1,7 @@
 using Amalgam.Desktop;
-using Amalgam.Platform;
 using Amalgam.Tests.Desktop.Render;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Tests.Desktop.Video;
 
@@ -69,7 +70,7 @@ public sealed class WebpVideoBackendTests : IDisposable
     [InlineData(false, true)]
     public void The_promotion_player_deletes_a_refused_file_so_the_next_start_fetches_it_again(bool deletes, bool kept)
     {
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Engine();
         MediaSystem.Of(engine).Video = _backend;
         var player = new DisplayObject("CrossPromoVideoPlayer").AddComponent<VideoPlayer>();
         player.DeletesRefusedFile = deletes;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Amalgam.Platform;
 using Amalgam.Tests.Reliability;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Window;
 

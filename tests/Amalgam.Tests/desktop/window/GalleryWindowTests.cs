@@ -24,7 +24,7 @@ public sealed class GalleryWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static SKColor Sk(Amalgam.Platform.Color c)
+    private static SKColor Sk(Amalgam.Platform.Engine.Widgets.Color c)
     {
         var (r, g, b, _) = c.ToBytes();
         return new SKColor(r, g, b);

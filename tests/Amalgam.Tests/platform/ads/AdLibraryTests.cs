@@ -1,5 +1,7 @@
-using Amalgam.Platform;
 using Amalgam.Platform.Ads;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Platform.Ads;
 
@@ -7,7 +9,7 @@ namespace Amalgam.Tests.Platform.Ads;
 // end only as a player can end them.
 public class AdLibraryTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
     private readonly AdLibrary _library;
     private readonly List<string> _events = new();
 

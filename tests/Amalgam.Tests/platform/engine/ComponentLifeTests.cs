@@ -1,10 +1,10 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform.Engine;
 
 public class ComponentLifeTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
     private readonly List<string> _journal = new();
 
     private Probe AddProbe(DisplayObject obj, string tag)

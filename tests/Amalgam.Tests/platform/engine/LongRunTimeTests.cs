@@ -1,5 +1,5 @@
 using System.Collections;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform.Engine;
 
@@ -18,7 +18,7 @@ public class LongRunTimeTests
     [InlineData(8.0)]
     public void After_days_of_frames_time_advances_and_timers_and_routines_still_fire(double days)
     {
-        var engine = new Amalgam.Platform.Engine();
+        var engine = new Amalgam.Platform.Engine.Engine();
         var owner = new DisplayObject("owner").AddComponent<Probe>();
         engine.Step(0f);
         // The days go by in hour-long steps (the engine accepts any step; frames are what the totals add).

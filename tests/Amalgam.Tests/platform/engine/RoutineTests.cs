@@ -1,11 +1,11 @@
 using System.Collections;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform.Engine;
 
 public class RoutineTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
     private readonly List<string> _log = new();
     private readonly Probe _owner;
 

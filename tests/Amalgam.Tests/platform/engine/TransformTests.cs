@@ -1,11 +1,11 @@
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform.Engine;
 
 public class TransformTests
 {
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
 
     private static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
 namespace Amalgam.Tests.Platform.Net;

@@ -1,4 +1,5 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Platform.Storage;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Amalgam.Platform;
+using Amalgam.Platform.Clock;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Platform.Storage;
 

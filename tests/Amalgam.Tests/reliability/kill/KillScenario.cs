@@ -1,5 +1,5 @@
 using System.Globalization;
-using Amalgam.Platform;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Amalgam.Desktop;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 

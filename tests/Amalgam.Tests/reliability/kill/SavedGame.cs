@@ -1,4 +1,5 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Reliability;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Input;
 
@@ -9,12 +11,12 @@ internal sealed class UiScene : IDisposable
     public UiScene()
     {
         Display.Reset();
-        Engine = new Amalgam.Platform.Engine();
+        Engine = new Amalgam.Platform.Engine.Engine();
         Events = EventSystem.Install(Engine);
         Canvas = NewCanvas("Canvas");
     }
 
-    public Amalgam.Platform.Engine Engine { get; }
+    public Amalgam.Platform.Engine.Engine Engine { get; }
     public EventSystem Events { get; }
     public Canvas Canvas { get; }
     public DisplayObject Root => Canvas.DisplayObject;

@@ -1,11 +1,12 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Tests.Platform.Engine.Media;
 
 public class AudioSourceTests
 {
     private const float Frame = 0.05f;
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
     private readonly HeadlessAudioBackend _backend = new();
     private readonly AudioClip _pop = new("coin_pop", 0.5f);
     private readonly AudioSource _source;
@@ -28,7 +29,7 @@ public class AudioSourceTests
     [InlineData(0.55f, false)]
     public void A_played_clip_sounds_for_its_length_in_real_time_even_at_time_scale_zero(float after, bool playing)
     {
-        Amalgam.Platform.Time.TimeScale = 0f;
+        Amalgam.Platform.Engine.Time.TimeScale = 0f;
         _source.Play();
         Assert.True(_source.IsPlaying);
         Run(after);
@@ -123,7 +124,7 @@ public class AudioSourceTests
     public void A_new_engine_starts_with_audio_unpaused()
     {
         AudioListener.Pause = true;
-        _ = new Amalgam.Platform.Engine();
+        _ = new Amalgam.Platform.Engine.Engine();
         Assert.False(AudioListener.Pause);
     }
 }

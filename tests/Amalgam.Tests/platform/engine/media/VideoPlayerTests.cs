@@ -1,11 +1,12 @@
-using Amalgam.Platform;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 
 namespace Amalgam.Tests.Platform.Engine.Media;
 
 public sealed class VideoPlayerTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly Amalgam.Platform.Engine _engine = new();
+    private readonly Amalgam.Platform.Engine.Engine _engine = new();
     private readonly HeadlessVideoBackend _backend = new(length: 1f);
     private readonly VideoPlayer _player;
     private readonly string _file = Path.Combine(Path.GetTempPath(), "amalgam-video-" + Guid.NewGuid().ToString("N") + ".mp4");

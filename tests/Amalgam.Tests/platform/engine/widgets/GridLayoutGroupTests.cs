@@ -1,9 +1,10 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
-using Corner = Amalgam.Platform.GridLayoutGroup.Corner;
-using Axis = Amalgam.Platform.GridLayoutGroup.Axis;
-using Constraint = Amalgam.Platform.GridLayoutGroup.Constraint;
+using Corner = Amalgam.Platform.Engine.Widgets.GridLayoutGroup.Corner;
+using Axis = Amalgam.Platform.Engine.Widgets.GridLayoutGroup.Axis;
+using Constraint = Amalgam.Platform.Engine.Widgets.GridLayoutGroup.Constraint;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 

@@ -1,10 +1,12 @@
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
 // "Text" alone would name the text-layout tests' namespace.
-using Text = Amalgam.Platform.Text;
+using Text = Amalgam.Platform.Engine.Widgets.Text;
 
 public sealed class InputFieldTests : IDisposable
 {

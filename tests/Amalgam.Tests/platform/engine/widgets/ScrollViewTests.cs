@@ -1,6 +1,7 @@
 using System.Numerics;
-using Amalgam.Platform;
 using Amalgam.Tests.Platform.Engine.Input;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 

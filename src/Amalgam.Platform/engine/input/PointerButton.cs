@@ -1,0 +1,10 @@
+using Amalgam.Platform.Engine;
+
+namespace Amalgam.Platform.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,15 @@
+
+namespace Amalgam.Platform.Typesetting;
+
+/// <summary>
+/// What the text layout needs to know about a font: how far each codepoint moves the pen and how tall a
+/// line is, both at a given pixel size. The window supplies one over its loaded font; tests use a fake.
+/// </summary>
+public interface IGlyphMetrics
+{
+    /// <summary>Horizontal pen advance of one codepoint at <paramref name="fontSize"/> pixels.</summary>
+    float Advance(int codepoint, float fontSize);
+
+    /// <summary>Distance from one line's top to the next line's top at <paramref name="fontSize"/> pixels.</summary>
+    float LineHeight(float fontSize);
+}

@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The pointer moved during this object's drag. An object must have this handler to be dragged at all.</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

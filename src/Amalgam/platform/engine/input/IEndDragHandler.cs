@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The drag of this object ended with the release.</summary>
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>Pressed and released over the object without a drag in between.</summary>
-public interface IPointerClickHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The pointer was pressed over the object (or a child that has no handler of its own).</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The pointer came over the object or one of its descendants.</summary>
-public interface IPointerEnterHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

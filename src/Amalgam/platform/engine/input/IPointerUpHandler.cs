@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The press that this object took was released (or taken over by a drag elsewhere).</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The wheel turned over the object; see PointerEventData.ScrollDelta.</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEventData eventData);
-}

@@ -1,8 +1,0 @@
-namespace Amalgam.Platform;
-
-public enum PointerButton
-{
-    Left,
-    Right,
-    Middle,
-}

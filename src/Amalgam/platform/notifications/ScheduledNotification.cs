@@ -1,4 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>One call-back: its id, channel, title, text and the local date and time it fires at.</summary>
-public sealed record ScheduledNotification(int Id, string Channel, string Title, string Text, DateTime FireAt);

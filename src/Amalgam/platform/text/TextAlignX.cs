@@ -1,4 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>Where each line sits across the text box.</summary>
-public enum TextAlignX { Left, Center, Right }

@@ -1,4 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>Where the block of lines sits down the text box.</summary>
-public enum TextAlignY { Top, Middle, Bottom }

@@ -1,9 +1,0 @@
-namespace Amalgam.Platform;
-
-/// <summary>The machine's own clock, in local time.</summary>
-public sealed class SystemClock : IClock
-{
-    public static readonly SystemClock Instance = new();
-
-    public DateTime Now => DateTime.Now;
-}
