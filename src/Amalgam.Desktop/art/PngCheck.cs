@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 
 namespace Amalgam.Desktop;
 
@@ -9,7 +10,6 @@ namespace Amalgam.Desktop;
 public static class PngCheck
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     public static bool IsWhole(string file)
     {
@@ -35,29 +35,10 @@ public static class PngCheck
             if (length > (uint)(bytes.Length - at - 12)) return false;
             var typeAndData = bytes.Slice(at + 4, 4 + (int)length);
             if (at == Signature.Length && !typeAndData[..4].SequenceEqual("IHDR"u8)) return false;
-            if (Crc(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..])) return false;
+            if (Crc32.HashToUInt32(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..])) return false;
             at += 12 + (int)length;
             if (typeAndData[..4].SequenceEqual("IEND"u8)) return at == bytes.Length;
         }
         return false;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }
