@@ -13,6 +13,9 @@ public sealed class AdCreatives
     public IReadOnlyList<Sprite> Banners { get; init; } = [];
     public Sprite? CloseButton { get; init; }
 
+    /// <summary>The word on the mark every advert carries, asked each time an advert is made (the language may have changed).</summary>
+    public Func<string> TagText { get; init; } = () => "AD";
+
     /// <summary>The captions shown on the house adverts, one per interstitial (missing ones show none).</summary>
     public IReadOnlyList<string> InterstitialCaptions { get; init; } = [];
 }

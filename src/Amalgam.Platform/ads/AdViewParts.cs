@@ -51,13 +51,19 @@ internal static class AdViewParts
         return text;
     }
 
-    /// <summary>The little "AD" mark every advert carries in its corner.</summary>
-    public static void Tag(DisplayObject parent, Vector2 anchor, Vector2 position)
+    /// <summary>The little "AD" mark every advert carries in its corner, in the word <paramref name="word"/>.</summary>
+    public static void Tag(DisplayObject parent, Vector2 anchor, Vector2 position, string word)
     {
-        var tag = Node("AdTag", parent, anchor, new(110f, 64f), position);
+        // About 28 units a capital at the tag's size; a longer word widens the tag, then shrinks to fit.
+        var width = Math.Clamp(36f + 28f * word.Length, 110f, 240f);
+        var tag = Node("AdTag", parent, anchor, new(width, 64f), position);
         tag.AddComponent<Image>().Color = TagColor;
         tag.GetComponent<Image>()!.RaycastTarget = false;
-        var text = Label(tag, "Text", "AD", 44, Alignment.MiddleCenter);
+        var text = Label(tag, "Text", word, 44, Alignment.MiddleCenter);
+        text.AutoSize = true;
+        text.MaxSize = 44;
+        text.MinSize = 24;
+        text.DisplayObject.SizeDelta = new(-16f, 0f);
         text.Color = new Color(0.2f, 0.15f, 0.29f);
         text.ShadowColor = Color.Clear;
     }

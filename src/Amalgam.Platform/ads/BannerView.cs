@@ -23,7 +23,7 @@ public sealed class BannerView : Component
         var image = strip.AddComponent<Image>();
         image.Sprite = banners.Count > 0 ? banners[library.Random.Range(0, banners.Count)] : null;
         image.RaycastTarget = false;
-        AdViewParts.Tag(strip, new(0f, 1f), new(10f, -10f));
+        AdViewParts.Tag(strip, new(0f, 1f), new(10f, -10f), library.Creatives.TagText());
         var view = strip.AddComponent<BannerView>();
         view.Position = position;
         return view;

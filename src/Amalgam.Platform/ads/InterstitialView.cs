@@ -35,7 +35,7 @@ public sealed class InterstitialView : Component
             var caption = AdViewParts.Node("Caption", card, new(0.5f, 0f), new(900f, 160f), new(0f, -190f));
             AdViewParts.Label(caption, "Text", creatives.InterstitialCaptions[creative], 64, Alignment.MiddleCenter);
         }
-        AdViewParts.Tag(root, new(0f, 1f), new(40f, -60f));
+        AdViewParts.Tag(root, new(0f, 1f), new(40f, -60f), library.Creatives.TagText());
 
         var countdown = AdViewParts.Node("Countdown", root, Vector2.One, new(140f, 140f), new(-30f, -30f));
         var view = root.AddComponent<InterstitialView>();

@@ -38,7 +38,7 @@ public sealed class RewardedVideoView : Component
 
         var countdown = AdViewParts.Node("Countdown", root, new(0.5f, 0f), new(600f, 120f), new(0f, 150f));
         view._countdown = AdViewParts.Label(countdown, "Text", AdViewParts.Seconds(view.Length), 72, Alignment.MiddleCenter);
-        AdViewParts.Tag(root, new(0f, 1f), new(40f, -60f));
+        AdViewParts.Tag(root, new(0f, 1f), new(40f, -60f), library.Creatives.TagText());
         view.Close = AdViewParts.CloseButton(root, library.Creatives.CloseButton, view.OnClose);
         return view;
     }

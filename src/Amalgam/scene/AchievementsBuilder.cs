@@ -127,6 +127,7 @@ internal static class AchievementsBuilder
             Texts(row);
             Progress(row, barBack, barFill);
             RewardButton(row, button, coin);
+            ReadingSide.KeepRow(row);
             return row;
         });
     }
@@ -176,7 +177,8 @@ internal static class AchievementsBuilder
     /// <summary>The claim button; its children 0, 1 and 2 are its face, 2 being the amount.</summary>
     private static void RewardButton(DisplayObject row, Sprite face, Sprite coin)
     {
-        var o = SceneContext.Node(AchievementsManager.RewardButtonName, row, Right, new Vector2(220f, 150f), new Vector2(-22f, 0f));
+        var size = new Vector2(220f, 150f);
+        var o = SceneContext.Node(AchievementsManager.RewardButtonName, row, Right, size, new Vector2(-22f, 0f));
         o.Pivot = Right;
         var image = o.AddComponent<Image>();
         image.Sprite = face;
@@ -193,7 +195,9 @@ internal static class AchievementsBuilder
         var amount = ScreensBuilder.Line("Amount", o, 40, 18, Color.White);
         amount.Alignment = Alignment.MiddleLeft;
         amount.ShadowColor = ScreensBuilder.TextShadow;
-        ScreensBuilder.Place(amount.DisplayObject, Left, new Vector2(124f, 56f), new Vector2(88f, -14f));
+        // A long amount shrinks rather than run up to the button's edge.
+        const float amountStart = 88f, endPadding = 24f;
+        ScreensBuilder.Place(amount.DisplayObject, Left, new Vector2(size.X - amountStart - endPadding, 56f), new Vector2(amountStart, -14f));
         amount.DisplayObject.Pivot = Left;
     }
 

@@ -254,7 +254,7 @@ internal static class CratesBuilder
         // Wider than a plain button: the video icon sits before its text. The main action ends the row.
         var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(UpgradeX, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
             new Vector2(460f, 160f));
-        upgrade.AddComponent<ReadingSide>().leftToRightX = UpgradeX;
+        upgrade.AddComponent<ReadingSide>();
         var icon = SceneContext.Decoration(SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(26f, 6f)), ctx.Sprite(ArtNames.IconPlayVideo));
         var upgradeText = upgrade.DisplayObject.Find("Text")!;
         upgradeText.SizeDelta = new Vector2(-176f, -50f);
@@ -263,7 +263,7 @@ internal static class CratesBuilder
 
         var noThanks = ScreensBuilder.TextButton(ctx, window, "NoThanksButton", ArtNames.ButtonGrey, new Vector2(NoThanksX, 70f), CrateTexts.NoThanks, gift.Button_Cancel,
             new Vector2(380f, 160f));
-        noThanks.AddComponent<ReadingSide>().leftToRightX = NoThanksX;
+        noThanks.AddComponent<ReadingSide>();
         noThanks.AddComponent<BackKeyControl>();
         gift.noThanksButton = noThanks.DisplayObject;
 

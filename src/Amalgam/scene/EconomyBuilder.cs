@@ -131,10 +131,10 @@ internal static class EconomyBuilder
         var twice = ScreensBuilder.TextButton(ctx, window, "DoubleButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), EconomyTexts.Double,
             dialog.Button_Confirm, new Vector2(420f, 160f));
         // Each amount over its button, the main action ending the row in the direction the language reads.
-        collect.AddComponent<ReadingSide>().leftToRightX = -225f;
-        twice.AddComponent<ReadingSide>().leftToRightX = 225f;
-        dialog.coinText.AddComponent<ReadingSide>().leftToRightX = -225f;
-        dialog.doubleCoinText.AddComponent<ReadingSide>().leftToRightX = 225f;
+        collect.AddComponent<ReadingSide>();
+        twice.AddComponent<ReadingSide>();
+        dialog.coinText.AddComponent<ReadingSide>();
+        dialog.doubleCoinText.AddComponent<ReadingSide>();
         VideoMark(ctx, twice.DisplayObject);
         return panel;
     }

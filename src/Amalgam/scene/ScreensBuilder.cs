@@ -92,11 +92,11 @@ internal static class ScreensBuilder
         var cancel = TextButton(ctx, window, "BackButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Cancel, message.Button_Cancel, PairButtonSize);
         message.backButton = cancel.DisplayObject;
         cancel.AddComponent<BackKeyControl>();
-        cancel.AddComponent<ReadingSide>().leftToRightX = -PairButtonOffset;
+        cancel.AddComponent<ReadingSide>();
 
         var confirm = TextButton(ctx, window, "TextButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), null, message.Button_Confirm, PairButtonSize);
         message.textButton = confirm.DisplayObject;
-        confirm.AddComponent<ReadingSide>().leftToRightX = PairButtonOffset;
+        confirm.AddComponent<ReadingSide>();
         message.button_Text = confirm.DisplayObject.GetComponentInChildren<Text>(includeInactive: true);
 
         // Until a caller fills it: the one default button, no rays.
@@ -155,11 +155,11 @@ internal static class ScreensBuilder
         area.AnchoredPosition = new(0f, (260f - 300f) / 2f);
 
         var later = TextButton(ctx, window, "LaterButton", ArtNames.ButtonGrey, new(-PairButtonOffset, 70f), DialogTexts.Later, Close, PairButtonSize);
-        later.AddComponent<ReadingSide>().leftToRightX = -PairButtonOffset;
+        later.AddComponent<ReadingSide>();
         later.AddComponent<BackKeyControl>();
         var rateNow = TextButton(ctx, window, "RateButton", ArtNames.ButtonGreen, new(PairButtonOffset, 70f), DialogTexts.RateNow, rate.Button_LetsRateClicked, PairButtonSize);
         rateNow.OnClick.AddListener(Close);
-        rateNow.AddComponent<ReadingSide>().leftToRightX = PairButtonOffset;
+        rateNow.AddComponent<ReadingSide>();
         return panel;
     }
 

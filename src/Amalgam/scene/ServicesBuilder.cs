@@ -42,6 +42,7 @@ internal static class ServicesBuilder
             VideoFrames = Enumerable.Range(0, ArtNames.AdVideoFrames).Select(f => ctx.Sprite(ArtNames.AdVideoFrame(f))).ToList(),
             Banners = [ctx.Sprite(ArtNames.AdBannerMonuments), ctx.Sprite(ArtNames.AdBannerSisterGame)],
             CloseButton = ctx.Sprite(ArtNames.CloseButton),
+            TagText = () => ORBStrings.GetText(ServiceTexts.AdTag),
         };
 
         var adapter = root.AddComponent<QVIronSourceImplementation>();
@@ -98,9 +99,9 @@ internal static class ServicesBuilder
             services.Button_PrivacyPolicyLinkClicked, new(640f, 140f));
         // The main action ends the row in the direction the language reads.
         ScreensBuilder.TextButton(ctx, window, "DeclineButton", ArtNames.ButtonGrey, new(-225f, 70f), ServiceTexts.Decline,
-            () => services.ConsentReceived(false), PairButton).AddComponent<ReadingSide>().leftToRightX = -225f;
+            () => services.ConsentReceived(false), PairButton).AddComponent<ReadingSide>();
         ScreensBuilder.TextButton(ctx, window, "AcceptButton", ArtNames.ButtonGreen, new(225f, 70f), ServiceTexts.Accept,
-            () => services.ConsentReceived(true), PairButton).AddComponent<ReadingSide>().leftToRightX = 225f;
+            () => services.ConsentReceived(true), PairButton).AddComponent<ReadingSide>();
         popUp.SetActive(false);
         return popUp;
     }

@@ -45,10 +45,13 @@ internal static class SettingsBuilder
         ScreensBuilder.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
         ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
-        (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, Row(window, "SoundRow", SettingsTexts.Sound, -170f), settings.Button_MuteSound);
+        var sound = Row(window, "SoundRow", SettingsTexts.Sound, -170f);
+        (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, sound, settings.Button_MuteSound);
         screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music, -300f);
         (settings.musicON_Button, settings.musicOFF_Button) = MuteRow(ctx, screen.musicButton, settings.Button_MuteMusic);
-        settings.localNotificationToggle = NotificationToggle(ctx, Row(window, "NotificationRow", SettingsTexts.Notifications, -430f), settings);
+        var notifications = Row(window, "NotificationRow", SettingsTexts.Notifications, -430f);
+        settings.localNotificationToggle = NotificationToggle(ctx, notifications, settings);
+        foreach (var row in new[] { sound, screen.musicButton, notifications }) ReadingSide.KeepRow(row);
 
         Heading(window, SettingsTexts.Language, -560f);
         LanguageButtons(ctx, window, screen);
@@ -61,7 +64,7 @@ internal static class SettingsBuilder
 
     // ---- the switches ----
 
-    /// <summary>A row with its caption on the left; its switch goes on the right.</summary>
+    /// <summary>A row with its caption at the start of the reading direction; its switch goes at the end.</summary>
     private static DisplayObject Row(DisplayObject window, string name, string caption, float y)
     {
         var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f), new Vector2(0f, y));
@@ -131,6 +134,12 @@ internal static class SettingsBuilder
             button.OnClick.AddListener(() => screen.SelectLanguage(o));
             var mark = SceneContext.Decoration(SceneContext.Node(Script_Secret_SettingsScreen.SelectedName, o, new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-6f, 6f)), ctx.Sprite(ArtNames.IconCheck));
             mark.DisplayObject.SetActive(false);
+            var caption = o.Find("Text")!.AddComponent<CaptionBesideMark>();
+            caption.mark = mark.DisplayObject;
+            caption.gap = 10f;
+            // The columns and the tick's end follow the reading direction.
+            ReadingSide.Keep(o);
+            ReadingSide.Keep(mark.DisplayObject);
             screen.languageButtons.Add(o);
         }
     }
@@ -147,6 +156,7 @@ internal static class SettingsBuilder
         {
             var button = ScreensBuilder.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
             ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f));
+            ReadingSide.Keep(button.DisplayObject);
             // A network's name is the same in every language.
             button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = pages[i].Caption;
         }

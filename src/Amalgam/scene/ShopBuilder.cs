@@ -25,6 +25,17 @@ internal static class ShopBuilder
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 SideButtonSize = new(180f, 176f);
 
+    // An offer's row: its picture, then a caption wide enough for the longest single words of the six languages
+    // ("LANDFÜLLUNGEN", "PREENCHIMENTOS") at a readable size, then its button.
+    private static readonly Vector2 OfferRowSize = new(860f, 280f);
+    private const float OfferPicture = 140f;
+    private const float OfferMargin = 20f;
+    private static readonly Vector2 OfferButtonSize = new(290f, 140f);
+    // Further in at the end: the video mark overhangs the button's corner and stays inside the window.
+    private const float OfferButtonInset = 30f;
+    private static readonly Vector2 OfferCaptionSize =
+        new(OfferRowSize.X - OfferPicture - OfferButtonSize.X - 3f * OfferMargin - OfferButtonInset, 220f);
+
     public static void Build(SceneContext ctx)
     {
         var menu = ctx.Panels[ScreenName.MainMenu];
@@ -102,9 +113,10 @@ internal static class ShopBuilder
 
         var offer = Row(ctx, window, "LandFillOffer", -150f, ArtNames.IconLandFill, ShopTexts.PlusTwentyFills);
         var watch = ScreensBuilder.TextButton(ctx, offer, "WatchButton", ArtNames.ButtonGreen, Vector2.Zero, ShopTexts.WatchVideo,
-            fills.WatchVideoToFillLand, new Vector2(320f, 140f));
+            fills.WatchVideoToFillLand, OfferButtonSize);
         RowButton(watch.DisplayObject);
         EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
+        ReadingSide.KeepRow(offer);
         shop.autoFillWatch = offer;
 
         CrateUpgradeRow(ctx, window);
@@ -120,7 +132,7 @@ internal static class ShopBuilder
         offer.nextCrateImage = row.Find("Icon")!.GetComponent<Image>();
         offer.crateSprites = Enumerable.Range(0, ctx.Content.Crates.crateLevels).Select(l => ctx.Sprite(ArtNames.Crate(l))).ToArray();
 
-        var buy = ScreensBuilder.TextButton(ctx, row, "UpgradeButton", ArtNames.ButtonOrange, Vector2.Zero, null, offer.Button_Upgrade, new Vector2(320f, 140f));
+        var buy = ScreensBuilder.TextButton(ctx, row, "UpgradeButton", ArtNames.ButtonOrange, Vector2.Zero, null, offer.Button_Upgrade, OfferButtonSize);
         RowButton(buy.DisplayObject);
         var price = buy.DisplayObject.Find("Text")!.GetComponent<Text>()!;
         price.DisplayObject.SizeDelta = new Vector2(-130f, -50f);
@@ -133,24 +145,26 @@ internal static class ShopBuilder
         var max = ScreensBuilder.Label("Max", row, 64, ScreensBuilder.Ink);
         max.Bold = true;
         max.AddComponent<TranslatedLabel>().key = ShopTexts.Max;
-        ScreensBuilder.Place(max.DisplayObject, Right, new Vector2(320f, 140f), new Vector2(-30f, 0f));
+        ScreensBuilder.Place(max.DisplayObject, Right, OfferButtonSize, new Vector2(-OfferButtonInset, 0f));
         offer.maxLabel = max.DisplayObject;
         max.DisplayObject.SetActive(false);
+        ReadingSide.KeepRow(row);
     }
 
-    /// <summary>One offer of the shop on an inner panel: a picture at the left, its caption, room for a button at the right.</summary>
+    /// <summary>One offer of the shop on an inner panel: a picture where the language starts reading, its caption, room for a button at the end.</summary>
     private static DisplayObject Row(SceneContext ctx, DisplayObject window, string name, float y, string picture, string caption)
     {
-        var row = SceneContext.Node(name, window, Top, new Vector2(860f, 280f), new Vector2(0f, y));
+        var row = SceneContext.Node(name, window, Top, OfferRowSize, new Vector2(0f, y));
         SceneContext.Decoration(row, ctx.Sprite(ArtNames.PanelInner), ImageType.Sliced);
-        var icon = SceneContext.Decoration(SceneContext.Node("Icon", row, Left, new Vector2(190f), new Vector2(24f, 0f)), ctx.Sprite(picture));
+        var icon = SceneContext.Decoration(SceneContext.Node("Icon", row, Left, new Vector2(OfferPicture), new Vector2(OfferMargin, 0f)), ctx.Sprite(picture));
         icon.DisplayObject.Pivot = Left;
         icon.PreserveAspect = true;
 
         var text = ScreensBuilder.Message("Caption", row, 50);
+        text.MinSize = ScreensBuilder.HomeMinText;
         text.Bold = true;
         text.Color = ScreensBuilder.Ink;
-        ScreensBuilder.Place(text.DisplayObject, Left, new Vector2(280f, 220f), new Vector2(222f, 0f));
+        ScreensBuilder.Place(text.DisplayObject, Left, OfferCaptionSize, new Vector2(OfferPicture + 2f * OfferMargin, 0f));
         text.DisplayObject.Pivot = Left;
         text.AddComponent<TranslatedLabel>().key = caption;
         return row;
@@ -160,7 +174,7 @@ internal static class ShopBuilder
     {
         button.SetAnchors(Right);
         button.Pivot = Right;
-        button.AnchoredPosition = new Vector2(-30f, 0f);
+        button.AnchoredPosition = new Vector2(-OfferButtonInset, 0f);
     }
 
     // ---- the land fill's screens ----
@@ -169,11 +183,15 @@ internal static class ShopBuilder
     private static DisplayObject OfferPopup(SceneContext ctx, LandFillManager fills)
     {
         var (panel, window) = Popup(ctx, ScreenName.AutoLandFill, ShopTexts.OutOfFills, ShopTexts.WatchForFills);
-        ScreensBuilder.TextButton(ctx, window, "CancelButton", ArtNames.ButtonGrey, new Vector2(-225f, 70f), DialogTexts.Cancel, ScreensBuilder.Close,
-            new Vector2(420f, 160f)).AddComponent<BackKeyControl>();
+        var cancel = ScreensBuilder.TextButton(ctx, window, "CancelButton", ArtNames.ButtonGrey, new Vector2(-225f, 70f), DialogTexts.Cancel, ScreensBuilder.Close,
+            new Vector2(420f, 160f));
+        cancel.AddComponent<BackKeyControl>();
         var watch = ScreensBuilder.TextButton(ctx, window, "WatchButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), ShopTexts.WatchVideo,
             fills.WatchVideoToFillLand, new Vector2(420f, 160f));
         EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
+        // The main action ends the row in the direction the language reads.
+        cancel.AddComponent<ReadingSide>();
+        watch.AddComponent<ReadingSide>();
         return panel;
     }
 

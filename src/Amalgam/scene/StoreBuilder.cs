@@ -30,6 +30,24 @@ internal static class StoreBuilder
     // A price the coins do not cover: a warm red that still reads on the grey button.
     private static readonly Color DearInk = Color.FromBytes(0xFF, 0xC2, 0xB8);
 
+    // The free button keeps low in its row, so a two-line name has room above it.
+    private static readonly Vector2 FreeButtonSize = new(290f, 90f);
+    private const float FreeButtonY = -63f;
+    // The row's frame is this thick inside its edge, and a name keeps this much off the free button beneath it.
+    private const float FrameInset = 14f;
+    private const float NameGap = 6f;
+
+    /// <summary>A name's band between the top of the free button and the row's frame: its centre's rise and its height.</summary>
+    private static Vector2 NameOverFree
+    {
+        get
+        {
+            var bottom = FreeButtonY + FreeButtonSize.Y / 2f + NameGap;
+            var top = RowHeight / 2f - FrameInset;
+            return new Vector2((top + bottom) / 2f, top - bottom);
+        }
+    }
+
     public static void Build(SceneContext ctx)
     {
         var panel = ScreensBuilder.Panel(ctx, ScreenName.Store, fullScreen: true, firstScreen: false);
@@ -135,9 +153,8 @@ internal static class StoreBuilder
         item.new_Item = badge;
 
         item.itemName_Text = Name(row, new Vector2(250f, 0f));
-        item.nameRaise = 62f;
-
-        var free = PlateButton(ctx, row, "FreeButton", ArtNames.ButtonOrange, Left, new Vector2(290f, 100f), new Vector2(250f, -58f), item.FreeItem_Unit);
+        var free = PlateButton(ctx, row, "FreeButton", ArtNames.ButtonOrange, Left, FreeButtonSize, new Vector2(250f, FreeButtonY), item.FreeItem_Unit);
+        item.nameOverFree = NameOverFree;
         IconAndCaption(ctx, free, ArtNames.IconPlayVideo, StoreTexts.Free);
         item.free_Button = free;
 
@@ -153,6 +170,7 @@ internal static class StoreBuilder
         SceneContext.Decoration(locked, ctx.Sprite(ArtNames.ButtonGrey), ImageType.Sliced);
         IconAndCaption(ctx, locked, ArtNames.IconLock, StoreTexts.Locked);
         item.locked_Button = locked;
+        ReadingSide.KeepRow(row);
         return item;
     }
 
@@ -192,6 +210,7 @@ internal static class StoreBuilder
 
         var video = PlateButton(ctx, row, "Button_VideoGiftBox", ArtNames.ButtonOrange, Right, new Vector2(310f, 100f), new Vector2(-24f, -58f), store.Button_giftBoxVideoClicked);
         IconAndCaption(ctx, video, ArtNames.IconPlayVideo, StoreTexts.WatchVideo);
+        ReadingSide.KeepRow(row);
         return row;
     }
 
@@ -200,6 +219,7 @@ internal static class StoreBuilder
         var row = OfferRow(ctx, content, "Cash4xBooster", ArtNames.IconBoost4, StoreTexts.Coins4x);
         var video = PlateButton(ctx, row, "Button_Cash4x", ArtNames.ButtonOrange, Right, new Vector2(310f, 130f), new Vector2(-24f, 0f), store.Button_FreeCash4xAdClicked);
         IconAndCaption(ctx, video, ArtNames.IconPlayVideo, StoreTexts.WatchVideo);
+        ReadingSide.KeepRow(row);
         return row;
     }
 

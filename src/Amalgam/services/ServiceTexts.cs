@@ -1,6 +1,6 @@
 namespace Amalgam;
 
-/// <summary>The consent pop-up's texts, as source texts of the string table.</summary>
+/// <summary>The consent pop-up's texts and the adverts' mark, as source texts of the string table.</summary>
 public static class ServiceTexts
 {
     public const string ConsentTitle = "YOUR PRIVACY";
@@ -8,4 +8,5 @@ public static class ServiceTexts
     public const string Accept = "AGREE";
     public const string Decline = "DISAGREE";
     public const string PrivacyPolicy = "PRIVACY POLICY";
+    public const string AdTag = "AD";
 }

@@ -64,9 +64,10 @@ public sealed class ORBStrings : Component
         return StringTable.Lookup(strings.languageStrings, strings.currentLanguage, key);
     }
 
-    /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/>.</summary>
+    /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/> and sets every row's reading side.</summary>
     public void UpdateCanvas()
     {
+        Quorvix.UI.ReadingSide.ApplyAll(Engine);
         // Collected afresh: rows and pop-ups filled since the last change are translated too, open ones included.
         if (ORBCommons.Instance is not { } commons) return;
         commons.PopulateCanvases();

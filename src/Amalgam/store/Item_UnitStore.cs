@@ -29,8 +29,11 @@ public sealed class Item_UnitStore : Component
     public Sprite?[] buySprites = [];
     public bool canBuyFromVideo;
 
-    /// <summary>How far the name moves up to make room for the free button beneath it.</summary>
-    public float nameRaise;
+    /// <summary>Where the name stands while the free button shows beneath it: its centre's rise and its height.</summary>
+    public System.Numerics.Vector2 nameOverFree;
+
+    // The name's height as built, for when the free button goes.
+    private float _nameHeight = float.NaN;
 
     // The price as last printed: the labels are rebuilt only when the price changes, not every frame.
     private double _printedPrice = double.NaN;
@@ -63,11 +66,16 @@ public sealed class Item_UnitStore : Component
             free_Button?.SetActive(false);
         }
         _affordable = -1;
-        if (itemName_Text is not null)
-        {
-            var name = itemName_Text.DisplayObject;
-            name.AnchoredPosition = new System.Numerics.Vector2(name.AnchoredPosition.X, unlocked && canBuyFromVideo ? nameRaise : 0f);
-        }
+        if (itemName_Text is not null) PlaceName(itemName_Text.DisplayObject, unlocked && canBuyFromVideo);
+    }
+
+    // Raised over the free button the name also gives up height, so two lines stay inside the row's frame.
+    private void PlaceName(DisplayObject name, bool overFree)
+    {
+        if (float.IsNaN(_nameHeight)) _nameHeight = name.SizeDelta.Y;
+        var (rise, height) = overFree ? (nameOverFree.X, nameOverFree.Y) : (0f, _nameHeight);
+        name.AnchoredPosition = new System.Numerics.Vector2(name.AnchoredPosition.X, rise);
+        name.SizeDelta = new System.Numerics.Vector2(name.SizeDelta.X, height);
     }
 
     /// <summary>Name and picture only; the buttons stay as they are (a discovery not yet for sale).</summary>

@@ -55,7 +55,10 @@ public sealed class Script_Secret_SettingsScreen : Component
             strings.UpdateCanvas();
         }
         foreach (var b in languageButtons)
+        {
             b.Find(SelectedName)?.SetActive(b.Name.ToLowerInvariant() == strings.currentLanguage);
+            b.GetComponentInChildren<CaptionBesideMark>()?.Fit();
+        }
         if (ORBStrings.LanguageOverride != strings.currentLanguage) Prefs.SetString(ORBStrings.LanguageKey, strings.currentLanguage);
     }
 

@@ -19,22 +19,7 @@ public class PopupLayoutTests
     // buttons that only slides over the screen.
     public static TheoryData<ScreenName> Popups => new(ScreenPreview.Screens.Where(s => s is not (Store or AchievementUnlocked)));
 
-    private readonly record struct Box(string Name, Vector2 Min, Vector2 Max)
-    {
-        public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
-        public bool Inside(Vector2 min, Vector2 max) => Min.X >= min.X && Min.Y >= min.Y && Max.X <= max.X && Max.Y <= max.Y;
-        public Vector2 Centre => (Min + Max) / 2;
-        public override string ToString() => $"{Name} [{Min.X:0},{Min.Y:0} .. {Max.X:0},{Max.Y:0}]";
-    }
-
-    private static Box BoxOf(DisplayObject o)
-    {
-        var (min, size) = o.LocalRect;
-        var m = o.WorldMatrix;
-        var a = Vector2.Transform(min, m);
-        var b = Vector2.Transform(min + size, m);
-        return new Box(o.Name, Vector2.Min(a, b), Vector2.Max(a, b));
-    }
+    private static WorldBox BoxOf(DisplayObject o) => WorldBox.Of(o);
 
     private DisplayObject Window(ScreenName name) =>
         GUIManager.Instance!.panels.Single(p => p.GetComponent<Screen>()!.screenName == name).Find("Window")!;
