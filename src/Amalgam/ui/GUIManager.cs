@@ -7,6 +7,7 @@ namespace Quorvix.UI;
 /// <see cref="Screen"/>; opening a screen pushes its panel on the navigation stack and <see cref="Back"/>
 /// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it, and a
 /// pop-up beneath another is kept on but not drawn, so a stack of pop-ups shows one dim layer and one window.
+/// A see-through notice (the achievement banner) hides nothing and is closed only by itself or the back key.
 /// </summary>
 /// <remarks>
 /// Panels are registered when the manager wakes (the scene shows all its roots before anything wakes, so
@@ -148,11 +149,39 @@ public sealed class GUIManager : Component, IBackHandler
         if (last > panel.SiblingIndex) panel.SetSiblingIndex(last);
     }
 
-    /// <summary>Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it).</summary>
+    /// <summary>
+    /// Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it). Over a
+    /// panel other than the home screen a see-through notice is not what a button, a reward or a confirmation
+    /// means to close: the panel beneath it closes, and the notice stays over what is then open.
+    /// </summary>
     public void Back()
     {
         EnsureStarted();
         if (navPanel.Count == 0) return;
+        var top = navPanel.Peek();
+        if (!StandsOverAPanel(top))
+        {
+            Pop();
+            return;
+        }
+        navPanel.Pop();
+        Pop();
+        navPanel.Push(top);
+        _covered.Apply(navPanel);
+    }
+
+    private bool StandsOverAPanel(DisplayObject top) =>
+        CoveredPanels.IsSeeThrough(top) && navPanel.Count > 2 && ScreenOf(navPanel.ElementAt(1))?.screenName != defaultScreenName;
+
+    /// <summary>Closes <paramref name="panel"/> when it is the top panel, a see-through one too.</summary>
+    public void Close(DisplayObject panel)
+    {
+        EnsureStarted();
+        if (navPanel.Count > 0 && navPanel.Peek() == panel) Pop();
+    }
+
+    private void Pop()
+    {
         navPanel.Pop().SetActive(false);
         if (navPanel.Count > 0) navPanel.Peek().SetActive(true);
         _covered.Apply(navPanel);
@@ -176,7 +205,7 @@ public sealed class GUIManager : Component, IBackHandler
             var button = control.GetComponent<Button>();
             if (button is not null && button.Click()) return true;
         }
-        Back();
+        Close(top);
         return true;
     }
 
