@@ -220,6 +220,8 @@ public sealed class GridManager : Component
             else item.GetComponent<DragableUnit>()?.AdjustSize();
         }
         DragableUnit.itemBeingDraged?.GetComponent<DragableUnit>()?.AdjustSize();
+        // A full board has room again: the crate clock starts now, not at the next drop or drag.
+        BoxManager.instance?.FreeSlotCheck();
     }
 
     public void CheckForUniqueItemsAfterDelay(float p_waitTime) => StartCoroutine(CheckForUniqueItemsWorker(p_waitTime));
