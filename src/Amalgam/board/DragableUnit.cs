@@ -189,7 +189,9 @@ public sealed class DragableUnit : Component, IUnitBody,
         DisplayObject.WorldPosition = Camera.Main.ScreenToWorldPoint(new Vector2(p.X, p.Y - (touchInput ? FingerOffset : 0f)));
         var grid = GridManager.instance;
         if (grid is null) return;
-        targetSlot = grid.GetDestination(Camera.Main.ScreenToWorldPoint(p));
+        // Over the trash can no slot is where the unit would land.
+        if (DeleteItemManager.Instance is { isDraggedOnTrashCan: true }) grid.HideDestinations();
+        else targetSlot = grid.GetDestination(Camera.Main.ScreenToWorldPoint(p));
         grid.HighlightTargets(unit.id, startSlot);
     }
 
@@ -211,7 +213,10 @@ public sealed class DragableUnit : Component, IUnitBody,
     private void AskToDelete(GUIManager gui, int slotNumber)
     {
         gui.OpenScreenExplicitly(ScreenName.MessagePanel);
-        var panel = gui.CURRENTPANEL.GetComponent<MessagePanel>();
+        // The unit waits where it was let go, but under the question's dim layer, not over it.
+        var question = gui.CURRENTPANEL;
+        if (question.Parent == DisplayObject.Parent) DisplayObject.SetSiblingIndex(question.SiblingIndex);
+        var panel = question.GetComponent<MessagePanel>();
         if (panel is null)
         {
             OnEndDragWorker();

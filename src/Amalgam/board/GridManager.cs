@@ -139,6 +139,12 @@ public sealed class GridManager : Component
         }
     }
 
+    /// <summary>Hides every destination marker: a dragged unit is over no slot it could land on.</summary>
+    public void HideDestinations()
+    {
+        foreach (var slot in slots) slot.ShowDestination(false);
+    }
+
     /// <summary>Removes the item of board slot <paramref name="p_slotNumber"/> (1-based) for good.</summary>
     public void DeleteItemFromGrid(int p_slotNumber)
     {
