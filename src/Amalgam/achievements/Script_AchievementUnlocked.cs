@@ -51,6 +51,9 @@ public sealed class Script_AchievementUnlocked : Component
     {
         _wasUnder = false;
         StopCoroutine(_closing);
+        // Over a pop-up the veil stays off: that pop-up's own dim layer is there, and its window must not look
+        // greyed out while it still answers.
+        overlay?.SetActive(!OverAPopUp());
         PlayTweens();
         _closing = StartCoroutine(CloseRoutine());
     }
@@ -101,6 +104,10 @@ public sealed class Script_AchievementUnlocked : Component
         _waiting.Clear();
         GUIManager.Instance?.Close(DisplayObject);
     }
+
+    private bool OverAPopUp() =>
+        GUIManager.Instance is { navPanel.Count: > 1 } gui && gui.navPanel.Peek() == DisplayObject
+        && gui.navPanel.ElementAt(1).GetComponent<Screen>()?.screenName != GUIManager.defaultScreenName;
 
     private static bool IsOnTop() =>
         GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.AchievementUnlocked;

@@ -87,6 +87,8 @@ public sealed class PopupStackLookTests
         Assert.Equal(alone, TextsUnder(over, Panel(beneath)));
         Assert.True(TextsUnder(over, Panel(ScreenName.AchievementUnlocked)) > 0);
         Assert.Equal(DimLayers(aloneSink), DimLayers(over));
+        // Nor does its veil grey out the pop-up that still answers.
+        Assert.Equal(aloneSink.PlainColours.Count, over.PlainColours.Count);
     }
 
     [Fact]
