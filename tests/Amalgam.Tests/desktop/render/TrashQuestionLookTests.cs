@@ -36,6 +36,9 @@ public sealed class TrashQuestionLookTests
 
         var sink = new RecordingSink();
         new SceneRenderer().Draw(f.Engine, new Vector2(540f, 960f), sink);
+        // The question answered, so no held unit outlives the test.
+        GUIManager.Instance.CURRENTPANEL.GetComponent<MessagePanel>()!.Button_Cancel();
+        Assert.False(DragableUnit.itemBeingDrag);
         var picture = UnitManager.instance.units[Unit].sprite;
         var held = sink.Shapes.FindIndex(s => s.Sprite is not null && s.Sprite == picture);
         var dim = sink.Shapes.FindIndex(s => s.Sprite is null && !s.IsText && s.Color.A > 0.5f && s.Color.R < 0.2f && s.Color.G < 0.2f && s.Color.B < 0.2f);
