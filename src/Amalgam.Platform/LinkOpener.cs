@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Amalgam.Platform.Engine;
 
 namespace Amalgam.Platform;
@@ -6,15 +8,33 @@ namespace Amalgam.Platform;
 /// <summary>
 /// Opens a web page in the desktop's browser. Only absolute https addresses are opened, and always through the
 /// desktop's opener started with an argument list, never through a shell: an address cannot run anything.
+/// An address the desktop could not open (no opener, or an opener that found no browser) is kept for the game
+/// to tell the player, who can still open it by hand.
 /// </summary>
 public static class LinkOpener
 {
     private static readonly Func<ProcessStartInfo, bool> SystemStart = StartProcess;
+    private static readonly string? SystemOpener =
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? "xdg-open" : OperatingSystem.IsMacOS() ? "open" : null;
+
+    // Filled from the opener's exit on a worker thread too; each entry carries the line to log, if not said yet.
+    private static readonly ConcurrentQueue<(string Url, string? Why)> Unopened = new();
 
     /// <summary>Starts a process; replaced in tests. Returns whether it started.</summary>
     public static Func<ProcessStartInfo, bool> Start { get; set; } = SystemStart;
 
-    internal static void Reset() => Start = SystemStart;
+    /// <summary>The desktop's opener program (xdg-open on Linux, open on macOS; none elsewhere, where the shell's handler opens the address); replaced in tests.</summary>
+    public static string? Opener { get; set; } = SystemOpener;
+
+    internal static void Reset()
+    {
+        Start = SystemStart;
+        Opener = SystemOpener;
+        ForgetUnopened();
+    }
+
+    /// <summary>Drops the addresses waiting to be told.</summary>
+    public static void ForgetUnopened() => Unopened.Clear();
 
     /// <summary>The address a start would open, for tests that replace <see cref="Start"/>.</summary>
     public static string AddressOf(ProcessStartInfo info) => info.ArgumentList.Count > 0 ? info.ArgumentList[^1] : info.FileName;
@@ -36,7 +56,24 @@ public static class LinkOpener
         {
             Log.Warning($"The desktop's opener cannot open '{url}': {e.Message}");
         }
+        Unopened.Enqueue((url, null));
         return false;
+    }
+
+    /// <summary>Some address could not be opened and is waiting for <see cref="TryTakeUnopened"/>.</summary>
+    public static bool HasUnopened => !Unopened.IsEmpty;
+
+    /// <summary>The oldest address the desktop could not open, on the game's thread, which also logs why.</summary>
+    public static bool TryTakeUnopened([NotNullWhen(true)] out string? url)
+    {
+        if (!Unopened.TryDequeue(out var entry))
+        {
+            url = null;
+            return false;
+        }
+        if (entry.Why is not null) Log.Warning(entry.Why);
+        url = entry.Url;
+        return true;
     }
 
     /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
@@ -49,13 +86,11 @@ public static class LinkOpener
         && uri.Host.Length > 0
         && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>xdg-open on Linux, open on macOS, the shell's default handler for the address elsewhere.</summary>
+    /// <summary>The <see cref="Opener"/> with the address as its one argument, or the shell's default handler for it.</summary>
     public static ProcessStartInfo StartInfoFor(string url)
     {
-        ProcessStartInfo info;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) info = new ProcessStartInfo("xdg-open");
-        else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open");
-        else return new ProcessStartInfo(url) { UseShellExecute = true };
+        if (Opener is null) return new ProcessStartInfo(url) { UseShellExecute = true };
+        var info = new ProcessStartInfo(Opener);
         info.ArgumentList.Add(url);
         info.UseShellExecute = false;
         return info;
@@ -63,7 +98,28 @@ public static class LinkOpener
 
     private static bool StartProcess(ProcessStartInfo info)
     {
-        using var process = Process.Start(info);
-        return process is not null;
+        var process = Process.Start(info);
+        // The shell hands an address to a browser already running without a process of its own.
+        if (process is null) return info.UseShellExecute;
+        _ = WatchExit(process, AddressOf(info));
+        return true;
+    }
+
+    // The opener's answer comes at its exit: xdg-open ends with 3 when nothing can open the address and 4 when
+    // the browser it chose failed.
+    private static async Task WatchExit(Process process, string url)
+    {
+        using (process)
+        {
+            try
+            {
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                if (process.ExitCode != 0) Unopened.Enqueue((url, $"The desktop's opener could not open '{url}' (exit code {process.ExitCode})."));
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                Unopened.Enqueue((url, $"The desktop's opener could not be watched for '{url}': {e.Message}"));
+            }
+        }
     }
 }

@@ -25,12 +25,39 @@ public sealed class Script_AchievementUnlocked : Component
 
     private readonly Queue<string> _waiting = new();
     private bool _hasTitle;
+    private bool _wasUnder;
+    private Routine? _closing;
 
     protected internal override void OnEnable()
     {
         _hasTitle = false;
+        Show();
+    }
+
+    // Closed (by its time or the back key), its waiting titles go with it; hidden under a full-screen panel they wait.
+    protected internal override void OnDisable()
+    {
+        if (GUIManager.Instance is not { } gui || !gui.navPanel.Contains(DisplayObject)) _waiting.Clear();
+    }
+
+    // A screen opened over the banner hides it; once the banner is on top again it slides in anew and has its
+    // whole time, rather than standing there already slid away.
+    protected internal override void Update()
+    {
+        var onTop = IsOnTop();
+        if (!onTop) _wasUnder = true;
+        else if (_wasUnder) Show();
+    }
+
+    private void Show()
+    {
+        _wasUnder = false;
+        StopCoroutine(_closing);
+        // Over a pop-up the veil stays off: that pop-up's own dim layer is there, and its window must not look
+        // greyed out while it still answers.
+        overlay?.SetActive(!OverAPopUp());
         PlayTweens();
-        StartCoroutine(CloseRoutine());
+        _closing = StartCoroutine(CloseRoutine());
     }
 
     /// <summary>Shows the translated <paramref name="p_achName"/>, or queues it when the banner already shows a title.</summary>
@@ -70,20 +97,19 @@ public sealed class Script_AchievementUnlocked : Component
         while (true)
         {
             yield return new WaitForSeconds(ShowSeconds);
-            // A screen opened over the banner is never closed by it; the banner waits under it and has its
-            // time again once it is on top, rather than staying up for good.
-            if (!IsOnTop())
-            {
-                yield return new WaitUntil(IsOnTop);
-                continue;
-            }
+            // A screen opened over the banner is never closed by it; the banner waits under it.
+            if (!IsOnTop()) yield break;
             if (_waiting.Count == 0) break;
             ShowTitle(_waiting.Dequeue());
             PlayTweens();
         }
         _waiting.Clear();
-        GUIManager.Instance?.Back();
+        GUIManager.Instance?.Close(DisplayObject);
     }
+
+    private bool OverAPopUp() =>
+        GUIManager.Instance is { navPanel.Count: > 1 } gui && gui.navPanel.Peek() == DisplayObject
+        && gui.navPanel.ElementAt(1).GetComponent<Screen>()?.screenName != GUIManager.defaultScreenName;
 
     private static bool IsOnTop() =>
         GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.AchievementUnlocked;

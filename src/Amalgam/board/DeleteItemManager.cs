@@ -40,6 +40,7 @@ public sealed class DeleteItemManager : Component, IPointerEnterHandler, IPointe
     public void EnterPointer()
     {
         isDraggedOnTrashCan = true;
+        GridManager.instance?.HideDestinations();
         ShowPicture(hoverSprite);
         if (currentItemCanvasGroup is not null) currentItemCanvasGroup.Alpha = HoverOpacity;
     }

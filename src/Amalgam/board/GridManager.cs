@@ -141,6 +141,12 @@ public sealed class GridManager : Component
         }
     }
 
+    /// <summary>Hides every destination marker: a dragged unit is over no slot it could land on.</summary>
+    public void HideDestinations()
+    {
+        foreach (var slot in slots) slot.ShowDestination(false);
+    }
+
     /// <summary>Removes the item of board slot <paramref name="p_slotNumber"/> (1-based) for good.</summary>
     public void DeleteItemFromGrid(int p_slotNumber)
     {
@@ -222,6 +228,8 @@ public sealed class GridManager : Component
             else item.GetComponent<DragableUnit>()?.AdjustSize();
         }
         DragableUnit.itemBeingDraged?.GetComponent<DragableUnit>()?.AdjustSize();
+        // A full board has room again: the crate clock starts now, not at the next drop or drag.
+        BoxManager.instance?.FreeSlotCheck();
     }
 
     public void CheckForUniqueItemsAfterDelay(float p_waitTime) => StartCoroutine(CheckForUniqueItemsWorker(p_waitTime));

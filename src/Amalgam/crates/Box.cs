@@ -240,7 +240,7 @@ public sealed class Box : Component
         get
         {
             var gui = GUIManager.Instance;
-            return gui is null || gui.navPanel.Count == 0 ? null : gui.CURRENTPANEL.GetComponent<GiftboxPanel>();
+            return gui?.FRONTPANEL?.GetComponent<GiftboxPanel>();
         }
     }
 }

@@ -322,7 +322,7 @@ public sealed class Coin2XManager : Component
         if (IsDestroyed) return;
         var gui = GUIManager.Instance;
         // Only the dialog on top is doubled and closed: one collected meanwhile pays no more, and Back closes no other screen.
-        if (gui is null || gui.navPanel.Count == 0 || gui.CURRENTSCREENNAME != ScreenName.WelcomeBack)
+        if (gui is null || !gui.IsInFront(ScreenName.WelcomeBack))
         {
             Log.Warning("The doubled welcome back came after its dialog had closed; nothing more is paid.");
             return;

@@ -206,6 +206,8 @@ internal static class AchievementsBuilder
     private static DisplayObject Banner(SceneContext ctx)
     {
         var panel = ScreensBuilder.Panel(ctx, ScreenName.AchievementUnlocked, fullScreen: false, firstScreen: false);
+        // Over a pop-up the pop-up stays shown and answers; its own dim layer keeps the taps off the board.
+        panel.GetComponent<Screen>()!.seeThrough = true;
         var banner = panel.AddComponent<Script_AchievementUnlocked>();
 
         // A light veil that lets every tap through: the banner never stands in the player's way.

@@ -45,6 +45,7 @@ internal static class ScreensBuilder
         ctx.Managers.AddComponent<GUIManager>();
         // After the screen manager: it tells the player about the save in the message pop-up.
         ctx.Managers.AddComponent<SaveWatch>();
+        ctx.Managers.AddComponent<LinkNotice>();
         AddSoundPlayers(ctx);
     }
 

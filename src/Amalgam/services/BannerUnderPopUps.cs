@@ -12,9 +12,17 @@ namespace Amalgam;
 /// </summary>
 public sealed class BannerUnderPopUps : Component
 {
-    protected internal override void Update()
+    private readonly Action _apply;
+
+    public BannerUnderPopUps() => _apply = Apply;
+
+    // Decided at the end of the frame: a banner the network makes later in it (from its own update), or a
+    // pop-up opened after this update, is already put right before the frame is drawn.
+    protected internal override void Update() => Engine.Defer(_apply);
+
+    private void Apply()
     {
-        if (QVUtilities.Instance?.GetComponent<AdLibrary>()?.Banner is not { IsDestroyed: false } banner) return;
+        if (IsDestroyed || QVUtilities.Instance?.GetComponent<AdLibrary>()?.Banner is not { IsDestroyed: false } banner) return;
         var home = GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.MainMenu && !TutorialDims();
         if (banner.DisplayObject.ActiveSelf != home) banner.DisplayObject.SetActive(home);
     }

@@ -9,6 +9,7 @@ namespace Quorvix.UI;
 /// <see cref="Screen"/>; opening a screen pushes its panel on the navigation stack and <see cref="Back"/>
 /// pops it. A full-screen panel hides the one beneath until it closes; a pop-up is drawn over it, and a
 /// pop-up beneath another is kept on but not drawn, so a stack of pop-ups shows one dim layer and one window.
+/// A see-through notice (the achievement banner) hides nothing and is closed only by itself or the back key.
 /// </summary>
 /// <remarks>
 /// Panels are registered when the manager wakes (the scene shows all its roots before anything wakes, so
@@ -46,6 +47,24 @@ public sealed class GUIManager : Component, IBackHandler
 
     /// <summary>The screen name of the panel on top of the stack.</summary>
     public ScreenName CURRENTSCREENNAME => ScreenOf(CURRENTPANEL)!.screenName;
+
+    /// <summary>
+    /// The panel the player is answering: the top one, or beneath see-through notices (the achievement banner)
+    /// the one they stand over. A reward that comes back for a pop-up asks this, not <see cref="CURRENTPANEL"/>.
+    /// </summary>
+    public DisplayObject? FRONTPANEL
+    {
+        get
+        {
+            EnsureStarted();
+            foreach (var panel in navPanel)
+                if (!CoveredPanels.IsSeeThrough(panel)) return panel;
+            return null;
+        }
+    }
+
+    /// <summary>Whether the panel the player is answering (<see cref="FRONTPANEL"/>) is <paramref name="name"/>.</summary>
+    public bool IsInFront(ScreenName name) => FRONTPANEL is { } panel && ScreenOf(panel)?.screenName == name;
 
     protected internal override void Awake()
     {
@@ -150,11 +169,39 @@ public sealed class GUIManager : Component, IBackHandler
         if (last > panel.SiblingIndex) panel.SetSiblingIndex(last);
     }
 
-    /// <summary>Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it).</summary>
+    /// <summary>
+    /// Closes the top panel and shows the one beneath (even when a full-screen panel had hidden it). Over a
+    /// panel other than the home screen a see-through notice is not what a button, a reward or a confirmation
+    /// means to close: the panel beneath it closes, and the notice stays over what is then open.
+    /// </summary>
     public void Back()
     {
         EnsureStarted();
         if (navPanel.Count == 0) return;
+        var top = navPanel.Peek();
+        if (!StandsOverAPanel(top))
+        {
+            Pop();
+            return;
+        }
+        navPanel.Pop();
+        Pop();
+        navPanel.Push(top);
+        _covered.Apply(navPanel);
+    }
+
+    private bool StandsOverAPanel(DisplayObject top) =>
+        CoveredPanels.IsSeeThrough(top) && navPanel.Count > 2 && ScreenOf(navPanel.ElementAt(1))?.screenName != defaultScreenName;
+
+    /// <summary>Closes <paramref name="panel"/> when it is the top panel, a see-through one too.</summary>
+    public void Close(DisplayObject panel)
+    {
+        EnsureStarted();
+        if (navPanel.Count > 0 && navPanel.Peek() == panel) Pop();
+    }
+
+    private void Pop()
+    {
         navPanel.Pop().SetActive(false);
         if (navPanel.Count > 0) navPanel.Peek().SetActive(true);
         _covered.Apply(navPanel);
@@ -178,7 +225,7 @@ public sealed class GUIManager : Component, IBackHandler
             var button = control.GetComponent<Button>();
             if (button is not null && button.Click()) return true;
         }
-        Back();
+        Close(top);
         return true;
     }
 

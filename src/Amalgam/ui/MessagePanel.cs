@@ -55,6 +55,27 @@ public sealed class MessagePanel : Component
         rays?.SetActive(showRays);
     }
 
+    /// <summary>A notice can open now: the screens have started and no message is open.</summary>
+    public static bool CanShowNotice => GUIManager.Instance is { navPanel.Count: > 0 } && !SaveWatch.MessageOpen;
+
+    /// <summary>
+    /// Opens the pop-up with a notice and its one button; <paramref name="asItStands"/> (a path, an address) goes
+    /// untranslated on a line of its own under the message. Never over another message: a question that is open
+    /// (the deletion) keeps its texts and its answers. False when the notice must wait.
+    /// </summary>
+    public static bool TryShowNotice(string title, string message, string? asItStands)
+    {
+        var gui = GUIManager.Instance;
+        if (gui is null || !CanShowNotice) return false;
+        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
+        if (gui.CURRENTSCREENNAME != ScreenName.MessagePanel) return false;
+        var panel = gui.CURRENTPANEL.GetComponent<MessagePanel>();
+        if (panel is null) return false;
+        panel.ShowMessage(title, message, "");
+        if (asItStands is not null && panel.message_Text is { } text) text.Content += "\n" + asItStands;
+        return true;
+    }
+
     /// <summary>The default and the text button: the confirm action, or closing the pop-up when there is none.</summary>
     public void Button_Confirm() => RunOrClose(confirmedAction);
 

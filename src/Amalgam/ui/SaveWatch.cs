@@ -69,18 +69,6 @@ public sealed class SaveWatch : Component
         }
     }
 
-    // Never over another message: a question that is open (the deletion) keeps its texts and its answers;
-    // the notice waits for the next check.
-    private static bool TryShow(string title, string message, string? asItStands)
-    {
-        var gui = GUIManager.Instance;
-        if (gui is null || gui.navPanel.Count == 0 || MessageOpen) return false;
-        gui.OpenScreenExplicitly(ScreenName.MessagePanel);
-        if (gui.CURRENTSCREENNAME != ScreenName.MessagePanel) return false;
-        var panel = gui.CURRENTPANEL.GetComponent<MessagePanel>();
-        if (panel is null) return false;
-        panel.ShowMessage(title, message, "");
-        if (asItStands is not null && panel.message_Text is { } text) text.Content += "\n" + asItStands;
-        return true;
-    }
+    // Over another message the notice waits for the next check.
+    private static bool TryShow(string title, string message, string? asItStands) => MessagePanel.TryShowNotice(title, message, asItStands);
 }

@@ -13,4 +13,10 @@ public sealed class Screen : Component
 
     /// <summary>This panel is the bottom of the stack at start.</summary>
     public bool firstScreen;
+
+    /// <summary>
+    /// A notice drawn over what is open rather than a pop-up of its own: the panel beneath stays shown and keeps
+    /// its taps, and what closes that panel closes it, not this one.
+    /// </summary>
+    public bool seeThrough;
 }

@@ -75,6 +75,16 @@ internal sealed class AchievementScene
 
     private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
 
+    /// <summary>A tap on the middle of <paramref name="o"/>, through whatever is drawn over it.</summary>
+    public void Tap(DisplayObject o)
+    {
+        var at = ScreenOf(o);
+        F.Events.QueuePointerDown(at);
+        F.Step();
+        F.Events.QueuePointerUp(at);
+        F.Step();
+    }
+
     public void Drag(int from, int to)
     {
         var start = ScreenOf(SlotAt(from).DisplayObject);

@@ -138,6 +138,33 @@ public class DragAndMergeTests
     }
 
     [Theory]
+    [InlineData(0, 10)]
+    [InlineData(28, 10)]
+    public void A_unit_made_by_merges_pays_at_the_rate_it_shows(int firstId, int merges)
+    {
+        var data = DataProvider.instance!.gameData;
+        var gui = GUIManager.Instance!;
+        // One unit travels between two slots, merging with a fresh equal unit each time.
+        Put(0, firstId);
+        for (var k = 0; k < merges; k++)
+        {
+            var (from, to) = k % 2 == 0 ? (0, 1) : (1, 0);
+            SlotAt(to).item?.Destroy(); // a crate dropped on the slot the unit left
+            Put(to, firstId + k);
+            Drag(from, to);
+            _f.Run(1f); // the level points land, a level-up may open
+            while (gui.CURRENTSCREENNAME != ScreenName.MainMenu) gui.Back();
+        }
+        var made = SlotAt(merges % 2).item!.GetComponent<DragableUnit>()!.unit!;
+        Assert.Equal(firstId + merges, made.id);
+
+        var coins = data.playerCoins;
+        var seconds = 20 * made.rewardTime;
+        _f.Run(seconds);
+        Assert.Equal(made.perSecondReward * seconds, data.playerCoins - coins, made.rewardCoins);
+    }
+
+    [Theory]
     [InlineData(0.3f, false)]
     [InlineData(0.4f, true)]
     public void A_long_press_asks_for_the_information_screen(float seconds, bool asked)
@@ -153,15 +180,12 @@ public class DragAndMergeTests
         Assert.False(unit.pressedInPlace);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Dropping_on_the_trash_can_asks_and_deletes_only_on_yes(bool yes)
+    /// <summary>At level 2, presses the unit on slot 0 and carries it over the trash can, without letting go.</summary>
+    private (DeleteItemManager Trash, Vector2 Can) CarryOntoTrashCan()
     {
         DataProvider.instance!.gameData.currentPlayerLevelIndex = 1;
         var levels = LevelManager.instance ?? new DisplayObject("Levels").AddComponent<LevelManager>();
         levels.playerLevels = [new() { levelNo = 1, MaxRange = 5 }, new() { levelNo = 2, MaxRange = 5 }];
-        Put(0, 3);
         var trash = DeleteItemManager.Instance!;
         var start = ScreenOf(SlotAt(0).DisplayObject);
         _f.Events.QueuePointerDown(start);
@@ -173,11 +197,21 @@ public class DragAndMergeTests
         _f.Events.QueuePointerMove(can);
         _f.Step();
         Assert.True(trash.isDraggedOnTrashCan);
+        return (trash, can);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Dropping_on_the_trash_can_asks_and_deletes_only_on_yes(bool yes)
+    {
+        Put(0, 3);
+        var (trash, can) = CarryOntoTrashCan();
         _f.Events.QueuePointerUp(can);
         _f.Step();
 
         Assert.Equal(ScreenName.MessagePanel, GUIManager.Instance!.CURRENTSCREENNAME);
-        Assert.False(trash.deleteItemObject.ActiveSelf);
+        Assert.False(trash.deleteItemObject!.ActiveSelf);
         var panel = GUIManager.Instance.CURRENTPANEL.GetComponent<MessagePanel>()!;
         if (yes) panel.Button_Confirm(); else panel.Button_Cancel();
         _f.Run(0.2f);
@@ -186,6 +220,25 @@ public class DragAndMergeTests
         Assert.Equal(yes ? null : 3, IdAt(0));
         Assert.Equal(yes ? SlotType.Empty : SlotType.Unit, SlotAt(0).slotData.type);
         Assert.False(DragableUnit.itemBeingDrag);
+    }
+
+    [Fact]
+    public void Over_the_trash_can_no_slot_is_marked_as_the_drop_target_and_leaving_it_marks_one_again()
+    {
+        Put(0, 3);
+        Put(1, 3);
+        var (_, can) = CarryOntoTrashCan();
+        Assert.DoesNotContain(_grid.slots, s => s.destinationMarker!.ActiveSelf);
+        _f.Events.QueuePointerMove(can + new Vector2(0, 30)); // still over the can
+        _f.Step();
+        Assert.DoesNotContain(_grid.slots, s => s.destinationMarker!.ActiveSelf);
+
+        _f.Events.QueuePointerMove(ScreenOf(SlotAt(1).DisplayObject));
+        _f.Step();
+        Assert.True(SlotAt(1).destinationMarker!.ActiveSelf);
+        _f.Events.QueuePointerUp(ScreenOf(SlotAt(1).DisplayObject));
+        _f.Step();
+        Assert.Equal(4, IdAt(1));
     }
 
     [Fact]

@@ -170,6 +170,25 @@ public class CrateSpawnerTests
         Assert.InRange(f.Boxes.remainingTime, 9.9f, 10f);
     }
 
+    [Fact]
+    public void A_level_up_on_a_full_board_starts_the_countdown_for_the_slot_it_opens()
+    {
+        var f = new CrateScene().Counting();
+        f.FillWithUnits(5);
+        f.Run(10f); // the last free slot takes a crate
+        Assert.True(f.Boxes.fullText!.ActiveSelf);
+
+        var levels = LevelManager.instance!;
+        levels.IncLevelValue(levels.currentLevel.MaxRange);
+        f.Run(0.1f);
+        Assert.Equal(7, f.Open.Count);
+        Assert.True(f.Boxes.startTimer);
+        Assert.False(f.Boxes.fullText.ActiveSelf);
+
+        f.Run(f.Boxes.boxSpawnInterval);
+        Assert.NotNull(f.CrateOn(6));
+    }
+
     [Theory]
     [InlineData(4, 3, 2)]
     [InlineData(2, 3, 3)]

@@ -6,7 +6,6 @@ namespace Amalgam.Tests.Platform;
 
 public sealed class LinkOpenerTests : IDisposable
 {
-    private readonly Func<ProcessStartInfo, bool> _start = LinkOpener.Start;
     private readonly Action<LogLevel, string> _sink = Log.Sink;
     private readonly List<ProcessStartInfo> _started = new();
     private readonly List<string> _warnings = new();
@@ -19,7 +18,7 @@ public sealed class LinkOpenerTests : IDisposable
 
     public void Dispose()
     {
-        LinkOpener.Start = _start;
+        LinkOpener.Reset();
         Log.Sink = _sink;
     }
 
@@ -38,6 +37,7 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.False(LinkOpener.Open(url));
         Assert.Empty(_started);
         Assert.Single(_warnings);
+        Assert.False(LinkOpener.HasUnopened); // a refused address is the content's fault, not the desktop's
     }
 
     [Fact]
@@ -60,5 +60,8 @@ public sealed class LinkOpenerTests : IDisposable
         LinkOpener.Start = _ => throw new System.ComponentModel.Win32Exception("no such program");
         Assert.False(LinkOpener.Open("https://example.com/"));
         Assert.Contains(_warnings, w => w.Contains("no such program"));
+        Assert.True(LinkOpener.TryTakeUnopened(out var url));
+        Assert.Equal("https://example.com/", url);
+        Assert.False(LinkOpener.HasUnopened);
     }
 }

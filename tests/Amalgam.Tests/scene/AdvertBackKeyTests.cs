@@ -88,6 +88,28 @@ public sealed class AdvertBackKeyTests : IDisposable
     }
 
     [Fact]
+    public void A_doubling_video_that_ends_under_the_achievement_banner_still_doubles_the_welcome_back_beneath_it()
+    {
+        var f = WelcomeBack();
+        var data = DataProvider.instance!.gameData;
+        var before = data.playerCoins;
+        var pay = Coin2XManager.instance!.rewardSeconds * GridManager.instance!.CoinsPerSec;
+
+        Click("DoubleButton");
+        f.Run(VideoSeconds - 0.5f);
+        // A tier reached meanwhile: its banner stands over the welcome back as the video ends.
+        GUIManager.Instance!.OpenScreenExplicitly(AchievementUnlocked);
+        f.Step();
+        Assert.Equal([MainMenu, ScreenName.WelcomeBack, AchievementUnlocked], Stack);
+        f.Run(1f);
+        Library.Video?.Close.Click();
+        f.Step();
+
+        Assert.DoesNotContain(ScreenName.WelcomeBack, Stack);
+        Assert.InRange(data.playerCoins - before, 2d * pay, 2d * pay * 1.01d);
+    }
+
+    [Fact]
     public void Esc_during_an_interstitial_waits_for_its_close_mark_and_then_closes_only_the_advert()
     {
         var f = WelcomeBack();

@@ -69,6 +69,29 @@ public sealed class PopupStackLookTests
         Assert.Equal(0, TextsUnder(uncovered, Panel(ScreenName.LevelUp)));
     }
 
+    [Theory]
+    [InlineData(ScreenName.LevelUp)]
+    [InlineData(ScreenName.Achievements)]
+    public void The_achievement_banner_draws_over_a_pop_up_without_hiding_it(ScreenName beneath)
+    {
+        var gui = GUIManager.Instance!;
+        gui.OpenScreenExplicitly(beneath);
+        _f.Run(1f); // the list fills its rows
+        var aloneSink = Draw();
+        var alone = TextsUnder(aloneSink, Panel(beneath));
+        Assert.True(alone > 0);
+
+        gui.OpenScreenExplicitly(ScreenName.AchievementUnlocked);
+        gui.CURRENTPANEL.GetComponent<Script_AchievementUnlocked>()!.SetAchivementName("NOVICE EXPERIENCE");
+        _f.Run(0.5f);
+        var over = Draw();
+        Assert.Equal(alone, TextsUnder(over, Panel(beneath)));
+        Assert.True(TextsUnder(over, Panel(ScreenName.AchievementUnlocked)) > 0);
+        Assert.Equal(DimLayers(aloneSink), DimLayers(over));
+        // Nor does its veil grey out the pop-up that still answers.
+        Assert.Equal(aloneSink.PlainColours.Count, over.PlainColours.Count);
+    }
+
     [Fact]
     public void A_covered_pop_up_takes_no_taps_and_its_buttons_answer_again_once_uncovered()
     {
