@@ -89,7 +89,7 @@ internal sealed class WindowBench : BenchSection
     private static void OpenAllLand()
     {
         Amalgam.Platform.Storage.Prefs.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, 34);
-        Amalgam.Platform.Storage.Prefs.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, GridManager.MaxSlots);
+        Amalgam.Platform.Storage.Prefs.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, GameData.MaxGridSlots);
         Amalgam.Platform.Storage.Prefs.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
     }
 

@@ -58,8 +58,8 @@ public sealed class BoardContent
             if (c.columns < 1 || !(c.cellSize > 0)) throw new ContentException(path, $"the class for {c.validChildCount} slots needs columns and a cell size");
             last = c.validChildCount;
         }
-        if (last < GridManager.MaxSlots) throw new ContentException(path, $"the last layout class must serve {GridManager.MaxSlots} slots");
-        if (board.slots.Count > GridManager.MaxSlots) throw new ContentException(path, $"more than {GridManager.MaxSlots} slot entries");
+        if (last < GameData.MaxGridSlots) throw new ContentException(path, $"the last layout class must serve {GameData.MaxGridSlots} slots");
+        if (board.slots.Count > GameData.MaxGridSlots) throw new ContentException(path, $"more than {GameData.MaxGridSlots} slot entries");
         board.CheckBounds(path);
         board.FilePath = path;
         return board;
@@ -81,7 +81,7 @@ public sealed class BoardContent
         {
             var where = $"the class for {c.validChildCount} slots";
             ContentNumbers.InRange(path, where + " validChildCount", c.validChildCount, 1, MaxClassSlots);
-            ContentNumbers.InRange(path, where + " columns", c.columns, 1, GridManager.MaxSlots);
+            ContentNumbers.InRange(path, where + " columns", c.columns, 1, GameData.MaxGridSlots);
             ContentNumbers.Positive(path, where + " cellSize", c.cellSize, L);
             ContentNumbers.InRange(path, where + " spacing", c.spacing, -L, L);
         }

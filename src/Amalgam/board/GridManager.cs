@@ -12,8 +12,6 @@ namespace Amalgam;
 /// </summary>
 public sealed class GridManager : Component
 {
-    public const int MaxSlots = 40;
-
     /// <summary>Ids from this one up are never picked by the rescue.</summary>
     public const int RescueIdLimit = 38;
 
@@ -215,7 +213,7 @@ public sealed class GridManager : Component
     /// <summary>Opens the next slot and resizes every item to the new cells, the one in the player's hand too.</summary>
     public void UnlockNewGridSlot()
     {
-        if (maxGridSlots >= MaxSlots) return;
+        if (maxGridSlots >= GameData.MaxGridSlots) return;
         var opened = gridSlots[maxGridSlots];
         opened.DisplayObject.SetActive(true);
         maxGridSlots += 1;

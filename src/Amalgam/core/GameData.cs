@@ -21,6 +21,9 @@ public sealed class GameData(string assetName)
     public int _playerLevelValue = 1;
     public int _maxGridSlots = 6;
 
+    /// <summary>The most slots the board opens, however high the level.</summary>
+    public const int MaxGridSlots = 40;
+
     // The store keys, made once: the counters are read every frame.
     private readonly string _playerCoinsKey = "playerCoins" + assetName;
     private readonly string _playerCoinsMultiplierKey = "playerCoinsMultiplier" + assetName;

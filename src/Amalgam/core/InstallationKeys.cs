@@ -9,13 +9,28 @@ namespace Amalgam;
 /// </summary>
 public static class InstallationKeys
 {
+    // The services' consent answer and switches.
+    public const string UserConsent = "USERCONSENT";
+    public const string ShowAds = "showAds";
+    public const string RateClicked = "rateClicked";
+    public const string SoundEnabled = "soundEnabled";
+    public const string PrefsSet = "prefsSet";
+
+    // The player's settings.
+    public const string SoundMute = "SOUNDMUTE";
+    public const string MusicMute = "MUSICMUTE";
+    public const string LocalNotification = "LOCALNOTIFICATION";
+    public const string Vibration = "VIBRATION";
+    public const string FirstStart = "SetLocalNotificationOnStart";
+    public const string Language = "currentLanguage";
+
     public static readonly string[] IntKeys =
     [
-        QVUtilities.UserConsentKey, QVGame.ShowAdsKey, QVGame.RateClickedKey, QVGame.SoundEnabledKey, QVGame.PrefsSetKey,
-        "SOUNDMUTE", "MUSICMUTE", "LOCALNOTIFICATION", "VIBRATION", "SetLocalNotificationOnStart",
+        UserConsent, ShowAds, RateClicked, SoundEnabled, PrefsSet,
+        SoundMute, MusicMute, LocalNotification, Vibration, FirstStart,
     ];
 
-    public static readonly string[] StringKeys = [ORBStrings.LanguageKey];
+    public static readonly string[] StringKeys = [Language];
 
     /// <summary>Runs <paramref name="clear"/>, then writes these keys back as they were (absent ones stay absent).</summary>
     public static void Keep(Action clear)

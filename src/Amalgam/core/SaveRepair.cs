@@ -21,13 +21,11 @@ public sealed class SaveRepair : Component
     /// <summary>How many levels the level table has.</summary>
     public int levelCount = 1;
 
-    /// <summary>Counts that start at nothing and only grow: one below nothing reads as never counted.</summary>
-    private static readonly string[] Counts =
-    [
-        AchievementsManager.ItemsUnlockedKey, AchievementsManager.LevelReachedKey, AchievementsManager.ItemsBoughtKey,
-        AchievementsManager.MergesKey, AchievementsManager.TapsKey, AchievementsManager.CratesOpenedKey,
-        AchievementsManager.MysteriesOpenedKey, LandFillManager.TotalFillsKey,
-    ];
+    /// <summary>The keys of counts that start at nothing and only grow: one below nothing reads as never counted.</summary>
+    public IReadOnlyList<string> counts = [];
+
+    /// <summary>The repairs of what the other parts keep beside the record, run last, in the same pass.</summary>
+    public readonly List<Action<DataProvider>> partRepairs = [];
 
     private static int _said;
 
@@ -42,19 +40,10 @@ public sealed class SaveRepair : Component
             RepairPlayerRecord(data.gameData, data.units.Count);
             foreach (var slot in data.slots) slot.RepairStored(data.units.Count, crateLevels, data.gameData.highestUnitUnlocked);
             foreach (var unit in data.units) unit.RepairStored();
-            foreach (var key in Counts) RepairCount(key);
-            RepairTutorialFlag(data);
+            foreach (var key in counts) RepairCount(key);
+            foreach (var repair in partRepairs) repair(data);
         }
         data.repairedAtStart = Prefs.Store.DroppedKeys.Count > 0 || _said != saidBefore;
-    }
-
-    // Only a damaged save lacks the flag beside progress the first tutorial cannot make, and restarting the
-    // tutorial there would clear the board the player built.
-    private static void RepairTutorialFlag(DataProvider data)
-    {
-        if (TutorialManager.TUT_1_COMPLETE || TutorialManager.ProgressBeyondTutorial1(data) is not { } progress) return;
-        TutorialManager.TUT_1_COMPLETE = true;
-        Say("first tutorial", "not marked done", "done, from " + progress);
     }
 
     private static void RepairCount(string key)
@@ -74,7 +63,7 @@ public sealed class SaveRepair : Component
         if (record.playerLevelValue is var points && points < 0) Reset("level points", points, record._playerLevelValue, v => record.playerLevelValue = v);
         if (record.removeAds is var removeAds && removeAds is not (0 or 1)) Reset("adverts switch", removeAds, record._removeAds, v => record.removeAds = v);
         if (record.giftProbMultiplier is var gift && gift < 1) Reset("mystery chance switch", gift, record._giftProbMultiplier, v => record.giftProbMultiplier = v);
-        Clamp("open slots", record.maxGridSlots, record._maxGridSlots, GridManager.MaxSlots, v => record.maxGridSlots = v);
+        Clamp("open slots", record.maxGridSlots, record._maxGridSlots, GameData.MaxGridSlots, v => record.maxGridSlots = v);
         RepairEarnedSlots(record);
 
         var multiplier = record.playerCoinsMultiplier;
@@ -97,7 +86,7 @@ public sealed class SaveRepair : Component
     private static void RepairEarnedSlots(GameData record)
     {
         var slots = record.maxGridSlots;
-        var earned = Math.Min(GridManager.MaxSlots, record._maxGridSlots + record.currentPlayerLevelIndex);
+        var earned = Math.Min(GameData.MaxGridSlots, record._maxGridSlots + record.currentPlayerLevelIndex);
         if (slots >= earned) return;
         record.maxGridSlots = earned;
         Say("open slots at level index " + record.currentPlayerLevelIndex.ToString(CultureInfo.InvariantCulture), slots, earned);

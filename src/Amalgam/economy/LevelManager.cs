@@ -157,9 +157,9 @@ public sealed class LevelManager : Component
         currentLevelIndex += 1;
         SFXManager.instance?.PlaySound(Sound.LevelUp);
         ShopManager.instance?.UpdateShop();
-        if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
+        if (GameData.maxGridSlots >= GameData.MaxGridSlots) return;
         GridManager.instance?.UnlockNewGridSlot();
-        if (GameData.maxGridSlots >= GridManager.MaxSlots) return;
+        if (GameData.maxGridSlots >= GameData.MaxGridSlots) return;
         OpenLevelUp();
     }
 

@@ -17,7 +17,7 @@ public sealed class QVNotificationsManager : Component
 {
     public const string DEFAULT_NOTIFICATION_CHANNEL = "QVDefaultChannel";
     /// <summary>The settings switch: 1 on, 0 off, created as 1 when first read.</summary>
-    public const string LocalNotificationKey = "LOCALNOTIFICATION";
+    public const string LocalNotificationKey = InstallationKeys.LocalNotification;
     public static readonly IReadOnlyList<int> Ids = [20, 21, 22, 23, 24];
 
     public string THEME_TEXT = "Monuments";

@@ -41,7 +41,7 @@ internal static class BoardBuilder
 
         var data = ctx.Managers.GetComponent<DataProvider>()!;
         var grid = ctx.Managers.AddComponent<GridManager>();
-        for (var i = 0; i < GridManager.MaxSlots; i++)
+        for (var i = 0; i < GameData.MaxGridSlots; i++)
         {
             var record = new SlotData(SlotRecordPrefix + (i + 1));
             if (i < content.slots.Count)

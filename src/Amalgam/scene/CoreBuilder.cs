@@ -35,5 +35,12 @@ internal static class CoreBuilder
         var repair = ctx.Managers.AddComponent<SaveRepair>();
         repair.crateLevels = Math.Max(1, ctx.Content.Crates.crateLevels);
         repair.levelCount = Math.Max(1, ctx.Content.Levels.levels.Count);
+        repair.counts =
+        [
+            AchievementsManager.ItemsUnlockedKey, AchievementsManager.LevelReachedKey, AchievementsManager.ItemsBoughtKey,
+            AchievementsManager.MergesKey, AchievementsManager.TapsKey, AchievementsManager.CratesOpenedKey,
+            AchievementsManager.MysteriesOpenedKey, LandFillManager.TotalFillsKey,
+        ];
+        repair.partRepairs.Add(TutorialManager.RepairFlag);
     }
 }

@@ -180,12 +180,9 @@ internal static class ScreensBuilder
     }
 
     /// <summary>Dims whatever lies beneath and takes its taps, so only the pop-up answers.</summary>
-    /// <summary>The name of the dim layer <see cref="Dim"/> lays over a panel.</summary>
-    public const string BackdropName = "Backdrop";
-
     internal static void Dim(DisplayObject panel)
     {
-        var backdrop = SceneContext.Fill(BackdropName, panel).AddComponent<Image>();
+        var backdrop = SceneContext.Fill(Screen.BackdropName, panel).AddComponent<Image>();
         backdrop.Color = Backdrop;
     }
 

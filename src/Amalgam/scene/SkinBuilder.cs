@@ -33,15 +33,8 @@ public static class SkinBuilder
         }
     }
 
-    /// <summary>Most bytes a skin file may hold: what the longest project text takes in any encoding.</summary>
-    public const long MaxFileBytes = 4L * ProjectXmlReader.MaxLength;
-
-    /// <summary>The text of a skin file, or false with why not, worded to follow the file's name.</summary>
-    public static bool TryReadSkinFile(string path, out string text, out string fault) =>
-        RegularFile.TryReadText(path, MaxFileBytes, out text, out fault);
-
     private static string ReadSkinFile(string path) =>
-        TryReadSkinFile(path, out var text, out var fault) ? text : throw new ContentException(path, "the skin " + fault);
+        SkinFile.TryRead(path, out var text, out var fault) ? text : throw new ContentException(path, "the skin " + fault);
 
     /// <summary>
     /// Puts the "ORBStrings" object with the skin's table into the scene, unless one kept from an earlier load

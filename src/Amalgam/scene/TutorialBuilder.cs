@@ -33,9 +33,6 @@ namespace Amalgam;
 /// </summary>
 internal static class TutorialBuilder
 {
-    /// <summary>Above the main canvas and its pop-ups.</summary>
-    public const int OverlaySortOrder = 10;
-
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -52,7 +49,7 @@ internal static class TutorialBuilder
 
     public static void Build(SceneContext ctx, DisplayObject overlay)
     {
-        overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        overlay.AddComponent<Canvas>().SortOrder = TutorialManager.OverlaySortOrder;
 
         var menu = ctx.Panels[ScreenName.MainMenu];
         var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");

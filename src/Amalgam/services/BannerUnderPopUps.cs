@@ -41,7 +41,7 @@ public sealed class BannerUnderPopUps : Component
             if (!steps[i].ActiveInHierarchy) continue;
             var children = steps[i].Children;
             for (var c = 0; c < children.Count; c++)
-                if (children[c].ActiveSelf && children[c].Name == ScreensBuilder.BackdropName) return true;
+                if (children[c].ActiveSelf && children[c].Name == Screen.BackdropName) return true;
         }
         return false;
     }

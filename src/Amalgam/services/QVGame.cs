@@ -8,10 +8,10 @@ namespace Amalgam;
 /// </summary>
 public sealed class QVGame
 {
-    public const string SoundEnabledKey = "soundEnabled";
-    public const string ShowAdsKey = "showAds";
-    public const string RateClickedKey = "rateClicked";
-    public const string PrefsSetKey = "prefsSet";
+    public const string SoundEnabledKey = InstallationKeys.SoundEnabled;
+    public const string ShowAdsKey = InstallationKeys.ShowAds;
+    public const string RateClickedKey = InstallationKeys.RateClicked;
+    public const string PrefsSetKey = InstallationKeys.PrefsSet;
 
     private static QVGame? _instance;
 

@@ -15,7 +15,7 @@ namespace Amalgam;
 /// </summary>
 public sealed partial class QVUtilities : Component, IAdMediation
 {
-    public const string UserConsentKey = "USERCONSENT";
+    public const string UserConsentKey = InstallationKeys.UserConsent;
     public const float StartupWait = 1f;
     public const float SoundDelay = 0.01f;
 

@@ -10,7 +10,7 @@ namespace Amalgam;
 public sealed class ORBStrings : Component
 {
     public const string ObjectName = "ORBStrings";
-    public const string LanguageKey = "currentLanguage";
+    public const string LanguageKey = InstallationKeys.Language;
     public const string DefaultLanguage = "english";
 
     /// <summary>The languages the table holds, by the lower-case names <see cref="currentLanguage"/> takes.</summary>

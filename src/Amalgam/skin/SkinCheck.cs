@@ -24,7 +24,7 @@ public static partial class SkinCheck
     /// <summary>The faults of the skin file at <paramref name="path"/>; relative pictures start from its folder.</summary>
     public static List<SkinFault> CheckFile(string path)
     {
-        if (!SkinBuilder.TryReadSkinFile(path, out var text, out var fault)) return [new SkinFault(0, 0, $"the skin {path} {fault}")];
+        if (!SkinFile.TryRead(path, out var text, out var fault)) return [new SkinFault(0, 0, $"the skin {path} {fault}")];
         return Check(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 

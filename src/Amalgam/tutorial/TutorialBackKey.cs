@@ -11,7 +11,7 @@ namespace Amalgam;
 /// </summary>
 public sealed class TutorialBackKey : Component, IBackHandler
 {
-    public int BackOrder => TutorialBuilder.OverlaySortOrder;
+    public int BackOrder => TutorialManager.OverlaySortOrder;
 
     public bool HandleBack()
     {

@@ -26,6 +26,9 @@ public sealed class TutorialManager : Component
     /// <summary>The monument the first tutorial's merge makes, the highest it can bring.</summary>
     public const int Tut1Unit = 1;
 
+    /// <summary>The sort order of the tutorials' canvas: above the main canvas and its pop-ups.</summary>
+    public const int OverlaySortOrder = 10;
+
     public const float SubmissionStoreDelay = 1f;
     public const float NotificationsPermissionSeconds = 5f;
 
@@ -113,6 +116,17 @@ public sealed class TutorialManager : Component
         foreach (var slot in data.slots)
             if (slot.type != SlotType.Empty && slot.unit is { } held && held.id > Tut1Unit) return "a monument on the board";
         return null;
+    }
+
+    /// <summary>
+    /// Marks the first tutorial done when the save shows progress beyond it: only a damaged save lacks the flag
+    /// there, and restarting the tutorial would clear the board the player built.
+    /// </summary>
+    internal static void RepairFlag(DataProvider data)
+    {
+        if (TUT_1_COMPLETE || ProgressBeyondTutorial1(data) is not { } progress) return;
+        TUT_1_COMPLETE = true;
+        SaveRepair.Say("first tutorial", "not marked done", "done, from " + progress);
     }
 
     /// <summary>Tutorial 1 from a cleared board, or straight to tutorial 2 when tutorial 1 is done.</summary>

@@ -5,6 +5,9 @@ namespace Quorvix.UI;
 /// <summary>Marks a direct child of a canvas as a panel the screen manager can open.</summary>
 public sealed class Screen : Component
 {
+    /// <summary>The name of the dim layer laid over a panel beneath a pop-up or a tutorial step.</summary>
+    public const string BackdropName = "Backdrop";
+
     /// <summary>Which screen this panel is; the key it is opened by.</summary>
     public ScreenName screenName;
 

@@ -12,10 +12,10 @@ namespace Amalgam;
 public sealed class SettingsManager : Component
 {
     public const string LocalNotificationKey = QVNotificationsManager.LocalNotificationKey;
-    public const string VibrationKey = "VIBRATION";
-    public const string SoundMuteKey = "SOUNDMUTE";
-    public const string MusicMuteKey = "MUSICMUTE";
-    public const string FirstStartKey = "SetLocalNotificationOnStart";
+    public const string VibrationKey = InstallationKeys.Vibration;
+    public const string SoundMuteKey = InstallationKeys.SoundMute;
+    public const string MusicMuteKey = InstallationKeys.MusicMute;
+    public const string FirstStartKey = InstallationKeys.FirstStart;
 
     private static SettingsManager? _instance;
 

@@ -30,7 +30,7 @@ internal sealed class BoardFixture
         });
 
         var board = new DisplayObject("Board") { SizeDelta = new Vector2(1000, 1000) };
-        for (var i = 0; i < GridManager.MaxSlots; i++)
+        for (var i = 0; i < GameData.MaxGridSlots; i++)
         {
             var o = new DisplayObject(Slot.NameOf(i + 1), board) { SizeDelta = new Vector2(100, 100) };
             new DisplayObject("Destination", o);

@@ -41,7 +41,7 @@ public class InstallationKeysTests
         Assert.True(popUp.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
         var consentCanvas = popUp.Parent!.GetComponent<Canvas>()!;
-        Assert.True(consentCanvas.SortOrder > TutorialBuilder.OverlaySortOrder);
+        Assert.True(consentCanvas.SortOrder > TutorialManager.OverlaySortOrder);
         QVUtilities.Instance!.ConsentReceived(true);
         first.Step(2);
         Assert.True(TutorialManager.instance!.TUT_1_Inprogress);

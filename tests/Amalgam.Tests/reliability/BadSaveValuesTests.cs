@@ -85,7 +85,7 @@ public class BadSaveValuesTests
         ["a level index of 999"] = new(s => s.SetInt("currentPlayerLevelIndex" + Player, 999), () =>
         {
             Assert.Equal(LevelManager.instance!.playerLevels.Length - 1, Record.currentPlayerLevelIndex);
-            Assert.Equal(GridManager.MaxSlots, GridManager.instance!.slots.Count);
+            Assert.Equal(GameData.MaxGridSlots, GridManager.instance!.slots.Count);
         }, Repairs: 2),
         ["a level index of -1"] = new(s => s.SetInt("currentPlayerLevelIndex" + Player, -1), () => Assert.Equal(0, Record.currentPlayerLevelIndex)),
         ["negative level points"] = new(s => s.SetInt("playerLevelValue" + Player, -5), () => Assert.Equal(Record._playerLevelValue, Record.playerLevelValue)),

@@ -98,9 +98,9 @@ public sealed class TutorialFlagRepairTests : IDisposable
             Assert.Single(session.Store.DroppedKeys);
             Assert.False(TutorialManager.instance!.TUT_1_Inprogress);
             var record = DataProvider.instance!.gameData;
-            Assert.Equal(GridManager.MaxSlots - 6, record.currentPlayerLevelIndex);
+            Assert.Equal(GameData.MaxGridSlots - 6, record.currentPlayerLevelIndex);
             Assert.True(record.playerCoins >= 13_900_000d);
-            Assert.Equal(GridManager.MaxSlots, GridManager.instance!.slots.Count(s => s.item is not null));
+            Assert.Equal(GameData.MaxGridSlots, GridManager.instance!.slots.Count(s => s.item is not null));
         }
         using var reopened = new SqliteKeyValueStore(file, console: TextWriter.Null);
         Assert.Equal(1, reopened.GetInt(TutorialManager.Tut1Key));

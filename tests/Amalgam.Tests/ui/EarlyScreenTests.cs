@@ -15,7 +15,7 @@ public class EarlyScreenTests
     {
         var store = SceneFixture.PastTutorials();
         KillScenario.WriteFullBoard(store);
-        var board = Enumerable.Range(1, GridManager.MaxSlots).SelectMany(n => new[] { SavedGame.SlotKey("slotType", n), SavedGame.SlotKey("slotUnitID", n) })
+        var board = Enumerable.Range(1, GameData.MaxGridSlots).SelectMany(n => new[] { SavedGame.SlotKey("slotType", n), SavedGame.SlotKey("slotUnitID", n) })
             .ToDictionary(k => k, k => store.GetInt(k));
         return (new SceneFixture(store), board);
     }
@@ -43,7 +43,7 @@ public class EarlyScreenTests
         Assert.Equal(ScreenName.MainMenu, GUIManager.Instance!.CURRENTSCREENNAME);
         scene.Step();
         Assert.Equal(ScreenName.Store, GUIManager.Instance.CURRENTSCREENNAME);
-        Assert.Equal(GridManager.MaxSlots, GridManager.instance!.slots.Count(s => s.item is not null));
+        Assert.Equal(GameData.MaxGridSlots, GridManager.instance!.slots.Count(s => s.item is not null));
         scene.Run(2f);
         AssertBoardSaved(scene, saved);
     }

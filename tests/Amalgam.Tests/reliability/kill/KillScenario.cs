@@ -39,7 +39,7 @@ internal abstract class KillScenario
     {
         foreach (string key in save.WrongTypes) yield return $"{key} holds a value of the wrong type";
         foreach (string dropped in save.DroppedKeys) yield return "the store dropped a value: " + dropped;
-        int expectedSlots = Math.Min(GridManager.MaxSlots, 6 + save.LevelIndex);
+        int expectedSlots = Math.Min(GameData.MaxGridSlots, 6 + save.LevelIndex);
         if (save.OpenSlots != expectedSlots)
             yield return $"{save.OpenSlots} open slots at level index {save.LevelIndex}; {expectedSlots} expected";
         if (!double.IsFinite(save.Coins) || save.Coins < 0) yield return "coins are " + save.Coins.ToString(CultureInfo.InvariantCulture);
@@ -80,8 +80,8 @@ internal abstract class KillScenario
     /// <summary>The full board: level 35 (40 slots), both tutorials done, two of each of units 0 to 19.</summary>
     internal static void WriteFullBoard(IKeyValueStore store)
     {
-        WritePlayer(store, levelIndex: GridManager.MaxSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
-            Enumerable.Range(0, GridManager.MaxSlots).Select(i => (int?)(i / 2)).ToArray());
+        WritePlayer(store, levelIndex: GameData.MaxGridSlots - 6, levelPoints: 1, highest: 19, coins: 1000,
+            Enumerable.Range(0, GameData.MaxGridSlots).Select(i => (int?)(i / 2)).ToArray());
         store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
     }
 

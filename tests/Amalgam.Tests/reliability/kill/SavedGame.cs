@@ -77,7 +77,7 @@ internal sealed class SavedGame
         HighestUnlocked = Int(store, PlayerKey("highestUnitUnlocked")) ?? 0;
         Coins = Double(store, PlayerKey("playerCoins")) ?? 0;
         TutorialsDone = store.HasKey(TutorialManager.Tut1Key) && store.HasKey(TutorialManager.Tut2Key);
-        Slots = Enumerable.Range(1, GridManager.MaxSlots).Select(n => new SavedSlot(n,
+        Slots = Enumerable.Range(1, GameData.MaxGridSlots).Select(n => new SavedSlot(n,
             Int(store, SlotKey("slotType", n)), Int(store, SlotKey("slotUnitID", n)),
             Text(store, SlotKey("slotBox", n)), Int(store, SlotKey("boxLevel", n)))).ToArray();
         for (int id = 0; id < catalogueCount; id++) _status[id] = Int(store, "unitStatus" + id);

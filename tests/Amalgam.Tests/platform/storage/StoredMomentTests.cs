@@ -1,8 +1,7 @@
 using System.Globalization;
-using Amalgam.Platform.Clock;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Platform.Clock;
+namespace Amalgam.Tests.Platform.Storage;
 
 public class StoredMomentTests
 {

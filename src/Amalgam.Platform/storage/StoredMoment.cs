@@ -1,8 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Amalgam.Platform.Storage;
 
-namespace Amalgam.Platform.Clock;
+namespace Amalgam.Platform.Storage;
 
 /// <summary>
 /// Wall-clock moments as the game stores them: local date and time to the whole second, in one fixed

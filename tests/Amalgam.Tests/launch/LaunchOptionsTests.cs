@@ -1,4 +1,4 @@
-namespace Amalgam.Tests.Host;
+namespace Amalgam.Tests.Launch;
 
 public class LaunchOptionsTests
 {

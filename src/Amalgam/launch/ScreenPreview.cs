@@ -1,7 +1,7 @@
 using System.Collections;
-using Amalgam;
+using Quorvix.UI;
 
-namespace Quorvix.UI;
+namespace Amalgam;
 
 /// <summary>
 /// Opens a pop-up (or the store) filled with sample content, so its look can be checked in a screenshot in any language

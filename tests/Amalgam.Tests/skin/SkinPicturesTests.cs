@@ -2,7 +2,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Scene;
+namespace Amalgam.Tests.Skin;
 
 public class SkinPicturesTests : IDisposable
 {

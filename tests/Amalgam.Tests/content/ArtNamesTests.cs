@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Amalgam.Tests.Scene;
+namespace Amalgam.Tests.Content;
 
 public class ArtNamesTests
 {
