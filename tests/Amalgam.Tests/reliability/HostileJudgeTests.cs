@@ -130,6 +130,7 @@ public sealed class HostileJudgeTests : IDisposable
     [Theory]
     [InlineData("[Desktop Entry]\nExec=\"/opt/my game/Amalgam.Desktop\"\nIcon=amalgam\n", new[] { "/opt/my game/Amalgam.Desktop" })]
     [InlineData("[Desktop Entry]\nExec=\"/opt/a\\\\\"b\\\\$c\\\\`d\\\\\\\\e\"\n", new[] { "/opt/a\"b$c`d\\e" })]
+    [InlineData("[Desktop Entry]\nExec=\"/opt/100%% sure/a\"\n", new[] { "/opt/100% sure/a" })]
     [InlineData("[Desktop Entry]\nExec=/usr/bin/dotnet \"/opt/x y/Amalgam.Desktop.dll\"\n", new[] { "/usr/bin/dotnet", "/opt/x y/Amalgam.Desktop.dll" })]
     // An escaped space is still a space between arguments: only quotes keep one inside.
     [InlineData("[Desktop Entry]\nExec=/opt/a\\sb\n[Desktop Action x]\nExec=other\n", new[] { "/opt/a", "b" })]

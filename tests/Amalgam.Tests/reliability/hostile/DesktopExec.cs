@@ -4,7 +4,8 @@ namespace Amalgam.Tests.Reliability;
 
 /// <summary>
 /// A desktop entry read as a launcher reads it: the Exec lines of its main group, and one Exec value split into the
-/// arguments it starts (the string escapes \s \n \t \r \\ first, then double quotes with \" \` \$ \\ inside).
+/// arguments it starts (the string escapes \s \n \t \r \\ first, then double quotes with \" \` \$ \\ inside, then
+/// %% for a plain percent sign).
 /// </summary>
 internal static class DesktopExec
 {
@@ -51,7 +52,7 @@ internal static class DesktopExec
         }
         if (quoted) return null;
         if (any) args.Add(current.ToString());
-        return args;
+        return args.Select(a => a.Replace("%%", "%", StringComparison.Ordinal)).ToList();
     }
 
     private static string Unescape(string value)
