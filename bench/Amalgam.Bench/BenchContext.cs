@@ -24,6 +24,9 @@ internal sealed class BenchContext
     /// <summary>At most this many cases of each hostile attack; all of them when null.</summary>
     public int? HostileSample { get; init; }
 
+    /// <summary>Only the hostile attacks whose name holds this; all of them when null.</summary>
+    public string? HostileOnly { get; init; }
+
     /// <summary>A new empty folder under the scratch root.</summary>
     public string NewScratchFolder(string name)
     {

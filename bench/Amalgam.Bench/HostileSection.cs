@@ -7,7 +7,8 @@ namespace Amalgam.Bench;
 /// The real game as a black box under hostile input: damaged save values, broken content numbers, hostile skins
 /// and skin exports, data folders it cannot use, odd build folders for the desktop entry, and a configuration
 /// server that answers to hurt. Each case is one run in a fresh root, judged from outside (exit, output, the save,
-/// the files under the root); <c>--hostile-sample N</c> runs at most N cases of each attack, spread over its table.
+/// the files under the root); <c>--hostile-sample N</c> runs at most N cases of each attack, spread over its table,
+/// <c>--hostile-only NAME</c> only the attacks whose name holds NAME.
 /// Target: 0 in every column but trials.
 /// </summary>
 internal sealed class HostileSection : BenchSection
@@ -21,7 +22,7 @@ internal sealed class HostileSection : BenchSection
     public override bool RunsByDefault => false;
 
     public static HostileAttack[] Attacks() =>
-        [new SaveValuesAttack()];
+        [new SaveValuesAttack(), new ContentNumbersAttack(), new SkinAttack(), new SkinExportAttack(), new DataFolderAttack(), new DesktopEntryAttack(), new ServerAttack()];
 
     public override IEnumerable<string[]> Run(BenchContext context)
     {
@@ -33,8 +34,8 @@ internal sealed class HostileSection : BenchSection
         }
         string scratch = context.NewScratchFolder("hostile");
         var clock = Stopwatch.StartNew();
-        var kit = new HostileKit(HostileKit.FullBoard(Directory.CreateDirectory(Path.Combine(scratch, "master")).FullName), scratch);
-        var attacks = Attacks();
+        using var kit = new HostileKit(HostileKit.FullBoard(Directory.CreateDirectory(Path.Combine(scratch, "master")).FullName), scratch);
+        var attacks = Attacks().Where(a => context.HostileOnly is not { } only || a.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var cases = attacks.SelectMany(a => Sample(a.Cases(kit).ToList(), context.HostileSample)).ToList();
         var byName = attacks.ToDictionary(a => a.Name);
         int workers = Math.Max(1, Environment.ProcessorCount);
@@ -46,6 +47,9 @@ internal sealed class HostileSection : BenchSection
         foreach (var attack in attacks) yield return Row(attack.Name, outcomes.Where(o => o.Case.Attack == attack.Name).ToList());
         yield return Row("all", outcomes);
         Explain(attacks, outcomes, clock.Elapsed, workers, context.HostileSample);
+        string list = Path.Combine(context.ScratchRoot, "hostile-faults.txt");
+        File.WriteAllLines(list, outcomes.Where(o => o.Findings.Count > 0 || o.NotRunnable is not null).Select(Line));
+        _notes.Add("every case with a fault, one a line: " + list);
     }
 
     public override IEnumerable<string> Notes(BenchContext context) => _notes;
@@ -71,7 +75,8 @@ internal sealed class HostileSection : BenchSection
             (sample is { } n ? $" (--hostile-sample {n}: at most {n} cases an attack)" : " (every case; --hostile-sample N runs at most N an attack)") +
             $"; the game: {GameBuild.Built.Describe}.");
         _notes.Add("crashes: killed by a signal, exit 128 or above, or no end in time; data lost: progress of the prepared save gone, lowered or moved aside; " +
-            "escapes: a file written, changed or deleted outside the places the run may write (canaries and planted links included); other: a wrong answer.");
+            "escapes: a file written, changed or deleted outside the places the run may write (canaries and planted links included); other: a wrong answer. " +
+            $"Each game's managed heap is held to {Convert.ToInt64(TrialRunner.HeapLimit, 16) >> 30} GB (DOTNET_GCHeapHardLimit), so one that reads without end fails alone.");
         foreach (var attack in attacks)
         {
             var mine = outcomes.Where(o => o.Case.Attack == attack.Name).ToList();
@@ -79,11 +84,14 @@ internal sealed class HostileSection : BenchSection
             if (skipped.Count > 0) _notes.Add($"{attack.Name}: {skipped.Count} cases not runnable here, e.g. {skipped[0].Case}: {skipped[0].NotRunnable}");
             var bad = mine.Where(o => o.Findings.Count > 0).ToList();
             foreach (var outcome in bad.DistinctBy(Signature).Take(FaultsShown))
-                _notes.Add($"{attack.Name}: {outcome.Case}: " + string.Join("; ", outcome.Findings.Select(f => $"[{Label(f.Kind)}] {f.Text}")));
+                _notes.Add(Line(outcome));
             int shown = Math.Min(FaultsShown, bad.DistinctBy(Signature).Count());
             if (bad.Count > shown) _notes.Add($"{attack.Name}: … and {bad.Count - shown} more cases with faults.");
         }
     }
+
+    private static string Line(HostileOutcome o) =>
+        $"{o.Case.Attack}: {o.Case}: " + (o.NotRunnable is { } why ? "not runnable: " + why : string.Join("; ", o.Findings.Select(f => $"[{Label(f.Kind)}] {f.Text}")));
 
     // Faults alike but for their numbers are shown once: the notes name different faults, not the same one many times.
     private static string Signature(HostileOutcome outcome) =>

@@ -73,6 +73,9 @@ internal sealed class GameBuild
         }
     }
 
+    /// <summary>This build started by its native launcher rather than by dotnet.</summary>
+    public GameBuild Native() => Executable is null ? new GameBuild(Folder, AppHost) : this;
+
     /// <summary>Puts <paramref name="text"/> in place of the content file <paramref name="name"/> of this shadow.</summary>
     public void ReplaceContent(string name, string text)
     {

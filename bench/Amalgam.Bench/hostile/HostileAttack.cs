@@ -21,10 +21,20 @@ internal abstract class HostileAttack
 }
 
 /// <summary>What the attacks share: the prepared save every case that needs one starts on, and a folder for what is made once.</summary>
-internal sealed class HostileKit(PreparedSave save, string scratch)
+internal sealed class HostileKit(PreparedSave save, string scratch) : IDisposable
 {
+    private readonly Lazy<HostileServer> _server = new(() => new HostileServer());
+
     public PreparedSave Save { get; } = save;
     public string Scratch { get; } = scratch;
+
+    /// <summary>The hostile configuration server, started when a case first asks for it.</summary>
+    public HostileServer Server => _server.Value;
+
+    public void Dispose()
+    {
+        if (_server.IsValueCreated) _server.Value.Dispose();
+    }
 
     /// <summary>
     /// The 40-slot save: level 35, both tutorials done, two of each of the first 20 monuments, and 13.9 M coins.

@@ -18,6 +18,7 @@ internal static partial class TrialRunner
 {
     private const int OutputCap = 4 << 20;
     private const int EscapesNamed = 3;
+    public const string HeapLimit = "0x80000000";
 
     public static List<HostileOutcome> RunAll(IReadOnlyList<HostileCase> cases, string scratch, int workers, Func<HostileCase, bool> window, Action? done = null)
     {
@@ -60,6 +61,8 @@ internal static partial class TrialRunner
                 if (trial.Window)
                 {
                     display ??= VirtualDisplay.Start();
+                    // The GL driver's own shader cache, as on any desktop.
+                    trial.Allowed.Add(Path.Combine(trial.CacheHome, "mesa_shader_cache"));
                     Directory.CreateDirectory(trial.Data);
                     string cache = Path.Combine(trial.Data, "cache");
                     if (!Path.Exists(cache)) Directory.CreateSymbolicLink(cache, art);
@@ -174,6 +177,8 @@ internal static partial class TrialRunner
         env["XDG_STATE_HOME"] = trial.StateHome;
         env["XDG_CONFIG_HOME"] = trial.ConfigHome;
         env["TMPDIR"] = trial.Temp;
+        // A run that reads without end fails alone instead of taking the machine's memory from the others.
+        env["DOTNET_GCHeapHardLimit"] = HeapLimit;
         if (display is null) return;
         env["DISPLAY"] = display.Name;
         // Software GL starts a thread per core in every game; a few each is plenty for the smallest window.
