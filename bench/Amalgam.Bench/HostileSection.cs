@@ -34,7 +34,7 @@ internal sealed class HostileSection : BenchSection
         }
         string scratch = context.NewScratchFolder("hostile");
         var clock = Stopwatch.StartNew();
-        using var kit = new HostileKit(HostileKit.FullBoard(Directory.CreateDirectory(Path.Combine(scratch, "master")).FullName), scratch);
+        using var kit = new HostileKit(HostileKit.FullBoard(Directory.CreateDirectory(Path.Combine(scratch, "master")).FullName));
         var attacks = Attacks().Where(a => context.HostileOnly is not { } only || a.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var cases = attacks.SelectMany(a => Sample(a.Cases(kit).ToList(), context.HostileSample)).ToList();
         var byName = attacks.ToDictionary(a => a.Name);

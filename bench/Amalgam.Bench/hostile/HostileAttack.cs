@@ -20,13 +20,12 @@ internal abstract class HostileAttack
         t.Args.AddRange(["--headless", "--frames", t.Frames(frames), "--data-dir", t.Data]);
 }
 
-/// <summary>What the attacks share: the prepared save every case that needs one starts on, and a folder for what is made once.</summary>
-internal sealed class HostileKit(PreparedSave save, string scratch) : IDisposable
+/// <summary>What the attacks share: the prepared save every case that needs one starts on, and the hostile server.</summary>
+internal sealed class HostileKit(PreparedSave save) : IDisposable
 {
     private readonly Lazy<HostileServer> _server = new(() => new HostileServer());
 
     public PreparedSave Save { get; } = save;
-    public string Scratch { get; } = scratch;
 
     /// <summary>The hostile configuration server, started when a case first asks for it.</summary>
     public HostileServer Server => _server.Value;

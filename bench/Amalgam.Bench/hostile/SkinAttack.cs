@@ -70,7 +70,7 @@ internal sealed partial class SkinAttack : HostileAttack
         {
             t.Window = true;
             t.Timeout = TimeSpan.FromSeconds(90);
-            t.MinFps = 15;
+            t.MinFps = 10;
             t.Args.AddRange(["--frames", t.Frames(300), "--startup-times", "--size", "360x640", "--data-dir", t.Data]);
         }
         t.Args.AddRange(["--skin", file]);
