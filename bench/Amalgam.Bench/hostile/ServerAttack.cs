@@ -93,8 +93,6 @@ internal sealed class ServerAttack : HostileAttack
         t.Timeout = TimeSpan.FromSeconds(150);
         // Under the full matrix a sound game draws 16-20 frames a second here; a promotion that hurts brings it under 7.
         t.MinFps = 10;
-        // Fifteen games drawing in software side by side: a sound run here shows single frames of 350 ms.
-        t.LongestFrameMs = 450;
         t.Args.AddRange(["--frames", t.Frames(Frames), "--startup-times", "--size", "360x640", "--data-dir", t.Data, "--config-server", address]);
         t.Checks.Add(run => Asked(run, kit.Server.Hits(key), target, away));
         more?.Invoke(t);

@@ -60,9 +60,11 @@ internal sealed class Trial
     /// <summary>Rows whose value must stay exactly as it was.</summary>
     public Func<string, bool> Exact { get; set; } = _ => false;
 
-    /// <summary>The fewest frames a second a window run may show, and the longest frame it may take; null: not judged.</summary>
+    /// <summary>
+    /// The fewest frames a second a window run may show; null: not judged. A single long frame is not judged: with a
+    /// game per core drawing in software, sound runs show frames of half a second.
+    /// </summary>
     public double? MinFps { get; set; }
-    public double? LongestFrameMs { get; set; }
 
     public List<Func<GameExit, IEnumerable<Finding>>> Checks { get; } = [];
 

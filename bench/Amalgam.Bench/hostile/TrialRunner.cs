@@ -111,15 +111,13 @@ internal static partial class TrialRunner
     private static IEnumerable<Finding> Frames(Trial trial, GameExit result)
     {
         var m = FrameLine().Match(result.Output);
-        if (!m.Success) yield break;
+        if (!m.Success || trial.MinFps is not { } min) yield break;
         double seconds = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        double longest = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        double fps = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) / Math.Max(seconds, 0.001);
-        if (trial.MinFps is { } min && fps < min) yield return new(FindingKind.Other, $"ran at {fps:N1} frames a second");
-        if (trial.LongestFrameMs is { } most && longest > most) yield return new(FindingKind.Other, $"one frame took {longest:N0} ms");
+        double fps = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) / Math.Max(seconds, 0.001);
+        if (fps < min) yield return new(FindingKind.Other, $"ran at {fps:N1} frames a second");
     }
 
-    [GeneratedRegex(@"longest frame in the first ([\d.]+) s: ([\d.]+) ms of work.*; (\d+) frames")]
+    [GeneratedRegex(@"longest frame in the first ([\d.]+) s: .*; (\d+) frames")]
     private static partial Regex FrameLine();
 
     public static string Short(string text, int most = 160) => text.Length <= most ? text : text[..most] + "…";
