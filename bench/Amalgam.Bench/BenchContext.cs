@@ -21,6 +21,12 @@ internal sealed class BenchContext
     /// <summary>How long the soak runs the game in its window.</summary>
     public double WindowSeconds { get; init; } = 60;
 
+    /// <summary>At most this many cases of each hostile attack; all of them when null.</summary>
+    public int? HostileSample { get; init; }
+
+    /// <summary>Only the hostile attacks whose name holds this; all of them when null.</summary>
+    public string? HostileOnly { get; init; }
+
     /// <summary>A new empty folder under the scratch root.</summary>
     public string NewScratchFolder(string name)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Amalgam.Bench;
 
-// Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S]
+// Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S] [--hostile-sample N] [--hostile-only ATTACK]
 // Runs every bench section (or the ones named; the long ones only when named) and prints one table each.
 var sections = new List<BenchSection>
 {
@@ -17,11 +17,14 @@ var sections = new List<BenchSection>
     new FuzzSection(),
     new KillSection(),
     new SoakSection(),
+    new HostileSection(),
 };
 
 double seconds = 2;
 int kills = 300;
 int? seed = null;
+int? hostileSample = null;
+string? hostileOnly = null;
 double windowSeconds = 60;
 string scratch = Path.Combine(Path.GetTempPath(), "amalgam-bench");
 var wanted = new List<string>();
@@ -39,6 +42,13 @@ for (int i = 0; i < args.Length; i++)
             seed = s;
             i++;
             break;
+        case "--hostile-sample" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int most) && most > 0:
+            hostileSample = most;
+            i++;
+            break;
+        case "--hostile-only" when i + 1 < args.Length:
+            hostileOnly = args[++i];
+            break;
         case "--window-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out windowSeconds) && windowSeconds > 0:
             i++;
             break;
@@ -46,7 +56,7 @@ for (int i = 0; i < args.Length; i++)
             scratch = Path.GetFullPath(args[++i]);
             break;
         case "--help" or "-h":
-            Console.WriteLine("usage: Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S]");
+            Console.WriteLine("usage: Amalgam.Bench [section ...] [--seconds S] [--dir DIR] [--kills N] [--seed S] [--window-seconds S] [--hostile-sample N] [--hostile-only ATTACK]");
             Console.WriteLine("sections: " + string.Join(", ", sections.Select(s => s.RunsByDefault ? s.Name : s.Name + " (only when named)")));
             return 0;
         default:
@@ -61,7 +71,7 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Directory.CreateDirectory(scratch);
-var context = new BenchContext(scratch, TimeSpan.FromSeconds(seconds)) { Kills = kills, Seed = seed, WindowSeconds = windowSeconds };
+var context = new BenchContext(scratch, TimeSpan.FromSeconds(seconds)) { Kills = kills, Seed = seed, WindowSeconds = windowSeconds, HostileSample = hostileSample, HostileOnly = hostileOnly };
 Console.WriteLine($"Amalgam bench, .NET {Environment.Version}, {Environment.OSVersion}, {Environment.ProcessorCount} cores");
 
 foreach (var section in sections.Where(s => wanted.Count == 0 ? s.RunsByDefault : wanted.Contains(s.Name)))
