@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Platform;
 
 /// <summary>
 /// Opens a web page in the desktop's browser. Only absolute https addresses are opened, and always through the
 /// desktop's opener started with an argument list, never through a shell: an address cannot run anything.
+/// Which opener that is, is the system's to say.
 /// </summary>
 public static class LinkOpener
 {
@@ -29,7 +31,7 @@ public static class LinkOpener
         }
         try
         {
-            if (Start(StartInfoFor(url))) return true;
+            if (Start(HostSystem.Current.LinkStart(url))) return true;
             Log.Warning($"The desktop's opener did not start for '{url}'.");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -48,18 +50,6 @@ public static class LinkOpener
         && uri.Scheme == Uri.UriSchemeHttps
         && uri.Host.Length > 0
         && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>xdg-open on Linux, open on macOS, the shell's default handler for the address elsewhere.</summary>
-    public static ProcessStartInfo StartInfoFor(string url)
-    {
-        ProcessStartInfo info;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) info = new ProcessStartInfo("xdg-open");
-        else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open");
-        else return new ProcessStartInfo(url) { UseShellExecute = true };
-        info.ArgumentList.Add(url);
-        info.UseShellExecute = false;
-        return info;
-    }
 
     private static bool StartProcess(ProcessStartInfo info)
     {

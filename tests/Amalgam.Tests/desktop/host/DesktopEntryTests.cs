@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Amalgam.Desktop;
+using Amalgam.Platform.Notifications;
 using Amalgam.Tests.Reliability;
 
 namespace Amalgam.Tests.Desktop.Host;

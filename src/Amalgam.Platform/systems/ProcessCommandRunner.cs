@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems;
 
 /// <summary>The real <see cref="ICommandRunner"/>: child processes with their arguments as a list.</summary>
 public sealed class ProcessCommandRunner : ICommandRunner

@@ -1,11 +1,12 @@
 using System.Diagnostics;
-using Amalgam.Desktop;
+using Amalgam.Platform.Systems.Linux;
+using Amalgam.Platform.Notifications;
 using Amalgam.Tests.Desktop.Window;
 
 namespace Amalgam.Tests.Desktop.Notifications;
 
 /// <summary>Sending on a private session bus with a fake notification server, and the fire run of the built game.</summary>
-public sealed class DesktopNotifierTests : IDisposable
+public sealed class DBusNotifierTests : IDisposable
 {
     private readonly PrivateSessionBus _bus = new();
 
@@ -31,16 +32,16 @@ public sealed class DesktopNotifierTests : IDisposable
         Assert.True(fire.ExitCode == 0, await errors);
 
         Assert.True(server.Received.TryTake(out var notify, TimeSpan.FromSeconds(5)), "no Notify arrived");
-        Assert.Equal(new FakeNotificationServer.Notify(DesktopNotifier.AppName, 0, DesktopEntry.IconName, "Merge Your Monuments", text, -1), notify);
+        Assert.Equal(new FakeNotificationServer.Notify(DBusNotifier.AppName, 0, DBusNotifier.IconName, "Merge Your Monuments", text, -1), notify);
         Assert.Empty(server.Received);
     }
 
     [SkippableFact]
     public async Task Without_a_notification_server_or_a_bus_the_reason_is_said_and_nothing_throws()
     {
-        Assert.Equal("there is no session bus", await DesktopNotifier.SendAsync("t", "x", address: ""));
+        Assert.Equal("there is no session bus", await DBusNotifier.SendAsync("t", "x", address: ""));
         Skip.If(_bus.Address is null, _bus.WhyNot);
-        Assert.Equal("no notification server runs on the session bus", await DesktopNotifier.SendAsync("t", "x", _bus.Address));
-        Assert.NotNull(await DesktopNotifier.SendAsync("t", "x", "unix:path=/nonexistent/bus"));
+        Assert.Equal("no notification server runs on the session bus", await DBusNotifier.SendAsync("t", "x", _bus.Address));
+        Assert.NotNull(await DBusNotifier.SendAsync("t", "x", "unix:path=/nonexistent/bus"));
     }
 }

@@ -1,7 +1,7 @@
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Notifications;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems.Linux;
 
 /// <summary>
 /// Call-backs where no user systemd runs: one detached helper per id (the game's executable again, in a session

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Amalgam.Platform.Notifications;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems.Linux;
 
 /// <summary>
 /// Finds the waiting helpers of a call-back id by their command lines in /proc: the game's fire helper option

@@ -2,7 +2,7 @@ using System.Globalization;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Notifications;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems.Linux;
 
 /// <summary>
 /// Call-backs that fire after the game has exited: each is a transient user timer of systemd

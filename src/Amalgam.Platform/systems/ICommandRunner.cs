@@ -1,4 +1,4 @@
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems;
 
 /// <summary>
 /// Runs other programs for the notification scheduler, always with an argument list, never through a shell.

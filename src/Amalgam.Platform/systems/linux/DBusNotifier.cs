@@ -1,20 +1,26 @@
+using Amalgam.Platform.Notifications;
 using Tmds.DBus.Protocol;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Systems.Linux;
 
 /// <summary>
 /// Shows one notification now through the freedesktop notification interface on the session D-Bus. Says why
 /// when it cannot: no session bus (a CI machine, a remote shell), no notification server on it, or a failure.
 /// </summary>
-public static class DesktopNotifier
+public sealed class DBusNotifier(string? address = null) : INotifier
 {
     public const string Service = "org.freedesktop.Notifications";
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string Interface = "org.freedesktop.Notifications";
     public const string AppName = "Amalgam";
 
+    /// <summary>The icon's name in the desktop's icon theme, as the desktop entry installs it.</summary>
+    public const string IconName = "amalgam";
+
     /// <summary>The session bus's address, or null when there is none.</summary>
     public static string? SessionAddress => DBusAddress.Session;
+
+    public Task<string?> ShowAsync(string title, string text) => SendAsync(title, text, address);
 
     /// <summary>Sends and returns null, or the reason it could not. <paramref name="address"/> null: the session bus.</summary>
     public static async Task<string?> SendAsync(string title, string text, string? address = null, TimeSpan? timeout = null)
@@ -54,7 +60,7 @@ public static class DesktopNotifier
             signature: "susssasa{sv}i");
         writer.WriteString(AppName);
         writer.WriteUInt32(0);                 // replaces no earlier notification
-        writer.WriteString(DesktopEntry.IconName);
+        writer.WriteString(IconName);
         writer.WriteString(title);
         writer.WriteString(text);
         writer.WriteArrayEnd(writer.WriteArrayStart(DBusType.String));   // no actions

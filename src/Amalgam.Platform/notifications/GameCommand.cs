@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Amalgam.Desktop;
+namespace Amalgam.Platform.Notifications;
 
 /// <summary>
-/// How the game starts itself again for a call-back: the running executable (or dotnet with the game's
+/// How the game starts itself again for a call-back: its executable (under dotnet, dotnet and the game's
 /// assembly, as in tests), and the argument lists of the fire run and the helper. Everything a notification
 /// needs travels in the arguments, so neither ever opens the save, which the running game holds. Each data folder
 /// (a profile) carries a tag of its own, so two profiles' call-backs of the same id never replace each other.
@@ -16,18 +16,6 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
 
     public const string ProfileOption = "--profile";
 
-    /// <summary>This process's own executable (under dotnet, dotnet and the game's assembly), for the profile in
-    /// <paramref name="dataDirectory"/>; with none (a desktop entry), for no profile in particular.</summary>
-    public static GameCommand Current(string? dataDirectory = null)
-    {
-        var path = Environment.ProcessPath ?? "Amalgam.Desktop";
-        var name = Path.GetFileNameWithoutExtension(path);
-        var profile = dataDirectory is null ? "" : ProfileOf(dataDirectory);
-        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            return new GameCommand(path, [Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll")], profile);
-        return new GameCommand(path, [], profile);
-    }
-
     /// <summary>A short tag of the data folder's full path: the same folder always gives the same tag, and fits a unit name.</summary>
     public static string ProfileOf(string dataDirectory)
     {
@@ -37,7 +25,7 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
     }
 
     /// <summary>The full argument list (after <see cref="File"/>) for one call-back under <paramref name="option"/>.</summary>
-    public IReadOnlyList<string> Arguments(string option, Amalgam.Platform.Notifications.ScheduledNotification n) =>
+    public IReadOnlyList<string> Arguments(string option, ScheduledNotification n) =>
     [
         .. Prefix, option,
         .. (Profile.Length == 0 ? (string[])[] : [ProfileOption, Profile]),
@@ -48,7 +36,7 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
     ];
 
     /// <summary>Reads the arguments after the option back; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
-    public static Amalgam.Platform.Notifications.ScheduledNotification Parse(IReadOnlyList<string> args)
+    public static ScheduledNotification Parse(IReadOnlyList<string> args)
     {
         int? id = null;
         DateTime? at = null;
@@ -74,6 +62,6 @@ public sealed record GameCommand(string File, IReadOnlyList<string> Prefix, stri
         }
         if (id is null || at is null || title is null || text is null)
             throw new ArgumentException("a call-back needs --id, --at, --title and --text");
-        return new Amalgam.Platform.Notifications.ScheduledNotification(id.Value, "", title, text, DateTime.SpecifyKind(at.Value, DateTimeKind.Local));
+        return new ScheduledNotification(id.Value, "", title, text, DateTime.SpecifyKind(at.Value, DateTimeKind.Local));
     }
 }
