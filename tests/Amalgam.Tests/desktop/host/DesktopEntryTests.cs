@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Amalgam.Desktop;
 using Amalgam.Platform.Notifications;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Desktop.Host;
 

@@ -1,3 +1,4 @@
+using Amalgam.Tests.GameServices;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;

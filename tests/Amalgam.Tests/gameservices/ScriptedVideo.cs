@@ -1,4 +1,4 @@
-namespace Amalgam.Tests;
+namespace Amalgam.Tests.GameServices;
 
 /// <summary>A rewarded video that is watched to the end, or is not there, as the test says; it counts the requests.</summary>
 internal sealed class ScriptedVideo : IRewardedVideo

@@ -6,7 +6,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Boosts;
+namespace Amalgam.Tests.Stores;
 
 /// <summary>The shop, the land fill, the crate upgrade and the free gift timer on the real scene.</summary>
 public sealed class ShopTests : IDisposable

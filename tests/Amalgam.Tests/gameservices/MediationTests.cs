@@ -1,7 +1,7 @@
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Media;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // The mediation against two scripted networks of different types: pacing, the level gate, the queues,
 // the failure cascade and one reward per video.

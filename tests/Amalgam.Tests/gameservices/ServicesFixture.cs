@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine.Media;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 /// <summary>
 /// The services object alone on an in-memory store: <see cref="QVUtilities"/>, the real adapter over our ad

@@ -1,7 +1,7 @@
 using Amalgam.Tests.Platform.Net;
 using Amalgam.Platform.Net;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // The services against every hostile answer of the configuration server, behind each of its three fetches
 // (the answer, the promotion picture, the promotion video): frames keep stepping, the outcome is the mode's

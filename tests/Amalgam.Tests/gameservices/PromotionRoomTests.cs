@@ -4,7 +4,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // The promotion on the real scene, in each of its places: over its placement pop-ups it covers none of the pop-up's
 // buttons and texts and none of the bars' buttons; one that stays on the home screen takes room from the board.

@@ -1,4 +1,4 @@
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 /// <summary>A network the test drives by hand: it records what the mediation asks and reports only when told.</summary>
 internal class ScriptedNetwork : BasicAdNetwork

@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // A top banner on a full 40-slot board: the board shrinks under it, covers no slot, and still merges by drag.
 public class BannerRoomTests
@@ -122,17 +122,7 @@ public class BannerRoomTests
         UnitManager.instance!.SpawnUnit(a, 4);
         UnitManager.instance!.SpawnUnit(b, 4);
         _f.Step();
-        var start = Camera.Main.WorldToScreenPoint(a.DisplayObject.WorldPosition);
-        var end = Camera.Main.WorldToScreenPoint(b.DisplayObject.WorldPosition);
-        _f.Events.QueuePointerDown(start);
-        _f.Step();
-        for (var i = 1; i <= 5; i++)
-        {
-            _f.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
-            _f.Step();
-        }
-        _f.Events.QueuePointerUp(end);
-        _f.Step();
+        _f.Drag(a.DisplayObject, b.DisplayObject);
         Assert.Equal(5, b.item?.GetComponent<DragableUnit>()?.unit?.id);
     }
 }

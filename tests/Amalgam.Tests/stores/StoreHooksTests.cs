@@ -1,4 +1,5 @@
 using System.Numerics;
+using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
@@ -10,22 +11,7 @@ namespace Amalgam.Tests.Stores;
 /// crate's record across a swap and a restart, and the list's scrolling.</summary>
 public class StoreHooksTests
 {
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
-
-    private static void Drag(StoreScene f, Slot from, Slot to)
-    {
-        var start = ScreenOf(from.DisplayObject);
-        var end = ScreenOf(to.DisplayObject);
-        f.Scene.Events.QueuePointerDown(start);
-        f.Scene.Step();
-        for (var i = 1; i <= 5; i++)
-        {
-            f.Scene.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
-            f.Scene.Step();
-        }
-        f.Scene.Events.QueuePointerUp(end);
-        f.Scene.Step();
-    }
+    private static void Drag(StoreScene f, Slot from, Slot to) => f.Scene.Drag(from.DisplayObject, to.DisplayObject);
 
     private static Slot EmptySlot(StoreScene f, Slot? besides = null) => f.Grid.slots.First(s => s.item is null && s != besides);
 
@@ -82,7 +68,7 @@ public class StoreHooksTests
         var slot = EmptySlot(f);
         UnitManager.instance!.SpawnUnit(slot, 8);
         f.Scene.Step();
-        var at = ScreenOf(slot.DisplayObject);
+        var at = SceneFixture.ScreenOf(slot.DisplayObject);
         f.Scene.Events.QueuePointerDown(at);
         f.Scene.Run(held);
         f.Scene.Events.QueuePointerUp(at);
@@ -142,7 +128,7 @@ public class StoreHooksTests
         f.Scene.Step();
         Assert.Equal(top, content.AnchoredPosition.Y, 2); // never past the top
 
-        f.Scene.Events.QueueScroll(ScreenOf(content.Parent!), new Vector2(0f, -3f));
+        f.Scene.Events.QueueScroll(SceneFixture.ScreenOf(content.Parent!), new Vector2(0f, -3f));
         f.Scene.Step();
         Assert.True(content.AnchoredPosition.Y > top);
     }

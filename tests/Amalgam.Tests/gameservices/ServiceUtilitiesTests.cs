@@ -3,7 +3,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // Consent, the start-up, the persisted switches, rating, the privacy link and the small framework pieces.
 public class ServiceUtilitiesTests

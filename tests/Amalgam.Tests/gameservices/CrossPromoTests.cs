@@ -4,7 +4,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // Cross promotion: the banner from the real server on its canvas after its wait, and the video through the
 // local cache: a whole file or none, a second run without a download, and no name that leaves the folder.

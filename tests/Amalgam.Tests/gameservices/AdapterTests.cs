@@ -2,7 +2,7 @@ using Amalgam.Platform.Ads;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // The adapter over our ad library: it keeps its four flags, makes library calls only when it should, and
 // reports to the mediation beside it.

@@ -3,7 +3,7 @@ using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 // The configuration answer: its elements in order, each fault stopping where it is, and the request over a
 // local server's faults while the game keeps stepping.

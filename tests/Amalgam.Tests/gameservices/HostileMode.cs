@@ -3,7 +3,7 @@ using Amalgam.Platform.Ads;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Net;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 /// <summary>
 /// One hostile way for the configuration server to answer: <see cref="Arrange"/> sets up its paths (given the

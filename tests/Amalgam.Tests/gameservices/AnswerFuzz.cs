@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Amalgam.Tests.ServiceObjects;
+namespace Amalgam.Tests.GameServices;
 
 /// <summary>Mutations of a valid answer: cut, flipped, dropped, doubled, swapped or foreign bytes and tags.</summary>
 internal static class AnswerFuzz
