@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Amalgam.Reliability;
+using Amalgam.Tests.Reliability;
 
 namespace Amalgam.Bench;
 

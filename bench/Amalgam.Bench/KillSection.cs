@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Bench;
 

@@ -1,3 +1,5 @@
+using Amalgam.Platform.Notifications;
+
 namespace Amalgam.Desktop;
 
 /// <summary>
@@ -23,7 +25,7 @@ public static class Program
         CrashLog.Guard(() => Run(args, output, errors, content), errors, () => DataFolderOf(args));
 
     // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
-    private static string DataFolderOf(string[] args) => Amalgam.Platform.Storage.DataPaths.Resolve(LaunchOptions.Parse(args).DataDir).DataDirectory;
+    private static string DataFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).DataDirectory;
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
     /// beside the program (a test's broken copy).</summary>

@@ -2,20 +2,19 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Platform;
 
 /// <summary>
 /// Opens a web page in the desktop's browser. Only absolute https addresses are opened, and always through the
 /// desktop's opener started with an argument list, never through a shell: an address cannot run anything.
-/// An address the desktop could not open (no opener, or an opener that found no browser) is kept for the game
-/// to tell the player, who can still open it by hand.
+/// Which opener that is, is the system's to say. An address the desktop could not open (no opener, or an
+/// opener that found no browser) is kept for the game to tell the player, who can still open it by hand.
 /// </summary>
 public static class LinkOpener
 {
     private static readonly Func<ProcessStartInfo, bool> SystemStart = StartProcess;
-    private static readonly string? SystemOpener =
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? "xdg-open" : OperatingSystem.IsMacOS() ? "open" : null;
 
     // Filled from the opener's exit on a worker thread too; each entry carries the line to log, if not said yet.
     private static readonly ConcurrentQueue<(string Url, string? Why)> Unopened = new();
@@ -23,13 +22,13 @@ public static class LinkOpener
     /// <summary>Starts a process; replaced in tests. Returns whether it started.</summary>
     public static Func<ProcessStartInfo, bool> Start { get; set; } = SystemStart;
 
-    /// <summary>The desktop's opener program (xdg-open on Linux, open on macOS; none elsewhere, where the shell's handler opens the address); replaced in tests.</summary>
-    public static string? Opener { get; set; } = SystemOpener;
+    /// <summary>An opener program to use instead of the system's own (null: the system's); set in tests.</summary>
+    public static string? Opener { get; set; }
 
     internal static void Reset()
     {
         Start = SystemStart;
-        Opener = SystemOpener;
+        Opener = null;
         ForgetUnopened();
     }
 
@@ -49,7 +48,7 @@ public static class LinkOpener
         }
         try
         {
-            if (Start(StartInfoFor(url))) return true;
+            if (Start(HostSystem.Current.LinkStart(url))) return true;
             Log.Warning($"The desktop's opener did not start for '{url}'.");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -86,15 +85,9 @@ public static class LinkOpener
         && uri.Host.Length > 0
         && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The <see cref="Opener"/> with the address as its one argument, or the shell's default handler for it.</summary>
-    public static ProcessStartInfo StartInfoFor(string url)
-    {
-        if (Opener is null) return new ProcessStartInfo(url) { UseShellExecute = true };
-        var info = new ProcessStartInfo(Opener);
-        info.ArgumentList.Add(url);
-        info.UseShellExecute = false;
-        return info;
-    }
+    /// <summary>The system's opener with the address, or the <see cref="Opener"/> a test set.</summary>
+    public static ProcessStartInfo StartInfoFor(string url) =>
+        Opener is null ? HostSystem.Current.LinkStart(url) : OpenerStart.Of(Opener, url);
 
     private static bool StartProcess(ProcessStartInfo info)
     {

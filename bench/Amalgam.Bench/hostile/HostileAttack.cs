@@ -1,5 +1,6 @@
 using Amalgam.Platform.Storage;
 using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Bench;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Amalgam.Platform.Systems.Linux;
 using Amalgam.Platform.Storage;
 using Amalgam.Tests.Reliability;
 
@@ -19,8 +20,8 @@ internal sealed class Trial
         Root = root;
         Build = build;
         foreach (var folder in new[] { Home, DataHome, CacheHome, StateHome, ConfigHome, Temp, Outside }) Directory.CreateDirectory(folder);
-        Allowed.AddRange([Data, Temp, Path.Combine(DataHome, DataPaths.AppFolderName), Path.Combine(CacheHome, DataPaths.AppFolderName),
-            Path.Combine(StateHome, DataPaths.AppFolderName)]);
+        Allowed.AddRange([Data, Temp, Path.Combine(DataHome, LinuxSystem.FolderName), Path.Combine(CacheHome, LinuxSystem.FolderName),
+            Path.Combine(StateHome, LinuxSystem.FolderName)]);
     }
 
     public string Root { get; }

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Amalgam.Platform.Storage;
 using Amalgam.Desktop;
 using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Bench;
 

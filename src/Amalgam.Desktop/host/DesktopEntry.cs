@@ -1,3 +1,6 @@
+using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Systems.Linux;
+
 namespace Amalgam.Desktop;
 
 /// <summary>
@@ -10,7 +13,7 @@ public static class DesktopEntry
     public const string Option = "--install-desktop-entry";
     public const string RemoveOption = "--remove-desktop-entry";
     public const string FileName = "amalgam.desktop";
-    public const string IconName = "amalgam";
+    public const string IconName = DBusNotifier.IconName;
     private const int IconUnit = 10;
 
     public static string EntryPath(string dataHome) => Path.Combine(dataHome, "applications", FileName);
@@ -97,7 +100,7 @@ public static class DesktopEntry
             }
             if (Environment.ProcessPath is null) throw new IOException("the running executable's path is unknown");
             // Under dotnet the entry starts dotnet with the game's assembly, as the call-backs do.
-            var command = GameCommand.Current();
+            var command = SelfCommand.Current();
             var (entry, icon) = Install(command, WindowTitle.Default, home);
             console.WriteLine($"Wrote {entry} (starts {string.Join(' ', new[] { command.File }.Concat(command.Prefix))}) and {icon}.");
             return 0;

@@ -4,6 +4,7 @@ using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Net;
 using Amalgam.Platform.Randomness;
 using Amalgam.Platform.Storage;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Desktop;
 
@@ -87,7 +88,7 @@ public sealed class GameSession : IDisposable
     {
         try
         {
-            var paths = DataPaths.Resolve(dataDir);
+            var paths = HostSystem.Folders(dataDir);
             paths.EnsureCreated();
             return paths;
         }

@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Desktop;
 
@@ -21,7 +22,7 @@ public static class WindowRun
         GameWindow? window = null;
         // Runs a frame count drives are screenshots: they call nobody back. A script calls back only if it closes the window.
         using var notifications = options.Frames is null
-            ? new BackgroundScheduler(() => DesktopNotifications.Create(ProcessCommandRunner.Instance, GameCommand.Current(paths.DataDirectory), DesktopNotifier.SessionAddress))
+            ? new BackgroundScheduler(() => HostSystem.Current.CallBacks(ProcessCommandRunner.Instance, SelfCommand.Current(paths.DataDirectory)))
             : null;
         if (notifications is not null) NotificationService.Scheduler = notifications;
         try

@@ -1,13 +1,15 @@
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
 /// What the fire option and the helper option do: send one call-back and exit. The fire run sends at once (its
 /// timer chose the moment); the helper first waits for the wall clock to reach the fire time, looking about once
-/// a minute so a machine that slept catches up soon after waking. Neither opens the save.
+/// a minute so a machine that slept catches up soon after waking. Neither opens the save. What shows it is the
+/// system's notifier, or the one given.
 /// </summary>
 public static class NotificationHelper
 {
@@ -15,7 +17,7 @@ public static class NotificationHelper
 
     /// <summary>Runs the command; returns the exit code (0 sent, 1 could not send, 2 bad arguments).</summary>
     public static int Run(string option, IReadOnlyList<string> args, TextWriter errors, Func<DateTime>? now = null,
-        Action<TimeSpan>? sleep = null, string? address = null)
+        Action<TimeSpan>? sleep = null, INotifier? notifier = null)
     {
         ScheduledNotification n;
         try { n = GameCommand.Parse(args); }
@@ -25,7 +27,7 @@ public static class NotificationHelper
             return 2;
         }
         if (option == GameCommand.HelperOption) WaitUntil(n.FireAt, now ?? (() => DateTime.Now), sleep ?? Thread.Sleep);
-        var failure = DesktopNotifier.SendAsync(n.Title, n.Text, address).GetAwaiter().GetResult();
+        var failure = (notifier ?? HostSystem.Current.Notifier).ShowAsync(n.Title, n.Text).GetAwaiter().GetResult();
         if (failure is null) return 0;
         errors.WriteLine($"notifications: call-back {n.Id} could not be shown: {failure}");
         return 1;

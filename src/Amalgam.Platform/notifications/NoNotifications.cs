@@ -1,3 +1,4 @@
+using Amalgam.Platform.Engine;
 
 namespace Amalgam.Platform.Notifications;
 
@@ -5,6 +6,13 @@ namespace Amalgam.Platform.Notifications;
 public sealed class NoNotifications : INotificationScheduler
 {
     public static readonly NoNotifications Instance = new();
+
+    /// <summary>No call-backs, said once with <paramref name="why"/>: the game plays on without them.</summary>
+    public static INotificationScheduler Because(string why)
+    {
+        Log.Info($"notifications: call-backs are unavailable on this desktop ({why}); the game plays on");
+        return Instance;
+    }
 
     public void CreateChannel(string id, string title, string description) { }
     public void Schedule(ScheduledNotification notification) { }

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
-using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
@@ -73,30 +71,15 @@ internal sealed class AchievementScene
         F.Step();
     }
 
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
-
     /// <summary>A tap on the middle of <paramref name="o"/>, through whatever is drawn over it.</summary>
     public void Tap(DisplayObject o)
     {
-        var at = ScreenOf(o);
+        var at = SceneFixture.ScreenOf(o);
         F.Events.QueuePointerDown(at);
         F.Step();
         F.Events.QueuePointerUp(at);
         F.Step();
     }
 
-    public void Drag(int from, int to)
-    {
-        var start = ScreenOf(SlotAt(from).DisplayObject);
-        var end = ScreenOf(SlotAt(to).DisplayObject);
-        F.Events.QueuePointerDown(start);
-        F.Step();
-        for (var i = 1; i <= 5; i++)
-        {
-            F.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
-            F.Step();
-        }
-        F.Events.QueuePointerUp(end);
-        F.Step();
-    }
+    public void Drag(int from, int to) => F.Drag(SlotAt(from).DisplayObject, SlotAt(to).DisplayObject);
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Amalgam.Platform.Engine;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
-using Amalgam.Platform.Engine;
-using Amalgam.Platform.Engine.Input;
 
 namespace Amalgam.Tests.Board;
 
@@ -30,23 +29,7 @@ public class DragAndMergeTests
 
     private int? IdAt(int index) => SlotAt(index).item?.GetComponent<DragableUnit>()?.unit?.id;
 
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
-
-    private void Drag(int from, int to, Action? midway = null)
-    {
-        var start = ScreenOf(SlotAt(from).DisplayObject);
-        var end = ScreenOf(SlotAt(to).DisplayObject);
-        _f.Events.QueuePointerDown(start);
-        _f.Step();
-        for (var i = 1; i <= 5; i++)
-        {
-            _f.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
-            _f.Step();
-        }
-        midway?.Invoke();
-        _f.Events.QueuePointerUp(end);
-        _f.Step();
-    }
+    private void Drag(int from, int to, Action? midway = null) => _f.Drag(SlotAt(from).DisplayObject, SlotAt(to).DisplayObject, midway: midway);
 
     [Fact]
     public void Two_equal_units_merge_into_the_next_one_on_the_target()
@@ -170,12 +153,12 @@ public class DragAndMergeTests
     public void A_long_press_asks_for_the_information_screen(float seconds, bool asked)
     {
         var unit = Put(0, 2);
-        _f.Events.QueuePointerDown(ScreenOf(SlotAt(0).DisplayObject));
+        _f.Events.QueuePointerDown(SceneFixture.ScreenOf(SlotAt(0).DisplayObject));
         _f.Step();
         _f.Run(seconds - 1f / 60f);
         // The information screen comes with the store; a press that is asked for it is reset.
         Assert.Equal(asked, !unit.pressedInPlace);
-        _f.Events.QueuePointerUp(ScreenOf(SlotAt(0).DisplayObject));
+        _f.Events.QueuePointerUp(SceneFixture.ScreenOf(SlotAt(0).DisplayObject));
         _f.Step();
         Assert.False(unit.pressedInPlace);
     }
@@ -187,13 +170,13 @@ public class DragAndMergeTests
         var levels = LevelManager.instance ?? new DisplayObject("Levels").AddComponent<LevelManager>();
         levels.playerLevels = [new() { levelNo = 1, MaxRange = 5 }, new() { levelNo = 2, MaxRange = 5 }];
         var trash = DeleteItemManager.Instance!;
-        var start = ScreenOf(SlotAt(0).DisplayObject);
+        var start = SceneFixture.ScreenOf(SlotAt(0).DisplayObject);
         _f.Events.QueuePointerDown(start);
         _f.Step();
         _f.Events.QueuePointerMove(start + new Vector2(0, 40));
         _f.Step();
         Assert.True(trash.deleteItemObject!.ActiveSelf);
-        var can = ScreenOf(trash.deleteItemObject) + new Vector2(-60, 60);
+        var can = SceneFixture.ScreenOf(trash.deleteItemObject) + new Vector2(-60, 60);
         _f.Events.QueuePointerMove(can);
         _f.Step();
         Assert.True(trash.isDraggedOnTrashCan);
@@ -233,10 +216,10 @@ public class DragAndMergeTests
         _f.Step();
         Assert.DoesNotContain(_grid.slots, s => s.destinationMarker!.ActiveSelf);
 
-        _f.Events.QueuePointerMove(ScreenOf(SlotAt(1).DisplayObject));
+        _f.Events.QueuePointerMove(SceneFixture.ScreenOf(SlotAt(1).DisplayObject));
         _f.Step();
         Assert.True(SlotAt(1).destinationMarker!.ActiveSelf);
-        _f.Events.QueuePointerUp(ScreenOf(SlotAt(1).DisplayObject));
+        _f.Events.QueuePointerUp(SceneFixture.ScreenOf(SlotAt(1).DisplayObject));
         _f.Step();
         Assert.Equal(4, IdAt(1));
     }
@@ -246,7 +229,7 @@ public class DragAndMergeTests
     {
         Put(0, 3);
         var trash = DeleteItemManager.Instance!;
-        var start = ScreenOf(SlotAt(0).DisplayObject);
+        var start = SceneFixture.ScreenOf(SlotAt(0).DisplayObject);
         _f.Events.QueuePointerDown(start);
         _f.Step();
         _f.Events.QueuePointerMove(start + new Vector2(0, 60));

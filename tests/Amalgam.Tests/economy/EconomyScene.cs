@@ -1,3 +1,4 @@
+using Amalgam.Tests.GameServices;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using Amalgam.Platform.Clock;

@@ -1,4 +1,3 @@
-using Amalgam.Reliability;
 using Amalgam.Tests.Scene;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;

@@ -45,8 +45,6 @@ public class HeldUnitTests
 
     private static Slot SlotAt(int index) => GridManager.instance!.gridSlots[index];
 
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
-
     private static string Key(string literal, int slotIndex) => literal + BoardBuilder.SlotRecordPrefix + (slotIndex + 1);
 
     /// <summary>Picks the unit up from slot 0 and carries it over slot 3; over the trash can it is let go there.</summary>
@@ -54,7 +52,7 @@ public class HeldUnitTests
     {
         _f.PressAndCarry(SlotAt(0).DisplayObject, SlotAt(3).DisplayObject);
         if (!askToDelete) return;
-        var can = ScreenOf(DeleteItemManager.Instance!.deleteItemObject!) + new Vector2(-60, 60);
+        var can = SceneFixture.ScreenOf(DeleteItemManager.Instance!.deleteItemObject!) + new Vector2(-60, 60);
         _f.Events.QueuePointerMove(can);
         _f.Step();
         _f.Events.QueuePointerUp(can);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Reliability;
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Amalgam.Reliability;
+namespace Amalgam.Tests.Reliability;
 
 /// <summary>
 /// Seeded fuzzing of the project text: mutated texts go to the reader, which may refuse them only with the

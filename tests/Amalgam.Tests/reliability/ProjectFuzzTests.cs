@@ -1,4 +1,3 @@
-using Amalgam.Reliability;
 
 namespace Amalgam.Tests.Reliability;
 

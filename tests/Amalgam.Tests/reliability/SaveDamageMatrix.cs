@@ -1,6 +1,6 @@
 using System.Globalization;
 using Amalgam.Desktop;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 using Microsoft.Data.Sqlite;
 using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine;
@@ -8,7 +8,7 @@ using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Reliability;
+namespace Amalgam.Tests.Reliability;
 
 /// <summary>
 /// Every key of a played save, damaged one at a time in each way a file can hold a bad value, started through the

@@ -3,7 +3,7 @@ using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Reliability;
+namespace Amalgam.Tests.Reliability;
 
 /// <summary>
 /// What the running game makes of one key of its save: through the record that owns it where there is one (the

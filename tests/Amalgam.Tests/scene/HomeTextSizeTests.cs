@@ -3,7 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 
-namespace Amalgam.Tests.SceneTests;
+namespace Amalgam.Tests.Scene;
 
 /// <summary>Every text of the home screen stays readable in the default window (540 x 960, half the canvas).</summary>
 public class HomeTextSizeTests

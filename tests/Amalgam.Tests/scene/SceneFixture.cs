@@ -50,11 +50,15 @@ internal sealed class SceneFixture
         for (var i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    /// <summary>Presses on <paramref name="from"/> and carries the pointer over <paramref name="to"/>, a frame a move, without letting go.</summary>
-    public void PressAndCarry(DisplayObject from, DisplayObject to, int moves = 4)
+    /// <summary>Where <paramref name="o"/> is on the screen.</summary>
+    public static System.Numerics.Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
+
+    /// <summary>Presses on <paramref name="from"/> and carries the pointer over <paramref name="to"/>, a frame a move, without
+    /// letting go; gives where the pointer stopped.</summary>
+    public System.Numerics.Vector2 PressAndCarry(DisplayObject from, DisplayObject to, int moves = 4)
     {
-        var start = Camera.Main.WorldToScreenPoint(from.WorldPosition);
-        var end = Camera.Main.WorldToScreenPoint(to.WorldPosition);
+        var start = ScreenOf(from);
+        var end = ScreenOf(to);
         Events.QueuePointerDown(start);
         Step();
         for (var i = 1; i <= moves; i++)
@@ -62,6 +66,17 @@ internal sealed class SceneFixture
             Events.QueuePointerMove(System.Numerics.Vector2.Lerp(start, end, (float)i / moves));
             Step();
         }
+        return end;
+    }
+
+    /// <summary>A whole drag as a finger makes it: <see cref="PressAndCarry"/>, then <paramref name="midway"/> while
+    /// still held, then the release over <paramref name="to"/>.</summary>
+    public void Drag(DisplayObject from, DisplayObject to, int moves = 5, Action? midway = null)
+    {
+        var end = PressAndCarry(from, to, moves);
+        midway?.Invoke();
+        Events.QueuePointerUp(end);
+        Step();
     }
 
     /// <summary>Runs game time forward in frames of 1/60 s.</summary>

@@ -1,6 +1,6 @@
 using Amalgam.Desktop;
 using Amalgam.Tests.Platform.Storage;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;

@@ -59,22 +59,7 @@ public class TutorialManagerTests
 
     private List<Slot> SlotsWithCrates() => _grid.slots.Where(s => s.item?.GetComponent<Box>() is not null).ToList();
 
-    private static Vector2 ScreenOf(DisplayObject o) => Camera.Main.WorldToScreenPoint(o.WorldPosition);
-
-    private void Drag(Slot from, Slot to)
-    {
-        var start = ScreenOf(from.DisplayObject);
-        var end = ScreenOf(to.DisplayObject);
-        _f.Events.QueuePointerDown(start);
-        _f.Step();
-        for (var i = 1; i <= 5; i++)
-        {
-            _f.Events.QueuePointerMove(Vector2.Lerp(start, end, i / 5f));
-            _f.Step();
-        }
-        _f.Events.QueuePointerUp(end);
-        _f.Step();
-    }
+    private void Drag(Slot from, Slot to) => _f.Drag(from.DisplayObject, to.DisplayObject);
 
     [Fact]
     public void The_first_start_clears_the_game_and_begins_tutorial_1_without_the_bottom_bar()

@@ -1,4 +1,4 @@
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 using Amalgam.Tests.Scene;
 using Quorvix.UI;
 

@@ -5,7 +5,7 @@ using Amalgam.Tests.Scene;
 using Amalgam.Tests.Stores;
 using Quorvix.UI;
 
-namespace Amalgam.Tests.Ui;
+namespace Amalgam.Tests.UI;
 
 /// <summary>
 /// Rows read from the language's start: in a right-to-left language the pictures and captions that open a row

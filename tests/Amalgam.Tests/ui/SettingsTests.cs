@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Notifications;
 
-namespace Amalgam.Tests.Ui;
+namespace Amalgam.Tests.UI;
 
 /// <summary>The settings screen and its switches on the real scene.</summary>
 public sealed class SettingsTests : IDisposable

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Amalgam.Desktop;
-using Amalgam.Tests.Reliability;
+using Amalgam.Platform.Notifications;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Desktop.Host;
 

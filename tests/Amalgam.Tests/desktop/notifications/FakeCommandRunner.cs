@@ -1,4 +1,4 @@
-using Amalgam.Desktop;
+using Amalgam.Platform.Systems;
 
 namespace Amalgam.Tests.Desktop.Notifications;
 

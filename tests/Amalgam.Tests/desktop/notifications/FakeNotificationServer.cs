@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Amalgam.Desktop;
+using Amalgam.Platform.Systems.Linux;
 using Tmds.DBus.Protocol;
 
 namespace Amalgam.Tests.Desktop.Notifications;
@@ -20,18 +20,18 @@ internal sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
         var server = new FakeNotificationServer(address);
         await server._connection.ConnectAsync();
         server._connection.AddMethodHandler(server);
-        await server._connection.RequestNameAsync(DesktopNotifier.Service, RequestNameOptions.Default);
+        await server._connection.RequestNameAsync(DBusNotifier.Service, RequestNameOptions.Default);
         return server;
     }
 
-    public string Path => DesktopNotifier.ObjectPath;
+    public string Path => DBusNotifier.ObjectPath;
 
     public bool HandlesChildPaths => false;
 
     public ValueTask HandleMethodAsync(MethodContext context)
     {
         var request = context.Request;
-        if (request.InterfaceAsString != DesktopNotifier.Interface || request.MemberAsString != "Notify")
+        if (request.InterfaceAsString != DBusNotifier.Interface || request.MemberAsString != "Notify")
         {
             context.ReplyUnknownMethodError();
             return default;

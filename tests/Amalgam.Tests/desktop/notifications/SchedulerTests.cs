@@ -3,6 +3,7 @@ using Amalgam.Tests.Scene;
 using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Systems.Linux;
 
 namespace Amalgam.Tests.Desktop.Notifications;
 
@@ -117,7 +118,7 @@ public sealed class SchedulerTests : IDisposable
     public void Without_a_session_bus_no_command_runs_and_one_line_says_call_backs_are_unavailable()
     {
         var runner = new FakeCommandRunner();
-        var scheduler = DesktopNotifications.Create(runner, Game, sessionAddress: null);
+        var scheduler = new LinuxSystem(sessionAddress: () => null).CallBacks(runner, Game);
         Assert.Same(NoNotifications.Instance, scheduler);
         Assert.Empty(runner.Commands);
         Assert.Single(_log);
@@ -131,7 +132,7 @@ public sealed class SchedulerTests : IDisposable
     public void With_a_bus_user_timers_come_first_then_helpers_then_nothing(bool systemd, bool setsid, Type expected)
     {
         var runner = new FakeCommandRunner { UserSystemd = systemd, HasSetsid = setsid };
-        Assert.IsType(expected, DesktopNotifications.Create(runner, Game, "unix:path=/run/user/1000/bus"));
+        Assert.IsType(expected, new LinuxSystem(() => "unix:path=/run/user/1000/bus").CallBacks(runner, Game));
         Assert.Equal(["systemctl", "--user", "show-environment"], runner.Commands[0]);
     }
 
@@ -192,8 +193,35 @@ public sealed class SchedulerTests : IDisposable
     public void A_fire_run_with_bad_arguments_says_so_and_sends_nothing(params string[] args)
     {
         var errors = new StringWriter();
-        Assert.Equal(2, NotificationHelper.Run(GameCommand.FireOption, args, errors, address: ""));
+        var shown = new ShownNotifications(null);
+        Assert.Equal(2, NotificationHelper.Run(GameCommand.FireOption, args, errors, notifier: shown));
         Assert.StartsWith(GameCommand.FireOption + ": ", errors.ToString());
+        Assert.Empty(shown.Shown);
+    }
+
+    // The fire run shows through the notifier it is given and says plainly when that could not show it.
+    [Theory]
+    [InlineData(null, 0, "")]
+    [InlineData("no notification server runs on the session bus", 1, "notifications: call-back 20 could not be shown: no notification server runs on the session bus")]
+    public void A_fire_run_shows_its_one_notification_through_the_systems_notifier(string? failure, int exit, string said)
+    {
+        var errors = new StringWriter();
+        var shown = new ShownNotifications(failure);
+        var args = Game.Arguments(GameCommand.FireOption, Land(Noon) with { Id = 20 });
+        Assert.Equal(exit, NotificationHelper.Run(GameCommand.FireOption, args.Skip(1).ToList(), errors, notifier: shown));
+        Assert.Equal([("Land Full", "Your Land is full. So many Monument Crates to open!")], shown.Shown);
+        Assert.Equal(said, errors.ToString().Trim());
+    }
+
+    private sealed class ShownNotifications(string? failure) : INotifier
+    {
+        public List<(string Title, string Text)> Shown { get; } = new();
+
+        public Task<string?> ShowAsync(string title, string text)
+        {
+            Shown.Add((title, text));
+            return Task.FromResult(failure);
+        }
     }
 
     [Fact]

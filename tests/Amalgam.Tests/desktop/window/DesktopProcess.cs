@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Desktop.Window;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Amalgam.Tests.Reliability;
+using Amalgam.Tests.Reliability.Kill;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Window;

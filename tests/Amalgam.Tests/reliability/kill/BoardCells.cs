@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>
 /// Where the board's cells stand on the 1080 x 1920 reference canvas (origin lower left, y up), for scripts:

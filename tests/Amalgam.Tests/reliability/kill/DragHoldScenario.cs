@@ -2,7 +2,7 @@ using System.Numerics;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>
 /// A full nine-slot board on which drags are only started and held: each lifts a monument, wanders over its

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>
 /// A save to start from, a script to play on it, and what any save the game leaves behind must hold: after a

@@ -5,7 +5,7 @@ using Amalgam.Desktop;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>One planned trial: the scenario, when to kill (seconds of script time; null lets the script finish) and the game's seed.</summary>
 internal sealed record KillPlan(KillScenario Scenario, int Trial, int ScheduleSeed, double? KillAt, int GameSeed)

@@ -3,7 +3,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>
 /// Play that changes many records at once: merges that level up (one more slot, a new layout) and unlock a new

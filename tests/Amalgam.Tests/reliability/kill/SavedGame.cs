@@ -1,7 +1,7 @@
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>One board slot as the save holds it: the stored type (Empty 0, Unit 1, Box 2), unit id and crate, each null when absent.</summary>
 internal sealed record SavedSlot(int Number, int? Type, int? UnitId, string? BoxKind, int? BoxLevel)

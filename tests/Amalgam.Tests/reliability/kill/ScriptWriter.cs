@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>
 /// Writes a script for the game's <c>--script</c> (README: one timed action a line, canvas units) with a clock

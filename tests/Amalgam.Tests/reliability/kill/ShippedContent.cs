@@ -1,4 +1,4 @@
-namespace Amalgam.Tests.Reliability;
+namespace Amalgam.Tests.Reliability.Kill;
 
 /// <summary>The parts of the shipped content a save is judged against, read once from the content beside the program.</summary>
 internal sealed class ShippedContent
