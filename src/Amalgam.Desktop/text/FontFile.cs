@@ -63,8 +63,8 @@ public sealed unsafe class FontFile : IDisposable
         }
     }
 
-    /// <summary>Larger font files are refused unread: the largest collections systems carry hold a fraction of it.</summary>
-    public const long MaxBytes = 256L * 1024 * 1024;
+    /// <summary>Larger font files are refused unread.</summary>
+    public const long MaxBytes = SkinFile.FontMaxBytes;
 
     /// <summary>Reads a face; throws <see cref="IOException"/> or <see cref="InvalidDataException"/> with the path on failure.</summary>
     public static FontFile Open(FontFace source)

@@ -14,7 +14,7 @@ public sealed record SkinFault(int Line, int Column, string Message)
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
 /// refuses, an entry short of one of the six languages, a colour that does not parse, a title size or tile spacing
-/// the game cannot read, a picture that cannot be used, an empty item list (which reads as the default items), an
+/// the game cannot read, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
 /// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
 /// </summary>
 public static partial class SkinCheck
@@ -36,6 +36,7 @@ public static partial class SkinCheck
         Strings(doc, faults);
         Colours(doc, faults);
         Sizes(doc, faults);
+        Font(doc, folder, faults);
         Items(doc, folder, faults);
         return faults;
     }
@@ -166,6 +167,14 @@ public static partial class SkinCheck
                 if (!SkinPictures.TryRead(full, out _, out var fault)) faults.Add(At(file, $"item {i}'s picture {full} {fault}"));
             }
         }
+    }
+
+    // The game reads the skin's font as it opens the window, and stops there on one it cannot take.
+    private static void Font(XDocument doc, string folder, List<SkinFault> faults)
+    {
+        if (doc.XPathSelectElement("xml/project/font") is not { } font || font.Value.Trim() is not { Length: > 0 } path) return;
+        var full = Path.IsPathRooted(path) ? path : Path.Combine(folder, path);
+        if (!SkinFile.TryCheckFont(full, out var fault)) faults.Add(At(font, $"the font {full} {fault}"));
     }
 
     private static SkinFault At(XObject? at, string message) =>

@@ -37,7 +37,18 @@ public sealed class SkinCheckTests : IDisposable
         { "no items", WithItems("<items></items>"), "items list is empty, so it reads as the 39 default items" },
         { "no items but white space", WithItems("<items>\n  </items>"), "items list is empty" },
         { "self-closed items", WithItems("<items/>"), "items list is empty" },
+        { "font missing", Replace("<font></font>", "<font>missing.ttf</font>"), "the font" },
+        { "font not a font", Replace("<font></font>", "<font>notes.png</font>"), "is not a TrueType or OpenType font" },
+        { "font a device", Replace("<font></font>", "<font>/dev/zero</font>"), "not a plain file" },
+        { "font a folder", Replace("<font></font>", "<font>folder.png</font>"), "cannot be read" },
     };
+
+    [Fact]
+    public void The_game_s_own_fonts_pass_as_a_skin_font()
+    {
+        foreach (var font in Directory.GetFiles(ContentFiles.Default().PathOf("fonts"), "*.?tf"))
+            Assert.Empty(SkinCheck.Check(Replace("<font></font>", $"<font>{font}</font>"), _folder));
+    }
 
     // Surrounding white space is part of the format's integers; an empty size leaves the game's own.
     [Theory]
