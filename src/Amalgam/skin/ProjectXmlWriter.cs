@@ -119,13 +119,15 @@ internal static class ProjectXmlWriter
         o.CloseLines("xml", 1);
     }
 
-    /// <summary>The entry's source text, its texts in the table's languages (the first six always, the others when
-    /// the table has them), then those in languages the table lacks, as read.</summary>
+    /// <summary>The entry's source text, its texts in the table's languages (the six with fields of their own always,
+    /// the others when the entry has one, so an entry without them is written as before), then those in languages the
+    /// table lacks, as read.</summary>
     private static void LanguageString(Output o, ORBString s)
     {
         o.OpenLine("languageString");
         o.Encoded("actual", s.actualString);
-        foreach (var language in Languages.InFileOrder) o.Encoded(language.Element, language.TextOf(s));
+        foreach (var language in Languages.InFileOrder)
+            if (language.RequiredOnRead || language.TextOf(s).Length > 0) o.Encoded(language.Element, language.TextOf(s));
         foreach (var (element, text) in s.moreLanguages)
             if (!Languages.All.Any(l => l.Element == element)) o.Encoded(element, text);
         o.Encoded("category", s.category);
