@@ -6,8 +6,8 @@ namespace Amalgam;
 
 /// <summary>
 /// Writes the project text: no declaration, root "xml" with project, strings, items, achievements, ids, sounds and
-/// colors, on one line or (<see cref="ProjectTextLayout.LinePerEntry"/>) a line per section and per entry. Values go in as they are, the free texts with the comma, line-break and apostrophe
-/// tokens. A text holding "&amp;", "&lt;" or "]]&gt;", a character XML forbids (most control characters, a lone
+/// colors, on one line or (<see cref="ProjectTextLayout.LinePerEntry"/>) a line per section and per entry. Values go
+/// in as they are, the free texts with the comma, line-break and apostrophe tokens. A text holding "&amp;", "&lt;" or "]]&gt;", a character XML forbids (most control characters, a lone
 /// surrogate, U+FFFE, U+FFFF) or a value of only white space (which the parser drops) cannot go in as it is: then
 /// the whole text is written with XML escaping and its root says so (format="2"), so readers know no old-style
 /// substitution applies to it. There the forbidden characters and such white space go in as decimal character
