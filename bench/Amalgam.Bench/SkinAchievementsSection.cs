@@ -33,10 +33,10 @@ internal sealed class SkinAchievementsSection : BenchSection
         for (var i = 0; i < 60; i++) engine.Step(1f / 60f);
 
         var strings = ORBStrings.Instance!;
-        var languages = ORBStrings.Languages;
+        var languages = Languages.All;
         yield return Row("language change (every screen)", Time(i =>
         {
-            strings.currentLanguage = languages[i % languages.Count];
+            strings.currentLanguage = languages[i % languages.Count].Name;
             strings.UpdateCanvas();
         }));
         var achievements = AchievementsManager.instance!;

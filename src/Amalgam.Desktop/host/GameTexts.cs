@@ -34,8 +34,8 @@ public static class GameTexts
         var texts = new List<string>();
         // Every translation of the string table, so any language chosen later has its glyphs.
         foreach (var entry in content.Skin.Strings)
-            foreach (var language in ORBStrings.Languages)
-                texts.Add(StringTable.TextFor(entry, language));
+            foreach (var language in Languages.All)
+                texts.Add(language.TextOf(entry));
         foreach (var unit in content.Units.units)
         {
             texts.Add(unit.name);

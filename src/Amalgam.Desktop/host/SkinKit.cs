@@ -71,7 +71,7 @@ public static class SkinKit
             .Concat(Enumerable.Range(0, ArtNames.UnitCount).Select(id => (Name: ArtNames.UnitLarge(id), File: ItemFile(id))))
             .ToList();
         Parallel.ForEach(pictures, p => write(p.File, ArtGenerator.RenderPng(p.Name)));
-        write(SkinFileName, Encoding.UTF8.GetBytes(Quietly(() => ORBProject.ConvertProjectToXML(project, skin.Strings))));
+        write(SkinFileName, Encoding.UTF8.GetBytes(Quietly(() => ORBProject.ConvertProjectToXML(project, skin.Strings, ProjectTextLayout.LinePerEntry))));
         write(ReadMeFileName, Encoding.UTF8.GetBytes(ReadMe));
         return pictures.Count;
     }
@@ -127,8 +127,9 @@ public static class SkinKit
     private const string ReadMe = """
         An Amalgam skin, exported from the default one.
 
-        skin.xml      the skin project: names, texts in six languages (strings), colours (colors),
-                      the title font size (fontSize), the font (font) and the monuments (items).
+        skin.xml      the skin project: names, texts in every language (strings, one line each),
+                      colours (colors), the title font size (fontSize), the font (font) and the
+                      monuments (items).
         item_N.png    monument N's picture, on the board and large; items/gameItem/filePath names it.
         *.png         every other picture, named as the game draws it (crate_3.png, button_green.png,
                       background.png, ...). A PNG of the same name beside skin.xml replaces it;

@@ -11,9 +11,11 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class FontDiscovery
 {
-    /// <summary>The faces the game carries, in the order they are tried: Latin, Arabic (joined forms), Simplified Chinese.</summary>
-    public static readonly IReadOnlyList<string> CarriedFiles =
-        ["NotoSans-Regular.ttf", "NotoSansArabic-Regular.ttf", "NotoSansSC-GB2312.otf"];
+    /// <summary>The scripts the game's languages are written in, in the order their faces are tried.</summary>
+    private static IEnumerable<WritingScript> Scripts => WritingScript.All.Where(s => Amalgam.Languages.All.Any(l => l.Script == s));
+
+    /// <summary>The faces the game carries, one per script, in the order they are tried.</summary>
+    public static readonly IReadOnlyList<string> CarriedFiles = [.. Scripts.Select(s => s.CarriedFont)];
 
     /// <summary>Where the carried faces sit beside the executable.</summary>
     public static string CarriedDirectory => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
@@ -31,7 +33,7 @@ public static class FontDiscovery
     }
 
     /// <summary>fontconfig language tags, in the order their faces are tried for a codepoint no script claims.</summary>
-    public static readonly IReadOnlyList<string> Languages = ["en", "ar", "zh-cn"];
+    public static readonly IReadOnlyList<string> Languages = [.. Scripts.Select(s => s.FontSearchTag).Distinct()];
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 

@@ -9,7 +9,7 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// Draws text widgets with the window's one <see cref="FontLibrary"/>: shaped (Arabic joined), laid out by
 /// <see cref="TextLayout"/> in the widget's rect (wrapping, alignment, automatic size), each line then put into
-/// drawing order (right to left when the language shown reads so), and
+/// drawing order (right to left when the widget reads so), and
 /// drawn from the distance-field atlas so it is sharp at any size. Each widget keeps its layout on its object's
 /// <see cref="DisplayObject.HostData"/>, so an unchanged text costs a comparison per frame.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class FontTextPainter : ITextPainter
         if (TextShaper.NeedsWork(text.Chars))
         {
             var shaper = _fonts.Shaper;
-            var shaped = shaper.Prepare(text.Content, LanguageDirection.ShownIsRightToLeft);
+            var shaped = shaper.Prepare(text.Content, text.RightToLeft);
             layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics, shaped.InReadingOrder ? shaper : null);
         }
         else

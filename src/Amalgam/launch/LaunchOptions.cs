@@ -45,7 +45,7 @@ public sealed class LaunchOptions
     /// <summary>Shows an advert of this kind as soon as one is loaded (for screenshots).</summary>
     public AdPreview.Kind? ShowAd { get; private set; }
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: Amalgam.Desktop [options]
           --data-dir DIR       keep the save (and settings) in DIR instead of the user's data folder
           --size WxH           window size in pixels (default 540x960)
@@ -57,8 +57,8 @@ public sealed class LaunchOptions
           --headless           run without a window: start, open the save, load the content, exit
           --show SCREEN        open a pop-up with sample content after start (MessagePanel, NewUnit, RateUs, ...);
                                given again, the next opens over it
-          --language NAME      show this language for this run only (english, chinese, arabic, german,
-                               portuguese, spanish); the saved choice is kept
+          --language NAME      show this language for this run only; the saved choice is kept. One of
+                               {string.Join(", ", Languages.Names)}
           --skin FILE          play with the skin project FILE instead of content/skin.xml
           --skin-export DIR    write the default skin and every picture as PNG files into DIR (new or empty), ready to edit
           --skin-check FILE    print every fault of the skin project FILE with its line and column (exit 1 if any)
@@ -133,9 +133,9 @@ public sealed class LaunchOptions
     private static string ParseLanguage(string text)
     {
         var name = text.Trim().ToLowerInvariant();
-        return ORBStrings.Languages.Contains(name)
+        return Languages.Named(name) is not null
             ? name
-            : throw new ArgumentException($"--language wants one of {string.Join(", ", ORBStrings.Languages)}, not '{text}'.");
+            : throw new ArgumentException($"--language wants one of {string.Join(", ", Languages.Names)}, not '{text}'.");
     }
 
     /// <summary>The longest window side the options and the host's scripts take, in pixels.</summary>

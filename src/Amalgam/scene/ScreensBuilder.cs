@@ -292,6 +292,8 @@ internal static class ScreensBuilder
         text.FontSize = maxSize;
         text.Color = color;
         text.RaycastTarget = false;
+        // Texts made after a language change (rows, pop-ups) read as the ones it turned.
+        text.RightToLeft = LanguageDirection.ShownIsRightToLeft;
         return text;
     }
 

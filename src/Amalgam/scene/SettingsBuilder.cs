@@ -7,7 +7,7 @@ namespace Amalgam;
 
 /// <summary>
 /// The settings manager, the home screen's settings button and the settings screen: sound, music and notification
-/// switches, the six languages, the maker's pages, the hidden corners and, in a developer's run only, the test
+/// switches, the languages, the maker's pages, the hidden corners and, in a developer's run only, the test
 /// controls.
 /// </summary>
 internal static class SettingsBuilder
@@ -20,6 +20,12 @@ internal static class SettingsBuilder
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 SwitchSize = new(200f, 110f);
     private const float RowWidth = 780f;
+
+    private const float LanguageTop = -660f;
+    private const float LanguageStep = 130f;
+
+    /// <summary>How far the window grows, and what is under the language rows moves down, for each row past three.</summary>
+    private static float BelowLanguages => ((Languages.All.Count + 1) / 2 - 3) * LanguageStep;
 
     public static void Build(SceneContext ctx)
     {
@@ -41,7 +47,7 @@ internal static class SettingsBuilder
         var screen = panel.AddComponent<Script_Secret_SettingsScreen>();
         screen.combination = ctx.Content.Settings.hiddenCombination;
         ScreensBuilder.Dim(panel);
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1380f));
+        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1380f + BelowLanguages));
         ScreensBuilder.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
         ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
@@ -55,7 +61,7 @@ internal static class SettingsBuilder
 
         Heading(window, SettingsTexts.Language, -560f);
         LanguageButtons(ctx, window, screen);
-        Heading(window, SettingsTexts.FollowUs, -1060f);
+        Heading(window, SettingsTexts.FollowUs, -1060f - BelowLanguages);
         SocialButtons(ctx, window, settings);
         Corners(panel, screen);
         if (DeveloperControls.Enabled) DeveloperStrip(ctx, panel, settings);
@@ -121,14 +127,15 @@ internal static class SettingsBuilder
 
     // ---- languages and pages ----
 
-    /// <summary>Two columns of three; each button is named as its language and marks itself with "Selected".</summary>
+    /// <summary>Two columns, a row per two languages of the table; each button is named as its language and marks
+    /// itself with "Selected".</summary>
     private static void LanguageButtons(SceneContext ctx, DisplayObject window, Script_Secret_SettingsScreen screen)
     {
-        for (var i = 0; i < ORBStrings.Languages.Count; i++)
+        for (var i = 0; i < Languages.All.Count; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -200f : 200f, -660f - i / 2 * 130f);
-            var button = ScreensBuilder.TextButton(ctx, window, ORBStrings.Languages[i], ArtNames.ButtonBlue, Vector2.Zero,
-                SettingsTexts.LanguageNames[i], () => { }, new Vector2(380f, 116f));
+            var position = new Vector2(i % 2 == 0 ? -200f : 200f, LanguageTop - i / 2 * LanguageStep);
+            var button = ScreensBuilder.TextButton(ctx, window, Languages.All[i].Name, ArtNames.ButtonBlue, Vector2.Zero,
+                Languages.All[i].Caption, () => { }, new Vector2(380f, 116f));
             ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(380f, 116f), position);
             var o = button.DisplayObject;
             button.OnClick.AddListener(() => screen.SelectLanguage(o));
@@ -155,7 +162,7 @@ internal static class SettingsBuilder
         for (var i = 0; i < pages.Length; i++)
         {
             var button = ScreensBuilder.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
-            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f));
+            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f - BelowLanguages));
             ReadingSide.Keep(button.DisplayObject);
             // A network's name is the same in every language.
             button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = pages[i].Caption;

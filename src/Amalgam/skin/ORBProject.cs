@@ -166,8 +166,9 @@ public sealed class ORBProject
         ProjectXmlWriter.Write(project, ORBStrings.TableForWriting());
 
     /// <summary>The XML text of <paramref name="project"/> with the given string table (for tools and tests without a scene).</summary>
-    public static string ConvertProjectToXML(ORBProject project, IReadOnlyList<ORBString> strings) =>
-        ProjectXmlWriter.Write(project, strings);
+    public static string ConvertProjectToXML(ORBProject project, IReadOnlyList<ORBString> strings,
+        ProjectTextLayout layout = ProjectTextLayout.OneLine) =>
+        ProjectXmlWriter.Write(project, strings, layout);
 
     /// <summary>
     /// Reads a project text into a new record and refills the string table of the localisation component

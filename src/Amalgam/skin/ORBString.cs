@@ -14,6 +14,9 @@ public sealed class ORBString
     public string german = "";
     public string portuguese = "";
     public string spanish = "";
+    /// <summary>Texts in the languages beyond these six, and in any language a skin holds that the game does not
+    /// show, by their element in the project text; kept in the order read, so they are written back as they were.</summary>
+    public readonly OrderedDictionary<string, string> moreLanguages = new(StringComparer.Ordinal);
     /// <summary>Used by the editing tools only.</summary>
     public DisplayObject? inputObject;
     /// <summary>Grouping label for the editing tools.</summary>

@@ -1,4 +1,5 @@
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam;
@@ -13,10 +14,7 @@ public sealed class ORBStrings : Component
     public const string LanguageKey = InstallationKeys.Language;
     public const string DefaultLanguage = "english";
 
-    /// <summary>The languages the table holds, by the lower-case names <see cref="currentLanguage"/> takes.</summary>
-    public static readonly IReadOnlyList<string> Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
-
-    /// <summary>One of <see cref="Languages"/>.</summary>
+    /// <summary>The name of one of <see cref="Amalgam.Languages.All"/>.</summary>
     public string currentLanguage = DefaultLanguage;
 
     /// <summary>A language shown for this run instead of the stored one (the host's --language); the stored choice stays.</summary>
@@ -64,9 +62,12 @@ public sealed class ORBStrings : Component
         return StringTable.Lookup(strings.languageStrings, strings.currentLanguage, key);
     }
 
-    /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/> and sets every row's reading side.</summary>
+    /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/>, turns every
+    /// text of the scene to the language's reading direction and sets every row's reading side.</summary>
     public void UpdateCanvas()
     {
+        var rightToLeft = LanguageDirection.IsRightToLeft(currentLanguage);
+        foreach (var text in Engine.FindAll<Text>(includeInactive: true)) text.RightToLeft = rightToLeft;
         Quorvix.UI.ReadingSide.ApplyAll(Engine);
         // Collected afresh: rows and pop-ups filled since the last change are translated too, open ones included.
         if (ORBCommons.Instance is not { } commons) return;

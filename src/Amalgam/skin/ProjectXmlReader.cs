@@ -175,18 +175,34 @@ internal static class ProjectXmlReader
             if (el["actual"] is not { } actual) continue;
             var category = Required(el, "category", path);
             var entry = new ORBString(Decode(actual.InnerText.Trim()), Decode(category));
-            entry.newString = Decode(Required(el, "new", path));
-            entry.chinese = Decode(Required(el, "chinese", path));
-            entry.german = Decode(Required(el, "german", path));
-            entry.arabic = Decode(Required(el, "arabic", path));
-            entry.spanish = Decode(Required(el, "spanish", path));
-            var portuguese = el["portuguese"] ?? el["french"]
-                ?? throw new ProjectFormatException(path + "/portuguese", "missing (and no french to stand in for it)");
-            entry.portuguese = Decode(portuguese.InnerText);
-            entry.category = Decode(category);
+            var read = new HashSet<string>(StringComparer.Ordinal) { "actual", "category", "isFinal" };
+            foreach (var language in Languages.InFileOrder.Where(l => l.RequiredOnRead)) ReadLanguage(el, path, entry, language, read);
+            KeepOtherTexts(el, entry, read);
             if (el["isFinal"] is { } isFinal) entry.isFinal = ParseBool(isFinal.InnerText, path + "/isFinal");
             strings.Append(entry);
         }
+    }
+
+    /// <summary>A language with a field of its own must be there (or the element read in its place).</summary>
+    private static void ReadLanguage(XmlElement el, string path, ORBString entry, Language language, HashSet<string> read)
+    {
+        var node = el[language.Element];
+        if (node is null && language.ReadInstead is { } instead) node = el[instead];
+        if (node is null)
+            throw language.ReadInstead is { } stand
+                ? new ProjectFormatException(path + "/" + language.Element, $"missing (and no {stand} to stand in for it)")
+                : Missing(path, language.Element);
+        read.Add(node.Name);
+        language.SetText(entry, Decode(node.InnerText));
+    }
+
+    /// <summary>The texts of the table's other languages, which a skin made before them lacks, and of languages this
+    /// game does not show, which stay with the entry so a skin written back keeps them.</summary>
+    private static void KeepOtherTexts(XmlElement el, ORBString entry, HashSet<string> read)
+    {
+        foreach (XmlNode node in el.ChildNodes)
+            if (node is XmlElement other && !read.Contains(other.Name))
+                entry.moreLanguages.TryAdd(other.Name, Decode(other.InnerText));
     }
 
     private static void ReadItems(XmlDocument doc, ORBProject p)

@@ -5,9 +5,9 @@ using Amalgam.Platform.Engine;
 namespace Amalgam;
 
 /// <summary>
-/// Writes the project text: one line, no declaration, root "xml" with project, strings, items, achievements,
-/// ids, sounds and colors. Values go in as they are, the free texts with the comma, line-break and apostrophe
-/// tokens. A text holding "&amp;", "&lt;" or "]]&gt;", a character XML forbids (most control characters, a lone
+/// Writes the project text: no declaration, root "xml" with project, strings, items, achievements, ids, sounds and
+/// colors, on one line or (<see cref="ProjectTextLayout.LinePerEntry"/>) a line per section and per entry. Values go
+/// in as they are, the free texts with the comma, line-break and apostrophe tokens. A text holding "&amp;", "&lt;" or "]]&gt;", a character XML forbids (most control characters, a lone
 /// surrogate, U+FFFE, U+FFFF) or a value of only white space (which the parser drops) cannot go in as it is: then
 /// the whole text is written with XML escaping and its root says so (format="2"), so readers know no old-style
 /// substitution applies to it. There the forbidden characters and such white space go in as decimal character
@@ -18,22 +18,23 @@ internal static class ProjectXmlWriter
     public const string FormatAttribute = "format";
     public const string EscapedFormat = "2";
 
-    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings)
+    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings, ProjectTextLayout layout = ProjectTextLayout.OneLine)
     {
         ArgumentNullException.ThrowIfNull(project);
         ArgumentNullException.ThrowIfNull(strings);
 
-        var plain = new Output(escape: false);
+        var lines = layout == ProjectTextLayout.LinePerEntry;
+        var plain = new Output(escape: false, lines);
         Emit(plain, project, strings);
-        var text = plain.NeedsEscaping ? EmitEscaped(project, strings) : plain.ToString();
+        var text = plain.NeedsEscaping ? EmitEscaped(project, strings, lines) : plain.ToString();
 
         Log.Info("Saving XML" + text);
         return text;
     }
 
-    private static string EmitEscaped(ORBProject project, IReadOnlyList<ORBString> strings)
+    private static string EmitEscaped(ORBProject project, IReadOnlyList<ORBString> strings, bool lines)
     {
-        var escaped = new Output(escape: true);
+        var escaped = new Output(escape: true, lines);
         Emit(escaped, project, strings);
         return escaped.ToString();
     }
@@ -60,28 +61,15 @@ internal static class ProjectXmlWriter
         o.Value("isMusicEnabled", p.isMusicEnabled);
         o.Close("project");
 
-        o.Open("strings");
-        foreach (var s in strings)
-        {
-            o.Open("languageString");
-            o.Encoded("actual", s.actualString);
-            o.Encoded("new", s.newString);
-            o.Encoded("chinese", s.chinese);
-            o.Encoded("german", s.german);
-            o.Encoded("spanish", s.spanish);
-            o.Encoded("portuguese", s.portuguese);
-            o.Encoded("arabic", s.arabic);
-            o.Encoded("category", s.category);
-            o.Value("isFinal", s.isFinal);
-            o.Close("languageString");
-        }
-        o.Close("strings");
+        o.OpenLine("strings");
+        foreach (var s in strings) LanguageString(o, s);
+        o.CloseLines("strings", strings.Count);
 
-        o.Open("items");
+        o.OpenLine("items");
         for (var i = 0; i < p.gameItems.Count; i++)
         {
             var item = p.gameItems[i];
-            o.Open("gameItem");
+            o.OpenLine("gameItem");
             o.Value("id", i);
             o.Encoded("title", item.title);
             o.Encoded("description", item.description);
@@ -90,22 +78,22 @@ internal static class ProjectXmlWriter
             o.Value("filePath", item.filePath);
             o.Close("gameItem");
         }
-        o.Close("items");
+        o.CloseLines("items", p.gameItems.Count);
 
         // A project saved without achievement texts or sounds gets the defaults, and keeps them.
         if (p.achievements.Count == 0) p.GenerateDefaultAchievements();
-        o.Open("achievements");
+        o.OpenLine("achievements");
         for (var i = 0; i < p.achievements.Count; i++)
         {
-            o.Open("achievement");
+            o.OpenLine("achievement");
             o.Value("id", i + 1);
             o.Encoded("title", p.achievements[i].title);
             o.Encoded("description", p.achievements[i].description);
             o.Close("achievement");
         }
-        o.Close("achievements");
+        o.CloseLines("achievements", p.achievements.Count);
 
-        o.Open("ids");
+        o.OpenLine("ids");
         o.Value("gameBundle", p.gameBundle);
         o.Value("gameDomain", p.gameDomain);
         o.Value("gameDomainString", p.gameDomainString);
@@ -114,24 +102,40 @@ internal static class ProjectXmlWriter
         o.Close("ids");
 
         if (p.sounds.Count == 0) p.GenerateDefaultSounds();
-        o.Open("sounds");
+        o.OpenLine("sounds");
         foreach (var sound in p.sounds)
         {
-            o.Open("sound");
+            o.OpenLine("sound");
             o.Value("title", sound.title);
             o.Value("filePath", sound.filePath);
             o.Close("sound");
         }
-        o.Close("sounds");
+        o.CloseLines("sounds", p.sounds.Count);
 
-        o.Open("colors");
+        o.OpenLine("colors");
         foreach (var field in ProjectFields.Colors) o.Value(field.Name, field.Get(p));
         o.Close("colors");
 
-        o.Close("xml");
+        o.CloseLines("xml", 1);
     }
 
-    private sealed class Output(bool escape)
+    /// <summary>The entry's source text, its texts in the table's languages (the six with fields of their own always,
+    /// the others when the entry has one, so an entry without them is written as before), then those in languages the
+    /// table lacks, as read.</summary>
+    private static void LanguageString(Output o, ORBString s)
+    {
+        o.OpenLine("languageString");
+        o.Encoded("actual", s.actualString);
+        foreach (var language in Languages.InFileOrder)
+            if (language.RequiredOnRead || language.TextOf(s).Length > 0) o.Encoded(language.Element, language.TextOf(s));
+        foreach (var (element, text) in s.moreLanguages)
+            if (!Languages.All.Any(l => l.Element == element)) o.Encoded(element, text);
+        o.Encoded("category", s.category);
+        o.Value("isFinal", s.isFinal);
+        o.Close("languageString");
+    }
+
+    private sealed class Output(bool escape, bool lines)
     {
         private readonly StringBuilder _text = new();
 
@@ -141,6 +145,25 @@ internal static class ProjectXmlWriter
         public void Root() => _text.Append(escape ? $"<xml {FormatAttribute}=\"{EscapedFormat}\">" : "<xml>");
         public void Open(string element) => _text.Append('<').Append(element).Append('>');
         public void Close(string element) => _text.Append("</").Append(element).Append('>');
+
+        /// <summary>Opens a section or one of its entries, on a line of its own when laid out by entry.</summary>
+        public void OpenLine(string element)
+        {
+            NewLine();
+            Open(element);
+        }
+
+        /// <summary>Closes a section, on a line of its own after its entries when laid out by entry.</summary>
+        public void CloseLines(string element, int entries)
+        {
+            if (entries > 0) NewLine();
+            Close(element);
+        }
+
+        private void NewLine()
+        {
+            if (lines) _text.Append('\n');
+        }
 
         public void Value(string element, int value) => Value(element, value.ToString(CultureInfo.InvariantCulture));
         public void Value(string element, bool value) => Value(element, value ? "True" : "False");

@@ -13,14 +13,12 @@ public sealed record SkinFault(int Line, int Column, string Message)
 
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
-/// refuses, an entry short of one of the six languages, a colour that does not parse, a title size or tile spacing
+/// refuses, an entry short of one of the game's languages, a colour that does not parse, a title size or tile spacing
 /// the game cannot read, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
 /// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
 /// </summary>
 public static partial class SkinCheck
 {
-    private static readonly string[] LanguageElements = ["new", "chinese", "german", "spanish", "portuguese", "arabic"];
-
     /// <summary>The faults of the skin file at <paramref name="path"/>; relative pictures start from its folder.</summary>
     public static List<SkinFault> CheckFile(string path)
     {
@@ -90,7 +88,11 @@ public static partial class SkinCheck
     }
 
     // The checks below find these at their place, every one of them rather than the reader's first.
-    private static bool CoveredByOwnChecks(string path) => OwnChecks().IsMatch(path);
+    private static bool CoveredByOwnChecks(string path) => OwnChecks.IsMatch(path);
+
+    private static readonly Regex OwnChecks = new(
+        $@"^xml/(strings/languageString\[\d+\]/({string.Join("|", Languages.InFileOrder.Select(l => Regex.Escape(l.Element)))})|items/gameItem\[\d+\]/(actualID|imageID))$",
+        RegexOptions.CultureInvariant);
 
     private static void Strings(XDocument doc, List<SkinFault> faults)
     {
@@ -98,23 +100,21 @@ public static partial class SkinCheck
         {
             var actual = entry.Element("actual")?.Value ?? "";
             var english = entry.Element("new")?.Value ?? "";
-            foreach (var language in LanguageElements)
+            foreach (var language in Languages.InFileOrder)
             {
-                var element = entry.Element(language);
+                var element = entry.Element(language.Element);
                 if (string.IsNullOrWhiteSpace(element?.Value))
                 {
-                    faults.Add(At(element ?? entry, $"the entry \"{actual}\" has no {Name(language)} text"));
+                    faults.Add(At(element ?? entry, $"the entry \"{actual}\" has no {language.Name} text"));
                     continue;
                 }
-                if (language != "new" && LineBreaks(element.Value) != LineBreaks(english))
-                    faults.Add(At(element, $"the {Name(language)} text of \"{actual}\" breaks into {LineBreaks(element.Value) + 1} lines, the English one into {LineBreaks(english) + 1} (its {ProjectTextTokens.NewLine} tokens differ)"));
+                if (language != Languages.English && LineBreaks(element.Value) != LineBreaks(english))
+                    faults.Add(At(element, $"the {language.Name} text of \"{actual}\" breaks into {LineBreaks(element.Value) + 1} lines, the English one into {LineBreaks(english) + 1} (its {ProjectTextTokens.NewLine} tokens differ)"));
             }
         }
     }
 
-    private static string Name(string element) => element == "new" ? "english" : element;
-
-    // Commas and apostrophes fall where each language puts them; the line breaks are the layout, the same in all six.
+    // Commas and apostrophes fall where each language puts them; the line breaks are the layout, the same in all.
     private static int LineBreaks(string text) => TokenPattern().Count(text);
 
     private static void Colours(XDocument doc, List<SkinFault> faults)
@@ -179,9 +179,6 @@ public static partial class SkinCheck
 
     private static SkinFault At(XObject? at, string message) =>
         at is IXmlLineInfo { } info && info.HasLineInfo() ? new SkinFault(info.LineNumber, info.LinePosition, message) : new SkinFault(1, 1, message);
-
-    [GeneratedRegex(@"^xml/(strings/languageString\[\d+\]/(new|chinese|german|spanish|portuguese|arabic)|items/gameItem\[\d+\]/(actualID|imageID))$")]
-    private static partial Regex OwnChecks();
 
     [GeneratedRegex(ProjectTextTokens.NewLine)]
     private static partial Regex TokenPattern();

@@ -29,16 +29,8 @@ internal static class StringTable
     }
 
     /// <summary>The entry's text for a language name; unknown names have no text.</summary>
-    public static string TextFor(ORBString entry, string? language) => language switch
-    {
-        null or "" or "english" => entry.newString,
-        "portuguese" => entry.portuguese,
-        "german" => entry.german,
-        "chinese" => entry.chinese,
-        "spanish" => entry.spanish,
-        "arabic" => entry.arabic,
-        _ => "",
-    };
+    public static string TextFor(ORBString entry, string? language) =>
+        string.IsNullOrEmpty(language) ? entry.newString : Languages.Named(language)?.TextOf(entry) ?? "";
 
     // Invariant lower-casing: a key must not change meaning with the player's locale (the Turkish dotless i).
     private static string EnglishForm(string? text) => (text ?? "").ToLowerInvariant().Trim();

@@ -10,9 +10,7 @@ public static class SettingsTexts
     public const string Language = "LANGUAGE";
     public const string FollowUs = "FOLLOW US";
 
-    /// <summary>The language buttons' captions, in the order of <see cref="Amalgam.ORBStrings.Languages"/>.</summary>
-    public static IReadOnlyList<string> LanguageNames { get; } = ["ENGLISH", "CHINESE", "ARABIC", "GERMAN", "PORTUGUESE", "SPANISH"];
-
+    /// <summary>With the language buttons' captions, which the language table holds.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [Title, Sound, Music, Notifications, Language, FollowUs, .. LanguageNames];
+        [Title, Sound, Music, Notifications, Language, FollowUs, .. Amalgam.Languages.All.Select(l => l.Caption)];
 }

@@ -288,12 +288,8 @@ internal sealed class ProjectFuzz
             {
                 var back = i < table.Count ? table[i] : new ORBString("", "");
                 yield return ($"string {i} actual", s.actualString, back.actualString, true, true);
-                yield return ($"string {i} new", s.newString, back.newString, false, true);
-                yield return ($"string {i} chinese", s.chinese, back.chinese, false, true);
-                yield return ($"string {i} german", s.german, back.german, false, true);
-                yield return ($"string {i} spanish", s.spanish, back.spanish, false, true);
-                yield return ($"string {i} portuguese", s.portuguese, back.portuguese, false, true);
-                yield return ($"string {i} arabic", s.arabic, back.arabic, false, true);
+                foreach (var language in Languages.InFileOrder)
+                    yield return ($"string {i} {language.Name}", language.TextOf(s), language.TextOf(back), false, true);
                 yield return ($"string {i} category", s.category, back.category, false, true);
             }
         }

@@ -82,7 +82,7 @@ internal static class SaveReading
         if (IsSwitch(key)) return Prefs.GetInt(key, Switches.GetValueOrDefault(key)) == 1;
         if (Moments.Contains(key)) return StoredMoment.Parse(Prefs.GetString(key, ""));
         if (key == ORBStrings.LanguageKey)
-            return Prefs.GetString(key, ORBStrings.DefaultLanguage) is var language && ORBStrings.Languages.Contains(language) ? language : ORBStrings.DefaultLanguage;
+            return Prefs.GetString(key, ORBStrings.DefaultLanguage) is var language && Languages.Named(language) is not null ? language : ORBStrings.DefaultLanguage;
         var data = DataProvider.instance ?? throw new InvalidOperationException("No game is running.");
         var literal = Literal(key);
         if (Player.TryGetValue(literal, out var player)) return player(data.gameData);

@@ -17,7 +17,7 @@ public sealed class PopupTextRoomTests : IDisposable
 
     public void Dispose() => _drawn.Dispose();
 
-    public static TheoryData<string> Languages => new(ORBStrings.Languages);
+    public static TheoryData<string> Languages => new(Amalgam.Languages.Names);
 
     private static StoreScene Scene(string language)
     {

@@ -195,4 +195,67 @@ public class ProjectRoundTripTests
         Assert.Contains("<items></items>", text);
         Assert.Contains("<achievement><id>21</id><title>MYSTERY SCIENTIST</title>", text);
     }
+
+    // The two layouts differ only between elements: empty sections, an escaped text and white-space values read the same.
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("A & B")]
+    [InlineData("  ")]
+    public void A_text_laid_out_a_line_per_entry_reads_as_the_one_line_text_does(string english)
+    {
+        var project = Defaults();
+        project.gameItems.Clear();
+        var table = new List<ORBString> { new("PLAY", "Play", "玩", "العب", "Spielen", "Jogar", "Jugar", "buttons"), new("KEY", english) };
+
+        var oneLine = ShippedSkin.Write(project, table);
+        var lines = ShippedSkin.Write(project, table, ProjectTextLayout.LinePerEntry);
+
+        Assert.Equal(oneLine, lines.Replace("\n", ""));
+        Assert.Contains("\n<languageString><actual>KEY</actual>", lines);
+        Assert.Contains("\n<items></items>\n", lines);
+        var (fromOneLine, fromLines) = (new List<ORBString>(), new List<ORBString>());
+        var a = ORBProject.ConvertStringToProject(oneLine, fromOneLine);
+        var b = ORBProject.ConvertStringToProject(lines, fromLines);
+        Assert.Equal(ShippedSkin.Fields(a), ShippedSkin.Fields(b));
+        Assert.Equal(ShippedSkin.Entries(fromOneLine), ShippedSkin.Entries(fromLines));
+        Assert.Equal(english, fromLines[1].category);
+    }
+
+    // A skin may hold texts in languages this game does not show; reading and writing it keeps them, in their order,
+    // after the game's own languages. A "french" beside a Portuguese text stands in for nothing and is kept too.
+    [Theory]
+    [InlineData("klingon")]
+    [InlineData("french")]
+    public void Texts_in_languages_the_game_does_not_show_are_kept_and_written_back(string element)
+    {
+        var extra = $"<zulu>Z</zulu><{element}>Aorbcomma b</{element}>";
+        var entry = ProjectTexts.LanguageString().Replace("<category>", extra + "<category>", StringComparison.Ordinal);
+        var table = new List<ORBString>();
+        var project = ORBProject.ConvertStringToProject(ProjectTexts.Doc(ProjectTexts.El("strings", entry)), table);
+
+        Assert.Equal([("zulu", "Z"), (element, "A, b")], table[0].moreLanguages.Select(m => (m.Key, m.Value)));
+        Assert.Equal("Jogar", table[0].portuguese);
+        var written = ShippedSkin.Write(project, table);
+        Assert.Contains("<arabic>العب</arabic>" + extra + "<category>buttons</category>", written);
+        var again = new List<ORBString>();
+        ORBProject.ConvertStringToProject(written, again);
+        Assert.Equal(ShippedSkin.Entries(table), ShippedSkin.Entries(again));
+    }
+
+    // A language past the six has no field of its own: a skin made before it was added reads, its texts there are
+    // empty (so the lookup shows the key), and an entry that has one keeps it under the language's element.
+    [Fact]
+    public void A_language_beyond_the_six_is_optional_when_reading_and_lives_under_its_element()
+    {
+        var italian = new Language("italian", "ITALIAN", "italian", false, WritingScript.Latin, 6);
+        var translated = ProjectTexts.LanguageString().Replace("PLAY", "STOP", StringComparison.Ordinal)
+            .Replace("<category>", "<italian>Ferma</italian><category>", StringComparison.Ordinal);
+        var table = new List<ORBString>();
+        ORBProject.ConvertStringToProject(ProjectTexts.Doc(ProjectTexts.El("strings", ProjectTexts.LanguageString() + translated)), table);
+
+        Assert.False(italian.RequiredOnRead);
+        Assert.Equal(["", "Ferma"], table.Select(italian.TextOf));
+        italian.SetText(table[0], "Gioca");
+        Assert.Equal("Gioca", table[0].moreLanguages["italian"]);
+    }
 }

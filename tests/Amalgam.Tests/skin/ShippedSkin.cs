@@ -11,11 +11,9 @@ internal static class ShippedSkin
     public static ORBProject Project => Data.Value.Project;
     public static IReadOnlyList<ORBString> Strings => Data.Value.Strings;
 
-    public static readonly string[] Languages = ["english", "chinese", "arabic", "german", "portuguese", "spanish"];
-
     /// <summary>The languages in which the entry has no text (empty or white space).</summary>
     public static string[] MissingLanguages(ORBString entry) =>
-        Languages.Where(l => string.IsNullOrWhiteSpace(StringTable.TextFor(entry, l))).ToArray();
+        Languages.All.Where(l => string.IsNullOrWhiteSpace(l.TextOf(entry))).Select(l => l.Name).ToArray();
 
     /// <summary>Why the key would not show translated in every language, or null when it would.</summary>
     public static string? Fault(string key)
@@ -27,11 +25,11 @@ internal static class ShippedSkin
     }
 
     /// <summary>Writes a project text without echoing it to the console.</summary>
-    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings)
+    public static string Write(ORBProject project, IReadOnlyList<ORBString> strings, ProjectTextLayout layout = ProjectTextLayout.OneLine)
     {
         var sink = Log.Sink;
         Log.Sink = (_, _) => { };
-        try { return ORBProject.ConvertProjectToXML(project, strings); }
+        try { return ORBProject.ConvertProjectToXML(project, strings, layout); }
         finally { Log.Sink = sink; }
     }
 
@@ -65,5 +63,5 @@ internal static class ShippedSkin
     }
 
     public static IEnumerable<string> Entries(IEnumerable<ORBString> strings) => strings.Select(s =>
-        string.Join(" | ", s.actualString, s.newString, s.chinese, s.arabic, s.german, s.portuguese, s.spanish, s.category, s.isFinal));
+        string.Join(" | ", [s.actualString, .. Languages.All.Select(l => l.TextOf(s)), .. s.moreLanguages.Select(m => $"{m.Key}: {m.Value}"), s.category, s.isFinal]));
 }

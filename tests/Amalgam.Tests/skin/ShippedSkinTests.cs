@@ -14,8 +14,9 @@ public class ShippedSkinTests
     [Fact]
     public void The_file_reads_writes_and_reads_back_unchanged()
     {
+        var file = ContentFiles.Default().ReadText(SkinBuilder.FileName);
         var firstTable = new List<ORBString>();
-        var first = ORBProject.ConvertStringToProject(ContentFiles.Default().ReadText(SkinBuilder.FileName), firstTable);
+        var first = ORBProject.ConvertStringToProject(file, firstTable);
         var written = ShippedSkin.Write(first, firstTable);
 
         var secondTable = new List<ORBString>();
@@ -27,6 +28,8 @@ public class ShippedSkinTests
         Assert.Equal(written, rewritten);
         // A text that needs escaping is written in the escaped form; the default skin never should.
         Assert.StartsWith("<xml><project>", written);
+        // Kept as the kit lays it out a line per entry, so a translation is a one-line change.
+        Assert.Equal(ShippedSkin.Write(first, firstTable, ProjectTextLayout.LinePerEntry), file.TrimEnd());
     }
 
     [Fact]

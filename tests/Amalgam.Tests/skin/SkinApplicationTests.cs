@@ -144,6 +144,28 @@ public class SkinApplicationTests
         Assert.Equal(Arabic(LevelTexts.Level), level.Content);
     }
 
+    [Theory]
+    [InlineData("arabic", true)]
+    [InlineData("german", false)]
+    public void Choosing_a_language_turns_every_text_to_its_reading_direction_and_texts_made_later_follow(string language, bool rightToLeft)
+    {
+        var f = new SceneFixture(SceneFixture.PastTutorials());
+        f.Step(2);
+        var gui = GUIManager.Instance!;
+        gui.OpenScreenExplicitly(ScreenName.Settings);
+        f.Step();
+        var screen = gui.CURRENTPANEL.GetComponent<Script_Secret_SettingsScreen>()!;
+        DisplayObject Button(string name) => screen.languageButtons.Single(b => b.Name == name);
+
+        screen.SelectLanguage(Button(rightToLeft ? "english" : "arabic"));
+        screen.SelectLanguage(Button(language));
+
+        var texts = f.Engine.FindAll<Text>(includeInactive: true);
+        Assert.True(texts.Count > 100, $"{texts.Count} texts");
+        Assert.All(texts, t => Assert.Equal(rightToLeft, t.RightToLeft));
+        Assert.Equal(rightToLeft, ScreensBuilder.Label("Later", gui.CURRENTPANEL, 40, Color.White).RightToLeft);
+    }
+
     [Fact]
     public void The_game_starts_with_the_skins_colours_on_its_marked_texts()
     {

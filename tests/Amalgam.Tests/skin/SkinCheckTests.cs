@@ -101,7 +101,9 @@ public sealed class SkinCheckTests : IDisposable
     {
         var text = Replace("<text_title>#FFFFFF</text_title>", "<text_title>#FFFFFG</text_title>");
         var fault = Assert.Single(SkinCheck.Check(text, _folder));
-        Assert.Equal((1, text.IndexOf("<text_title>", StringComparison.Ordinal) + 2), (fault.Line, fault.Column));
+        var at = text.IndexOf("<text_title>", StringComparison.Ordinal);
+        var lineStart = text.LastIndexOf('\n', at) + 1;
+        Assert.Equal((text[..at].Count(c => c == '\n') + 1, at - lineStart + 2), (fault.Line, fault.Column));
     }
 
     [Fact]

@@ -58,8 +58,8 @@ public class StringLookupTests
     public void The_short_constructor_leaves_every_translation_empty()
     {
         var s = new ORBString("KEY", "cat");
-        Assert.Equal(("KEY", "", "", "", "", "", "", "cat", false),
-            (s.actualString, s.newString, s.chinese, s.arabic, s.german, s.portuguese, s.spanish, s.category, s.isFinal));
+        Assert.Equal(("KEY", "cat", false), (s.actualString, s.category, s.isFinal));
+        Assert.All(Languages.All, l => Assert.Equal("", l.TextOf(s)));
         Assert.Equal("KEY", StringTable.Lookup(new[] { s }, "english", "KEY"));
     }
 }

@@ -13,7 +13,7 @@ public sealed class StoreRowLookTests : IDisposable
 
     public void Dispose() => _drawn.Dispose();
 
-    public static TheoryData<string> Languages => new(ORBStrings.Languages);
+    public static TheoryData<string> Languages => new(Amalgam.Languages.Names);
 
     [Theory]
     [MemberData(nameof(Languages))]

@@ -59,6 +59,12 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
 
     /// <summary>
+    /// Whether every paragraph reads right to left, as in a right-to-left language; otherwise each takes the
+    /// direction of its first letter that has one. Only texts holding right-to-left letters are drawn differently.
+    /// </summary>
+    public bool RightToLeft { get; set; }
+
+    /// <summary>
     /// With <see cref="Wrap"/>: lines as even in width as the same number of lines allows, so a wrapped
     /// message does not leave one word alone on its last line.
     /// </summary>

@@ -1,4 +1,5 @@
 using Amalgam.Desktop;
+using Amalgam.Tests.Skin;
 
 namespace Amalgam.Tests.Desktop.Host;
 
@@ -16,6 +17,9 @@ public sealed class SkinKitTests : IDisposable
         Assert.DoesNotContain("Saving XML", output.ToString());
         var skin = Path.Combine(_folder, SkinKit.SkinFileName);
         Assert.Equal(0, SkinKit.Check(skin, new StringWriter()));
+        // A line per text, so a skin maker's translation is one line of a diff.
+        var lines = File.ReadAllLines(skin);
+        Assert.Equal(ShippedSkin.Strings.Count, lines.Count(l => l.StartsWith("<languageString>", StringComparison.Ordinal) && l.EndsWith("</languageString>", StringComparison.Ordinal)));
 
         var content = GameContent.Load(ContentFiles.Default(), skin);
         Assert.Equal(Enumerable.Range(0, ArtNames.UnitCount), content.ItemPictures.Keys.Order());

@@ -42,7 +42,7 @@ public class FontPlanTests : IClassFixture<CarriedFontsFixture>
     {
         var content = GameContent.Load(ContentFiles.Default());
         var texts = content.Skin.Strings
-            .SelectMany(entry => ORBStrings.Languages.Select(language => StringTable.TextFor(entry, language)))
+            .SelectMany(entry => Languages.All.Select(language => language.TextOf(entry)))
             .Concat(content.Units.units.SelectMany(u => new[] { u.name, u.country, u.builtyear, u.information }))
             .Where(t => !string.IsNullOrEmpty(t))
             .ToList();
