@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 
 namespace Amalgam.Platform;
@@ -9,12 +10,10 @@ namespace Amalgam.Platform;
 /// </summary>
 public static class LinkOpener
 {
-    private static readonly Func<ProcessStartInfo, bool> SystemStart = StartProcess;
+    private static readonly Facility<Func<ProcessStartInfo, bool>> Starter = new(() => StartProcess);
 
     /// <summary>Starts a process; replaced in tests. Returns whether it started.</summary>
-    public static Func<ProcessStartInfo, bool> Start { get; set; } = SystemStart;
-
-    internal static void Reset() => Start = SystemStart;
+    public static Func<ProcessStartInfo, bool> Start { get => Starter.Value; set => Starter.Value = value; }
 
     /// <summary>The address a start would open, for tests that replace <see cref="Start"/>.</summary>
     public static string AddressOf(ProcessStartInfo info) => info.ArgumentList.Count > 0 ? info.ArgumentList[^1] : info.FileName;

@@ -4,10 +4,8 @@ using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform;
 
-public sealed class LinkOpenerTests : IDisposable
+public sealed class LinkOpenerTests
 {
-    private readonly Func<ProcessStartInfo, bool> _start = LinkOpener.Start;
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
     private readonly List<ProcessStartInfo> _started = new();
     private readonly List<string> _warnings = new();
 
@@ -15,12 +13,6 @@ public sealed class LinkOpenerTests : IDisposable
     {
         LinkOpener.Start = info => { _started.Add(info); return true; };
         Log.Sink = (level, text) => { if (level == LogLevel.Warning) _warnings.Add(text); };
-    }
-
-    public void Dispose()
-    {
-        LinkOpener.Start = _start;
-        Log.Sink = _sink;
     }
 
     [Theory]
