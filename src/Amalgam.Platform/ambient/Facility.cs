@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Amalgam.Platform.Ambient;
 
 /// <summary>How long a facility's value lasts once set.</summary>
@@ -35,8 +37,10 @@ public sealed class Facility<T>
         set => CellIn(Facilities.Current).Value = value;
     }
 
+    // Only this facility writes its index, so what is there is its cell: no type check on the way (it is read
+    // for every store access and window size).
     private Cell CellIn(Facilities facilities) =>
-        facilities.Find(Index) as Cell ?? (Cell)facilities.Add(Index, new Cell(_fresh()), Life);
+        Unsafe.As<Cell?>(facilities.Find(Index)) ?? Unsafe.As<Cell>(facilities.Add(Index, new Cell(_fresh()), Life));
 
     private sealed class Cell(T value) : Facilities.ICell
     {

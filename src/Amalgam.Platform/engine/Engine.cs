@@ -43,6 +43,7 @@ public sealed class Engine
     {
         Current = this;
         Facilities = Facilities.Renew();
+        Time.Reset(); // the frame clock is the engine's own, read too often to sit with the facilities
     }
 
     /// <summary>What game code reaches from anywhere while this engine is the last one built: fresh for each engine.</summary>

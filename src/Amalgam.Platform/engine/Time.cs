@@ -1,4 +1,4 @@
-using Amalgam.Platform.Ambient;
+
 namespace Amalgam.Platform.Engine;
 
 /// <summary>
@@ -9,50 +9,47 @@ namespace Amalgam.Platform.Engine;
 /// </summary>
 public static class Time
 {
-    private static readonly Facility<Frames> Kept = new(() => new Frames());
-
-    private static Frames Now => Kept.Value;
+    private static float _timeScale = 1f;
 
     /// <summary>Scaled seconds of the current frame.</summary>
-    public static float DeltaTime { get => Now.DeltaTime; internal set => Now.DeltaTime = value; }
+    public static float DeltaTime { get; internal set; }
     /// <summary>Real seconds of the current frame.</summary>
-    public static float UnscaledDeltaTime { get => Now.UnscaledDeltaTime; internal set => Now.UnscaledDeltaTime = value; }
+    public static float UnscaledDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since the engine was created.</summary>
-    public static double TimeSinceStart { get => Now.TimeSinceStart; internal set => Now.TimeSinceStart = value; }
+    public static double TimeSinceStart { get; internal set; }
     /// <summary>Real seconds since the engine was created.</summary>
-    public static double UnscaledTime { get => Now.UnscaledTime; internal set => Now.UnscaledTime = value; }
+    public static double UnscaledTime { get; internal set; }
     /// <summary>Scaled seconds since the current scene was loaded.</summary>
-    public static double TimeSinceLevelLoad { get => Now.TimeSinceLevelLoad; internal set => Now.TimeSinceLevelLoad = value; }
+    public static double TimeSinceLevelLoad { get; internal set; }
     /// <summary>Frames stepped since the engine was created.</summary>
-    public static int FrameCount { get => Now.FrameCount; internal set => Now.FrameCount = value; }
+    public static int FrameCount { get; internal set; }
 
     /// <summary>Multiplier of game time; 0 freezes every game-time wait and tween.</summary>
     public static float TimeScale
     {
-        get => Now.TimeScale;
+        get => _timeScale;
         set
         {
             if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
-            Now.TimeScale = value;
+            _timeScale = value;
         }
+    }
+
+    internal static void Reset()
+    {
+        _timeScale = 1f;
+        DeltaTime = UnscaledDeltaTime = 0f;
+        TimeSinceStart = UnscaledTime = TimeSinceLevelLoad = 0d;
+        FrameCount = 0;
     }
 
     internal static void Advance(float seconds)
     {
-        var now = Now;
-        now.UnscaledDeltaTime = seconds;
-        now.DeltaTime = seconds * now.TimeScale;
-        now.UnscaledTime += seconds;
-        now.TimeSinceStart += now.DeltaTime;
-        now.TimeSinceLevelLoad += now.DeltaTime;
-        now.FrameCount++;
-    }
-
-    private sealed class Frames
-    {
-        public float TimeScale = 1f;
-        public float DeltaTime, UnscaledDeltaTime;
-        public double TimeSinceStart, UnscaledTime, TimeSinceLevelLoad;
-        public int FrameCount;
+        UnscaledDeltaTime = seconds;
+        DeltaTime = seconds * _timeScale;
+        UnscaledTime += seconds;
+        TimeSinceStart += DeltaTime;
+        TimeSinceLevelLoad += DeltaTime;
+        FrameCount++;
     }
 }
