@@ -10,10 +10,10 @@ internal static class BenchScene
 {
     public static Engine Build(IKeyValueStore store)
     {
+        var engine = new Engine(); // first: its facilities start afresh
         Prefs.Store = store;
         QVUtilities.USERCONSENT = true; // an installation that has answered: the game runs at once
         GameRandom.Seed(7);
-        var engine = new Engine();
         EventSystem.Install(engine);
         GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
         engine.LoadSceneNow(GameScene.Name);

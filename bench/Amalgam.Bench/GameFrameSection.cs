@@ -71,6 +71,7 @@ internal sealed class GameFrameSection : BenchSection
     {
         const int n = 1000;
         using var store = new SqliteKeyValueStore(storeFile);
+        var engine = new Engine();
         Prefs.Store = store;
         var coins = new GameData(CoreBuilder.PlayerRecordName);
         coins.playerCoins = 1d;
@@ -78,7 +79,6 @@ internal sealed class GameFrameSection : BenchSection
         for (var i = 0; i < n; i++) coins.playerCoins = (i & 1) == 0 ? 1e18 : 0d;
         var write = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
 
-        var engine = new Engine();
         var text = new DisplayObject("coins").AddComponent<Text>();
         CurrencyShortHand.ShowShortHand(text, 1e300); // the label's buffer at its longest, once
         before = GC.GetAllocatedBytesForCurrentThread();

@@ -52,11 +52,11 @@ internal sealed class ServicesFrameSection : BenchSection
             c.Response.Close();
         });
 
+        var engine = new Engine();
         Prefs.Store = new MemoryKeyValueStore();
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = true;
         QVUtilities.USERCONSENT = true;
-        var engine = new Engine();
         EventSystem.Install(engine);
         var content = GameContent.Load(ContentFiles.Default());
         using var http = new HttpFetcher(TimeSpan.FromSeconds(60));

@@ -23,10 +23,10 @@ internal sealed class SkinAchievementsSection : BenchSection
     {
         var folder = context.NewScratchFolder("skin");
         using var store = new SqliteKeyValueStore(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
+        var engine = new Engine();
         Prefs.Store = store;
         TutorialManager.TUT_1_COMPLETE = true;
         TutorialManager.TUT_2_COMPLETE = true;
-        var engine = new Engine();
         EventSystem.Install(engine);
         GameScene.Register(engine, GameContent.Load(ContentFiles.Default()));
         engine.LoadSceneNow(GameScene.Name);

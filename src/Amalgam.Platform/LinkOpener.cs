@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Systems;
 
@@ -14,23 +15,19 @@ namespace Amalgam.Platform;
 /// </summary>
 public static class LinkOpener
 {
-    private static readonly Func<ProcessStartInfo, bool> SystemStart = StartProcess;
+    private static readonly Facility<Func<ProcessStartInfo, bool>> Starter = new(() => StartProcess);
 
-    // Filled from the opener's exit on a worker thread too; each entry carries the line to log, if not said yet.
+    // Filled from the opener's exit on a worker thread too, so it outlives an engine; the game's notice empties
+    // it as it wakes. Each entry carries the line to log, if not said yet.
     private static readonly ConcurrentQueue<(string Url, string? Why)> Unopened = new();
 
     /// <summary>Starts a process; replaced in tests. Returns whether it started.</summary>
-    public static Func<ProcessStartInfo, bool> Start { get; set; } = SystemStart;
+    public static Func<ProcessStartInfo, bool> Start { get => Starter.Value; set => Starter.Value = value; }
+
+    private static readonly Facility<string?> OpenerProgram = new(() => null);
 
     /// <summary>An opener program to use instead of the system's own (null: the system's); set in tests.</summary>
-    public static string? Opener { get; set; }
-
-    internal static void Reset()
-    {
-        Start = SystemStart;
-        Opener = null;
-        ForgetUnopened();
-    }
+    public static string? Opener { get => OpenerProgram.Value; set => OpenerProgram.Value = value; }
 
     /// <summary>Drops the addresses waiting to be told.</summary>
     public static void ForgetUnopened() => Unopened.Clear();

@@ -1,2 +1,3 @@
-// The engine keeps per-scene statics (instances, time, the store), so tests run one at a time.
+// The engine's facilities and the game's managers are reached through statics, so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Amalgam.Tests.FreshFacilities]

@@ -28,7 +28,6 @@ public static class Showreel
         }
         var data = Directory.CreateTempSubdirectory("amalgam-showreel-").FullName;
         var clock = new ManualClock(Install);
-        GameClock.Current = clock;
         GameSession? session = null;
         GameWindow? window = null;
         using var reel = new FrameReel(o.Out);
@@ -36,6 +35,7 @@ public static class Showreel
         {
             var options = LaunchOptions.Parse(["--data-dir", data, "--seed", o.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--language", "english"]);
             session = GameSession.Open(options);
+            GameClock.Current = clock; // into the session's engine
             window = GameWindow.Open(session, new WindowSettings { Width = 540, Height = 960, TargetFps = 0, VSync = false, Title = "Amalgam showreel" });
             session.LoadFirstScene(gallery: false);
             window.LoadFonts();
@@ -47,7 +47,7 @@ public static class Showreel
         {
             session?.Dispose();
             window?.Dispose();
-            GameClock.Reset();
+            GameClock.Current = SystemClock.Instance;
             Directory.Delete(data, recursive: true);
         }
     }

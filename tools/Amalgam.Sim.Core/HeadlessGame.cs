@@ -5,6 +5,7 @@ using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
+using Amalgam.Platform.Randomness;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam.Sim;
@@ -40,12 +41,14 @@ public sealed class HeadlessGame : IPlayedGame
     /// <summary>Starts the game (again) on the same save: a fresh start, as after closing the window.</summary>
     public void Start()
     {
-        GameClock.Current = Clock;
-        Prefs.Store = Store;
-        Display.Reset();
         _release = null;
         Engine?.Shutdown();
+        // The same machine after a restart: the run's random numbers and console carry into the new engine.
+        var (random, effects, sink) = (GameRandom.Current, GameRandom.Effects, Log.Sink);
         Engine = new Engine();
+        (GameRandom.Current, GameRandom.Effects, Log.Sink) = (random, effects, sink);
+        GameClock.Current = Clock;
+        Prefs.Store = Store;
         Events = EventSystem.Install(Engine);
         GameScene.Register(Engine, _content ??= GameContent.Load(ContentFiles.Default()));
         Engine.LoadSceneNow(GameScene.Name);

@@ -46,7 +46,7 @@ public sealed class PlayerRun
         }
         finally
         {
-            GameClock.Reset();
+            GameClock.Current = SystemClock.Instance;
             Services.RewardedVideo = NoRewardedVideo.Instance;
         }
         return run._result;

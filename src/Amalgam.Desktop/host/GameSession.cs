@@ -56,6 +56,8 @@ public sealed class GameSession : IDisposable
         }
         try
         {
+            // First: a new engine starts its facilities afresh, and the store and the seed go into them.
+            var engine = new Engine();
             Prefs.Store = store;
             // The console has heard it already; the window tells the player once the scene is up.
             SaveWatch.OpenReport = new SaveOpenReport(store.MovedAsidePath, store.DroppedKeys.Count);
@@ -65,7 +67,6 @@ public sealed class GameSession : IDisposable
             loaded.ServiceHost.PromoDirectory = Path.Combine(paths.DataDirectory, "promo");
             loaded.ServiceHost.Http = new Amalgam.Platform.Net.HttpFetcher(TimeSpan.FromSeconds(loaded.Services.httpTimeoutSeconds));
             if (options.Seed is int seed) GameRandom.Seed(seed);
-            var engine = new Engine();
             var events = EventSystem.Install(engine);
             GameScene.Register(engine, loaded);
             GalleryScene.Register(engine);

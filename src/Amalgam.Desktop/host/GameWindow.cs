@@ -70,6 +70,8 @@ public sealed class GameWindow : IDisposable
             // Pictures read already go up while the save and content may still be opening.
             if (window._preparing!.IsCompleted) window.OpenTextures();
             window._session = opening.GetAwaiter().GetResult();
+            // The session's engine may have been built on its worker after the window opened, at the reference size.
+            window.UpdateDisplaySize();
             StartupTimes.Mark("save, content");
             window.Show(titleOf(window._session));
             window.OpenAudio();

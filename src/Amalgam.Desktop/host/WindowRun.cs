@@ -24,11 +24,12 @@ public static class WindowRun
         using var notifications = options.Frames is null
             ? new BackgroundScheduler(() => HostSystem.Current.CallBacks(ProcessCommandRunner.Instance, SelfCommand.Current(paths.DataDirectory)))
             : null;
-        if (notifications is not null) NotificationService.Scheduler = notifications;
         try
         {
             window = OpenWindow(options, opening, paths.CacheDirectory);
             var session = opening.Result;
+            // Into the session's engine, which the worker built with none.
+            if (notifications is not null) NotificationService.Scheduler = notifications;
             session.LoadFirstScene(options.Gallery);
             StartupTimes.Mark("scene");
             window.LoadFonts();
@@ -39,7 +40,7 @@ public static class WindowRun
         {
             if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
             window?.Dispose();
-            NotificationService.Reset();
+            NotificationService.Scheduler = NoNotifications.Instance;
         }
     }
 

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 
 namespace Amalgam.Platform.Clock;
 
@@ -7,16 +8,14 @@ namespace Amalgam.Platform.Clock;
 /// </summary>
 public static class GameClock
 {
-    private static IClock _current = SystemClock.Instance;
+    private static readonly Facility<IClock> Kept = new(() => SystemClock.Instance);
 
+    /// <summary>The machine's clock in every new engine.</summary>
     public static IClock Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Kept.Value;
+        set => Kept.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static DateTime Now => _current.Now;
-
-    /// <summary>Back to the machine's clock.</summary>
-    public static void Reset() => _current = SystemClock.Instance;
+    public static DateTime Now => Kept.Value.Now;
 }

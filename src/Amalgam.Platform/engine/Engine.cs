@@ -1,4 +1,5 @@
 using System.Numerics;
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Platform.Engine;
@@ -41,9 +42,12 @@ public sealed class Engine
     public Engine()
     {
         Current = this;
-        Time.Reset();
-        Log.ResetOnce();
+        Facilities = Facilities.Renew();
+        Time.Reset(); // the frame clock is the engine's own, read too often to sit with the facilities
     }
+
+    /// <summary>What game code reaches from anywhere while this engine is the last one built: fresh for each engine.</summary>
+    public Facilities Facilities { get; }
 
     /// <summary>The running engine; display objects made without a parent become its roots.</summary>
     public static Engine? Current { get; private set; }
@@ -227,6 +231,7 @@ public sealed class Engine
     {
         if (!_scenes.TryGetValue(name, out var build)) throw new InvalidOperationException($"No scene named '{name}' is registered.");
         UnloadScene();
+        Facilities.Current.ForgetScene();
         ActiveSceneName = name;
         Time.TimeSinceLevelLoad = 0d;
         build(this);

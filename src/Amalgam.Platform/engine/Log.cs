@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 
 namespace Amalgam.Platform.Engine;
 
@@ -8,9 +9,10 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly HashSet<string> SaidOnce = new();
+    private static readonly Facility<Action<LogLevel, string>> SinkKept = new(() => WriteToConsole);
+    private static readonly Facility<HashSet<string>> SaidOnce = new(() => new HashSet<string>());
 
-    public static Action<LogLevel, string> Sink { get; set; } = WriteToConsole;
+    public static Action<LogLevel, string> Sink { get => SinkKept.Value; set => SinkKept.Value = value; }
 
     public static void Info(string message) => Sink(LogLevel.Info, message);
     public static void Warning(string message) => Sink(LogLevel.Warning, message);
@@ -19,10 +21,8 @@ public static class Log
     /// <summary>Says a warning the first time only, so a repeated fault does not flood the console.</summary>
     public static void WarningOnce(string message)
     {
-        if (SaidOnce.Add(message)) Sink(LogLevel.Warning, message);
+        if (SaidOnce.Value.Add(message)) Sink(LogLevel.Warning, message);
     }
-
-    internal static void ResetOnce() => SaidOnce.Clear();
 
     public static void WriteToConsole(LogLevel level, string message)
     {

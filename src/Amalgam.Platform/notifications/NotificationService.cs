@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 
 namespace Amalgam.Platform.Notifications;
 
@@ -7,13 +8,11 @@ namespace Amalgam.Platform.Notifications;
 /// </summary>
 public static class NotificationService
 {
-    private static INotificationScheduler _scheduler = NoNotifications.Instance;
+    private static readonly Facility<INotificationScheduler> Kept = new(() => NoNotifications.Instance);
 
     public static INotificationScheduler Scheduler
     {
-        get => _scheduler;
-        set => _scheduler = value ?? throw new ArgumentNullException(nameof(value));
+        get => Kept.Value;
+        set => Kept.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
-
-    public static void Reset() => _scheduler = NoNotifications.Instance;
 }

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 
 namespace Amalgam.Platform.Randomness;
 
@@ -11,8 +12,8 @@ public sealed class GameRandom : IRandom
     // a plain NextDouble never reaches 1, so the upper bound would never come up.
     private const int FloatSteps = 1 << 24;
 
-    private static IRandom _current = new GameRandom();
-    private static IRandom _effects = new GameRandom();
+    private static readonly Facility<IRandom> CurrentKept = new(() => new GameRandom());
+    private static readonly Facility<IRandom> EffectsKept = new(() => new GameRandom());
 
     // The effects stream's seed is set apart from the game's, so the two never draw the same numbers.
     private const int EffectsSeedOffset = 0x5EED;
@@ -27,8 +28,8 @@ public sealed class GameRandom : IRandom
 
     public static IRandom Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentKept.Value;
+        set => CurrentKept.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -37,15 +38,15 @@ public sealed class GameRandom : IRandom
     /// </summary>
     public static IRandom Effects
     {
-        get => _effects;
-        set => _effects = value ?? throw new ArgumentNullException(nameof(value));
+        get => EffectsKept.Value;
+        set => EffectsKept.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Restarts <see cref="Current"/> and <see cref="Effects"/> on a fixed seed: the same seed draws the same numbers.</summary>
     public static void Seed(int seed)
     {
-        _current = new GameRandom(seed);
-        _effects = new GameRandom(unchecked(seed + EffectsSeedOffset));
+        CurrentKept.Value = new GameRandom(seed);
+        EffectsKept.Value = new GameRandom(unchecked(seed + EffectsSeedOffset));
     }
 
     /// <inheritdoc />

@@ -1,21 +1,23 @@
+using Amalgam.Platform.Ambient;
 
 namespace Amalgam.Platform.Storage;
 
 /// <summary>
 /// The game's one store, reached from anywhere like the engine's own prefs.
-/// The host (or a test) sets <see cref="Store"/> before the scene is built.
+/// The host (or a test) sets <see cref="Store"/> once its engine is built (a new engine has none) and before
+/// the scene is built.
 /// </summary>
 public static class Prefs
 {
-    private static IKeyValueStore? _store;
+    private static readonly Facility<IKeyValueStore?> Kept = new(() => null);
 
     public static IKeyValueStore Store
     {
-        get => _store ?? throw new InvalidOperationException("No key-value store has been set up yet.");
-        set => _store = value;
+        get => Kept.Value ?? throw new InvalidOperationException("No key-value store has been set up yet.");
+        set => Kept.Value = value;
     }
 
-    public static bool IsReady => _store is not null;
+    public static bool IsReady => Kept.Value is not null;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

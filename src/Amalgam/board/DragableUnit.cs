@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
@@ -21,13 +22,18 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// <summary>The dragged unit sits this many screen pixels below the finger, so the finger does not hide it.</summary>
     public const float FingerOffset = 80f;
     /// <summary>Input comes from a finger (set by a host that has touch): only then is <see cref="FingerOffset"/> kept; a mouse pointer drags the unit centred under it.</summary>
-    public static bool touchInput;
+    public static bool touchInput { get => Touch.Value; set => Touch.Value = value; }
     public const string MergeShineName = "MergeShine";
 
-    public static DisplayObject? itemBeingDraged;
+    public static DisplayObject? itemBeingDraged { get => Dragged.Value; set => Dragged.Value = value; }
     /// <summary>A unit is being dragged: <see cref="itemBeingDraged"/> is set.</summary>
     public static bool itemBeingDrag => itemBeingDraged is not null;
-    public static double itemDragedPerSecondReward;
+    public static double itemDragedPerSecondReward { get => DraggedReward.Value; set => DraggedReward.Value = value; }
+
+    private static readonly Facility<bool> Touch = new(() => false);
+    // A new scene starts with no drag going on.
+    private static readonly Facility<DisplayObject?> Dragged = new(() => null, FacilityLife.Scene);
+    private static readonly Facility<double> DraggedReward = new(() => 0d, FacilityLife.Scene);
 
     public CoinPopUp? coinPopUp;
     public OpacityGroup? canvasGroup;
@@ -49,8 +55,7 @@ public sealed class DragableUnit : Component, IUnitBody,
 
     public Slot? currentSlot => DisplayObject.Parent?.GetComponentInParent<Slot>();
 
-    /// <summary>Forgets the drag that was going on (a new scene starts with none).</summary>
-    internal static void ResetShared()
+    private static void ForgetDrag()
     {
         itemBeingDraged = null;
         itemDragedPerSecondReward = 0d;
@@ -235,7 +240,7 @@ public sealed class DragableUnit : Component, IUnitBody,
                 Land();
                 using var group = Prefs.Group();
                 GridManager.instance?.DeleteItemFromGrid(slotNumber);
-                ResetShared();
+                ForgetDrag();
             },
             () =>
             {
@@ -250,7 +255,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     public void OnEndDragWorker()
     {
         if (!draging) return;
-        ResetShared();
+        ForgetDrag();
         Land();
         // Both slots of a drop (and an unlock by merging) reach the save as one.
         using var group = Prefs.Group();

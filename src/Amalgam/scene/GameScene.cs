@@ -17,8 +17,6 @@ public static class GameScene
 
     private static void Build(SceneContext ctx)
     {
-        Services.Reset();
-        DragableUnit.ResetShared();
         var roots = new List<DisplayObject>();
         DisplayObject Root(string name)
         {

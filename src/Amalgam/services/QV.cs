@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 
@@ -13,7 +14,9 @@ public static class QV
     public const string Prefix = "QVINFO - ";
     private const string Rule = "----------------------------------";
 
-    public static int logCounter = 1;
+    private static readonly Facility<int> Counter = new(() => 1);
+
+    public static int logCounter { get => Counter.Value; set => Counter.Value = value; }
 
     public static void Log(string p_text)
     {
@@ -39,6 +42,4 @@ public static class QV
         if (view is null || view.ChildCount == 0 || view.GetChild(0).ChildCount == 0) return null;
         return view.GetChild(0).GetChild(0).GetComponent<Text>();
     }
-
-    internal static void Reset() => logCounter = 1;
 }

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam;
@@ -13,14 +14,15 @@ public sealed class QVGame
     public const string RateClickedKey = InstallationKeys.RateClicked;
     public const string PrefsSetKey = InstallationKeys.PrefsSet;
 
-    private static QVGame? _instance;
+    // A new engine (a test, a fresh profile) makes it again on its own store, which gets its first-run marker.
+    private static readonly Facility<QVGame?> Made = new(() => null);
 
     private QVGame()
     {
         if (!Prefs.HasKey(PrefsSetKey)) Prefs.SetInt(PrefsSetKey, 1);
     }
 
-    public static QVGame Instance => _instance ??= new QVGame();
+    public static QVGame Instance => Made.Value ??= new QVGame();
 
     public bool soundEnabled { get => Read(SoundEnabledKey, true); set => Write(SoundEnabledKey, value); }
 
@@ -43,7 +45,4 @@ public sealed class QVGame
     }
 
     private static void Write(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
-
-    /// <summary>A new store (a test, a fresh profile) gets its first-run marker again.</summary>
-    internal static void Reset() => _instance = null;
 }

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 namespace Amalgam;
 
 /// <summary>
@@ -8,22 +9,23 @@ namespace Amalgam;
 /// </summary>
 public static class Services
 {
-    private static bool _submissionMode;
+    private static readonly Facility<bool> SubmissionKept = new(() => false, FacilityLife.Scene);
+    private static readonly Facility<IRewardedVideo> VideoKept = new(() => MediatedVideo.Instance, FacilityLife.Scene);
 
     /// <summary>The ad configuration's submission mode; off until the configuration says otherwise.</summary>
     public static bool submissionMode
     {
-        get => QVUtilities.Instance?.submissionMode ?? _submissionMode;
+        get => QVUtilities.Instance?.submissionMode ?? SubmissionKept.Value;
         set
         {
             if (QVUtilities.Instance is { } services) services.submissionMode = value;
-            else _submissionMode = value;
+            else SubmissionKept.Value = value;
         }
     }
 
     /// <summary>Who serves rewarded videos: the ad mediation of the services object; tests put a double here
-    /// after the scene is built.</summary>
-    public static IRewardedVideo RewardedVideo { get; set; } = MediatedVideo.Instance;
+    /// after the scene is built (each scene starts with the mediation).</summary>
+    public static IRewardedVideo RewardedVideo { get => VideoKept.Value; set => VideoKept.Value = value; }
 
     /// <summary>Asks for a rewarded video: <paramref name="completed"/> runs once the reward is earned,
     /// <paramref name="notAvailable"/> runs at once when no video is loaded.</summary>
@@ -52,11 +54,5 @@ public static class Services
             if (QVUtilities.Instance is { } services) services.ShowVideoAd(() => completed(), () => notAvailable());
             else notAvailable();
         }
-    }
-
-    internal static void Reset()
-    {
-        _submissionMode = false;
-        RewardedVideo = MediatedVideo.Instance;
     }
 }

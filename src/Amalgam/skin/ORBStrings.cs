@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
@@ -18,7 +19,9 @@ public sealed class ORBStrings : Component
     public string currentLanguage = DefaultLanguage;
 
     /// <summary>A language shown for this run instead of the stored one (the host's --language); the stored choice stays.</summary>
-    public static string? LanguageOverride { get; set; }
+    public static string? LanguageOverride { get => Override.Value; set => Override.Value = value; }
+
+    private static readonly Facility<string?> Override = new(() => null);
 
     /// <summary>The table, in editor or project-text order.</summary>
     public List<ORBString> languageStrings = new();

@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 namespace Amalgam;
 
 /// <summary>
@@ -6,5 +7,7 @@ namespace Amalgam;
 /// </summary>
 public static class DeveloperControls
 {
-    public static bool Enabled { get; set; }
+    private static readonly Facility<bool> Kept = new(() => false);
+
+    public static bool Enabled { get => Kept.Value; set => Kept.Value = value; }
 }

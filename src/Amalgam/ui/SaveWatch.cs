@@ -1,3 +1,4 @@
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;
 
@@ -18,7 +19,9 @@ public sealed class SaveWatch : Component
     public const float CheckSeconds = 1f;
 
     /// <summary>Set by the host after opening the save; shown once, then forgotten (a scene reload does not repeat it).</summary>
-    public static SaveOpenReport? OpenReport { get; set; }
+    public static SaveOpenReport? OpenReport { get => Report.Value; set => Report.Value = value; }
+
+    private static readonly Facility<SaveOpenReport?> Report = new(() => null);
 
     private float _sinceCheck;
     // The player has been told about the failing spell going on.

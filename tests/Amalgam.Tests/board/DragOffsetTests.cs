@@ -22,24 +22,17 @@ public class DragOffsetTests
         var start = Camera.Main.WorldToScreenPoint(unit.WorldPosition);
         var pointer = start + new Vector2(150f, -220f);
         DragableUnit.touchInput = touch;
-        try
-        {
-            f.Events.QueuePointerDown(start);
-            f.Step();
-            f.Events.QueuePointerMove(start + new Vector2(40f, -40f));
-            f.Step();
-            f.Events.QueuePointerMove(pointer);
-            f.Step();
+        f.Events.QueuePointerDown(start);
+        f.Step();
+        f.Events.QueuePointerMove(start + new Vector2(40f, -40f));
+        f.Step();
+        f.Events.QueuePointerMove(pointer);
+        f.Step();
 
-            var at = Camera.Main.WorldToScreenPoint(unit.WorldPosition);
-            Assert.Equal(pointer.X, at.X, 1);
-            Assert.Equal(pointer.Y - below, at.Y, 1);
-            f.Events.QueuePointerUp(pointer);
-            f.Step();
-        }
-        finally
-        {
-            DragableUnit.touchInput = false;
-        }
+        var at = Camera.Main.WorldToScreenPoint(unit.WorldPosition);
+        Assert.Equal(pointer.X, at.X, 1);
+        Assert.Equal(pointer.Y - below, at.Y, 1);
+        f.Events.QueuePointerUp(pointer);
+        f.Step();
     }
 }

@@ -9,16 +9,14 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Economy;
 
 /// <summary>The coin multiplier, the doubler, the 4x boost and the return after time away, on the real scene.</summary>
-public sealed class Coin2XManagerTests : IDisposable
+public sealed class Coin2XManagerTests
 {
     private static readonly int[] Units = [3, 5, 7, 2];
     private EconomyScene? _e;
 
-    public void Dispose() => _e?.Dispose();
-
-    private EconomyScene Started(double awaySeconds = -1, MemoryKeyValueStore? store = null)
+    private EconomyScene Started(double awaySeconds = -1, MemoryKeyValueStore? store = null, Action? facilities = null)
     {
-        _e = new EconomyScene(store).Save(units: Units);
+        _e = new EconomyScene(store) { Facilities = facilities }.Save(units: Units);
         if (awaySeconds >= 0) _e.LeftAgo(awaySeconds);
         return _e.Run();
     }
@@ -177,21 +175,13 @@ public sealed class Coin2XManagerTests : IDisposable
     [InlineData("arabic", "المبلغ المكتسب: ")]
     public void Doubling_pays_twice_once_and_says_the_amount_in_the_players_language(string language, string prefix)
     {
-        ORBStrings.LanguageOverride = language;
-        try
-        {
-            var e = Started(7200);
-            var pay = 7200 * e.Grid.CoinsPerSec;
-            var before = e.Data.playerCoins;
-            e.Click("DoubleButton");
-            Assert.Equal([MainMenu, ScreenName.MessagePanel], e.Stack);
-            Assert.Equal(prefix + CurrencyShortHand.ToShortHandString(2 * pay), e.MessageText);
-            Assert.Equal(before + 2 * pay, e.Data.playerCoins, 6);
-        }
-        finally
-        {
-            ORBStrings.LanguageOverride = null;
-        }
+        var e = Started(7200, facilities: () => ORBStrings.LanguageOverride = language);
+        var pay = 7200 * e.Grid.CoinsPerSec;
+        var before = e.Data.playerCoins;
+        e.Click("DoubleButton");
+        Assert.Equal([MainMenu, ScreenName.MessagePanel], e.Stack);
+        Assert.Equal(prefix + CurrencyShortHand.ToShortHandString(2 * pay), e.MessageText);
+        Assert.Equal(before + 2 * pay, e.Data.playerCoins, 6);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Amalgam.Tests.Economy;
 /// The real scene on a settable clock, started from a save the test writes first: the player record, units on the
 /// first slots, the moment of the last heartbeat. Rewarded videos go to a scripted double.
 /// </summary>
-internal sealed class EconomyScene : IDisposable
+internal sealed class EconomyScene
 {
     public static readonly DateTime Start = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
 
@@ -20,11 +20,12 @@ internal sealed class EconomyScene : IDisposable
     public MemoryKeyValueStore Store { get; }
     public SceneFixture Scene { get; private set; } = null!;
     public ScriptedVideo Video { get; private set; } = new();
+    /// <summary>What the test puts in each start's engine besides the clock (a language for the run, say).</summary>
+    public Action? Facilities { get; init; }
 
     public EconomyScene(MemoryKeyValueStore? store = null, ManualClock? clock = null)
     {
         Clock = clock ?? new ManualClock(Start);
-        GameClock.Current = Clock;
         Store = store ?? SceneFixture.PastTutorials();
     }
 
@@ -52,7 +53,11 @@ internal sealed class EconomyScene : IDisposable
     /// <summary>Builds the scene (a restart when it ran before) and lets its start steps run.</summary>
     public EconomyScene Run(float seconds = 0.5f)
     {
-        Scene = new SceneFixture(Store);
+        Scene = new SceneFixture(Store, facilities: () =>
+        {
+            GameClock.Current = Clock;
+            Facilities?.Invoke();
+        });
         Video = new ScriptedVideo();
         Amalgam.Services.RewardedVideo = Video;
         Scene.Run(seconds);
@@ -91,10 +96,4 @@ internal sealed class EconomyScene : IDisposable
     public string MessageText => Top.GetComponent<MessagePanel>()!.message_Text!.Content;
 
     public int Crates => Grid.slots.Count(s => s.item?.GetComponent<Box>() is not null);
-
-    public void Dispose()
-    {
-        GameClock.Reset();
-        Amalgam.Services.RewardedVideo = NoRewardedVideo.Instance;
-    }
 }

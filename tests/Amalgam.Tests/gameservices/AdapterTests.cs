@@ -6,7 +6,7 @@ namespace Amalgam.Tests.GameServices;
 
 // The adapter over our ad library: it keeps its four flags, makes library calls only when it should, and
 // reports to the mediation beside it.
-public class AdapterTests : IDisposable
+public class AdapterTests
 {
     private readonly Engine _engine = new();
     private readonly AdLibrary _library;
@@ -16,7 +16,6 @@ public class AdapterTests : IDisposable
     public AdapterTests()
     {
         Prefs.Store = new MemoryKeyValueStore();
-        QVGame.Reset();
         var root = new DisplayObject("Services");
         root.SetActive(false);
         _library = root.AddComponent<AdLibrary>();
@@ -27,8 +26,6 @@ public class AdapterTests : IDisposable
         _mediation = root.AddComponent<Recorder>();
         root.SetActive(true);
     }
-
-    public void Dispose() => QVGame.Reset();
 
     private void Run(float seconds)
     {

@@ -28,14 +28,13 @@ public class CrossPromoTests : IDisposable
 
     private ServicesFixture Game(string baseUrl, HttpFetcher http)
     {
-        var f = Own(new ServicesFixture(setup: q =>
+        return new ServicesFixture(setup: q =>
         {
             q.http = http;
             q.baseUrl = baseUrl;
             q.promoDirectory = Path.Combine(_dir, "promo");
             ServicesFixture.AddPromoCanvases(q);
-        }));
-        return f;
+        });
     }
 
     private static void RunUntil(ServicesFixture f, Func<bool> done, float seconds = 12f)

@@ -27,7 +27,7 @@ public class HostileServerTests : IDisposable
         mode.Arrange(server, other);
         using var http = new HttpFetcher(TimeSpan.FromSeconds(5));
         var promo = Path.Combine(_data, "promo");
-        using var f = new ServicesFixture(network: mode.Network, setup: q =>
+        var f = new ServicesFixture(network: mode.Network, setup: q =>
         {
             q.http = http;
             q.baseUrl = server.BaseUrl + "GSrvrsControl/";

@@ -5,7 +5,7 @@ namespace Amalgam.Tests.GameServices;
 
 // The mediation against two scripted networks of different types: pacing, the level gate, the queues,
 // the failure cascade and one reward per video.
-public class MediationTests : IDisposable
+public class MediationTests
 {
     private readonly ServicesFixture _f;
     private readonly TopNetwork _top;
@@ -24,8 +24,6 @@ public class MediationTests : IDisposable
         q.BANNERNETWORK = _top;
         q.StartAdNetwork("test start");
     }
-
-    public void Dispose() => _f.Dispose();
 
     private QVUtilities Q => _f.Services;
 

@@ -7,7 +7,7 @@ namespace Amalgam.Tests.GameServices;
 
 // The configuration answer: its elements in order, each fault stopping where it is, and the request over a
 // local server's faults while the game keeps stepping.
-public class ServerAnswerTests : IDisposable
+public class ServerAnswerTests
 {
     public const string Valid = """
         <AdNetwork>
@@ -29,23 +29,11 @@ public class ServerAnswerTests : IDisposable
         </AdNetwork>
         """;
 
-    private readonly List<IDisposable> _owned = new();
-
     /// <summary>The answer with one element's text replaced.</summary>
     internal static string WithElement(string answer, string element, string text) =>
         System.Text.RegularExpressions.Regex.Replace(answer, $"<{element}>[^<]*</{element}>", $"<{element}>{text}</{element}>");
 
-    public void Dispose()
-    {
-        foreach (var d in _owned) d.Dispose();
-    }
-
-    private ServicesFixture Fixture(Action<QVUtilities>? setup = null)
-    {
-        var f = new ServicesFixture(setup: setup);
-        _owned.Add(f);
-        return f;
-    }
+    private static ServicesFixture Fixture(Action<QVUtilities>? setup = null) => new(setup: setup);
 
     [Fact]
     public void A_valid_answer_applies_every_element_in_its_order()

@@ -11,7 +11,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void A_first_run_asks_for_consent_over_a_frozen_game_and_the_answer_is_kept()
     {
-        using var f = new ServicesFixture(consentAnswered: false);
+        var f = new ServicesFixture(consentAnswered: false);
         Assert.True(f.ConsentPopUp.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         QVUtilities.ResumeGameTime(); // a tutorial step finishing must not wake the game under the question
@@ -31,7 +31,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void With_consent_the_start_up_waits_a_second_and_greets_the_social_library()
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         Assert.False(f.ConsentPopUp.ActiveSelf);
         f.Run(0.9f);
         Assert.False(f.Services.Initialized);
@@ -43,7 +43,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void Submission_mode_at_creation_counts_as_consent_and_asks_nothing()
     {
-        using var f = new ServicesFixture(consentAnswered: false, setup: q => q.submissionMode = true);
+        var f = new ServicesFixture(consentAnswered: false, setup: q => q.submissionMode = true);
         Assert.False(f.ConsentPopUp.ActiveSelf);
         Assert.True(QVUtilities.USERCONSENT);
         Assert.Equal(1f, Time.TimeScale);
@@ -52,7 +52,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void Without_a_consent_pop_up_the_services_do_not_start()
     {
-        using var f = new ServicesFixture(setup: q => q.consentPopUpPortrait = null);
+        var f = new ServicesFixture(setup: q => q.consentPopUpPortrait = null);
         f.Run(8f);
         Assert.False(f.Services.ADNETWORKSTARTED);
         Assert.Contains("Consent Pop Up Portrait Reference Is Null! QVUtilities Not Initialized!", f.Logs);
@@ -61,7 +61,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void An_empty_bundle_starts_no_adverts()
     {
-        using var f = new ServicesFixture(bundle: "");
+        var f = new ServicesFixture(bundle: "");
         f.Run(8f);
         Assert.False(f.Services.ADNETWORKSTARTED);
         Assert.Contains(f.Logs, l => l.Contains("Game Bundle Not Set", StringComparison.Ordinal));
@@ -70,7 +70,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void Without_a_server_the_networks_start_on_the_defaults_after_six_seconds()
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         f.Run(6.9f);
         Assert.False(f.Services.ADNETWORKSTARTED);
         f.Run(0.2f);
@@ -83,7 +83,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void A_second_services_object_destroys_its_own_and_the_first_survives_a_reload()
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         var second = new DisplayObject("QVUtilities2");
         second.AddComponent<QVUtilities>();
         Assert.True(second.IsDestroyed);
@@ -94,7 +94,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void The_rating_page_opens_on_every_tenth_controlled_call_and_never_once_rated()
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         for (var i = 0; i < 20; i++) f.Services.RateGame(true);
         Assert.Equal(["https://store.example/details?id=com.example.game", "https://store.example/details?id=com.example.game"], f.Opened);
         QVGame.Instance.rateClicked = true;
@@ -112,7 +112,7 @@ public class ServiceUtilitiesTests
     [InlineData("unknown", null)]
     public void The_privacy_link_opens_the_page_of_its_publisher_only(string domain, string? opened)
     {
-        using var f = new ServicesFixture(setup: q => q.domain = domain);
+        var f = new ServicesFixture(setup: q => q.domain = domain);
         f.Services.Button_PrivacyPolicyLinkClicked();
         Assert.Equal(opened is null ? [] : [opened], f.Opened);
     }
@@ -127,19 +127,15 @@ public class ServiceUtilitiesTests
     {
         var opened = new List<string>();
         LinkOpener.Start = info => { opened.Add(LinkOpener.AddressOf(info)); return true; };
-        try
-        {
-            Assert.False(LinkOpener.Open(address));
-            Assert.Empty(opened);
-        }
-        finally { LinkOpener.Reset(); }
+        Assert.False(LinkOpener.Open(address));
+        Assert.Empty(opened);
     }
 
     [Fact]
     public void The_switches_store_their_defaults_on_first_read_and_the_first_run_marker_once()
     {
+        _ = new Engine();
         Prefs.Store = new MemoryKeyValueStore();
-        QVGame.Reset();
         Assert.True(QVGame.Instance.showAds);
         Assert.False(QVGame.Instance.rateClicked);
         Assert.Equal(1, Prefs.GetInt(QVGame.ShowAdsKey));
@@ -147,14 +143,12 @@ public class ServiceUtilitiesTests
         Assert.Equal(1, Prefs.GetInt(QVGame.PrefsSetKey));
         Prefs.SetInt(QVGame.ShowAdsKey, 2);
         Assert.False(QVGame.Instance.showAds); // only 1 reads as true
-        QVGame.Reset();
     }
 
     [Fact]
     public void The_log_goes_to_the_console_and_numbers_its_lines_in_the_log_view()
     {
-        using var f = new ServicesFixture();
-        QV.Reset();
+        var f = new ServicesFixture();
         QV.Log("before");
         Assert.Equal(1, QV.logCounter);
         var view = new DisplayObject(QV.LogViewName);
@@ -163,7 +157,6 @@ public class ServiceUtilitiesTests
         QV.Log("two");
         Assert.Equal("\n----------------------------------\n1 - one\n----------------------------------\n2 - two", text.Content);
         Assert.True(f.Logged("before"));
-        QV.Reset();
     }
 
     [Theory]
@@ -174,7 +167,7 @@ public class ServiceUtilitiesTests
     [InlineData(61f, 600, false)]
     public void The_component_enabler_switches_on_after_its_delay(float delay, int frames, bool enabled)
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         var target = new DisplayObject("Target").AddComponent<Image>();
         target.Enabled = false;
         var enabler = new DisplayObject("Enabler").AddComponent<QVComponentEnabler>();
@@ -187,7 +180,7 @@ public class ServiceUtilitiesTests
     [Fact]
     public void The_log_view_starts_out_of_sight_and_toggles()
     {
-        using var f = new ServicesFixture();
+        var f = new ServicesFixture();
         var holder = new DisplayObject("Holder");
         holder.SetActive(false);
         var scroll = new DisplayObject("Scroll", holder);

@@ -11,7 +11,7 @@ namespace Amalgam.Tests.GameServices;
 /// The services object alone on an in-memory store: <see cref="QVUtilities"/>, the real adapter over our ad
 /// library (instant loads unless told), and a consent pop-up to show. Stepped by hand.
 /// </summary>
-internal sealed class ServicesFixture : IDisposable
+internal sealed class ServicesFixture
 {
     public Engine Engine { get; } = new();
     public MemoryKeyValueStore Store { get; } = new();
@@ -26,7 +26,6 @@ internal sealed class ServicesFixture : IDisposable
     public ServicesFixture(bool consentAnswered = true, string bundle = "com.example.game", Action<QVUtilities>? setup = null, AdNetworkSettings? network = null)
     {
         Prefs.Store = Store;
-        QVGame.Reset();
         Log.Sink = (_, m) => Logs.Add(m);
         LinkOpener.Start = info => { Opened.Add(LinkOpener.AddressOf(info)); return true; };
         if (consentAnswered) Store.SetInt(QVUtilities.UserConsentKey, 1);
@@ -59,12 +58,6 @@ internal sealed class ServicesFixture : IDisposable
     }
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
-
-    public void Dispose()
-    {
-        Log.Sink = Log.WriteToConsole;
-        LinkOpener.Reset();
-    }
 
     public bool Logged(string text) => Logs.Contains(QV.Prefix + text);
 

@@ -9,25 +9,13 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Notifications;
 
 /// <summary>The call-backs as the real scene schedules them when the game goes to the background.</summary>
-public sealed class QVNotificationsManagerTests : IDisposable
+public sealed class QVNotificationsManagerTests
 {
     private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0);
     private readonly RecordingScheduler _scheduler = new();
     private readonly ManualClock _clock = new(Noon);
 
-    public QVNotificationsManagerTests()
-    {
-        NotificationService.Scheduler = _scheduler;
-        GameClock.Current = _clock;
-    }
-
-    public void Dispose()
-    {
-        NotificationService.Reset();
-        GameClock.Reset();
-    }
-
-    private static SceneFixture Scene(bool tutorialDone, int? switchValue = null)
+    private SceneFixture Scene(bool tutorialDone, int? switchValue = null)
     {
         var store = tutorialDone ? SceneFixture.PastTutorials() : new MemoryKeyValueStore();
         // A switch set by a player: the settings' first start is behind them.
@@ -36,7 +24,11 @@ public sealed class QVNotificationsManagerTests : IDisposable
             store.SetInt(QVNotificationsManager.LocalNotificationKey, v);
             store.SetInt(SettingsManager.FirstStartKey, 1);
         }
-        var f = new SceneFixture(store);
+        var f = new SceneFixture(store, facilities: () =>
+        {
+            NotificationService.Scheduler = _scheduler;
+            GameClock.Current = _clock;
+        });
         f.Step();
         return f;
     }

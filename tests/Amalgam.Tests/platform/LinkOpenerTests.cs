@@ -4,9 +4,8 @@ using Amalgam.Platform.Engine;
 
 namespace Amalgam.Tests.Platform;
 
-public sealed class LinkOpenerTests : IDisposable
+public sealed class LinkOpenerTests
 {
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
     private readonly List<ProcessStartInfo> _started = new();
     private readonly List<string> _warnings = new();
 
@@ -14,12 +13,6 @@ public sealed class LinkOpenerTests : IDisposable
     {
         LinkOpener.Start = info => { _started.Add(info); return true; };
         Log.Sink = (level, text) => { if (level == LogLevel.Warning) _warnings.Add(text); };
-    }
-
-    public void Dispose()
-    {
-        LinkOpener.Reset();
-        Log.Sink = _sink;
     }
 
     [Theory]

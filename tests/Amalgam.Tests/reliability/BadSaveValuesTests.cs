@@ -131,11 +131,11 @@ public class BadSaveValuesTests
         var bad = Cases[name];
         var store = SceneFixture.PastTutorials();
         bad.Write(store);
-        var said = RepairsSaid(() => new SceneFixture(store).Run(2f));
+        var said = RepairsSaid(store, f => f.Run(2f));
         bad.Kept();
         Assert.Equal(bad.Repairs, said.Count);
         // Written back: the next start finds nothing to say.
-        Assert.Empty(RepairsSaid(() => new SceneFixture(store).Step()));
+        Assert.Empty(RepairsSaid(store, f => f.Step()));
     }
 
     // Every kind of key in a played save, damaged in each way a file can hold a bad value, started as the game
@@ -149,19 +149,12 @@ public class BadSaveValuesTests
         Assert.Equal(0, tally.Crashes + tally.StackTraces + tally.Resets + tally.DataLost + tally.WrongReads);
     }
 
-    private static List<string> RepairsSaid(Action start)
+    /// <summary>What the game says about repairs while it starts on <paramref name="store"/> and plays.</summary>
+    private static List<string> RepairsSaid(MemoryKeyValueStore store, Action<SceneFixture> play)
     {
         var said = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (level, message) => { if (message.StartsWith("The save's", StringComparison.Ordinal)) said.Add(message); };
-        try
-        {
-            start();
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
+        play(new SceneFixture(store, facilities: () =>
+            Log.Sink = (_, message) => { if (message.StartsWith("The save's", StringComparison.Ordinal)) said.Add(message); }));
         return said;
     }
 }

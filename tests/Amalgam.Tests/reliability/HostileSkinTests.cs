@@ -18,13 +18,10 @@ public sealed class HostileSkinTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("amalgam-hostile-skin-").FullName;
     private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
-
     public HostileSkinTests() => Log.Sink = (level, text) => { if (level == LogLevel.Warning) _warnings.Add(text); };
 
     public void Dispose()
     {
-        Log.Sink = _sink;
         foreach (var socket in Listening) socket.Dispose();
         Listening.Clear();
         Directory.Delete(_folder, recursive: true);
@@ -217,8 +214,8 @@ public sealed class HostileSkinTests : IDisposable
             .Replace("<tileSpacing>15</tileSpacing>", $"<tileSpacing>{tileSpacing}</tileSpacing>", StringComparison.Ordinal));
         Assert.Empty(SkinCheck.CheckFile(skin));
 
-        Prefs.Store = Amalgam.Tests.Scene.SceneFixture.PastTutorials();
         var engine = new Engine();
+        Prefs.Store = Amalgam.Tests.Scene.SceneFixture.PastTutorials();
         GameScene.Register(engine, GameContent.Load(ContentFiles.Default(), skin));
         engine.LoadSceneNow(GameScene.Name);
         engine.Step(1f / 60f);

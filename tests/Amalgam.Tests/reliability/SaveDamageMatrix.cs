@@ -211,24 +211,18 @@ public sealed class SaveDamageMatrix : IDisposable
         var said = new List<string>();
         var readings = new Dictionary<string, object?>(StringComparer.Ordinal);
         var console = new StringWriter();
-        var sink = Log.Sink;
-        var clock = GameClock.Current;
-        Log.Sink = (_, message) => said.Add(message);
-        GameClock.Current = new ManualClock(Moment);
-        try
+        void Listen() => Log.Sink = (_, message) => said.Add(message);
+        Listen(); // the save's opening
+        var options = LaunchOptions.Parse(["--headless", "--data-dir", dir, "--seed", "7"]);
+        using (var session = GameSession.Open(options, console))
         {
-            var options = LaunchOptions.Parse(["--headless", "--data-dir", dir, "--seed", "7"]);
-            using var session = GameSession.Open(options, console);
+            // Into the session's engine, before its scene.
+            Listen();
+            GameClock.Current = new ManualClock(Moment);
             session.LoadFirstScene(gallery: false);
             for (var i = 0; i < Frames; i++) session.Engine.Step(1f / 60f);
             play?.Invoke();
             foreach (var key in _kinds?.Keys ?? Enumerable.Empty<string>()) readings[key] = SaveReading.Of(key, _kinds![key]);
-        }
-        finally
-        {
-            Log.Sink = sink;
-            GameClock.Current = clock;
-            Quorvix.UI.SaveWatch.OpenReport = null;
         }
         said.AddRange(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var left = ReadAll(save);

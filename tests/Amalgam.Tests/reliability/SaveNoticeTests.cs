@@ -9,10 +9,8 @@ namespace Amalgam.Tests.Reliability;
 /// The player is told about the save in the message pop-up: once per spell of failed writes, while the game
 /// plays on from memory and retries; and once at start when the save was replaced or values of it dropped.
 /// </summary>
-public class SaveNoticeTests : IDisposable
+public class SaveNoticeTests
 {
-    public void Dispose() => SaveWatch.OpenReport = null;
-
     private static GUIManager Gui => GUIManager.Instance!;
 
     private static string? ShownTitle =>
@@ -104,9 +102,8 @@ public class SaveNoticeTests : IDisposable
     [InlineData(null, 0, null)]
     public void What_the_save_held_at_opening_is_told_once_at_start(string? movedAside, int dropped, string? title)
     {
-        SaveWatch.OpenReport = new SaveOpenReport(movedAside, dropped);
         // A replaced save starts afresh, so the first tutorial runs beneath the notice.
-        var f = new SceneFixture();
+        var f = new SceneFixture(facilities: () => SaveWatch.OpenReport = new SaveOpenReport(movedAside, dropped));
         f.Step(3);
         Assert.Equal(title, ShownTitle);
         if (movedAside is not null) Assert.Equal(SaveTexts.DamagedMessage + "\n" + movedAside, ShownMessage);

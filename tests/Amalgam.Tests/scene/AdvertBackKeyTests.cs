@@ -14,14 +14,12 @@ namespace Amalgam.Tests.Scene;
 /// Esc while an advert of the simulated network is shown over a pop-up of the real scene: the key is the advert's
 /// close mark and never reaches the pop-up beneath.
 /// </summary>
-public sealed class AdvertBackKeyTests : IDisposable
+public sealed class AdvertBackKeyTests
 {
     private const float VideoSeconds = 3f;
     private const float Countdown = 2f;
 
     private EconomyScene? _economy;
-
-    public void Dispose() => _economy?.Dispose();
 
     private static void RealAdverts(GameContent c)
     {

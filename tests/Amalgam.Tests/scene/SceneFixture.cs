@@ -14,13 +14,14 @@ internal sealed class SceneFixture
     public EventSystem Events { get; }
 
     /// <param name="consentAnswered">An installation that has answered the consent question, so the game runs at once.</param>
-    public SceneFixture(MemoryKeyValueStore? store = null, int seed = 7, bool consentAnswered = true, Action<GameContent>? adjust = null)
+    /// <param name="facilities">Sets what the test puts in the new engine's facilities (a clock, a scheduler), before the scene is built.</param>
+    public SceneFixture(MemoryKeyValueStore? store = null, int seed = 7, bool consentAnswered = true, Action<GameContent>? adjust = null, Action? facilities = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Prefs.Store = Store;
         if (consentAnswered && !Store.HasKey(QVUtilities.UserConsentKey)) Store.SetInt(QVUtilities.UserConsentKey, 1);
         GameRandom.Seed(seed);
-        Display.Reset();
+        facilities?.Invoke();
         Events = EventSystem.Install(Engine);
         var content = QuietContent();
         adjust?.Invoke(content);

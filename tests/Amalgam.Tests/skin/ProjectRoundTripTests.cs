@@ -149,16 +149,10 @@ public class ProjectRoundTripTests
     public void The_text_is_one_line_in_the_fixed_order_and_is_logged()
     {
         var said = new List<string>();
-        var sink = Log.Sink;
         Log.Sink = (_, m) => said.Add(m);
-        string text;
-        try
-        {
-            var p = new ORBProject { name = "N", gameType = 1, gameDomain = 3 };
-            p.gameItems.Add(new ORBProject.GameItem(9));
-            text = ORBProject.ConvertProjectToXML(p, new List<ORBString> { new("A", "c") });
-        }
-        finally { Log.Sink = sink; }
+        var p = new ORBProject { name = "N", gameType = 1, gameDomain = 3 };
+        p.gameItems.Add(new ORBProject.GameItem(9));
+        var text = ORBProject.ConvertProjectToXML(p, new List<ORBString> { new("A", "c") });
 
         Assert.StartsWith(
             "<xml><project><name>N</name><gameType>1</gameType><templatePath></templatePath><sourcePath></sourcePath><font></font>" +

@@ -171,8 +171,8 @@ public class SkinApplicationTests
     {
         var content = GameContent.Load(ContentFiles.Default());
         content.Skin.Project.text_title = "#123456";
-        Prefs.Store = SceneFixture.PastTutorials();
         var engine = new Engine();
+        Prefs.Store = SceneFixture.PastTutorials();
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Name);
         engine.Step(1f / 60f);

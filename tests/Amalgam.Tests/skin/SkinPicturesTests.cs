@@ -9,13 +9,11 @@ public class SkinPicturesTests : IDisposable
     private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0x0D];
     private readonly string _folder = Directory.CreateTempSubdirectory("amalgam-skin-").FullName;
     private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
 
     public SkinPicturesTests() => Log.Sink = (level, text) => { if (level == LogLevel.Warning) _warnings.Add(text); };
 
     public void Dispose()
     {
-        Log.Sink = _sink;
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -53,8 +51,8 @@ public class SkinPicturesTests : IDisposable
             Achievements = content.Achievements, Settings = content.Settings, Skin = content.Skin,
             ItemPictures = new() { [3] = Png },
         };
-        Prefs.Store = new MemoryKeyValueStore();
         var engine = new Engine();
+        Prefs.Store = new MemoryKeyValueStore();
         GameScene.Register(engine, withPicture);
         engine.LoadSceneNow(GameScene.Name);
 
@@ -81,8 +79,8 @@ public class SkinPicturesTests : IDisposable
         Assert.Equal([ArtNames.ButtonGreen], content.PictureReplacements.Keys);
         Assert.Contains(_warnings, w => w.Contains(ArtNames.Background + ".png") && w.Contains("neither a PNG nor a JPEG"));
 
-        Prefs.Store = new MemoryKeyValueStore();
         var engine = new Engine();
+        Prefs.Store = new MemoryKeyValueStore();
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Name);
         var green = engine.FindAll<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>().Where(s => s.Name.EndsWith(ArtNames.ButtonGreen, StringComparison.Ordinal)).ToList();

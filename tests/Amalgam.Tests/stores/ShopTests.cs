@@ -9,11 +9,9 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Stores;
 
 /// <summary>The shop, the land fill, the crate upgrade and the free gift timer on the real scene.</summary>
-public sealed class ShopTests : IDisposable
+public sealed class ShopTests
 {
     private EconomyScene? _e;
-
-    public void Dispose() => _e?.Dispose();
 
     private EconomyScene Started(int levelNo = 10, int slots = 15, int[]? units = null, MemoryKeyValueStore? store = null)
     {

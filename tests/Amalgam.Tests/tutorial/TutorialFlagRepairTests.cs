@@ -19,11 +19,7 @@ public sealed class TutorialFlagRepairTests : IDisposable
     private static readonly string Slot1 = BoardBuilder.SlotRecordPrefix + 1;
     private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        SaveWatch.OpenReport = null;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string> Progress => new()
     {

@@ -8,10 +8,8 @@ using Quorvix.UI;
 namespace Amalgam.Tests.UI;
 
 /// <summary>A page the desktop cannot open, asked from the settings: the window says so, with the address.</summary>
-public sealed class LinkNoticeTests : IDisposable
+public sealed class LinkNoticeTests
 {
-    public void Dispose() => LinkOpener.Reset();
-
     [Theory]
     [InlineData("/nonexistent/desktop-opener")] // no opener at all
     [InlineData("false")]                       // an opener that finds no browser and ends with a failure

@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 
-public class MessagePanelTests : IDisposable
+public class MessagePanelTests
 {
     private readonly ScreenFixture _f = new();
     private readonly MessagePanel _message;
@@ -29,8 +29,6 @@ public class MessagePanelTests : IDisposable
         _message.rays = new DisplayObject("Rays", panel);
         _f.Start();
     }
-
-    public void Dispose() => _f.Dispose();
 
     private MessagePanel Open()
     {

@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 
-public class NewUnitMessageTests : IDisposable
+public class NewUnitMessageTests
 {
     private readonly ScreenFixture _f = new();
     private readonly HeadlessAudioBackend _audio = new();
@@ -33,8 +33,6 @@ public class NewUnitMessageTests : IDisposable
         _popup.unit_Image = new DisplayObject("Picture", panel).AddComponent<Image>();
         _popup.unitName_Text = new DisplayObject("Name", panel).AddComponent<Text>();
     }
-
-    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("english", 12, "GOLDEN GATE BRIDGE")]

@@ -9,15 +9,12 @@ namespace Amalgam.Tests.UI;
 /// A fresh engine and store, one canvas with hand-made panels and a screen manager on an object of its own.
 /// Everything said to the log is kept in <see cref="Warnings"/>.
 /// </summary>
-internal sealed class ScreenFixture : IDisposable
+internal sealed class ScreenFixture
 {
-    private readonly Action<LogLevel, string> _sink;
-
     public ScreenFixture()
     {
         Engine = new Engine();
         Prefs.Store = new MemoryKeyValueStore();
-        _sink = Log.Sink;
         Log.Sink = (level, message) => { if (level != LogLevel.Info) Warnings.Add(message); };
         Canvas = new DisplayObject("Canvas");
         Canvas.AddComponent<Amalgam.Platform.Engine.Widgets.Canvas>();
@@ -70,8 +67,6 @@ internal sealed class ScreenFixture : IDisposable
 
     /// <summary>The screen names of the panels now showing, in registration order.</summary>
     public ScreenName[] Visible => Manager.panels.Where(p => p.ActiveSelf).Select(p => p.GetComponent<Screen>()!.screenName).ToArray();
-
-    public void Dispose() => Log.Sink = _sink;
 }
 
 /// <summary>Counts how often its object was shown.</summary>

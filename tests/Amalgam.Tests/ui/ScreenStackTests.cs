@@ -5,11 +5,9 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.UI;
 
-public class ScreenStackTests : IDisposable
+public class ScreenStackTests
 {
     private readonly ScreenFixture _f = new();
-
-    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void Start_up_shows_the_first_screen_alone()

@@ -8,16 +8,8 @@ using Amalgam.Platform.Notifications;
 namespace Amalgam.Tests.UI;
 
 /// <summary>The settings screen and its switches on the real scene.</summary>
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests
 {
-    private readonly string? _override = ORBStrings.LanguageOverride;
-
-    public void Dispose()
-    {
-        ORBStrings.LanguageOverride = _override;
-        DeveloperControls.Enabled = false;
-    }
-
     private static SettingsManager Settings => SettingsManager.instance!;
 
     private static Script_Secret_SettingsScreen Open(SceneFixture f)
@@ -76,29 +68,21 @@ public sealed class SettingsTests : IDisposable
     public void Turning_notifications_off_cancels_the_pending_ones_and_turning_them_on_schedules_nothing()
     {
         var scheduler = new Amalgam.Tests.Notifications.RecordingScheduler();
-        NotificationService.Scheduler = scheduler;
-        try
-        {
-            var f = new SceneFixture(SceneFixture.PastTutorials());
-            Open(f);
-            QVNotificationsManager.Instance!.ScheduleLocalNotifications();
-            Assert.Equal(5, scheduler.Pending.Count);
-            scheduler.Calls.Clear();
+        var f = new SceneFixture(SceneFixture.PastTutorials(), facilities: () => NotificationService.Scheduler = scheduler);
+        Open(f);
+        QVNotificationsManager.Instance!.ScheduleLocalNotifications();
+        Assert.Equal(5, scheduler.Pending.Count);
+        scheduler.Calls.Clear();
 
-            Settings.localNotificationToggle!.IsOn = false;
-            Assert.Equal(0, f.Store.GetInt(SettingsManager.LocalNotificationKey));
-            Assert.Empty(scheduler.Pending);
-            Assert.Equal(QVNotificationsManager.Ids.Select(id => $"cancel {id}"), scheduler.Calls);
+        Settings.localNotificationToggle!.IsOn = false;
+        Assert.Equal(0, f.Store.GetInt(SettingsManager.LocalNotificationKey));
+        Assert.Empty(scheduler.Pending);
+        Assert.Equal(QVNotificationsManager.Ids.Select(id => $"cancel {id}"), scheduler.Calls);
 
-            scheduler.Calls.Clear();
-            Settings.localNotificationToggle.IsOn = true;
-            Assert.Equal(1, f.Store.GetInt(SettingsManager.LocalNotificationKey));
-            Assert.Empty(scheduler.Calls);
-        }
-        finally
-        {
-            NotificationService.Reset();
-        }
+        scheduler.Calls.Clear();
+        Settings.localNotificationToggle.IsOn = true;
+        Assert.Equal(1, f.Store.GetInt(SettingsManager.LocalNotificationKey));
+        Assert.Empty(scheduler.Calls);
     }
 
     [Fact]
@@ -119,8 +103,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void A_language_given_for_one_run_is_never_stored_but_a_choice_made_in_it_is()
     {
-        ORBStrings.LanguageOverride = "arabic";
-        var f = new SceneFixture(SceneFixture.PastTutorials());
+        var f = new SceneFixture(SceneFixture.PastTutorials(), facilities: () => ORBStrings.LanguageOverride = "arabic");
         var screen = Open(f);
         Assert.Equal("arabic", ORBStrings.Instance!.currentLanguage);
         Assert.False(f.Store.HasKey(ORBStrings.LanguageKey));
@@ -172,8 +155,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData(true)]
     public void Developer_controls_exist_only_in_a_developer_run(bool developer)
     {
-        DeveloperControls.Enabled = developer;
-        var f = new SceneFixture(SceneFixture.PastTutorials());
+        var f = new SceneFixture(SceneFixture.PastTutorials(), facilities: () => DeveloperControls.Enabled = developer);
         var screen = Open(f);
         Assert.Equal(developer, screen.DisplayObject.FindDescendant(SettingsBuilder.DeveloperStripName) is not null);
         if (!developer) return;

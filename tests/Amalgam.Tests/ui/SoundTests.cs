@@ -66,15 +66,10 @@ public class SoundTests
     public void A_slot_outside_the_clips_plays_nothing_and_says_nothing(int slot)
     {
         var said = new List<string>();
-        var sink = Log.Sink;
         Log.Sink = (_, m) => said.Add(m);
-        try
-        {
-            Run(1.5f);
-            Assert.Equal(13, _sfx.soundClips.Length);
-            _sfx.PlaySound(slot);
-        }
-        finally { Log.Sink = sink; }
+        Run(1.5f);
+        Assert.Equal(13, _sfx.soundClips.Length);
+        _sfx.PlaySound(slot);
         Assert.Empty(_audio.Played);
         Assert.Empty(said);
     }

@@ -40,7 +40,6 @@ public sealed class EventSystem : IEngineSystem
     private EventSystem(Engine engine)
     {
         _engine = engine;
-        Pointer.Reset();
     }
 
     /// <summary>Creates the event system of <paramref name="engine"/> and hooks it into the input phase.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Engine;
 
 namespace Amalgam.Platform.Engine.Input;
@@ -6,21 +7,22 @@ namespace Amalgam.Platform.Engine.Input;
 /// <summary>The pointer as the last processed input left it, for game code that polls.</summary>
 public static class Pointer
 {
+    private static readonly Facility<State> Kept = new(() => new State());
+
     /// <summary>Screen pixels, origin lower left, y up.</summary>
-    public static Vector2 Position { get; internal set; }
+    public static Vector2 Position { get => Kept.Value.Position; internal set => Kept.Value.Position = value; }
 
     /// <summary>The main (left) button is held.</summary>
-    public static bool IsPressed { get; internal set; }
+    public static bool IsPressed { get => Kept.Value.IsPressed; internal set => Kept.Value.IsPressed = value; }
 
     /// <summary>Whether any pointer position has arrived yet.</summary>
-    public static bool IsKnown { get; internal set; }
+    public static bool IsKnown { get => Kept.Value.IsKnown; internal set => Kept.Value.IsKnown = value; }
 
     public static Vector2 WorldPosition => Camera.Main.ScreenToWorldPoint(Position);
 
-    internal static void Reset()
+    private sealed class State
     {
-        Position = Vector2.Zero;
-        IsPressed = false;
-        IsKnown = false;
+        public Vector2 Position;
+        public bool IsPressed, IsKnown;
     }
 }

@@ -50,14 +50,9 @@ public class RaylibAudioBackendTests
     {
         using var audio = RaylibAudioBackend.Open(allowDevice: false);
         var said = new List<string>();
-        var sink = Log.Sink;
         Log.Sink = (_, message) => said.Add(message);
-        try
-        {
-            Assert.Equal(0, audio.Play(new AudioClip("sfx_13", 1f), 1f, loop: false));
-            Assert.Equal(0, audio.Play(new AudioClip("sfx_13", 1f), 1f, loop: false));
-        }
-        finally { Log.Sink = sink; }
+        Assert.Equal(0, audio.Play(new AudioClip("sfx_13", 1f), 1f, loop: false));
+        Assert.Equal(0, audio.Play(new AudioClip("sfx_13", 1f), 1f, loop: false));
         Assert.Single(said, m => m.Contains("sfx_13"));
     }
 }

@@ -7,7 +7,7 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Desktop.Host;
 
 /// <summary>Esc reaches the scene's back handler through the event system, unless a text field is typing.</summary>
-public sealed class BackKeyTests : IDisposable
+public sealed class BackKeyTests
 {
     private sealed class Back : Component, IBackHandler
     {
@@ -40,8 +40,6 @@ public sealed class BackKeyTests : IDisposable
         _back = _ui.Root.AddComponent<Back>();
         BackKey.Install(_ui.Events, _ui.Engine);
     }
-
-    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void Esc_goes_to_the_back_handler_once_per_press_and_other_keys_do_not()

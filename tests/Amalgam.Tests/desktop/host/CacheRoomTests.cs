@@ -22,7 +22,6 @@ public sealed class CacheRoomTests : IClassFixture<CarriedFontsFixture>, IDispos
     public CacheRoomTests(CarriedFontsFixture fonts)
     {
         _fonts = fonts;
-        Log.ResetOnce();
     }
 
     public void Dispose()

@@ -12,7 +12,6 @@ public sealed class DamagedSaveTests : IDisposable
 
     public void Dispose()
     {
-        SaveWatch.OpenReport = null;
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }

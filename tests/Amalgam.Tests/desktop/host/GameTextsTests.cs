@@ -6,11 +6,9 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Desktop.Host;
 
 /// <summary>The font is made from the content's texts before the scene exists; a scene text it could lack must be found.</summary>
-public sealed class GameTextsTests : IDisposable
+public sealed class GameTextsTests
 {
     private readonly ScreenFixture _f = new();
-
-    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("Level 12 — ok", true)]     // a dash beyond Latin-1

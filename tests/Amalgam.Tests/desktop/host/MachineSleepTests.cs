@@ -7,14 +7,12 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Desktop.Host;
 
 /// <summary>The real scene behind the host's frame loop, on a machine that sleeps with the window open.</summary>
-public sealed class MachineSleepTests : IDisposable
+public sealed class MachineSleepTests
 {
     private readonly EconomyScene _e = new EconomyScene().Save(units: [3, 5, 7, 2]).LeftAgo(0).Run();
     private readonly FrameLoop _loop;
 
     public MachineSleepTests() => _loop = new FrameLoop(_e.Scene.Engine, () => _e.Clock.Now);
-
-    public void Dispose() => _e.Dispose();
 
     private void Frames(int count)
     {

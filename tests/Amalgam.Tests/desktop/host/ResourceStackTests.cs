@@ -15,22 +15,14 @@ public sealed class ResourceStackTests
     {
         var log = new List<string>();
         var said = new List<string>();
-        var sink = Log.Sink;
         Log.Sink = (_, m) => said.Add(m);
-        try
-        {
-            var stack = new ResourceStack();
-            stack.Push("window", () => log.Add("window"));
-            stack.Push("audio", new Tracked("audio", log));
-            stack.Push("broken", () => throw new InvalidOperationException("gone"));
-            stack.Push("textures", new Tracked("textures", log));
-            stack.Dispose();
-            stack.Dispose();
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
+        var stack = new ResourceStack();
+        stack.Push("window", () => log.Add("window"));
+        stack.Push("audio", new Tracked("audio", log));
+        stack.Push("broken", () => throw new InvalidOperationException("gone"));
+        stack.Push("textures", new Tracked("textures", log));
+        stack.Dispose();
+        stack.Dispose();
         Assert.Equal(["textures", "audio", "window"], log);
         Assert.Equal(["Releasing broken failed: gone"], said);
     }

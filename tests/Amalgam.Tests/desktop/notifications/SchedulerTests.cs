@@ -8,21 +8,15 @@ using Amalgam.Platform.Systems.Linux;
 namespace Amalgam.Tests.Desktop.Notifications;
 
 /// <summary>The desktop's call-back schedulers, seen through the command lines they run.</summary>
-public sealed class SchedulerTests : IDisposable
+public sealed class SchedulerTests
 {
     private static readonly GameCommand Game = new("/opt/amalgam/Amalgam.Desktop", []);
     private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Local);
     private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
 
-    public SchedulerTests() => Log.Sink = (level, message) => _log.Add((level, message));
+    public SchedulerTests() => Listen();
 
-    public void Dispose()
-    {
-        Log.Sink = _sink;
-        NotificationService.Reset();
-        GameClock.Reset();
-    }
+    private void Listen() => Log.Sink = (level, message) => _log.Add((level, message));
 
     private static ScheduledNotification Land(DateTime at) => new(22, "QVDefaultChannel", "Land Full", "Your Land is full. So many Monument Crates to open!", at);
 
@@ -48,9 +42,12 @@ public sealed class SchedulerTests : IDisposable
     {
         var runner = new FakeCommandRunner();
         var clock = new ManualClock(Noon);
-        GameClock.Current = clock;
-        NotificationService.Scheduler = new SystemdTimerScheduler(runner, Game);
-        var f = new SceneFixture(SceneFixture.PastTutorials());
+        var f = new SceneFixture(SceneFixture.PastTutorials(), facilities: () =>
+        {
+            Listen();
+            GameClock.Current = clock;
+            NotificationService.Scheduler = new SystemdTimerScheduler(runner, Game);
+        });
         f.Step();
 
         f.Engine.SetPaused(true);

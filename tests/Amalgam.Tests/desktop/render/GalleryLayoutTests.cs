@@ -6,19 +6,16 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Desktop.Render;
 
 /// <summary>The gallery scene puts each picture where <see cref="GalleryLayout"/> says (the window test samples those places).</summary>
-public sealed class GalleryLayoutTests : IDisposable
+public sealed class GalleryLayoutTests
 {
     private readonly Engine _engine = new();
 
     public GalleryLayoutTests()
     {
-        Display.Reset();
         GalleryScene.Register(_engine);
         _engine.LoadSceneNow(GalleryScene.Name);
         _engine.Step(1f / 60f);
     }
-
-    public void Dispose() => Display.Reset();
 
     [Fact]
     public void Every_picture_has_one_cell_at_its_layout_place_showing_it()

@@ -11,18 +11,11 @@ namespace Amalgam.Tests.Desktop.Render;
 /// themselves (no exception, no huge allocation, one line said), good ones arrive whole, and decoding happens on a
 /// worker, not in the frame that asks for the picture. Nothing here opens a window: a refused picture never reaches GL.
 /// </summary>
-public sealed class PictureDecoderTests : IDisposable
+public sealed class PictureDecoderTests
 {
-    private readonly Action<LogLevel, string> _sink = Log.Sink;
     private readonly List<string> _said = new();
 
-    public PictureDecoderTests()
-    {
-        Log.ResetOnce();
-        Log.Sink = (_, message) => _said.Add(message);
-    }
-
-    public void Dispose() => Log.Sink = _sink;
+    public PictureDecoderTests() => Log.Sink = (_, message) => _said.Add(message);
 
     public static TheoryData<string> RefusedPictures => new(PictureBombs.Refused.Keys);
 

@@ -8,11 +8,9 @@ using Amalgam.Platform.Typesetting;
 namespace Amalgam.Tests.Desktop.Render;
 
 /// <summary>The renderer's small pieces of arithmetic: nine-slice grids, pixel clips, the canvas area, text placement.</summary>
-public sealed class RenderMathTests : IDisposable
+public sealed class RenderMathTests
 {
     private readonly UiScene _ui = new();
-
-    public void Dispose() => _ui.Dispose();
 
     [Theory]
     // rect min/size, border L B R T, sprite size -> x lines, u lines

@@ -8,13 +8,11 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Desktop.Render;
 
 /// <summary>The renderer's walk: what is drawn, in which order, where, in which colour and clipped by what.</summary>
-public sealed class SceneRendererTests : IDisposable
+public sealed class SceneRendererTests
 {
     private readonly UiScene _ui = new();
     private readonly SceneRenderer _renderer = new();
     private readonly RecordingSink _sink = new();
-
-    public void Dispose() => _ui.Dispose();
 
     /// <summary>A rect whose image carries a sprite named after the object, so shapes can be told apart.</summary>
     private static Image Picture(string name, DisplayObject parent, float x, float y, float w, float h)

@@ -15,6 +15,8 @@ public sealed class WebpVideoBackendTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-video-" + Guid.NewGuid().ToString("N"));
     private readonly WebpVideoBackend _backend = new();
     private readonly List<string> _said = new();
+    // Built before the sink is set: a new engine starts on the console.
+    private readonly Engine _engine = new();
 
     public WebpVideoBackendTests()
     {
@@ -24,7 +26,6 @@ public sealed class WebpVideoBackendTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = Log.WriteToConsole;
         _backend.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
@@ -70,11 +71,10 @@ public sealed class WebpVideoBackendTests : IDisposable
     [InlineData(false, true)]
     public void The_promotion_player_deletes_a_refused_file_so_the_next_start_fetches_it_again(bool deletes, bool kept)
     {
-        var engine = new Engine();
-        MediaSystem.Of(engine).Video = _backend;
+        MediaSystem.Of(_engine).Video = _backend;
         var player = new DisplayObject("CrossPromoVideoPlayer").AddComponent<VideoPlayer>();
         player.DeletesRefusedFile = deletes;
-        engine.Step(0.1f);
+        _engine.Step(0.1f);
         var path = Kept(PictureBombs.Webp(16_383, 16_383, frames: 2));
 
         player.Url = path;

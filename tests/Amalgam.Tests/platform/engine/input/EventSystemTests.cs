@@ -5,12 +5,10 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Input;
 
-public sealed class EventSystemTests : IDisposable
+public sealed class EventSystemTests
 {
     private readonly UiScene _ui = new();
     private readonly List<string> _journal = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private Recorder Record(DisplayObject obj, string tag) => obj.AddComponent(new Recorder { Journal = _journal, Tag = tag });
 

@@ -5,11 +5,9 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Input;
 
-public sealed class RaycasterTests : IDisposable
+public sealed class RaycasterTests
 {
     private readonly UiScene _ui = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private string? HitAt(float x, float y) => Raycaster.Raycast(_ui.Engine, new Vector2(x, y))?.Name;
 

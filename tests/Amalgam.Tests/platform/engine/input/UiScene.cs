@@ -6,11 +6,10 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Platform.Engine.Input;
 
 /// <summary>A fresh engine with an event system and one canvas, and helpers to put rects on it.</summary>
-internal sealed class UiScene : IDisposable
+internal sealed class UiScene
 {
     public UiScene()
     {
-        Display.Reset();
         Engine = new Amalgam.Platform.Engine.Engine();
         Events = EventSystem.Install(Engine);
         Canvas = NewCanvas("Canvas");
@@ -61,6 +60,4 @@ internal sealed class UiScene : IDisposable
         Events.QueuePointerUp(to);
         Frame();
     }
-
-    public void Dispose() => Display.Reset();
 }

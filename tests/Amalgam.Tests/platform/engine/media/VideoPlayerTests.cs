@@ -21,11 +21,7 @@ public sealed class VideoPlayerTests : IDisposable
         _engine.Step(Frame);
     }
 
-    public void Dispose()
-    {
-        Log.Sink = Log.WriteToConsole;
-        File.Delete(_file);
-    }
+    public void Dispose() => File.Delete(_file);
 
     private void Run(float seconds)
     {

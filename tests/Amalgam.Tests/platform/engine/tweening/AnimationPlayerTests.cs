@@ -80,14 +80,7 @@ public class AnimationPlayerTests
     {
         var said = new List<string>();
         Log.Sink = (_, m) => said.Add(m);
-        try
-        {
-            Assert.False(_player.Play("Nope"));
-        }
-        finally
-        {
-            Log.Sink = Log.WriteToConsole;
-        }
+        Assert.False(_player.Play("Nope"));
         Assert.False(_player.IsPlaying);
         Assert.Contains(said, m => m.Contains("'Nope'"));
     }

@@ -6,11 +6,9 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
 /// <summary>The values the renderer reads off the widgets: alpha through groups, clip boxes, image rects.</summary>
-public sealed class GraphicStateTests : IDisposable
+public sealed class GraphicStateTests
 {
     private readonly UiScene _ui = new();
-
-    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void Alpha_multiplies_down_the_groups_until_one_ignores_its_parents()

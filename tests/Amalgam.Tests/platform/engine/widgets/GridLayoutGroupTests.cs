@@ -8,7 +8,7 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
-public sealed class GridLayoutGroupTests : IDisposable
+public sealed class GridLayoutGroupTests
 {
     private readonly UiScene _ui = new();
     private readonly DisplayObject _board;
@@ -19,8 +19,6 @@ public sealed class GridLayoutGroupTests : IDisposable
         _board = _ui.Rect("board", 0, 0, 600, 600, image: false);
         _grid = _board.AddComponent<GridLayoutGroup>();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private List<LayoutCell> Cells(int count, Vector2? size = null)
     {

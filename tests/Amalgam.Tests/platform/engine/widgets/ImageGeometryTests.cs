@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
-public sealed class ImageGeometryTests : IDisposable
+public sealed class ImageGeometryTests
 {
     private readonly UiScene _ui = new();
     private readonly Image _image;
@@ -15,8 +15,6 @@ public sealed class ImageGeometryTests : IDisposable
         _image = _ui.Rect("bar", 0, 0, 200, 100).GetComponent<Image>()!;
         _image.Type = ImageType.Filled;
     }
-
-    public void Dispose() => _ui.Dispose();
 
     [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0f, 0f, 60f, 100f, 0f, 0.3f)]

@@ -8,7 +8,7 @@ namespace Amalgam.Tests.Platform.Engine.Widgets;
 // "Text" alone would name the text-layout tests' namespace.
 using Text = Amalgam.Platform.Engine.Widgets.Text;
 
-public sealed class InputFieldTests : IDisposable
+public sealed class InputFieldTests
 {
     private readonly UiScene _ui = new();
     private readonly InputField _field;
@@ -30,8 +30,6 @@ public sealed class InputFieldTests : IDisposable
         _field.OnEndEdit.AddListener(_ends.Add);
         _ui.Frame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private void Type(string text, params Key[] keys)
     {

@@ -5,7 +5,7 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
-public sealed class ScrollViewTests : IDisposable
+public sealed class ScrollViewTests
 {
     private readonly UiScene _ui = new();
     private readonly ScrollView _scroll;
@@ -26,8 +26,6 @@ public sealed class ScrollViewTests : IDisposable
         _scroll.Horizontal = false;
         _ui.Frame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private float TopOffset => _content.AnchoredPosition.Y;
 

@@ -5,11 +5,9 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
-public sealed class SelectableTests : IDisposable
+public sealed class SelectableTests
 {
     private readonly UiScene _ui = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private (Button Button, OpacityGroup Group) ButtonInGroup()
     {

@@ -6,10 +6,8 @@ using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam.Tests.Platform.Engine.Widgets;
 
-public sealed class ViewportTests : IDisposable
+public sealed class ViewportTests
 {
-    public void Dispose() => Display.Reset();
-
     [Theory]
     [InlineData(1080, 1920, 1f, 0f, 0f)]
     [InlineData(540, 960, 0.5f, 0f, 0f)]
@@ -48,7 +46,7 @@ public sealed class ViewportTests : IDisposable
     [Fact]
     public void The_canvas_takes_its_reference_size_and_the_camera_follows_the_window()
     {
-        using var ui = new UiScene();
+        var ui = new UiScene();
         Assert.Equal(new Vector2(1080, 1920), ui.Root.Size);
         Assert.Equal(Vector2.Zero, ui.Root.WorldPosition);
         ui.Canvas.ReferenceResolution = new Vector2(720, 1280);
