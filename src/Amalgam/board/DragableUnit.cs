@@ -42,6 +42,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     public bool pressedInPlace;
     public float pressedInPlaceTime;
     public Vector2 coinPopupScale = Vector2.One;
+    private float _period;
+    private double _nextPayAt;
 
     public Image? image => DisplayObject.ChildCount > 1 ? DisplayObject.GetChild(1).GetComponent<Image>() : null;
 
@@ -101,13 +103,31 @@ public sealed class DragableUnit : Component, IUnitBody,
     {
         if (unit is null) return;
         var period = unit.rewardTime;
-        var first = Time.TimeSinceLevelLoad > 5f ? period : GameRandom.Current.Range(0.5f, 2.3f);
+        RunRewardClock(Time.TimeSinceLevelLoad > 5f ? period : GameRandom.Current.Range(0.5f, 2.3f), period);
+    }
+
+    // A merged unit pays on its own new period, so its pay is the coins per second it shows (and the offline
+    // earnings counted from them). The part of the old period already run carries over: a merge neither loses
+    // nor gains the coin under way.
+    private void RestartReward()
+    {
+        if (unit is null) return;
+        var left = _period > 0f ? Math.Clamp((_nextPayAt - Time.TimeSinceStart) / _period, 0d, 1d) : 1d;
+        CancelInvoke(RewardPlayer);
+        RunRewardClock((float)left * unit.rewardTime, unit.rewardTime);
+    }
+
+    private void RunRewardClock(float first, float period)
+    {
         InvokeRepeating(RewardPlayer, first, period);
+        _period = period;
+        _nextPayAt = Time.TimeSinceStart + first;
     }
 
     public void RewardPlayer()
     {
         if (unit is null) return;
+        _nextPayAt += _period;
         DataProvider.instance!.gameData.playerCoins += unit.rewardCoins;
         if (coinPopUp is not null && string.IsNullOrEmpty(coinPopUp.coinText?.Content)) coinPopUp.SetCoins(unit);
         if (draging) return;
@@ -302,6 +322,7 @@ public sealed class DragableUnit : Component, IUnitBody,
         if (!TutorialManager.TUT_1_COMPLETE) TutorialManager.instance?.CompleteTask_TUT1();
         var units = UnitManager.instance!.units;
         unit = units[id + 1];
+        RestartReward();
         ParticleManager.instance?.LevelIncShowParticle(DisplayObject.WorldPosition, id + 1);
 
         if (unit.status == UnitStatus.locked)

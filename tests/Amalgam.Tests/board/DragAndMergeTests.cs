@@ -138,6 +138,33 @@ public class DragAndMergeTests
     }
 
     [Theory]
+    [InlineData(0, 10)]
+    [InlineData(28, 10)]
+    public void A_unit_made_by_merges_pays_at_the_rate_it_shows(int firstId, int merges)
+    {
+        var data = DataProvider.instance!.gameData;
+        var gui = GUIManager.Instance!;
+        // One unit travels between two slots, merging with a fresh equal unit each time.
+        Put(0, firstId);
+        for (var k = 0; k < merges; k++)
+        {
+            var (from, to) = k % 2 == 0 ? (0, 1) : (1, 0);
+            SlotAt(to).item?.Destroy(); // a crate dropped on the slot the unit left
+            Put(to, firstId + k);
+            Drag(from, to);
+            _f.Run(1f); // the level points land, a level-up may open
+            while (gui.CURRENTSCREENNAME != ScreenName.MainMenu) gui.Back();
+        }
+        var made = SlotAt(merges % 2).item!.GetComponent<DragableUnit>()!.unit!;
+        Assert.Equal(firstId + merges, made.id);
+
+        var coins = data.playerCoins;
+        var seconds = 20 * made.rewardTime;
+        _f.Run(seconds);
+        Assert.Equal(made.perSecondReward * seconds, data.playerCoins - coins, made.rewardCoins);
+    }
+
+    [Theory]
     [InlineData(0.3f, false)]
     [InlineData(0.4f, true)]
     public void A_long_press_asks_for_the_information_screen(float seconds, bool asked)
