@@ -1,14 +1,16 @@
+using System.Text.Json.Serialization;
+
 namespace Amalgam.Sim;
 
 /// <summary>Where the coins came from: play, offline earnings, adverts and achievements.</summary>
 public sealed class IncomeBooks
 {
-    public double Play { get; private set; }
-    public double Offline { get; private set; }
-    public double Adverts { get; private set; }
-    public double Achievements { get; private set; }
+    [JsonInclude] public double Play { get; private set; }
+    [JsonInclude] public double Offline { get; private set; }
+    [JsonInclude] public double Adverts { get; private set; }
+    [JsonInclude] public double Achievements { get; private set; }
 
-    public double Total => Play + Offline + Adverts + Achievements;
+    [JsonIgnore] public double Total => Play + Offline + Adverts + Achievements;
 
     public double Share(double part) => Total > 0 ? part / Total : 0;
 
