@@ -52,12 +52,19 @@ public sealed class Bot(Habits habits, IPlayedGame game)
     private DateTime _lastBoost = DateTime.MinValue;
     private DateTime _lastRevealUpgrade = DateTime.MinValue;
 
+    /// <summary>The names of the video and advert offers, as the runs count them.</summary>
+    public static readonly string[] OfferNames = ["free unit", "4x boost", "gift box", "reveal upgrade", "land fill", "doubler", "welcome back double"];
+
+    /// <summary>The offer the last turn took, or null.</summary>
+    public string? Offer { get; private set; }
+
     /// <summary>What the last turn did, for the income books.</summary>
     public BotAction Last { get; private set; }
 
     /// <summary>Takes one turn; false when there was nothing to do.</summary>
     public bool Act()
     {
+        Offer = null;
         Last = Turn();
         return Last != BotAction.None;
     }
@@ -98,7 +105,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         switch (screen)
         {
             case ScreenName.WelcomeBack:
-                if (habits.WatchWelcomeDouble && Tap(panel, "DoubleButton")) return BotAction.WelcomeDouble;
+                if (habits.WatchWelcomeDouble && Tap(panel, "DoubleButton")) return Took("welcome back double", BotAction.WelcomeDouble);
                 return Tap(panel, "CollectButton") ? BotAction.WelcomeCollect : Close(panel);
             case ScreenName.Store:
                 return Store(panel);
@@ -107,7 +114,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
                 if (_upgradePrice <= game.Coins && Tap(panel, "UpgradeButton")) return BotAction.Spend;
                 return Close(panel);
             case ScreenName.AutoLandFill:
-                if (habits.WatchLandFill && Tap(panel, "WatchButton")) return BotAction.Video;
+                if (habits.WatchLandFill && Tap(panel, "WatchButton")) return Took("land fill");
                 return Close(panel);
             case ScreenName.Achievements:
                 return ClaimableReward(panel) is { } reward && game.Tap(reward) ? BotAction.Claim : Close(panel);
@@ -115,7 +122,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
                 if (habits.WatchRevealUpgrade && Due(_lastRevealUpgrade, habits.RevealUpgradeEveryMinutes) && Tap(panel, "UpgradeButton"))
                 {
                     _lastRevealUpgrade = GameClock.Now;
-                    return BotAction.Video;
+                    return Took("reveal upgrade");
                 }
                 // Takes the unit as it is: COLLECT, or NO, THANKS beside the upgrade offer.
                 return Tap(panel, "MaxButton") || Tap(panel, "TakeButton") || Tap(panel, "NoThanksButton") ? BotAction.Collect : Close(panel);
@@ -146,7 +153,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         if (game.Grid.FREESLOTS >= StoreFreeSlots)
         {
             if (_store.Dearest(game.Coins) is { } id) return TapOrScroll(list, store.lockedItems[id], "BuyButton", BotAction.Spend);
-            if (habits.WatchFreeUnit && _store.FreeWorth(WorthAVideo) is { } free) return TapOrScroll(list, store.lockedItems[free], "FreeButton", BotAction.Video);
+            if (habits.WatchFreeUnit && _store.FreeWorth(WorthAVideo) is { } free) return Took("free unit", TapOrScroll(list, store.lockedItems[free], "FreeButton", BotAction.Video));
         }
         return Close(panel);
     }
@@ -161,11 +168,11 @@ public sealed class Bot(Habits habits, IPlayedGame game)
             && Visible(store.giftBoxItem?.FindDescendant(StoreBuilder.GiftVideoButtonName)) is { } video && game.Tap(video))
         {
             _lastGiftAdvert = GameClock.Now;
-            return BotAction.Video;
+            return Took("gift box");
         }
         if (WantsTheBoost() && store.cash4xBooster?.FindDescendant(StoreBuilder.BoostButtonName) is { ActiveInHierarchy: true } boost)
         {
-            var action = TapOrScroll(list, boost.Parent!, StoreBuilder.BoostButtonName, BotAction.Video);
+            var action = Took("4x boost", TapOrScroll(list, boost.Parent!, StoreBuilder.BoostButtonName, BotAction.Video));
             if (action == BotAction.Video) _lastBoost = GameClock.Now;
             return action;
         }
@@ -239,7 +246,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         var free = game.Grid.FREESLOTS;
         if (habits.WatchDoubler && Coin2XManager.instance is { } coins && coins.remainingSeconds < habits.DoublerBelowMinutes * 60d
             && Tap(menu, EconomyBuilder.DoublerButtonName))
-            return BotAction.Video;
+            return Took("doubler");
 
         if ((_upgradePrice is null || _upgradePrice <= game.Coins) && Tap(menu, ShopBuilder.ShopButtonName)) return BotAction.Open;
 
@@ -305,6 +312,13 @@ public sealed class Bot(Habits habits, IPlayedGame game)
     private static double? CrateUpgradePrice(DisplayObject shop) => shop.GetComponentsInChildren<CrateUpgradeOffer>(false).FirstOrDefault()?.Price;
 
     private static bool Due(DateTime last, double everyMinutes) => (GameClock.Now - last).TotalMinutes >= everyMinutes;
+
+    // A video or advert offer taken; a turn that only scrolled toward it took nothing.
+    private BotAction Took(string offer, BotAction action = BotAction.Video)
+    {
+        if (action != BotAction.Scroll) Offer = offer;
+        return action;
+    }
 
     private bool Tap(DisplayObject? root, string name) => game.Tap(GameView.Reachable(root, name));
 }

@@ -104,16 +104,7 @@ public sealed class HeadlessGame : IPlayedGame
     public bool Tap(Button? button)
     {
         if (button is null || !button.IsInteractable() || !button.DisplayObject.ActiveInHierarchy) return false;
-        if (!GameView.Uncovered(Engine, button.DisplayObject))
-        {
-            if (Environment.GetEnvironmentVariable("SIM_TRACE") == "1")
-            {
-                var hit = Raycaster.Raycast(Engine, GameView.ScreenMiddle(button.DisplayObject));
-                var path = ""; for (var h = hit; h is not null; h = h.Parent) path = h.Name + "/" + path;
-                Console.Error.WriteLine($"COVERED {button.DisplayObject.Name} at {GameView.ScreenMiddle(button.DisplayObject)} by {path}");
-            }
-            return false;
-        }
+        if (!GameView.Uncovered(Engine, button.DisplayObject)) return false;
         Events.QueueClick(GameView.ScreenMiddle(button.DisplayObject));
         return true;
     }

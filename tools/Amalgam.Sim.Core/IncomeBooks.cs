@@ -10,6 +10,9 @@ public sealed class IncomeBooks
     [JsonInclude] public double Adverts { get; private set; }
     [JsonInclude] public double Achievements { get; private set; }
 
+    /// <summary>Coins paid out: store purchases and crate upgrades.</summary>
+    [JsonInclude] public double Spent { get; private set; }
+
     [JsonIgnore] public double Total => Play + Offline + Adverts + Achievements;
 
     public double Share(double part) => Total > 0 ? part / Total : 0;
@@ -22,6 +25,8 @@ public sealed class IncomeBooks
         Play += coins / m;
         Adverts += coins - coins / m;
     }
+
+    public void Paid(double coins) => Spent += Math.Max(0, coins);
 
     public void FromOffline(double coins) => Offline += Math.Max(0, coins);
 

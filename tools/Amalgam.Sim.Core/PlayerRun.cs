@@ -29,7 +29,6 @@ public sealed class PlayerRun
     private double _lastCoins;
     private BotAction _heading;
     private int _highestMade;
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("SIM_TRACE") == "1";
 
     private PlayerRun(Habits habits, int seed, RunLimits limits, int? interstitialRate, int actionsPerSecond)
     {
@@ -110,7 +109,7 @@ public sealed class PlayerRun
             // A tap lands in the next frame: the coins that frame moves are the tap's.
             _heading = _bot.Last;
             if (_heading == BotAction.CloseInterstitial) _result.Interstitials++;
-            if (Trace && _heading != BotAction.None) Console.Error.WriteLine($"TRACE {_result.PlayedSeconds:0.0} L{_game.Level} {_heading} {_game.TopScreen} coins={_game.Coins:0} free={_game.Grid.FREESLOTS}");
+            if (_bot.Offer is { } offer) _result.Offers[offer] = _result.Offers.GetValueOrDefault(offer) + 1;
             for (var i = 0; i < _framesPerTurn; i++) Frame();
         }
     }
@@ -142,7 +141,7 @@ public sealed class PlayerRun
         {
             case BotAction.WelcomeCollect: _result.Income.FromOffline(delta); break;
             case BotAction.Claim: _result.Income.FromAchievement(delta); break;
-            case BotAction.Spend: break;
+            case BotAction.Spend: _result.Income.Paid(-delta); break;
             default: _result.Income.Earned(delta, _game.Data.playerCoinsMultiplier); break;
         }
     }

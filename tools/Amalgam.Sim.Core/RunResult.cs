@@ -21,6 +21,8 @@ public sealed class RunResult
     public List<Sample> Samples { get; } = new();
     public IncomeBooks Income { get; } = new();
     public List<string> Faults { get; } = new();
+    /// <summary>How often each video or advert offer was taken, by its name.</summary>
+    public SortedDictionary<string, int> Offers { get; } = new(StringComparer.Ordinal);
     public int Videos { get; set; }
     public int Interstitials { get; set; }
     public double PlayedSeconds { get; set; }
