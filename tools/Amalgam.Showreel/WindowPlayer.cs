@@ -91,16 +91,5 @@ public sealed class WindowPlayer(Engine engine, EventSystem events) : IPlayedGam
         list.Add(act);
     }
 
-    // Through the outermost canvas the object draws in, as the raycaster maps the pointer the other way.
-    private static Vector2 ScreenMiddle(DisplayObject o)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        o.WorldCorners(corners);
-        var middle = (corners[0] + corners[2]) / 2f;
-        Canvas? canvas = null;
-        for (var at = o; at is not null; at = at.Parent)
-            if (at.GetComponent<Canvas>() is { } c) canvas = c;
-        if (canvas is null || !Matrix3x2.Invert(canvas.DisplayObject.WorldMatrix, out var toCanvas)) return Camera.Main.WorldToScreenPoint(middle);
-        return canvas.Viewport.CanvasToScreen(Vector2.Transform(middle, toCanvas));
-    }
+    private static Vector2 ScreenMiddle(DisplayObject o) => GameView.ScreenMiddle(o);
 }

@@ -9,7 +9,10 @@ public static class BalanceReport
     public static readonly int[] Levels = [5, 10, 20, 30, 35];
 
     /// <summary>The levels at which the played-time ratio of the first two players is gated.</summary>
-    public static readonly int[] RatioLevels = [10, 20, 30];
+    public static readonly int[] RatioLevels = [10, 20, 30, 35];
+
+    /// <summary>The paces the ratio is measured at, in actions a second.</summary>
+    public static readonly int[] Paces = [1, 2];
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -32,12 +35,12 @@ public static class BalanceReport
     public static string Income(IReadOnlyList<RunResult> runs)
     {
         var s = new StringBuilder();
-        s.AppendLine("| player | played (min) | calendar (days) | level | rewarded videos | interstitials | offline earnings | adverts | achievements |");
-        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        s.AppendLine("| player | played (min) | calendar (days) | level | rewarded videos | videos per played hour | interstitials | interstitials per played hour | offline earnings | adverts | achievements |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var run in runs)
         {
             var i = run.Income;
-            s.AppendLine(Invariant, $"| {run.Habits.Name} | {run.PlayedSeconds / 60:0.0} | {run.CalendarSeconds / 86400:0.00} | {run.Level} | {run.Videos} | {run.Interstitials} | {Percent(i.Share(i.Offline))} | {Percent(i.Share(i.Adverts))} | {Percent(i.Share(i.Achievements))} |");
+            s.AppendLine(Invariant, $"| {run.Habits.Name} | {run.PlayedSeconds / 60:0.0} | {run.CalendarSeconds / 86400:0.00} | {run.Level} | {run.Videos} | {run.VideosPerHour:0.0} | {run.Interstitials} | {run.InterstitialsPerHour:0.0} | {Percent(i.Share(i.Offline))} | {Percent(i.Share(i.Adverts))} | {Percent(i.Share(i.Achievements))} |");
         }
         return s.ToString();
     }
@@ -67,19 +70,19 @@ public static class BalanceReport
         return s.ToString();
     }
 
-    /// <summary>Played time to each gated level, the first player's over the second's, one row a seed.</summary>
-    public static string Ratios(IReadOnlyList<(RunResult plain, RunResult watcher)> pairs)
+    /// <summary>Played time to each gated level, the first player's over the second's, one row a seed and pace.</summary>
+    public static string Ratios(IReadOnlyList<(int pace, RunResult plain, RunResult watcher)> pairs)
     {
         var s = new StringBuilder();
-        s.Append("| seed |");
+        s.Append("| seed | actions a second |");
         foreach (var level in RatioLevels) s.Append(Invariant, $" level {level} |");
         s.AppendLine();
-        s.Append("|---:|");
+        s.Append("|---:|---:|");
         foreach (var _ in RatioLevels) s.Append("---:|");
         s.AppendLine();
-        foreach (var (plain, watcher) in pairs)
+        foreach (var (pace, plain, watcher) in pairs.OrderBy(p => p.pace).ThenBy(p => p.plain.Seed))
         {
-            s.Append(Invariant, $"| {plain.Seed} |");
+            s.Append(Invariant, $"| {plain.Seed} | {pace} |");
             foreach (var level in RatioLevels)
                 s.Append(Ratio(plain, watcher, level) is { } r ? string.Create(Invariant, $" {r:0.00} |") : " not reached |");
             s.AppendLine();

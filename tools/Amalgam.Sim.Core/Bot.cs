@@ -1,5 +1,6 @@
 using Quorvix.UI;
 using Amalgam.Platform.Ads;
+using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
@@ -43,12 +44,27 @@ public sealed class Bot(Habits habits, IPlayedGame game)
 
     private static readonly string[] TutorialTargets = ["CrateButton", "Crate", "LetsGoButton", "StoreButton"];
 
+    private readonly StoreMemory _store = new();
+    private bool _scanningDown;
+    // The crate upgrade's price as the shop last showed it; null until the shop has been seen.
+    private double? _upgradePrice;
+    private DateTime _lastGiftAdvert = DateTime.MinValue;
+    private DateTime _lastBoost = DateTime.MinValue;
+    private DateTime _lastRevealUpgrade = DateTime.MinValue;
+
+    /// <summary>The names of the video and advert offers, as the runs count them.</summary>
+    public static readonly string[] OfferNames = ["free unit", "4x boost", "gift box", "reveal upgrade", "land fill", "doubler", "welcome back double"];
+
+    /// <summary>The offer the last turn took, or null.</summary>
+    public string? Offer { get; private set; }
+
     /// <summary>What the last turn did, for the income books.</summary>
     public BotAction Last { get; private set; }
 
     /// <summary>Takes one turn; false when there was nothing to do.</summary>
     public bool Act()
     {
+        Offer = null;
         Last = Turn();
         return Last != BotAction.None;
     }
@@ -89,19 +105,25 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         switch (screen)
         {
             case ScreenName.WelcomeBack:
-                if (habits.WatchWelcomeDouble && Tap(panel, "DoubleButton")) return BotAction.WelcomeDouble;
+                if (habits.WatchWelcomeDouble && Tap(panel, "DoubleButton")) return Took("welcome back double", BotAction.WelcomeDouble);
                 return Tap(panel, "CollectButton") ? BotAction.WelcomeCollect : Close(panel);
             case ScreenName.Store:
                 return Store(panel);
             case ScreenName.Shop:
-                if (CrateUpgradePrice() is { } price && price <= game.Coins && Tap(panel, "UpgradeButton")) return BotAction.Spend;
+                _upgradePrice = CrateUpgradePrice(panel) ?? double.PositiveInfinity;
+                if (_upgradePrice <= game.Coins && Tap(panel, "UpgradeButton")) return BotAction.Spend;
                 return Close(panel);
             case ScreenName.AutoLandFill:
-                if (habits.WatchLandFill && Tap(panel, "WatchButton")) return BotAction.Video;
+                if (habits.WatchLandFill && Tap(panel, "WatchButton")) return Took("land fill");
                 return Close(panel);
             case ScreenName.Achievements:
                 return ClaimableReward(panel) is { } reward && game.Tap(reward) ? BotAction.Claim : Close(panel);
             case ScreenName.MystryGiftBox:
+                if (habits.WatchRevealUpgrade && Due(_lastRevealUpgrade, habits.RevealUpgradeEveryMinutes) && Tap(panel, "UpgradeButton"))
+                {
+                    _lastRevealUpgrade = GameClock.Now;
+                    return Took("reveal upgrade");
+                }
                 // Takes the unit as it is: COLLECT, or NO, THANKS beside the upgrade offer.
                 return Tap(panel, "MaxButton") || Tap(panel, "TakeButton") || Tap(panel, "NoThanksButton") ? BotAction.Collect : Close(panel);
             default:
@@ -111,18 +133,86 @@ public sealed class Bot(Habits habits, IPlayedGame game)
 
     private BotAction Store(DisplayObject panel)
     {
+        var list = panel.FindDescendant(StoreBuilder.ListName)?.GetComponent<ScrollView>();
+        var store = UnitStore.instance;
+        if (list is null || store is null) return Close(panel);
+        var endSeen = _store.Read(game.Engine, store.lockedItems);
+        if (Offers(store, list) is { } offer) return offer;
+        if (_store.Stale)
+        {
+            // A scan: up to the top first, then a screenful at a time down to the first row not for sale.
+            if (!_scanningDown)
+            {
+                if (list.VerticalNormalizedPosition < 1f) return Flick(list, list.ViewSize.Y);
+                _scanningDown = true;
+            }
+            if (!endSeen && list.VerticalNormalizedPosition > 0f) return Flick(list, -list.ViewSize.Y);
+            _store.Scanned();
+            _scanningDown = false;
+        }
         if (game.Grid.FREESLOTS >= StoreFreeSlots)
         {
-            var best = RowsForSale().Where(r => r.unit!.price <= game.Coins).MaxBy(r => r.unit!.price);
-            if (best is not null && game.Tap(GameView.Reachable(best.DisplayObject, "BuyButton"))) return BotAction.Spend;
-            if (habits.WatchFreeUnit)
-            {
-                var free = RowsForSale().Where(WorthAVideo).MaxBy(r => r.unit!.price);
-                if (free is not null && game.Tap(GameView.Reachable(free.DisplayObject, "FreeButton"))) return BotAction.Video;
-            }
+            if (_store.Dearest(game.Coins) is { } id) return TapOrScroll(list, store.lockedItems[id], "BuyButton", BotAction.Spend);
+            if (habits.WatchFreeUnit && _store.FreeWorth(WorthAVideo) is { } free) return Took("free unit", TapOrScroll(list, store.lockedItems[free], "FreeButton", BotAction.Video));
         }
         return Close(panel);
     }
+
+    // The offers at the top of the list: the free gift box for everyone, its advert and the 4x boost for a player who takes them.
+    private BotAction? Offers(UnitStore store, ScrollView list)
+    {
+        // A tutorial's hand points elsewhere: it is followed first.
+        if (!TutorialManager.TUTCompleted) return null;
+        if (game.Grid.FREESLOTS > 0 && Visible(store.giftBoxFreeButton) is { } gift && game.Tap(gift)) return BotAction.Collect;
+        if (habits.WatchGiftBox && Due(_lastGiftAdvert, habits.GiftBoxEveryMinutes) && game.Grid.FREESLOTS > 0
+            && Visible(store.giftBoxItem?.FindDescendant(StoreBuilder.GiftVideoButtonName)) is { } video && game.Tap(video))
+        {
+            _lastGiftAdvert = GameClock.Now;
+            return Took("gift box");
+        }
+        if (WantsTheBoost() && store.cash4xBooster?.FindDescendant(StoreBuilder.BoostButtonName) is { ActiveInHierarchy: true } boost)
+        {
+            var action = Took("4x boost", TapOrScroll(list, boost.Parent!, StoreBuilder.BoostButtonName, BotAction.Video));
+            if (action == BotAction.Video) _lastBoost = GameClock.Now;
+            return action;
+        }
+        return null;
+    }
+
+    // A button of a row on screen is tapped; a row off screen is brought nearer with one flick of the list.
+    private BotAction TapOrScroll(ScrollView list, Component row, string button, BotAction tapped) => TapOrScroll(list, row.DisplayObject, button, tapped);
+
+    private BotAction TapOrScroll(ScrollView list, DisplayObject row, string button, BotAction tapped)
+    {
+        if (Visible(row.FindDescendant(button)) is { } b && game.Tap(b)) return tapped;
+        return Flick(list, DistanceInView(list, row));
+    }
+
+    /// <summary>A flick of the list by <paramref name="distance"/> of its own units (up: what lies below comes up), at most a screenful.</summary>
+    private BotAction Flick(ScrollView list, float distance)
+    {
+        var most = list.ViewSize.Y * 0.8f;
+        var move = Math.Clamp(distance, -most, most);
+        if (MathF.Abs(move) < list.ScrollSensitivity / 2f) move = MathF.CopySign(list.ScrollSensitivity / 2f, distance);
+        // A wheel notch down moves the content up by the list's sensitivity.
+        game.Scroll(list.DisplayObject, move / list.ScrollSensitivity);
+        return BotAction.Scroll;
+    }
+
+    // How far the row's middle lies above the list's middle, in the list's units.
+    private static float DistanceInView(ScrollView list, DisplayObject row)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        list.DisplayObject.WorldCorners(corners);
+        var viewMiddle = (corners[0].Y + corners[2].Y) / 2f;
+        var worldPerUnit = MathF.Abs(corners[2].Y - corners[0].Y) / Math.Max(1f, list.ViewSize.Y);
+        row.WorldCorners(corners);
+        var rowMiddle = (corners[0].Y + corners[2].Y) / 2f;
+        return (rowMiddle - viewMiddle) / Math.Max(1e-6f, worldPerUnit);
+    }
+
+    private Button? Visible(DisplayObject? o) =>
+        o is { ActiveInHierarchy: true } && o.GetComponent<Button>() is { } b && b.IsInteractable() && GameView.Uncovered(game.Engine, o) ? b : null;
 
     private BotAction Close(DisplayObject panel)
     {
@@ -139,6 +229,7 @@ public sealed class Bot(Habits habits, IPlayedGame game)
     {
         var menu = game.TopPanel;
         var slots = game.Grid.slots;
+        _store.Notice(HighestOnBoard(), DataProvider.instance!.gameData.currentBoxLevel, StoreChangeIcon.Instance?.storeChangeIcon is { ActiveInHierarchy: true });
         foreach (var slot in slots)
             if (slot.item?.GetComponent<Box>() is not null && game.Tap(slot.item.GetComponent<Button>())) return BotAction.OpenCrate;
 
@@ -155,11 +246,11 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         var free = game.Grid.FREESLOTS;
         if (habits.WatchDoubler && Coin2XManager.instance is { } coins && coins.remainingSeconds < habits.DoublerBelowMinutes * 60d
             && Tap(menu, EconomyBuilder.DoublerButtonName))
-            return BotAction.Video;
+            return Took("doubler");
 
-        if (CrateUpgradePrice() is { } price && price <= game.Coins && Tap(menu, ShopBuilder.ShopButtonName)) return BotAction.Open;
+        if ((_upgradePrice is null || _upgradePrice <= game.Coins) && Tap(menu, ShopBuilder.ShopButtonName)) return BotAction.Open;
 
-        if (free >= StoreFreeSlots && WantsTheStore() && Tap(menu, LevelBuilder.StoreButtonName)) return BotAction.Open;
+        if (((free >= StoreFreeSlots && WantsTheStore()) || WantsTheBoost()) && Tap(menu, LevelBuilder.StoreButtonName)) return BotAction.Open;
 
         var fills = LandFillManager.Instance;
         if (free >= LandFillFreeSlots && fills is not null && (fills.TotalFills > 0 || habits.WatchLandFill)
@@ -170,16 +261,19 @@ public sealed class Bot(Habits habits, IPlayedGame game)
         return BotAction.None;
     }
 
-    private bool WantsTheStore()
-    {
-        var rows = RowsForSale().ToList();
-        return rows.Any(r => r.unit!.price <= game.Coins) || (habits.WatchFreeUnit && rows.Any(WorthAVideo));
-    }
+    // From what the player knows: the list may have changed, or a row remembered is covered, or a video is worth it.
+    private bool WantsTheStore() =>
+        _store.Stale || _store.Dearest(game.Coins) is not null || (habits.WatchFreeUnit && _store.FreeWorth(WorthAVideo) is not null);
+
+    // The 4x boost is taken whenever it is not running: its badge is off the home screen and its length has passed since the last.
+    private bool WantsTheBoost() =>
+        habits.WatchBoost && Coin2XManager.instance is { } coins && coins.Cash4X is not { ActiveSelf: true } && Due(_lastBoost, coins.coins4xTime / 60d);
 
     // A free unit is worth the video when the coins do not cover it and it costs more than the habits' seconds of income.
-    private bool WorthAVideo(Item_UnitStore row) =>
-        row.free_Button is { ActiveSelf: true } && row.unit!.price > game.Coins
-        && row.unit.price >= habits.FreeUnitWorthSeconds * game.Grid.CoinsPerSec;
+    private bool WorthAVideo(double price) => price > game.Coins && price >= habits.FreeUnitWorthSeconds * game.Grid.CoinsPerSec;
+
+    private int HighestOnBoard() =>
+        game.Grid.slots.Select(s => s.item?.GetComponent<DragableUnit>()?.unit?.id ?? -1).DefaultIfEmpty(-1).Max();
 
     /// <summary>The two earliest slots holding the lowest monument that stands on the board twice (the last monument does not merge).</summary>
     private (Slot from, Slot to)? EqualPair()
@@ -214,11 +308,17 @@ public sealed class Bot(Habits habits, IPlayedGame game)
                 && b.GetComponent<Image>()?.Sprite == claim && b.IsInteractable());
     }
 
-    // The store's rows for sale as the store shows them (read while it is closed too, as a player remembers them).
-    private IEnumerable<Item_UnitStore> RowsForSale() =>
-        game.Engine.FindAll<Item_UnitStore>(includeInactive: true).Where(r => r.unit is not null && r.buy_Button is { ActiveSelf: true });
+    // The price the open shop shows, or null at the top level.
+    private static double? CrateUpgradePrice(DisplayObject shop) => shop.GetComponentsInChildren<CrateUpgradeOffer>(false).FirstOrDefault()?.Price;
 
-    private double? CrateUpgradePrice() => game.Engine.FindFirst<CrateUpgradeOffer>(includeInactive: true)?.Price;
+    private static bool Due(DateTime last, double everyMinutes) => (GameClock.Now - last).TotalMinutes >= everyMinutes;
+
+    // A video or advert offer taken; a turn that only scrolled toward it took nothing.
+    private BotAction Took(string offer, BotAction action = BotAction.Video)
+    {
+        if (action != BotAction.Scroll) Offer = offer;
+        return action;
+    }
 
     private bool Tap(DisplayObject? root, string name) => game.Tap(GameView.Reachable(root, name));
 }

@@ -10,6 +10,7 @@ public enum BotAction
     CrateButton,
     LandFill,
     Open,
+    Scroll,
     Close,
     Spend,
     Collect,

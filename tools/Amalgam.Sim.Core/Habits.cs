@@ -20,8 +20,16 @@ public sealed record Habits
     public required double FreeUnitWorthSeconds { get; init; }
     public required bool WatchLandFill { get; init; }
     public required bool WatchWelcomeDouble { get; init; }
+    /// <summary>Takes the store's 4x boost whenever it is not running.</summary>
+    public required bool WatchBoost { get; init; }
+    /// <summary>Takes the store's gift box for an advert, at most once in <see cref="GiftBoxEveryMinutes"/>.</summary>
+    public required bool WatchGiftBox { get; init; }
+    public required double GiftBoxEveryMinutes { get; init; }
+    /// <summary>Upgrades a gift or mystery crate's unit for a video, at most once in <see cref="RevealUpgradeEveryMinutes"/>.</summary>
+    public required bool WatchRevealUpgrade { get; init; }
+    public required double RevealUpgradeEveryMinutes { get; init; }
 
-    public bool WatchesVideos => WatchDoubler || WatchFreeUnit || WatchLandFill || WatchWelcomeDouble;
+    public bool WatchesVideos => WatchDoubler || WatchFreeUnit || WatchLandFill || WatchWelcomeDouble || WatchBoost || WatchGiftBox || WatchRevealUpgrade;
 
     public static Habits Load(string path)
     {
@@ -67,6 +75,11 @@ public sealed record Habits
             FreeUnitWorthSeconds = values.ContainsKey("free_unit_worth_seconds") ? reader.Whole("free_unit_worth_seconds") : 0,
             WatchLandFill = reader.YesNo("watch_land_fill"),
             WatchWelcomeDouble = reader.YesNo("watch_welcome_double"),
+            WatchBoost = reader.YesNo("watch_boost"),
+            WatchGiftBox = reader.YesNo("watch_gift_box"),
+            GiftBoxEveryMinutes = values.ContainsKey("gift_box_every_minutes") ? reader.Minutes("gift_box_every_minutes") : 0,
+            WatchRevealUpgrade = reader.YesNo("watch_reveal_upgrade"),
+            RevealUpgradeEveryMinutes = values.ContainsKey("reveal_upgrade_every_minutes") ? reader.Minutes("reveal_upgrade_every_minutes") : 0,
         };
         return habits;
     }
@@ -77,6 +90,7 @@ public sealed record Habits
         [
             "name", "session_minutes", "first_session_minutes", "session_starts", "return", "watch_doubler",
             "doubler_below_minutes", "watch_free_unit", "free_unit_worth_seconds", "watch_land_fill", "watch_welcome_double",
+            "watch_boost", "watch_gift_box", "gift_box_every_minutes", "watch_reveal_upgrade", "reveal_upgrade_every_minutes",
         ];
 
         public string Text(string key) =>

@@ -103,8 +103,16 @@ public sealed class HeadlessGame : IPlayedGame
 
     // ---- what the player does ----
 
-    /// <summary>Taps a button at once; false when it did not answer.</summary>
-    public bool Tap(Button? button) => button is not null && button.Click();
+    /// <summary>A tap at the button's middle, delivered in the next frame; false when the button is not answering or something else lies on top there.</summary>
+    public bool Tap(Button? button)
+    {
+        if (button is null || !button.IsInteractable() || !button.DisplayObject.ActiveInHierarchy) return false;
+        if (!GameView.Uncovered(Engine, button.DisplayObject)) return false;
+        Events.QueueClick(GameView.ScreenMiddle(button.DisplayObject));
+        return true;
+    }
+
+    public void Scroll(DisplayObject target, float notches) => Events.QueueScroll(GameView.ScreenMiddle(target), new Vector2(0, notches));
 
     /// <summary>A drag from one slot to another with the pointer: pressed and carried in the next frame, let go in the one after.</summary>
     public void Drag(Slot from, Slot to)

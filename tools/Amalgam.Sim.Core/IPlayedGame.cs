@@ -22,6 +22,9 @@ public interface IPlayedGame
     /// <summary>Taps a button; false when it did not answer.</summary>
     bool Tap(Button? button);
 
+    /// <summary>A turn of the wheel over <paramref name="target"/>: notches down (negative) bring up what lies below.</summary>
+    void Scroll(DisplayObject target, float notches);
+
     /// <summary>Drags the monument on one slot onto another with the pointer.</summary>
     void Drag(Slot from, Slot to);
 }

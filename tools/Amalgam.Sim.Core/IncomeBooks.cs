@@ -1,14 +1,19 @@
+using System.Text.Json.Serialization;
+
 namespace Amalgam.Sim;
 
 /// <summary>Where the coins came from: play, offline earnings, adverts and achievements.</summary>
 public sealed class IncomeBooks
 {
-    public double Play { get; private set; }
-    public double Offline { get; private set; }
-    public double Adverts { get; private set; }
-    public double Achievements { get; private set; }
+    [JsonInclude] public double Play { get; private set; }
+    [JsonInclude] public double Offline { get; private set; }
+    [JsonInclude] public double Adverts { get; private set; }
+    [JsonInclude] public double Achievements { get; private set; }
 
-    public double Total => Play + Offline + Adverts + Achievements;
+    /// <summary>Coins paid out: store purchases and crate upgrades.</summary>
+    [JsonInclude] public double Spent { get; private set; }
+
+    [JsonIgnore] public double Total => Play + Offline + Adverts + Achievements;
 
     public double Share(double part) => Total > 0 ? part / Total : 0;
 
@@ -20,6 +25,8 @@ public sealed class IncomeBooks
         Play += coins / m;
         Adverts += coins - coins / m;
     }
+
+    public void Paid(double coins) => Spent += Math.Max(0, coins);
 
     public void FromOffline(double coins) => Offline += Math.Max(0, coins);
 

@@ -6,7 +6,7 @@ namespace Amalgam.Sim;
 
 /// <summary>
 /// Plays one kind of player on the real game from a fresh install: sessions at the habits' times, the bot taking
-/// a turn every half second (so at most two actions a second), a rewarded video taking 30 s of the session and
+/// a turn every half second (or every second, at the slower pace), a rewarded video taking 30 s of the session and
 /// an interstitial 5 s. Played time counts every frame of a session, videos included; calendar time runs from
 /// the install. Players run one after another: the game's statics are shared.
 /// </summary>
@@ -15,7 +15,8 @@ public sealed class PlayerRun
     /// <summary>The install: a Monday at midnight, local time; the first session starts at its first time of day.</summary>
     public static readonly DateTime InstallDay = new(2026, 3, 2, 0, 0, 0, DateTimeKind.Local);
 
-    private const int FramesPerTurn = 2;
+    /// <summary>The bots' usual pace: a turn every half second.</summary>
+    public const int ActionsPerSecond = 2;
     private const double SampleEverySeconds = 60d;
 
     private readonly Habits _habits;
@@ -23,11 +24,16 @@ public sealed class PlayerRun
     private readonly RunResult _result;
     private readonly HeadlessGame _game;
     private readonly Bot _bot;
+    private readonly int _framesPerTurn;
     private double _nextSample;
     private double _lastCoins;
+    private BotAction _heading;
+    private int _highestMade;
 
-    private PlayerRun(Habits habits, int seed, RunLimits limits, int? interstitialRate)
+    private PlayerRun(Habits habits, int seed, RunLimits limits, int? interstitialRate, int actionsPerSecond)
     {
+        if (actionsPerSecond is < 1 or > 4) throw new ArgumentOutOfRangeException(nameof(actionsPerSecond), actionsPerSecond, "a bot takes 1 to 4 actions a second");
+        _framesPerTurn = (int)(1 / (HeadlessGame.Frame * actionsPerSecond));
         _habits = habits;
         _limits = limits;
         _result = new RunResult(habits, seed);
@@ -37,9 +43,10 @@ public sealed class PlayerRun
     }
 
     /// <param name="interstitialRate">The pacing a server's answer sets, in tens of seconds; null plays the game's default.</param>
-    public static RunResult Play(Habits habits, int seed, RunLimits limits, int? interstitialRate = null)
+    /// <param name="actionsPerSecond">How many turns the bot takes a second of play.</param>
+    public static RunResult Play(Habits habits, int seed, RunLimits limits, int? interstitialRate = null, int actionsPerSecond = ActionsPerSecond)
     {
-        var run = new PlayerRun(habits, seed, limits, interstitialRate);
+        var run = new PlayerRun(habits, seed, limits, interstitialRate, actionsPerSecond);
         try
         {
             run.PlayAll();
@@ -77,7 +84,7 @@ public sealed class PlayerRun
     }
 
     private bool Done =>
-        _result.Level >= _limits.Level || _result.PlayedSeconds >= _limits.PlayedHours * 3600d || Calendar >= _limits.CalendarDays * 86400d;
+        _result.Level >= _limits.Level || _highestMade >= _limits.Monument || _result.PlayedSeconds >= _limits.PlayedHours * 3600d || Calendar >= _limits.CalendarDays * 86400d;
 
     private double Calendar => (_game.Clock.Now - InstallDay - _habits.SessionStarts[0]).TotalSeconds;
 
@@ -98,10 +105,12 @@ public sealed class PlayerRun
                 WatchVideo(_bot.Last);
                 continue;
             }
-            var before = _game.Coins;
             _bot.Act();
-            BookTurn(_bot.Last, _game.Coins - before);
-            for (var i = 0; i < FramesPerTurn; i++) Frame();
+            // A tap lands in the next frame: the coins that frame moves are the tap's.
+            _heading = _bot.Last;
+            if (_heading == BotAction.CloseInterstitial) _result.Interstitials++;
+            if (_bot.Offer is { } offer) _result.Offers[offer] = _result.Offers.GetValueOrDefault(offer) + 1;
+            for (var i = 0; i < _framesPerTurn; i++) Frame();
         }
     }
 
@@ -125,13 +134,16 @@ public sealed class PlayerRun
         _lastCoins = _game.Coins;
     }
 
-    private void BookTurn(BotAction action, double delta)
+    // Each coin is booked once: under its heading in the frame a tap paid it, else as play (the extra of a multiplier above 1 as the adverts').
+    private void Book(BotAction heading, double delta)
     {
-        if (action == BotAction.WelcomeCollect) _result.Income.FromOffline(delta);
-        else if (action == BotAction.Claim) _result.Income.FromAchievement(delta);
-        if (action == BotAction.CloseInterstitial) _result.Interstitials++;
-        else if (action != BotAction.Spend) _result.Income.Earned(delta, 1);
-        _lastCoins = _game.Coins;
+        switch (heading)
+        {
+            case BotAction.WelcomeCollect: _result.Income.FromOffline(delta); break;
+            case BotAction.Claim: _result.Income.FromAchievement(delta); break;
+            case BotAction.Spend: _result.Income.Paid(-delta); break;
+            default: _result.Income.Earned(delta, _game.Data.playerCoinsMultiplier); break;
+        }
     }
 
     private void Frame()
@@ -140,10 +152,13 @@ public sealed class PlayerRun
         _result.PlayedSeconds += HeadlessGame.Frame;
         var coins = _game.Coins;
         if (!double.IsFinite(coins) || coins < 0) Fault($"coins {coins}");
-        _result.Income.Earned(coins - _lastCoins, _game.Data.playerCoinsMultiplier);
+        Book(_heading, coins - _lastCoins);
+        _heading = BotAction.None;
         _lastCoins = coins;
         var level = _game.Level;
         while (_result.Level < level) Reached(++_result.Level);
+        var highest = _game.Data.highestUnitUnlocked;
+        while (_highestMade < highest) Made(++_highestMade);
         if (_result.PlayedSeconds >= _nextSample) Record();
     }
 
@@ -152,6 +167,9 @@ public sealed class PlayerRun
         _result.Milestones[level] = new Milestone(level, _result.PlayedSeconds, Calendar, _game.Grid.CoinsPerSec, HighestMonument());
         CheckMonuments();
     }
+
+    private void Made(int monument) =>
+        _result.Monuments[monument] = new Milestone(_result.Level, _result.PlayedSeconds, Calendar, _game.Grid.CoinsPerSec, monument);
 
     private void Record()
     {

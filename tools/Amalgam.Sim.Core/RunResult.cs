@@ -1,14 +1,28 @@
 namespace Amalgam.Sim;
 
 /// <summary>One player's run: when each level came, the chart samples, the income books and anything impossible seen.</summary>
-public sealed class RunResult(Habits habits, int seed)
+public sealed class RunResult
 {
-    public Habits Habits { get; } = habits;
-    public int Seed { get; } = seed;
+    public RunResult(Habits habits, int seed)
+    {
+        Habits = habits;
+        Seed = seed;
+    }
+
+    // For the runner's results: every part is filled from the JSON.
+    [System.Text.Json.Serialization.JsonConstructor]
+    private RunResult() => Habits = null!;
+
+    [System.Text.Json.Serialization.JsonInclude] public Habits Habits { get; private set; }
+    [System.Text.Json.Serialization.JsonInclude] public int Seed { get; private set; }
     public SortedDictionary<int, Milestone> Milestones { get; } = new();
+    /// <summary>When each monument was first made: by merge, crate or store, whichever came first.</summary>
+    public SortedDictionary<int, Milestone> Monuments { get; } = new();
     public List<Sample> Samples { get; } = new();
     public IncomeBooks Income { get; } = new();
     public List<string> Faults { get; } = new();
+    /// <summary>How often each video or advert offer was taken, by its name.</summary>
+    public SortedDictionary<string, int> Offers { get; } = new(StringComparer.Ordinal);
     public int Videos { get; set; }
     public int Interstitials { get; set; }
     public double PlayedSeconds { get; set; }
@@ -16,7 +30,12 @@ public sealed class RunResult(Habits habits, int seed)
     public int Level { get; set; } = 1;
 
     /// <summary>Interstitials seen per hour of play; none played, none seen.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public double InterstitialsPerHour => PlayedSeconds > 0 ? Interstitials / (PlayedSeconds / 3600d) : 0d;
+
+    /// <summary>Rewarded videos per hour of play.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public double VideosPerHour => PlayedSeconds > 0 ? Videos / (PlayedSeconds / 3600d) : 0d;
 
     /// <summary>Played seconds to reach <paramref name="level"/>, or null when the run did not get there.</summary>
     public double? PlayedTo(int level) => Milestones.TryGetValue(level, out var m) ? m.PlayedSeconds : null;

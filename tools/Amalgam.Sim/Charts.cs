@@ -15,16 +15,17 @@ internal static class Charts
         Draw(runs, path, "Level against played time", "played hours", "level",
             s => s.PlayedSeconds / 3600d, s => s.Level, log: false, Alignment.LowerRight);
 
+    // From a binge of hours to a daily player's months: days on a log scale, from a quarter of an hour on.
     public static void LevelByCalendar(IReadOnlyList<RunResult> runs, string path) =>
-        Draw(runs, path, "Level against calendar time", "calendar days since install", "level",
-            s => s.CalendarSeconds / 86400d, s => s.Level, log: false, Alignment.LowerRight);
+        Draw(runs, path, "Level against calendar time", "calendar days since install (log scale)", "level",
+            s => Math.Log10(Math.Max(0.01, s.CalendarSeconds / 86400d)), s => s.Level, log: false, Alignment.UpperLeft, logX: true);
 
     public static void CoinsByPlayed(IReadOnlyList<RunResult> runs, string path) =>
         Draw(runs, path, "Coins per second against played time", "played hours", "coins per second",
             s => s.PlayedSeconds / 3600d, s => Math.Log10(Math.Max(1d, s.CoinsPerSecond)), log: true, Alignment.UpperLeft);
 
     private static void Draw(IReadOnlyList<RunResult> runs, string path, string title, string x, string y,
-        Func<Sample, double> xOf, Func<Sample, double> yOf, bool log, Alignment legend)
+        Func<Sample, double> xOf, Func<Sample, double> yOf, bool log, Alignment legend, bool logX = false)
     {
         var plot = new Plot();
         foreach (var run in runs)
@@ -42,6 +43,12 @@ internal static class Charts
                 IntegerTicksOnly = true,
             };
             plot.Axes.Left.TickGenerator = ticks;
+        }
+        if (logX)
+        {
+            // The values are logarithms of days: the ticks say the days.
+            plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
+                [-2, -1, 0, 1, Math.Log10(30), 2], ["0.01", "0.1", "1", "10", "30", "100"]);
         }
         plot.Title(title);
         plot.XLabel(x);

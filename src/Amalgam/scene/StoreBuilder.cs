@@ -13,6 +13,8 @@ internal static class StoreBuilder
 {
     public const string ListName = "List";
     public const string ContentName = "Content";
+    public const string GiftVideoButtonName = "Button_VideoGiftBox";
+    public const string BoostButtonName = "Button_Cash4x";
     public const float RowWidth = 980f;
     public const float RowHeight = 240f;
     public const float HeaderHeight = 200f;
@@ -208,7 +210,7 @@ internal static class StoreBuilder
             gifts.giftBoxWaiting = next;
         }
 
-        var video = PlateButton(ctx, row, "Button_VideoGiftBox", ArtNames.ButtonOrange, Right, new Vector2(310f, 100f), new Vector2(-24f, -58f), store.Button_giftBoxVideoClicked);
+        var video = PlateButton(ctx, row, GiftVideoButtonName, ArtNames.ButtonOrange, Right, new Vector2(310f, 100f), new Vector2(-24f, -58f), store.Button_giftBoxVideoClicked);
         IconAndCaption(ctx, video, ArtNames.IconPlayVideo, StoreTexts.WatchVideo);
         ReadingSide.KeepRow(row);
         return row;
@@ -217,7 +219,7 @@ internal static class StoreBuilder
     private static DisplayObject Cash4xOffer(SceneContext ctx, DisplayObject content, UnitStore store)
     {
         var row = OfferRow(ctx, content, "Cash4xBooster", ArtNames.IconBoost4, StoreTexts.Coins4x);
-        var video = PlateButton(ctx, row, "Button_Cash4x", ArtNames.ButtonOrange, Right, new Vector2(310f, 130f), new Vector2(-24f, 0f), store.Button_FreeCash4xAdClicked);
+        var video = PlateButton(ctx, row, BoostButtonName, ArtNames.ButtonOrange, Right, new Vector2(310f, 130f), new Vector2(-24f, 0f), store.Button_FreeCash4xAdClicked);
         IconAndCaption(ctx, video, ArtNames.IconPlayVideo, StoreTexts.WatchVideo);
         ReadingSide.KeepRow(row);
         return row;

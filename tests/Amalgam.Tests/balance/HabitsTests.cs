@@ -17,6 +17,10 @@ public class HabitsTests
         "free_unit_worth_seconds = 300",
         "watch_land_fill = no",
         "watch_welcome_double = yes",
+        "watch_boost = yes",
+        "watch_gift_box = yes",
+        "gift_box_every_minutes = 10",
+        "watch_reveal_upgrade = no",
     ];
 
     [Fact]
@@ -29,6 +33,7 @@ public class HabitsTests
         Assert.True(h.Resumes);
         Assert.Equal((true, 10d, true, 300d, false, true),
             (h.WatchDoubler, h.DoublerBelowMinutes, h.WatchFreeUnit, h.FreeUnitWorthSeconds, h.WatchLandFill, h.WatchWelcomeDouble));
+        Assert.Equal((true, true, 10d, false), (h.WatchBoost, h.WatchGiftBox, h.GiftBoxEveryMinutes, h.WatchRevealUpgrade));
         Assert.True(h.WatchesVideos);
     }
 
@@ -51,11 +56,10 @@ public class HabitsTests
     }
 
     [Fact]
-    public void The_four_shipped_players_load_and_only_the_second_watches_videos()
+    public void The_shipped_players_load_and_only_the_second_watches_videos()
     {
         var players = Players.Files.Select(Players.Load).ToList();
-        Assert.Equal(4, players.Count);
-        Assert.Equal(new[] { false, true, false, false }, players.Select(p => p.WatchesVideos));
+        Assert.Equal(new[] { false, true, false, false, false, false }, players.Select(p => p.WatchesVideos));
         Assert.Equal(players[0].SessionStarts, players[1].SessionStarts);
     }
 }
