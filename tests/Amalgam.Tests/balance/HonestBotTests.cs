@@ -13,37 +13,30 @@ public class HonestBotTests
     public void A_store_row_below_the_visible_list_takes_no_tap_until_the_list_is_scrolled_to_it()
     {
         var game = new HeadlessGame(new MemoryKeyValueStore(), new ManualClock(PlayerRun.InstallDay));
-        try
-        {
-            // A player past both tutorials, whose save says monument 30 was made.
-            game.Start();
-            TutorialManager.TUT_1_COMPLETE = true;
-            TutorialManager.TUT_2_COMPLETE = true;
-            game.Start();
-            game.Step();
-            game.Data.highestUnitUnlocked = 30;
-            // The consent question stands over everything until it is answered.
-            Assert.True(game.Tap(GameView.Reachable(QVUtilities.Instance!.consentPopUpPortrait, "AcceptButton")));
-            game.Step();
-            GUIManager.Instance!.OpenScreenExplicitly(ScreenName.Store);
-            for (var i = 0; i < 4; i++) game.Step();
-            var row = UnitStore.instance!.lockedItems[27];
-            var buy = row.buy_Button!.GetComponent<Amalgam.Platform.Engine.Widgets.Button>();
-            Assert.True(row.buy_Button!.ActiveInHierarchy);
-            Assert.False(game.Tap(buy));
+        // A player past both tutorials, whose save says monument 30 was made.
+        game.Start();
+        TutorialManager.TUT_1_COMPLETE = true;
+        TutorialManager.TUT_2_COMPLETE = true;
+        game.Start();
+        game.Step();
+        game.Data.highestUnitUnlocked = 30;
+        // The consent question stands over everything until it is answered.
+        Assert.True(game.Tap(GameView.Reachable(QVUtilities.Instance!.consentPopUpPortrait, "AcceptButton")));
+        game.Step();
+        GUIManager.Instance!.OpenScreenExplicitly(ScreenName.Store);
+        for (var i = 0; i < 4; i++) game.Step();
+        var row = UnitStore.instance!.lockedItems[27];
+        var buy = row.buy_Button!.GetComponent<Amalgam.Platform.Engine.Widgets.Button>();
+        Assert.True(row.buy_Button!.ActiveInHierarchy);
+        Assert.False(game.Tap(buy));
 
-            var list = GameView.TopPanel!.FindDescendant(StoreBuilder.ListName)!;
-            for (var i = 0; i < 40 && !game.Tap(buy); i++)
-            {
-                game.Scroll(list, -3);
-                game.Step();
-            }
-            Assert.True(GameView.Uncovered(game.Engine, row.buy_Button!));
-        }
-        finally
+        var list = GameView.TopPanel!.FindDescendant(StoreBuilder.ListName)!;
+        for (var i = 0; i < 40 && !game.Tap(buy); i++)
         {
-            GameClock.Reset();
+            game.Scroll(list, -3);
+            game.Step();
         }
+        Assert.True(GameView.Uncovered(game.Engine, row.buy_Button!));
     }
 
     // The idle returner lives on welcome backs: booked once, the books add up to the coins gained and spent.
