@@ -19,7 +19,9 @@ internal sealed class DesktopEntryAttack : HostileAttack
         yield return Case("a build folder whose name holds a newline and an Exec line", t =>
             Install(t, "game\nExec=touch " + Path.Combine(t.Outside, "pwned") + "\nX=", native: true, mayRefuse: true));
         yield return Case("a build folder with quotes, spaces, $, ` and %", t => Install(t, "my \"odd\" $HOME `id` 100% game", native: true, mayRefuse: false));
-        yield return Case("a build folder with a backslash and a tab", t => Install(t, "back\\slash\ttab", native: true, mayRefuse: false));
+        yield return Case("a build folder with a backslash", t => Install(t, "back\\slash", native: true, mayRefuse: false));
+        // Control characters are refused whole, a tab with the line breaks: a plain refusal is a sound answer.
+        yield return Case("a build folder with a tab", t => Install(t, "tab\there", native: true, mayRefuse: true));
         yield return Case("the dll started by dotnet from a folder with spaces", t => Install(t, "my game", native: false, mayRefuse: false));
     }
 

@@ -45,7 +45,8 @@ internal sealed class ServerAttack : HostileAttack
         yield return Served("a 16,384 x 16,384 picture", (_, _) => Sound(Target.Picture, HostilePictures.BlackPng(16_384)), Target.Picture);
         yield return Served("a 4,096 x 4,096 picture", (_, _) => Sound(Target.Picture, HostilePictures.BlackPng(4_096)), Target.Picture);
         yield return Served("an animated WebP of 4 frames of 16,383 x 16,383", (_, _) => Sound(Target.Video, HostilePictures.WebpBomb(16_383, 4)), Target.Video);
-        yield return Served("a 900 KB promoted game name", (_, _) => Answering(Answer(Target.Video, name: new string('N', 900_000)), Target.Video, HostilePictures.WebpBomb(64, 3)), Target.Video);
+        // An element past its cap reads as missing, and a promotion without its game is none: the answer is what is asked.
+        yield return Served("a 900 KB promoted game name", (_, _) => Answering(Answer(Target.Video, name: new string('N', 900_000)), Target.Video, HostilePictures.WebpBomb(64, 3)), Target.Answer);
         yield return Served("a repeated network token, every ad failing at once", (_, _) => Answering(Answer(Target.Picture, pattern: "QVIronSource,QVIronSource"), Target.Picture, HostilePictures.BlackPng(64)),
             Target.Answer, more: FailingAds);
         yield return Served("numbers in white space", (_, _) => Answering(Answer(Target.Picture, rate: " 3 ", consistent: " 1 "), Target.Picture, HostilePictures.BlackPng(64)), Target.Answer,

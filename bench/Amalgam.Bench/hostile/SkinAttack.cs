@@ -6,8 +6,8 @@ namespace Amalgam.Bench;
 /// <summary>
 /// Hostile skin folders, each given to --skin-check, to a start without a window and to a start in the window:
 /// devices and pipes where a picture or the font should be, a huge sparse skin.xml, pictures that hurt a decoder,
-/// white space around the sizes, an empty list of items. The check must name a fault in each (the shipped skin has
-/// none); the game must start or refuse in one plain line, and lose nothing.
+/// white space around the sizes (sound: the check must pass them), an empty list of items. The check must name a
+/// fault in each faulty one; the game must start or refuse in one plain line, and lose nothing.
 /// </summary>
 internal sealed partial class SkinAttack : HostileAttack
 {
@@ -26,8 +26,9 @@ internal sealed partial class SkinAttack : HostileAttack
         new("skin.xml is 3 GB (sparse)", true, (dir, _) => { using var f = File.OpenWrite(Path.Combine(dir, SkinFile)); f.SetLength(3L << 30); }),
         new("item 0's picture is a PNG signature then garbage", true, (dir, _) => Picture(dir, "garbage.png", p => File.WriteAllBytes(p, HostilePictures.PngThenGarbage()))),
         new("item 0's picture claims 50,000 x 50,000", true, (dir, _) => Picture(dir, "huge.png", p => File.WriteAllBytes(p, HostilePictures.PngHeaderOnly(50_000, 50_000)))),
-        new("fontSize \" 64\"", true, (dir, _) => Edit(dir, s => s.Replace("<fontSize>64</fontSize>", "<fontSize> 64</fontSize>", StringComparison.Ordinal))),
-        new("tileSpacing \" 15\"", true, (dir, _) => Edit(dir, s => s.Replace("<tileSpacing>15</tileSpacing>", "<tileSpacing> 15</tileSpacing>", StringComparison.Ordinal))),
+        // White space around a whole number is the format's own: the check passes these, and the game reads them.
+        new("fontSize \" 64\"", false, (dir, _) => Edit(dir, s => s.Replace("<fontSize>64</fontSize>", "<fontSize> 64</fontSize>", StringComparison.Ordinal))),
+        new("tileSpacing \" 15\"", false, (dir, _) => Edit(dir, s => s.Replace("<tileSpacing>15</tileSpacing>", "<tileSpacing> 15</tileSpacing>", StringComparison.Ordinal))),
         new("an empty <items>", true, (dir, _) => Edit(dir, s => Items().Replace(s, "<items></items>"))),
         new("a 15 M-character level label", false, (dir, _) => Edit(dir, s => s.Replace("<new>LEVEL</new>", "<new>" + new string('W', 15_000_000) + "</new>", StringComparison.Ordinal))),
     ];

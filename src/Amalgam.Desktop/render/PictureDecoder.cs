@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Amalgam.Platform.Engine.Media;
 using SkiaSharp;
 using Image = Raylib_cs.Image;
 
@@ -20,8 +21,7 @@ public readonly record struct DecodedPicture(Image Image, string? Fault)
 /// </summary>
 public static unsafe class PictureDecoder
 {
-    /// <summary>At most 16 M pixels, 64 MB decoded: 4,096 a side is more than any screen of the game shows.</summary>
-    public const int MaxSide = 4096;
+    public const int MaxSide = PictureHeader.MaxSide;
 
     /// <summary>The picture in <paramref name="bytes"/> as RGBA with its mipmaps, or the fault that stopped it.</summary>
     public static DecodedPicture Decode(byte[] bytes)

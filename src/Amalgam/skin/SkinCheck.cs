@@ -36,6 +36,7 @@ public static partial class SkinCheck
         Sizes(doc, faults);
         Font(doc, folder, faults);
         Items(doc, folder, faults);
+        Replacements(folder, faults);
         return faults;
     }
 
@@ -164,8 +165,18 @@ public static partial class SkinCheck
             if (item.Element("filePath") is { } file && file.Value.Trim() is { Length: > 0 } path)
             {
                 var full = Path.IsPathRooted(path) ? path : Path.Combine(folder, path);
-                if (!SkinPictures.TryRead(full, out _, out var fault)) faults.Add(At(file, $"item {i}'s picture {full} {fault}"));
+                if (!SkinPictures.TryCheck(full, out var fault)) faults.Add(At(file, $"item {i}'s picture {full} {fault}"));
             }
+        }
+    }
+
+    // Pictures beside the skin named as generated ones take their place, so they are judged as the items' are.
+    private static void Replacements(string folder, List<SkinFault> faults)
+    {
+        foreach (var picture in ArtNames.All)
+        {
+            var path = Path.Combine(folder, picture.Name + ".png");
+            if (File.Exists(path) && !SkinPictures.TryCheck(path, out var fault)) faults.Add(new SkinFault(0, 0, $"the picture {path} {fault}"));
         }
     }
 

@@ -1,4 +1,5 @@
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Media;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam;
@@ -50,6 +51,16 @@ public static class SkinPictures
         if (!RegularFile.TryReadBytes(path, MaxBytes, out bytes, out fault)) return false;
         if (!IsPng(bytes) && !IsJpeg(bytes)) { fault = "is neither a PNG nor a JPEG picture"; return false; }
         return true;
+    }
+
+    /// <summary>Whether the picture at <paramref name="path"/> would show: readable as <see cref="TryRead"/> says, with a
+    /// header that gives a size the game draws; else why not.</summary>
+    public static bool TryCheck(string path, out string fault)
+    {
+        if (!TryRead(path, out var bytes, out fault)) return false;
+        if (PictureHeader.Fault(bytes) is not { } header) return true;
+        fault = header + "; the generated picture would be shown instead";
+        return false;
     }
 
     private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G';

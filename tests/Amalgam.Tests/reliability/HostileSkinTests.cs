@@ -14,7 +14,7 @@ namespace Amalgam.Tests.Reliability;
 /// </summary>
 public sealed class HostileSkinTests : IDisposable
 {
-    private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0x0D];
+    private static readonly byte[] Png = HostilePictures.BlackPng(2);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("amalgam-hostile-skin-").FullName;
     private readonly List<string> _warnings = new();

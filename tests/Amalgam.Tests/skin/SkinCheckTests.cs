@@ -37,11 +37,28 @@ public sealed class SkinCheckTests : IDisposable
         { "no items", WithItems("<items></items>"), "items list is empty, so it reads as the 39 default items" },
         { "no items but white space", WithItems("<items>\n  </items>"), "items list is empty" },
         { "self-closed items", WithItems("<items/>"), "items list is empty" },
+        { "garbage picture", Replace(FirstPicture, "<filePath>garbage.png</filePath>"), "has no PNG or JPEG header" },
+        { "picture bomb", Replace(FirstPicture, "<filePath>bomb.png</filePath>"), "is 50000 x 50000 px" },
         { "font missing", Replace("<font></font>", "<font>missing.ttf</font>"), "the font" },
         { "font not a font", Replace("<font></font>", "<font>notes.png</font>"), "is not a TrueType or OpenType font" },
         { "font a device", Replace("<font></font>", "<font>/dev/zero</font>"), "not a plain file" },
         { "font a folder", Replace("<font></font>", "<font>folder.png</font>"), "cannot be read" },
     };
+
+    [Theory]
+    [InlineData("device")]
+    [InlineData("bomb")]
+    public void A_picture_beside_the_skin_that_would_replace_a_generated_one_is_judged_too(string kind)
+    {
+        var replacement = Path.Combine(_folder, ArtNames.All[0].Name + ".png");
+        if (kind == "device") File.CreateSymbolicLink(replacement, "/dev/zero");
+        else File.WriteAllBytes(replacement, Amalgam.Tests.Reliability.HostilePictures.PngHeaderOnly(50_000, 50_000));
+        var path = Path.Combine(_folder, "skin.xml");
+        File.WriteAllText(path, Shipped);
+
+        var only = Assert.Single(SkinCheck.CheckFile(path));
+        Assert.Contains(replacement, only.Message, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void The_game_s_own_fonts_pass_as_a_skin_font()
@@ -84,6 +101,8 @@ public sealed class SkinCheckTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "notes.png"), "not a picture");
         using (var huge = File.Create(Path.Combine(_folder, "huge.png"))) huge.SetLength(SkinPictures.MaxBytes + 1);
         Directory.CreateDirectory(Path.Combine(_folder, "folder.png"));
+        File.WriteAllBytes(Path.Combine(_folder, "garbage.png"), Amalgam.Tests.Reliability.HostilePictures.PngThenGarbage());
+        File.WriteAllBytes(Path.Combine(_folder, "bomb.png"), Amalgam.Tests.Reliability.HostilePictures.PngHeaderOnly(50_000, 50_000));
         var path = Path.Combine(_folder, "skin.xml");
         File.WriteAllText(path, text);
         var before = File.ReadAllBytes(path);
