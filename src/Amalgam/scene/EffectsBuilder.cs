@@ -53,119 +53,73 @@ internal static class EffectsBuilder
         });
     }
 
-    /// <summary>Sparks and a puff thrown out all round; <paramref name="size"/> scales them for small cells.</summary>
-    private static Prefab BurstTemplate(string name, Sprite sparkle, Sprite puff, float size) => new(name, parent =>
+    /// <summary>One emitter's look; a setting left null keeps the emitter's own default.</summary>
+    private sealed record Burst(Sprite Sprite, int Count, float MinSpeed, float MaxSpeed, float MinLifetime, float MaxLifetime,
+        float Size, Color Start, Color End, float EndScale)
+    {
+        public float? Direction { get; init; }
+        public float? Spread { get; init; }
+        public float? EmitRadius { get; init; }
+        public Vector2? Gravity { get; init; }
+        public float? StartScale { get; init; }
+        public float? Spin { get; init; }
+    }
+
+    /// <summary>A template of two emitters: <paramref name="outer"/> on the root and <paramref name="inner"/> on a child named <paramref name="innerName"/>.</summary>
+    private static Prefab Template(string name, Burst outer, string innerName, Burst inner) => new(name, parent =>
     {
         var o = new DisplayObject(name, parent);
         o.SetActive(false);
-        var sparks = o.AddComponent<ParticleBurst>();
-        sparks.Sprite = sparkle;
-        sparks.Count = (int)MathF.Round(18 * size) + 4;
-        sparks.MinSpeed = 260f * size;
-        sparks.MaxSpeed = 620f * size;
-        sparks.MinLifetime = 0.35f;
-        sparks.MaxLifetime = 0.75f;
-        sparks.Gravity = new Vector2(0f, -900f * size);
-        sparks.ParticleSize = new Vector2(52f * size);
-        sparks.StartColor = Color.FromBytes(0xFF, 0xF2, 0xA8);
-        sparks.EndColor = Color.FromBytes(0xFF, 0xB8, 0x3C).WithAlpha(0f);
-        sparks.EndScale = 0.2f;
-        sparks.MinRotationSpeed = -360f;
-        sparks.MaxRotationSpeed = 360f;
-        sparks.DestroyWhenDone = false;
-
-        var cloud = new DisplayObject("Puff", o);
-        var puffs = cloud.AddComponent<ParticleBurst>();
-        puffs.Sprite = puff;
-        puffs.Count = (int)MathF.Round(8 * size) + 2;
-        puffs.MinSpeed = 60f * size;
-        puffs.MaxSpeed = 160f * size;
-        puffs.MinLifetime = 0.4f;
-        puffs.MaxLifetime = 0.8f;
-        puffs.EmitRadius = 40f * size;
-        puffs.ParticleSize = new Vector2(110f * size);
-        puffs.StartScale = 0.6f;
-        puffs.EndScale = 1.4f;
-        puffs.StartColor = Color.White.WithAlpha(0.85f);
-        puffs.EndColor = Color.White.WithAlpha(0f);
-        puffs.DestroyWhenDone = false;
+        Emitter(o, outer);
+        Emitter(new DisplayObject(innerName, o), inner);
         return o;
     });
+
+    private static void Emitter(DisplayObject o, Burst b)
+    {
+        var e = o.AddComponent<ParticleBurst>();
+        e.Sprite = b.Sprite;
+        e.Count = b.Count;
+        e.MinSpeed = b.MinSpeed;
+        e.MaxSpeed = b.MaxSpeed;
+        e.MinLifetime = b.MinLifetime;
+        e.MaxLifetime = b.MaxLifetime;
+        e.ParticleSize = new Vector2(b.Size);
+        e.StartColor = b.Start;
+        e.EndColor = b.End;
+        e.EndScale = b.EndScale;
+        if (b.Direction is { } direction) e.Direction = direction;
+        if (b.Spread is { } spread) e.Spread = spread;
+        if (b.EmitRadius is { } radius) e.EmitRadius = radius;
+        if (b.Gravity is { } gravity) e.Gravity = gravity;
+        if (b.StartScale is { } startScale) e.StartScale = startScale;
+        if (b.Spin is { } spin) (e.MinRotationSpeed, e.MaxRotationSpeed) = (-spin, spin);
+        e.DestroyWhenDone = false;
+    }
+
+    /// <summary>Sparks and a puff thrown out all round; <paramref name="size"/> scales them for small cells.</summary>
+    private static Prefab BurstTemplate(string name, Sprite sparkle, Sprite puff, float size) => Template(name,
+        new Burst(sparkle, (int)MathF.Round(18 * size) + 4, 260f * size, 620f * size, 0.35f, 0.75f, 52f * size,
+            Color.FromBytes(0xFF, 0xF2, 0xA8), Color.FromBytes(0xFF, 0xB8, 0x3C).WithAlpha(0f), 0.2f)
+        { Gravity = new Vector2(0f, -900f * size), Spin = 360f },
+        "Puff",
+        new Burst(puff, (int)MathF.Round(8 * size) + 2, 60f * size, 160f * size, 0.4f, 0.8f, 110f * size,
+            Color.White.WithAlpha(0.85f), Color.White.WithAlpha(0f), 1.4f)
+        { EmitRadius = 40f * size, StartScale = 0.6f });
 
     /// <summary>A ring of gold sparks that flies out from a merge, with a few white ones faster inside it.</summary>
-    private static Prefab MergeRingTemplate(Sprite sparkle) => new("MergeRing", parent =>
-    {
-        var o = new DisplayObject("MergeRing", parent);
-        o.SetActive(false);
-        var ring = o.AddComponent<ParticleBurst>();
-        ring.Sprite = sparkle;
-        ring.Count = 16;
-        ring.EmitRadius = 70f;
-        ring.MinSpeed = 380f;
-        ring.MaxSpeed = 460f;
-        ring.MinLifetime = 0.4f;
-        ring.MaxLifetime = 0.6f;
-        ring.ParticleSize = new Vector2(60f);
-        ring.StartColor = Color.FromBytes(0xFF, 0xE2, 0x6A);
-        ring.EndColor = Color.FromBytes(0xFF, 0x9A, 0x2A).WithAlpha(0f);
-        ring.EndScale = 0.3f;
-        ring.MinRotationSpeed = -240f;
-        ring.MaxRotationSpeed = 240f;
-        ring.DestroyWhenDone = false;
-
-        var inner = new DisplayObject("Glints", o);
-        var glints = inner.AddComponent<ParticleBurst>();
-        glints.Sprite = sparkle;
-        glints.Count = 6;
-        glints.EmitRadius = 30f;
-        glints.MinSpeed = 420f;
-        glints.MaxSpeed = 520f;
-        glints.MinLifetime = 0.25f;
-        glints.MaxLifetime = 0.4f;
-        glints.ParticleSize = new Vector2(30f);
-        glints.StartColor = Color.White;
-        glints.EndColor = Color.White.WithAlpha(0f);
-        glints.EndScale = 0.2f;
-        glints.DestroyWhenDone = false;
-        return o;
-    });
+    private static Prefab MergeRingTemplate(Sprite sparkle) => Template("MergeRing",
+        new Burst(sparkle, 16, 380f, 460f, 0.4f, 0.6f, 60f,
+            Color.FromBytes(0xFF, 0xE2, 0x6A), Color.FromBytes(0xFF, 0x9A, 0x2A).WithAlpha(0f), 0.3f)
+        { EmitRadius = 70f, Spin = 240f },
+        "Glints",
+        new Burst(sparkle, 6, 420f, 520f, 0.25f, 0.4f, 30f, Color.White, Color.White.WithAlpha(0f), 0.2f) { EmitRadius = 30f });
 
     /// <summary>A slow fountain of sparkles and glows rising over a piece of land just opened.</summary>
-    private static Prefab NewLandTemplate(Sprite sparkle, Sprite glow) => new("NewLand", parent =>
-    {
-        var o = new DisplayObject("NewLand", parent);
-        o.SetActive(false);
-        var rise = o.AddComponent<ParticleBurst>();
-        rise.Sprite = sparkle;
-        rise.Count = 30;
-        rise.Direction = 90f;
-        rise.Spread = 150f;
-        rise.MinSpeed = 90f;
-        rise.MaxSpeed = 280f;
-        rise.MinLifetime = 1.2f;
-        rise.MaxLifetime = 2.6f;
-        rise.EmitRadius = 70f;
-        rise.Gravity = new Vector2(0f, -60f);
-        rise.ParticleSize = new Vector2(44f);
-        rise.StartColor = Color.FromBytes(0xC8, 0xFF, 0xB0);
-        rise.EndColor = Color.FromBytes(0xFF, 0xF2, 0xA8).WithAlpha(0f);
-        rise.EndScale = 0.3f;
-        rise.DestroyWhenDone = false;
-
-        var halo = new DisplayObject("Glow", o);
-        var glows = halo.AddComponent<ParticleBurst>();
-        glows.Sprite = glow;
-        glows.Count = 3;
-        glows.MinSpeed = 0f;
-        glows.MaxSpeed = 10f;
-        glows.MinLifetime = 1.5f;
-        glows.MaxLifetime = 2.5f;
-        glows.ParticleSize = new Vector2(260f);
-        glows.StartScale = 0.5f;
-        glows.EndScale = 1.3f;
-        glows.StartColor = Color.White.WithAlpha(0.6f);
-        glows.EndColor = Color.White.WithAlpha(0f);
-        glows.DestroyWhenDone = false;
-        return o;
-    });
+    private static Prefab NewLandTemplate(Sprite sparkle, Sprite glow) => Template("NewLand",
+        new Burst(sparkle, 30, 90f, 280f, 1.2f, 2.6f, 44f,
+            Color.FromBytes(0xC8, 0xFF, 0xB0), Color.FromBytes(0xFF, 0xF2, 0xA8).WithAlpha(0f), 0.3f)
+        { Direction = 90f, Spread = 150f, EmitRadius = 70f, Gravity = new Vector2(0f, -60f) },
+        "Glow",
+        new Burst(glow, 3, 0f, 10f, 1.5f, 2.5f, 260f, Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0f), 1.3f) { StartScale = 0.5f });
 }
