@@ -42,7 +42,7 @@ public static class GameScene
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
         // Bursts and flying level points belong to the board: over the home screen, beneath every panel opened over it.
-        ctx.MainCanvas.Find(LevelBuilder.EffectsLayerName)?.SetSiblingIndex(ctx.Panels[ScreenName.MainMenu].SiblingIndex + 1);
+        ctx.MainCanvas.Find(EffectsBuilder.EffectsLayerName)?.SetSiblingIndex(ctx.Panels[ScreenName.MainMenu].SiblingIndex + 1);
         var tutorialCanvas = Root("TutorialCanvas");
         TutorialBuilder.Build(ctx, tutorialCanvas);
         ctx.Managers.AddComponent<QVNotificationsManager>();

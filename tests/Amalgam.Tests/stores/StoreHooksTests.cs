@@ -139,7 +139,7 @@ public class StoreHooksTests
         var f = new StoreScene().Open();
         f.Shop.Button_FreeCash4xAdClicked(); // no video: the message pop-up over the store
         var canvas = f.Shop.DisplayObject.Parent!;
-        var effects = canvas.Find(LevelBuilder.EffectsLayerName)!;
+        var effects = canvas.Find(EffectsBuilder.EffectsLayerName)!;
         var home = f.Gui.panels.Single(p => p.GetComponent<Screen>()!.screenName == ScreenName.MainMenu);
         Assert.True(effects.SiblingIndex > home.SiblingIndex);
         Assert.True(effects.SiblingIndex < f.Shop.DisplayObject.SiblingIndex);
