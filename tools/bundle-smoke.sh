@@ -34,7 +34,8 @@ unshare -m env -i PATH=/usr/local/sbin:/usr/sbin:/sbin:/usr/bin:/bin \
     export HOME=$SCRATCH/home XDG_DATA_HOME=$SCRATCH/home/data XDG_CACHE_HOME=$SCRATCH/home/cache XDG_STATE_HOME=$SCRATCH/home/state
     ! command -v dotnet >/dev/null || { echo "bundle: dotnet is still on PATH" >&2; exit 1; }
     [ -z "$(ls -A "$DOTNET_ROOT")" ] || { echo "bundle: .NET is not hidden" >&2; exit 1; }
-    if "$GAME" --help | grep -q -- "--version"; then
+    help=$("$GAME" --help || true)
+    if [[ $help == *--version* ]]; then
       said=$("$GAME" --version)
       case "$said" in *"$VERSION"*) ;; *) echo "bundle: --version says \"$said\", the bundle is $VERSION" >&2; exit 1 ;; esac
     else
