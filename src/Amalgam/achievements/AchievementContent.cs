@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Globalization;
 
 namespace Amalgam;
@@ -33,7 +34,7 @@ public sealed class AchievementContent
     /// <summary>Reads and checks the file; a fault throws a <see cref="ContentException"/> naming it.</summary>
     public static AchievementContent Load(ContentFiles files)
     {
-        var content = files.ReadJson<AchievementContent>(FileName);
+        var content = files.ReadJson<AchievementContent>(FileName, AchievementContentJson.Default);
         files.RequireEntries(FileName, nameof(sets), content.sets);
         for (var s = 0; s < content.sets.Count; s++) files.RequireEntries(FileName, $"sets[{s}].tiers", content.sets[s]!.tiers);
         var fault = content.FindFault();
@@ -107,3 +108,6 @@ public sealed class AchievementContent
     /// <summary>A target or count as the list prints it: a whole number without a fraction.</summary>
     public static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }
+
+[JsonSerializable(typeof(AchievementContent))]
+internal sealed partial class AchievementContentJson : JsonSerializerContext;

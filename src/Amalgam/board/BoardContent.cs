@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using Amalgam.Platform.Engine.Widgets;
 
@@ -40,7 +41,7 @@ public sealed class BoardContent
 
     public static BoardContent Load(ContentFiles files)
     {
-        var board = files.ReadJson<BoardContent>(FileName);
+        var board = files.ReadJson<BoardContent>(FileName, BoardContentJson.Default);
         var path = files.PathOf(FileName);
         files.RequireEntries(FileName, nameof(layoutClasses), board.layoutClasses);
         files.RequireEntries(FileName, nameof(slots), board.slots);
@@ -122,3 +123,6 @@ public sealed class BoardContent
         spacing = new Vector2(c.spacing, c.spacing),
     }).ToList();
 }
+
+[JsonSerializable(typeof(BoardContent))]
+internal sealed partial class BoardContentJson : JsonSerializerContext;

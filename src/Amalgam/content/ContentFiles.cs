@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Amalgam;
 
@@ -19,6 +21,9 @@ public sealed class ContentFiles(string folder)
         RespectNullableAnnotations = true,
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
     };
+
+    // One set of options per generated reader: a trimmed build keeps no reflection-based metadata.
+    private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> OptionsByReader = new();
 
     public string Folder { get; } = folder;
 
@@ -48,14 +53,18 @@ public sealed class ContentFiles(string folder)
             if (entries[i] is null) throw new ContentException(PathOf(fileName), $"{listName} entry {i} is null");
     }
 
-    /// <summary>Reads a JSON file into <typeparamref name="T"/>; unknown properties are a fault, so typos show.</summary>
-    public T ReadJson<T>(string fileName) where T : class
+    /// <summary>Reads a JSON file into <typeparamref name="T"/> through the generated reader
+    /// <paramref name="reader"/>, which must know <typeparamref name="T"/>; unknown properties are a fault, so
+    /// typos show.</summary>
+    public T ReadJson<T>(string fileName, IJsonTypeInfoResolver reader) where T : class
     {
         var text = ReadText(fileName);
         var path = PathOf(fileName);
+        var options = OptionsByReader.GetOrAdd(reader, r => new JsonSerializerOptions(Options) { TypeInfoResolver = r });
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new ContentException(path, "the file holds null");
+            var info = (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
+            return JsonSerializer.Deserialize(text, info) ?? throw new ContentException(path, "the file holds null");
         }
         catch (JsonException e)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Amalgam;
 
 /// <summary>The monument catalogue as the content file holds it.</summary>
@@ -22,7 +23,7 @@ public sealed class UnitCatalogue
     /// <summary>Reads and checks the catalogue: ids must run 0, 1, 2… and the numbers must be usable.</summary>
     public static UnitCatalogue Load(ContentFiles content)
     {
-        var catalogue = content.ReadJson<UnitCatalogue>(FileName);
+        var catalogue = content.ReadJson<UnitCatalogue>(FileName, UnitCatalogueJson.Default);
         var path = content.PathOf(FileName);
         content.RequireEntries(FileName, nameof(units), catalogue.units);
         if (catalogue.units.Count == 0) throw new ContentException(path, "the catalogue holds no units");
@@ -56,3 +57,6 @@ public sealed class UnitCatalogue
         sound = SoundNames.UnitVoiceClip(e.id),
     }).ToList();
 }
+
+[JsonSerializable(typeof(UnitCatalogue))]
+internal sealed partial class UnitCatalogueJson : JsonSerializerContext;

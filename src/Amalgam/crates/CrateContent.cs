@@ -37,7 +37,7 @@ public sealed class CrateContent
 
     public static CrateContent Load(ContentFiles files)
     {
-        var crates = files.ReadJson<CrateContent>(FileName);
+        var crates = files.ReadJson<CrateContent>(FileName, CrateContentJson.Default);
         var path = files.PathOf(FileName);
         crates.FilePath = path;
         if (!(crates.boxSpawnInterval > 0f) || !float.IsFinite(crates.boxSpawnInterval))
@@ -90,3 +90,6 @@ public sealed class CrateContent
             throw new ContentException(FilePath, $"{crateLevels} crate levels need a catalogue of more than {crateLevels} units; it holds {unitCount}");
     }
 }
+
+[JsonSerializable(typeof(CrateContent))]
+internal sealed partial class CrateContentJson : JsonSerializerContext;

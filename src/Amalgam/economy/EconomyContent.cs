@@ -27,7 +27,7 @@ public sealed class EconomyContent
     /// <summary>Reads and checks the file; a bad value throws a <see cref="ContentException"/> naming it.</summary>
     public static EconomyContent Load(ContentFiles files)
     {
-        var economy = files.ReadJson<EconomyContent>(FileName);
+        var economy = files.ReadJson<EconomyContent>(FileName, EconomyContentJson.Default);
         var path = files.PathOf(FileName);
         Positive(path, nameof(maxHours), economy.maxHours);
         Positive(path, nameof(startRewardMaxHours), economy.startRewardMaxHours);
@@ -56,3 +56,6 @@ public sealed class EconomyContent
         throw new ContentException(path, $"{field} must be a colour written #RRGGBB, not \"{text}\"");
     }
 }
+
+[JsonSerializable(typeof(EconomyContent))]
+internal sealed partial class EconomyContentJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Amalgam;
 
 /// <summary>The player levels as the content file holds them: numbers rising by one from 1 to the last level.</summary>
@@ -22,7 +23,7 @@ public sealed class LevelTable
     /// <summary>Reads and checks the table; a malformed one throws a <see cref="ContentException"/> naming the fault.</summary>
     public static LevelTable Load(ContentFiles files)
     {
-        var table = files.ReadJson<LevelTable>(FileName);
+        var table = files.ReadJson<LevelTable>(FileName, LevelTableJson.Default);
         var path = files.PathOf(FileName);
         files.RequireEntries(FileName, nameof(levels), table.levels);
         if (table.levels.Count == 0) throw new ContentException(path, "the table holds no levels");
@@ -42,3 +43,6 @@ public sealed class LevelTable
     public PlayerLevel[] CreateLevels() =>
         levels.Select(e => new PlayerLevel { levelNo = e.levelNo, MaxRange = e.MaxRange }).ToArray();
 }
+
+[JsonSerializable(typeof(LevelTable))]
+internal sealed partial class LevelTableJson : JsonSerializerContext;

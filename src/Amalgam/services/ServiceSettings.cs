@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Amalgam;
 
 /// <summary>
@@ -39,7 +40,7 @@ public sealed class ServiceSettings
 
     public static ServiceSettings Load(ContentFiles files)
     {
-        var settings = files.ReadJson<ServiceSettings>(FileName);
+        var settings = files.ReadJson<ServiceSettings>(FileName, ServiceSettingsJson.Default);
         settings.Check(files.PathOf(FileName));
         return settings;
     }
@@ -66,3 +67,7 @@ public sealed class ServiceSettings
 
     private static bool IsHttps(string address) => Uri.TryCreate(address, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps;
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(ServiceSettings))]
+internal sealed partial class ServiceSettingsJson : JsonSerializerContext;

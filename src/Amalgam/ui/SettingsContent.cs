@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Amalgam.Platform;
 
 namespace Amalgam;
@@ -28,7 +29,7 @@ public sealed class SettingsContent
 
     public static SettingsContent Load(ContentFiles files)
     {
-        var content = files.ReadJson<SettingsContent>(FileName);
+        var content = files.ReadJson<SettingsContent>(FileName, SettingsContentJson.Default);
         var fault = content.FindFault();
         if (fault is not null) throw new ContentException(files.PathOf(FileName), fault);
         return content;
@@ -48,3 +49,6 @@ public sealed class SettingsContent
         return null;
     }
 }
+
+[JsonSerializable(typeof(SettingsContent))]
+internal sealed partial class SettingsContentJson : JsonSerializerContext;

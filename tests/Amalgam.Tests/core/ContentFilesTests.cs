@@ -29,4 +29,35 @@ public class ContentFilesTests : IDisposable
         Assert.Equal(39, content.Units.units.Count);
         Assert.Equal(40, content.Board.layoutClasses[^1].validChildCount);
     }
+
+    /// <summary>The reader's rules hold for every file's own reader: names for kinds, fields read, comments and
+    /// trailing commas allowed, typos and nulls refused.</summary>
+    [Theory]
+    [InlineData(AchievementContent.FileName, "\"TYPE\": \"UNLOCK\"", "\"TYPE\": 0", "malformed JSON")]
+    [InlineData(AchievementContent.FileName, "\"TYPE\": \"UNLOCK\"", "\"TYPE\": null", "malformed JSON")]
+    [InlineData(ServiceSettings.FileName, "\"adFillRate\"", "\"adFillRat\"", "malformed JSON")]
+    [InlineData(ServiceSettings.FileName, "\"serverBaseUrl\": \"\"", "\"serverBaseUrl\": null", "serverBaseUrl is null")]
+    public void Each_file_is_read_by_the_shared_rules(string file, string shipped, string changed, string fault)
+    {
+        var text = File.ReadAllText(ContentFiles.Default().PathOf(file));
+        Assert.Contains(shipped, text);
+        File.WriteAllText(Path.Combine(_folder, file), text.Replace(shipped, changed));
+        var e = Assert.Throws<ContentException>(() => Load(file));
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void Fields_comments_and_trailing_commas_are_read()
+    {
+        var text = File.ReadAllText(ContentFiles.Default().PathOf(ServiceSettings.FileName));
+        text = text.Replace("\"adFailAll\": false", "// the network fails on purpose\n  \"adFailAll\": true");
+        File.WriteAllText(Path.Combine(_folder, ServiceSettings.FileName), text.TrimEnd().TrimEnd('}').TrimEnd() + ",\n}");
+        Assert.True(ServiceSettings.Load(new ContentFiles(_folder)).adFailAll);
+    }
+
+    private object Load(string file) => file switch
+    {
+        AchievementContent.FileName => AchievementContent.Load(new ContentFiles(_folder)),
+        _ => ServiceSettings.Load(new ContentFiles(_folder)),
+    };
 }
