@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -14,10 +15,6 @@ internal static class AchievementsBuilder
 {
     public const string ButtonName = "AchievementsButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 RowSize = new(900f, 196f);
     internal static readonly Color SoftInk = ScreensBuilder.Ink.WithAlpha(0.75f);
 

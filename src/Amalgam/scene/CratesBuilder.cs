@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -14,9 +15,6 @@ internal static class CratesBuilder
 {
     public const float CrateButtonSize = 230f;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     // The time ring round the crate button: a dark track and the gold that fills it.
     private const float RingScale = 1.22f;
     private const float CrateButtonY = 22f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -13,10 +14,6 @@ internal static class EconomyBuilder
 {
     public const string DoublerButtonName = "DoublerButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Color BarShadow = Color.FromBytes(0x1C, 0x22, 0x4A).WithAlpha(0.75f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xC8, 0x2E);
 

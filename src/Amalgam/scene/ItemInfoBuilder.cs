@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -12,7 +13,6 @@ namespace Amalgam;
 /// </summary>
 internal static class ItemInfoBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color CaptionInk = Color.FromBytes(0x8A, 0x5A, 0x1E);
 
     public static DisplayObject Build(SceneContext ctx)

@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -21,9 +22,6 @@ internal static class LevelBuilder
     public const string StoreButtonName = "StoreButton";
     public const string EffectsLayerName = "Effects";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
     private static readonly Color BarInk = Color.White;
     private static readonly Color Caption = Color.FromBytes(0xFF, 0xF4, 0xD6);

@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Media;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -24,9 +25,6 @@ internal static class ScreensBuilder
 
     /// <summary>Behind white letters on the orange, green, grey and blue plates, which are too light for them alone.</summary>
     internal static readonly Color TextShadow = Color.FromBytes(0x33, 0x26, 0x4A, 0x8C);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 ButtonSize = new(400f, 160f);
 
     // A window with two buttons side by side is wider, and so are its buttons, so that the longer

@@ -4,6 +4,7 @@ using Amalgam.Platform.Ads;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Media;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -18,7 +19,6 @@ internal static class ServicesBuilder
     public const int MessageSortOrder = 90;
     public const int PromoSortOrder = 60;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 PairButton = new(420f, 160f);
 
     public static void Build(SceneContext ctx, DisplayObject root)

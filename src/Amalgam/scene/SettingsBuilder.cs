@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -16,8 +17,6 @@ internal static class SettingsBuilder
     public const string DeveloperStripName = "DeveloperControls";
     public static readonly string[] CornerNames = ["TopLeft", "TopRight", "BottomLeft", "BottomRight"];
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 SwitchSize = new(200f, 110f);
     private const float RowWidth = 780f;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -19,10 +20,6 @@ internal static class ShopBuilder
     public const string ShopButtonName = "ShopButton";
     public const string LandFillButtonName = "LandFillButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 SideButtonSize = new(180f, 176f);
 
     // An offer's row: its picture, then a caption wide enough for the longest single words of the six languages

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -19,12 +20,6 @@ internal static class StoreBuilder
     public const float RowHeight = 240f;
     public const float HeaderHeight = 200f;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     // The list's own back takes the drags between the rows but is not drawn: the rows stand straight on the sky,
     // since every full-screen layer costs a software renderer dearly.
     private static readonly Color ListBack = Color.White.WithAlpha(0f);

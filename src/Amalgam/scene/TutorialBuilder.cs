@@ -4,6 +4,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -33,9 +34,6 @@ namespace Amalgam;
 /// </summary>
 internal static class TutorialBuilder
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Fingertip = new(0.41f, 0.94f);
 
     // Where the speech bubbles stand, from the bottom of the screen: under the board for the bottom bar's
