@@ -7,9 +7,10 @@ namespace Amalgam.Tests.Layers;
 /// <summary>
 /// Which folder's code names which other folder's types, in one project under src/, read from the sources' syntax:
 /// a folder is the first one under the project's ("(root)" for its own files), a type one declared at the top of a
-/// file. A name counts where it stands as a type or starts a member access. After a dot it is a member or a nested
-/// type; a name the file declares for itself is that; a name declared in two folders is left out, as the syntax
-/// cannot tell which is meant. Constants count too, which the compiled code no longer shows.
+/// file. A name counts where it stands as a type or starts a member access. After a dot it is a member, a nested
+/// type or a part of a namespace the project spells out; a name the file declares for itself is that; a name
+/// declared in two folders is left out, as the syntax cannot tell which is meant. Constants count too, which the
+/// compiled code no longer shows.
 /// </summary>
 internal static class FolderReferences
 {
