@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -14,12 +15,8 @@ internal static class AchievementsBuilder
 {
     public const string ButtonName = "AchievementsButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 RowSize = new(900f, 196f);
-    internal static readonly Color SoftInk = ScreensBuilder.Ink.WithAlpha(0.75f);
+    internal static readonly Color SoftInk = Widgets.Ink.WithAlpha(0.75f);
 
     public static void Build(SceneContext ctx)
     {
@@ -54,7 +51,7 @@ internal static class AchievementsBuilder
         var button = IconButton(ctx, topBar, ButtonName, ArtNames.IconAchievements, new Vector2(-62f, -164f));
         var badge = SceneContext.Decoration(SceneContext.Node("Badge", button.DisplayObject, Vector2.One, new Vector2(64f), new Vector2(8f, 6f)), ctx.Sprite(ArtNames.BadgeDot));
         badge.DisplayObject.SetAsFirstSibling();
-        var count = ScreensBuilder.Line("Count", badge.DisplayObject, 40, ScreensBuilder.HomeMinText, Color.White);
+        var count = Widgets.Line("Count", badge.DisplayObject, 40, ScreensBuilder.HomeMinText, Color.White);
         count.DisplayObject.StretchToParent();
         count.DisplayObject.SizeDelta = new Vector2(-12f, -14f);
         badge.DisplayObject.SetActive(false);
@@ -88,21 +85,16 @@ internal static class AchievementsBuilder
 
     private static DisplayObject ListPanel(SceneContext ctx, AchievementsManager manager)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.Achievements, fullScreen: false, firstScreen: false);
-        ScreensBuilder.Dim(panel);
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(1000f, 1640f));
-        ScreensBuilder.TitlePlate(ctx, window, AchievementTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
+        var panel = Widgets.Panel(ctx, ScreenName.Achievements, fullScreen: false, firstScreen: false);
+        Widgets.Dim(panel);
+        var window = Widgets.Window(ctx, panel, new Vector2(1000f, 1640f));
+        Widgets.TitlePlate(ctx, window, AchievementTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
+        Widgets.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
         var grid = SceneContext.Fill("Grid", window);
         grid.SizeDelta = new Vector2(-100f, -200f);
         grid.AnchoredPosition = new Vector2(0f, -40f);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = RowSize;
-        layout.Spacing = new Vector2(0f, 14f);
-        layout.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.ConstraintCount = 1;
-        layout.ChildAlignment = Alignment.UpperCenter;
+        grid.AddComponent<VerticalStack>().Spacing = 14f;
         manager.gridRoot = grid;
         manager.achievementItemTemplate = RowTemplate(ctx);
         return panel;
@@ -145,14 +137,14 @@ internal static class AchievementsBuilder
 
     private static void Texts(DisplayObject row)
     {
-        var title = ScreensBuilder.Line(AchievementsManager.TitleName, row, 44, 22, ScreensBuilder.Ink);
+        var title = Widgets.Line(AchievementsManager.TitleName, row, 44, 22, Widgets.Ink);
         title.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(title.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 56f), new Vector2(244f, -14f));
+        Widgets.Place(title.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 56f), new Vector2(244f, -14f));
         title.DisplayObject.Pivot = new Vector2(0f, 1f);
 
-        var description = ScreensBuilder.Line(AchievementsManager.DescriptionName, row, 34, 18, SoftInk, bold: false);
+        var description = Widgets.Line(AchievementsManager.DescriptionName, row, 34, 18, SoftInk, bold: false);
         description.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(description.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 42f), new Vector2(244f, -72f));
+        Widgets.Place(description.DisplayObject, new Vector2(0f, 1f), new Vector2(410f, 42f), new Vector2(244f, -72f));
         description.DisplayObject.Pivot = new Vector2(0f, 1f);
     }
 
@@ -168,8 +160,8 @@ internal static class AchievementsBuilder
         image.FillOrigin = FillOrigin.Left;
         image.FillAmount = 0f;
 
-        var text = ScreensBuilder.Line(AchievementsManager.ProgressTextName, bar, 34, 18, Color.White);
-        text.ShadowColor = ScreensBuilder.TextShadow;
+        var text = Widgets.Line(AchievementsManager.ProgressTextName, bar, 34, 18, Color.White);
+        text.ShadowColor = Widgets.TextShadow;
         text.DisplayObject.StretchToParent();
         text.DisplayObject.SizeDelta = new Vector2(-24f, -8f);
     }
@@ -188,16 +180,16 @@ internal static class AchievementsBuilder
         button.PressScale = 0.94f;
 
         SceneContext.Decoration(SceneContext.Node("Coin", o, Left, new Vector2(64f), new Vector2(20f, -14f)), coin).DisplayObject.Pivot = Left;
-        var claim = ScreensBuilder.Line("Claim", o, 32, 16, Color.White);
-        claim.ShadowColor = ScreensBuilder.TextShadow;
+        var claim = Widgets.Line("Claim", o, 32, 16, Color.White);
+        claim.ShadowColor = Widgets.TextShadow;
         ORBDefaultText.Mark(claim, AchievementTexts.Claim, ORBDefaultText.textColorType.TEXT_BUTTON);
-        ScreensBuilder.Place(claim.DisplayObject, Top, new Vector2(190f, 44f), new Vector2(0f, -12f));
-        var amount = ScreensBuilder.Line("Amount", o, 40, 18, Color.White);
+        Widgets.Place(claim.DisplayObject, Top, new Vector2(190f, 44f), new Vector2(0f, -12f));
+        var amount = Widgets.Line("Amount", o, 40, 18, Color.White);
         amount.Alignment = Alignment.MiddleLeft;
-        amount.ShadowColor = ScreensBuilder.TextShadow;
+        amount.ShadowColor = Widgets.TextShadow;
         // A long amount shrinks rather than run up to the button's edge.
         const float amountStart = 88f, endPadding = 24f;
-        ScreensBuilder.Place(amount.DisplayObject, Left, new Vector2(size.X - amountStart - endPadding, 56f), new Vector2(amountStart, -14f));
+        Widgets.Place(amount.DisplayObject, Left, new Vector2(size.X - amountStart - endPadding, 56f), new Vector2(amountStart, -14f));
         amount.DisplayObject.Pivot = Left;
     }
 
@@ -205,7 +197,7 @@ internal static class AchievementsBuilder
 
     private static DisplayObject Banner(SceneContext ctx)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.AchievementUnlocked, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.AchievementUnlocked, fullScreen: false, firstScreen: false);
         // Over a pop-up the pop-up stays shown and answers; its own dim layer keeps the taps off the board.
         panel.GetComponent<Screen>()!.seeThrough = true;
         var banner = panel.AddComponent<Script_AchievementUnlocked>();
@@ -227,12 +219,12 @@ internal static class AchievementsBuilder
         banner.container = container;
 
         SceneContext.Decoration(SceneContext.Node("Trophy", container, Left, new Vector2(190f), new Vector2(40f, 0f)), ctx.Sprite(ArtNames.Trophy)).DisplayObject.Pivot = Left;
-        var caption = ScreensBuilder.Line("Caption", container, 40, 20, SoftInk);
+        var caption = Widgets.Line("Caption", container, 40, 20, SoftInk);
         ORBDefaultText.Mark(caption, AchievementTexts.Unlocked, ORBDefaultText.textColorType.TEXT_DULL);
-        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(640f, 70f), new Vector2(100f, -50f));
+        Widgets.Place(caption.DisplayObject, Top, new Vector2(640f, 70f), new Vector2(100f, -50f));
 
-        var name = ScreensBuilder.Line("AchievementName", container, 64, 26, ScreensBuilder.Ink);
-        ScreensBuilder.Place(name.DisplayObject, Top, new Vector2(640f, 110f), new Vector2(100f, -130f));
+        var name = Widgets.Line("AchievementName", container, 64, 26, Widgets.Ink);
+        Widgets.Place(name.DisplayObject, Top, new Vector2(640f, 110f), new Vector2(100f, -130f));
         banner.text_label_achievementName = name;
         return panel;
     }

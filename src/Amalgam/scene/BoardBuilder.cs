@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -15,7 +16,6 @@ internal static class BoardBuilder
     public const int StartSlots = 6;
     public const string SlotRecordPrefix = "GridSlot";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
     // Gold letters on the pale tiles and the sky need a dark edge to be read at a glance.
     private static readonly Color CoinShadow = Color.FromBytes(0x6A, 0x3A, 0x08);

@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -14,9 +15,6 @@ internal static class CratesBuilder
 {
     public const float CrateButtonSize = 230f;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     // The time ring round the crate button: a dark track and the gold that fills it.
     private const float RingScale = 1.22f;
     private const float CrateButtonY = 22f;
@@ -149,7 +147,7 @@ internal static class CratesBuilder
         manager.boxButton_Image = back;
 
         var timer = Plate(ctx, o, "TimerPanel", new Vector2(150f, 66f));
-        var seconds = ScreensBuilder.Label("TimeText", timer, 44, Color.White);
+        var seconds = Widgets.Label("TimeText", timer, 44, Color.White);
         seconds.Bold = true;
         seconds.Wrap = false;
         seconds.MinSize = ScreensBuilder.HomeMinText;
@@ -160,17 +158,17 @@ internal static class CratesBuilder
         seconds.DisplayObject.SizeDelta = new Vector2(-72f, -12f);
         seconds.DisplayObject.AnchoredPosition = new Vector2(-24f, 3f);
         manager.time_Text = seconds;
-        var mark = ScreensBuilder.Label("SecondsMark", timer, 34, Color.White);
+        var mark = Widgets.Label("SecondsMark", timer, 34, Color.White);
         mark.Bold = true;
         mark.Wrap = false;
         mark.MinSize = ScreensBuilder.HomeMinText;
         mark.Alignment = Alignment.MiddleLeft;
         mark.AddComponent<TranslatedLabel>().key = CrateTexts.SecondsMark;
-        ScreensBuilder.Place(mark.DisplayObject, new Vector2(0.5f, 0.5f), new Vector2(60f, 50f), new Vector2(18f, 0f));
+        Widgets.Place(mark.DisplayObject, new Vector2(0.5f, 0.5f), new Vector2(60f, 50f), new Vector2(18f, 0f));
         mark.DisplayObject.Pivot = new Vector2(0f, 0.5f);
 
         var full = Plate(ctx, o, "FullText", new Vector2(170f, 66f));
-        var fullLabel = ScreensBuilder.Label("Text", full, 40, FullInk);
+        var fullLabel = Widgets.Label("Text", full, 40, FullInk);
         fullLabel.Bold = true;
         fullLabel.Wrap = false;
         fullLabel.MinSize = ScreensBuilder.HomeMinText;
@@ -221,12 +219,12 @@ internal static class CratesBuilder
 
     private static DisplayObject GiftPopup(SceneContext ctx)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.MystryGiftBox, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.MystryGiftBox, fullScreen: false, firstScreen: false);
         var gift = panel.AddComponent<GiftboxPanel>();
-        ScreensBuilder.Dim(panel);
-        gift.rays = ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 280f));
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1300f));
-        gift.title_Text = ScreensBuilder.TitlePlate(ctx, window, null);
+        Widgets.Dim(panel);
+        gift.rays = Widgets.Rays(ctx, panel, new Vector2(0f, 280f));
+        var window = Widgets.Window(ctx, panel, new Vector2(920f, 1300f));
+        gift.title_Text = Widgets.TitlePlate(ctx, window, null);
 
         var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
         shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());
@@ -242,17 +240,17 @@ internal static class CratesBuilder
         unit.AddComponent<AnimationPlayer>().AddClip(PopClip());
         unit.AddComponent<PlayOnShow>().clip = PopClipName;
 
-        gift.unitName_Text = ScreensBuilder.Label("UnitName", window, 72, ScreensBuilder.Ink);
+        gift.unitName_Text = Widgets.Label("UnitName", window, 72, Widgets.Ink);
         gift.unitName_Text.Bold = true;
         gift.unitName_Text.MinSize = 32;
         gift.unitName_Text.BalanceLines = true;
-        ScreensBuilder.Place(gift.unitName_Text.DisplayObject, Top, new Vector2(780f, 150f), new Vector2(0f, -640f));
+        Widgets.Place(gift.unitName_Text.DisplayObject, Top, new Vector2(780f, 150f), new Vector2(0f, -640f));
 
-        gift.message_Text = ScreensBuilder.Message("Message", window, 52);
-        ScreensBuilder.Place(gift.message_Text.DisplayObject, Top, new Vector2(760f, 150f), new Vector2(0f, -800f));
+        gift.message_Text = Widgets.Message("Message", window, 52);
+        Widgets.Place(gift.message_Text.DisplayObject, Top, new Vector2(760f, 150f), new Vector2(0f, -800f));
 
         // Wider than a plain button: the video icon sits before its text. The main action ends the row.
-        var upgrade = ScreensBuilder.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(UpgradeX, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
+        var upgrade = Widgets.TextButton(ctx, window, "UpgradeButton", ArtNames.ButtonOrange, new Vector2(UpgradeX, 70f), CrateTexts.Upgrade, gift.Button_Confirm,
             new Vector2(460f, 160f));
         upgrade.AddComponent<ReadingSide>();
         var icon = SceneContext.Decoration(SceneContext.Node("VideoIcon", upgrade.DisplayObject, new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(26f, 6f)), ctx.Sprite(ArtNames.IconPlayVideo));
@@ -261,17 +259,17 @@ internal static class CratesBuilder
         upgradeText.AnchoredPosition = new Vector2(48f, 8f);
         gift.upgrade_Button = upgrade.DisplayObject;
 
-        var noThanks = ScreensBuilder.TextButton(ctx, window, "NoThanksButton", ArtNames.ButtonGrey, new Vector2(NoThanksX, 70f), CrateTexts.NoThanks, gift.Button_Cancel,
+        var noThanks = Widgets.TextButton(ctx, window, "NoThanksButton", ArtNames.ButtonGrey, new Vector2(NoThanksX, 70f), CrateTexts.NoThanks, gift.Button_Cancel,
             new Vector2(380f, 160f));
         noThanks.AddComponent<ReadingSide>();
         noThanks.AddComponent<BackKeyControl>();
         gift.noThanksButton = noThanks.DisplayObject;
 
         // The back key takes the unit with whichever of these shows, as the labelled buttons do.
-        var max = ScreensBuilder.TextButton(ctx, window, "MaxButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Confirm);
+        var max = Widgets.TextButton(ctx, window, "MaxButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Confirm);
         max.AddComponent<BackKeyControl>();
         gift.maxButton = max.DisplayObject;
-        var take = ScreensBuilder.TextButton(ctx, window, "TakeButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Cancel);
+        var take = Widgets.TextButton(ctx, window, "TakeButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), CrateTexts.Collect, gift.Button_Cancel);
         take.AddComponent<BackKeyControl>();
         gift.takeButton = take.DisplayObject;
         return panel;
@@ -305,21 +303,21 @@ internal static class CratesBuilder
 
     private static DisplayObject GiftSuccessPopup(SceneContext ctx)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.GiftBoxSuccess, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.GiftBoxSuccess, fullScreen: false, firstScreen: false);
         panel.AddComponent<Script_GiftBoxSuccess>();
-        ScreensBuilder.Dim(panel);
-        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 160f));
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 960f));
-        ScreensBuilder.TitlePlate(ctx, window, CrateTexts.GiftBoxTitle);
+        Widgets.Dim(panel);
+        Widgets.Rays(ctx, panel, new Vector2(0f, 160f));
+        var window = Widgets.Window(ctx, panel, new Vector2(920f, 960f));
+        Widgets.TitlePlate(ctx, window, CrateTexts.GiftBoxTitle);
 
         var crate = CentredFromTop("GiftImage", window, new Vector2(340f), 310f);
         Picture(ctx, "Picture", crate, ArtNames.GiftCrate);
 
-        var message = ScreensBuilder.Message("Message", window, 56);
+        var message = Widgets.Message("Message", window, 56);
         ORBDefaultText.Mark(message, CrateTexts.GiftBoxSuccessMessage, ORBDefaultText.textColorType.TEXT_DEFAULT);
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 170f), new Vector2(0f, -505f));
+        Widgets.Place(message.DisplayObject, Top, new Vector2(760f, 170f), new Vector2(0f, -505f));
 
-        var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);
+        var okay = Widgets.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, ScreensBuilder.Close);
         okay.AddComponent<BackKeyControl>();
         return panel;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -13,10 +14,6 @@ internal static class EconomyBuilder
 {
     public const string DoublerButtonName = "DoublerButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Color BarShadow = Color.FromBytes(0x1C, 0x22, 0x4A).WithAlpha(0.75f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xC8, 0x2E);
 
@@ -47,7 +44,7 @@ internal static class EconomyBuilder
     {
         var badge = SceneContext.Node(name, topBar, TopLeft, new Vector2(86f, 70f), new Vector2(499f, -148f));
         SceneContext.Decoration(badge, ctx.Sprite(ArtNames.WhiteRounded), ImageType.Sliced).Color = ink;
-        var text = ScreensBuilder.Label("Text", badge, 54, Color.White);
+        var text = Widgets.Label("Text", badge, 54, Color.White);
         text.Bold = true;
         text.Wrap = false;
         text.MinSize = ScreensBuilder.HomeMinText;
@@ -69,26 +66,26 @@ internal static class EconomyBuilder
         var bottomBar = menu.Find("BottomUI") ?? throw new InvalidOperationException("The home screen has no bottom bar.");
         var o = SceneContext.Node(DoublerButtonName, bottomBar, Left, new Vector2(180f, 190f), new Vector2(312f, 10f));
         o.Pivot = Center;
-        ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonGreen, coins.DoubleCoins, 0.92f);
+        Widgets.SlicedButton(ctx, o, ArtNames.ButtonGreen, coins.DoubleCoins, 0.92f);
 
         SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(72f), new Vector2(0f, -2f)), ctx.Sprite(ArtNames.IconDoubler));
-        var caption = ScreensBuilder.Label("Caption", o, 34, Color.White);
+        var caption = Widgets.Label("Caption", o, 34, Color.White);
         caption.Bold = true;
         caption.MinSize = ScreensBuilder.HomeMinText;
         caption.LineSpacing = 0.9f;
         caption.BalanceLines = true;
-        caption.ShadowColor = ScreensBuilder.TextShadow;
+        caption.ShadowColor = Widgets.TextShadow;
         caption.AddComponent<TranslatedLabel>().key = EconomyTexts.PlusOneHour;
-        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(172f, 64f), new Vector2(0f, -70f));
+        Widgets.Place(caption.DisplayObject, Top, new Vector2(172f, 64f), new Vector2(0f, -70f));
 
         // The time left over its bar, the bar thin beneath it so its fill is never hidden by the digits.
-        var time = ScreensBuilder.Label("Time", o, 34, Color.White);
+        var time = Widgets.Label("Time", o, 34, Color.White);
         time.Bold = true;
         time.Wrap = false;
         time.MinSize = ScreensBuilder.HomeMinText;
         time.ShadowColor = BarShadow;
         time.Content = CurrencyShortHand.ToTimeString(0d);
-        ScreensBuilder.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 40f), new Vector2(0f, 34f));
+        Widgets.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 40f), new Vector2(0f, 34f));
 
         var bar = SceneContext.Node("TimeBar", o, new Vector2(0.5f, 0f), new Vector2(150f, 24f), new Vector2(0f, 12f));
         SceneContext.Decoration(bar, ctx.Sprite(ArtNames.ProgressBack), ImageType.Sliced);
@@ -109,26 +106,26 @@ internal static class EconomyBuilder
     /// <summary>What the board earned while away: the amount on a coin stack, collect it or double it for a video.</summary>
     private static DisplayObject WelcomeBackPopup(SceneContext ctx)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.WelcomeBack, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.WelcomeBack, fullScreen: false, firstScreen: false);
         var dialog = panel.AddComponent<WelcomeBackScreen>();
-        ScreensBuilder.Dim(panel);
-        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 120f));
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1060f));
-        ScreensBuilder.TitlePlate(ctx, window, EconomyTexts.WelcomeBackTitle);
+        Widgets.Dim(panel);
+        Widgets.Rays(ctx, panel, new Vector2(0f, 120f));
+        var window = Widgets.Window(ctx, panel, new Vector2(960f, 1060f));
+        Widgets.TitlePlate(ctx, window, EconomyTexts.WelcomeBackTitle);
 
-        var message = ScreensBuilder.Message("Message", window, 54);
+        var message = Widgets.Message("Message", window, 54);
         message.AddComponent<TranslatedLabel>().key = EconomyTexts.WelcomeBackMessage;
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 150f), new Vector2(0f, -130f));
+        Widgets.Place(message.DisplayObject, Top, new Vector2(800f, 150f), new Vector2(0f, -130f));
 
         SceneContext.Decoration(SceneContext.Node("CoinStack", window, Top, new Vector2(300f), new Vector2(0f, -290f)), ctx.Sprite(ArtNames.CoinStack));
 
         dialog.coinText = Amount(window, "Coins", new Vector2(-225f, 250f));
         dialog.doubleCoinText = Amount(window, "DoubleCoins", new Vector2(225f, 250f));
 
-        var collect = ScreensBuilder.TextButton(ctx, window, "CollectButton", ArtNames.ButtonBlue, new Vector2(-225f, 70f), CrateTexts.Collect,
+        var collect = Widgets.TextButton(ctx, window, "CollectButton", ArtNames.ButtonBlue, new Vector2(-225f, 70f), CrateTexts.Collect,
             dialog.Button_Cancel, new Vector2(420f, 160f));
         collect.AddComponent<BackKeyControl>();
-        var twice = ScreensBuilder.TextButton(ctx, window, "DoubleButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), EconomyTexts.Double,
+        var twice = Widgets.TextButton(ctx, window, "DoubleButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), EconomyTexts.Double,
             dialog.Button_Confirm, new Vector2(420f, 160f));
         // Each amount over its button, the main action ending the row in the direction the language reads.
         collect.AddComponent<ReadingSide>();
@@ -142,12 +139,12 @@ internal static class EconomyBuilder
     /// <summary>An amount in coin gold above one of the dialog's buttons.</summary>
     private static Text Amount(DisplayObject window, string name, Vector2 position)
     {
-        var text = ScreensBuilder.Label(name, window, 76, CoinInk);
+        var text = Widgets.Label(name, window, 76, CoinInk);
         text.Bold = true;
         text.Wrap = false;
         text.MinSize = 30;
-        text.ShadowColor = ScreensBuilder.TextShadow;
-        ScreensBuilder.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(400f, 100f), position);
+        text.ShadowColor = Widgets.TextShadow;
+        Widgets.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(400f, 100f), position);
         return text;
     }
 

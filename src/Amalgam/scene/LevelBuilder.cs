@@ -3,6 +3,7 @@ using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -20,9 +21,6 @@ internal static class LevelBuilder
 {
     public const string StoreButtonName = "StoreButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color CoinInk = Color.FromBytes(0xFF, 0xE0, 0x55);
     private static readonly Color BarInk = Color.White;
     private static readonly Color Caption = Color.FromBytes(0xFF, 0xF4, 0xD6);
@@ -50,7 +48,7 @@ internal static class LevelBuilder
     /// <summary>The badge with the level number, and beside it the bar with its points; returns the bar.</summary>
     private static DisplayObject LevelGroup(SceneContext ctx, DisplayObject topBar, LevelManager levels)
     {
-        var caption = ScreensBuilder.Label("LevelCaption", topBar, 44, Caption);
+        var caption = Widgets.Label("LevelCaption", topBar, 44, Caption);
         caption.Bold = true;
         caption.Wrap = false;
         caption.MinSize = ScreensBuilder.HomeMinText;
@@ -74,7 +72,7 @@ internal static class LevelBuilder
         fillImage.RaycastTarget = false;
         levels.levelVal_Image = fillImage;
 
-        var points = ScreensBuilder.Label("LevelValue", bar, 46, BarInk);
+        var points = Widgets.Label("LevelValue", bar, 46, BarInk);
         points.Bold = true;
         points.Wrap = false;
         points.MinSize = ScreensBuilder.HomeMinText;
@@ -94,7 +92,7 @@ internal static class LevelBuilder
         pulse.Enabled = false;
         levels.LevelNoObject = badge;
 
-        var number = ScreensBuilder.Label("LevelNo", badge, 96, Color.White);
+        var number = Widgets.Label("LevelNo", badge, 96, Color.White);
         number.Bold = true;
         number.Wrap = false;
         number.MinSize = 40;
@@ -116,7 +114,7 @@ internal static class LevelBuilder
         icon.Sprite = ctx.Sprite(ArtNames.Coin);
         icon.RaycastTarget = false;
 
-        var coins = ScreensBuilder.Label("Coins", plate, 72, CoinInk);
+        var coins = Widgets.Label("Coins", plate, 72, CoinInk);
         coins.Bold = true;
         coins.Wrap = false;
         coins.MinSize = ScreensBuilder.HomeMinText;
@@ -126,7 +124,7 @@ internal static class LevelBuilder
         coins.AddComponent<PlayerCoinsDisplay>().display = PlayerCoinsDisplay.Display.totalCoins;
 
         var economy = ctx.Content.Economy;
-        var rate = ScreensBuilder.Label("CoinsPerSecond", topBar, 50, economy.Coins1x);
+        var rate = Widgets.Label("CoinsPerSecond", topBar, 50, economy.Coins1x);
         rate.Bold = true;
         rate.Wrap = false;
         rate.MinSize = ScreensBuilder.HomeMinText;
@@ -140,7 +138,7 @@ internal static class LevelBuilder
         perSecond.coins2xColor = economy.Coins2x;
         perSecond.coins4xColor = economy.Coins4x;
 
-        var unit = ScreensBuilder.Label("PerSecondCaption", topBar, 34, Caption);
+        var unit = Widgets.Label("PerSecondCaption", topBar, 34, Caption);
         unit.Bold = true;
         unit.Wrap = false;
         unit.MinSize = ScreensBuilder.HomeMinText;
@@ -178,7 +176,7 @@ internal static class LevelBuilder
 
         var icon = SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(120f), new Vector2(0f, -8f)), ctx.Sprite(ArtNames.IconStore));
 
-        var caption = ScreensBuilder.Label("Text", o, 40, Color.White);
+        var caption = Widgets.Label("Text", o, 40, Color.White);
         caption.Bold = true;
         caption.Wrap = false;
         caption.MinSize = ScreensBuilder.HomeMinText;
@@ -200,12 +198,12 @@ internal static class LevelBuilder
 
     private static DisplayObject LevelUpPopup(SceneContext ctx, LevelManager levels)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.LevelUp, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.LevelUp, fullScreen: false, firstScreen: false);
         var screen = panel.AddComponent<Script_LevelUpScreen>();
-        ScreensBuilder.Dim(panel);
-        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 140f));
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 1000f));
-        ScreensBuilder.TitlePlate(ctx, window, LevelTexts.LevelUpTitle);
+        Widgets.Dim(panel);
+        Widgets.Rays(ctx, panel, new Vector2(0f, 140f));
+        var window = Widgets.Window(ctx, panel, new Vector2(920f, 1000f));
+        Widgets.TitlePlate(ctx, window, LevelTexts.LevelUpTitle);
 
         var badge = SceneContext.Node("LevelBadge", window, Top, new Vector2(320f), new Vector2(0f, -300f));
         badge.Pivot = Center;
@@ -214,19 +212,19 @@ internal static class LevelBuilder
         pulse.bigScale = new Vector2(1.08f);
         pulse.ignoreTimeScale = true;
 
-        var number = ScreensBuilder.Label("LevelNo", badge, 150, Color.White);
+        var number = Widgets.Label("LevelNo", badge, 150, Color.White);
         number.Bold = true;
         number.Wrap = false;
-        number.ShadowColor = ScreensBuilder.TextShadow;
+        number.ShadowColor = Widgets.TextShadow;
         number.ShadowOffset = new Vector2(0f, -7f);
         Inset(number.DisplayObject, new Vector2(-80f, -100f), new Vector2(0f, 8f));
         screen.levelNo_Text = number;
 
-        var message = ScreensBuilder.Message("Message", window, 58);
+        var message = Widgets.Message("Message", window, 58);
         ORBDefaultText.Mark(message, LevelTexts.NewLand, ORBDefaultText.textColorType.TEXT_DEFAULT);
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(760f, 190f), new Vector2(0f, -520f));
+        Widgets.Place(message.DisplayObject, Top, new Vector2(760f, 190f), new Vector2(0f, -520f));
 
-        var okay = ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, screen.Button_OkayFromLevelUpClicked);
+        var okay = Widgets.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), DialogTexts.Okay, screen.Button_OkayFromLevelUpClicked);
         okay.OnClick.AddListener(levels.Button_ConfirmClickedFromLevelUp);
         okay.AddComponent<BackKeyControl>();
         return panel;

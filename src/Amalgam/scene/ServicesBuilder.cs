@@ -4,6 +4,7 @@ using Amalgam.Platform.Ads;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Media;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -18,7 +19,6 @@ internal static class ServicesBuilder
     public const int MessageSortOrder = 90;
     public const int PromoSortOrder = 60;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 PairButton = new(420f, 160f);
 
     public static void Build(SceneContext ctx, DisplayObject root)
@@ -84,23 +84,23 @@ internal static class ServicesBuilder
     private static DisplayObject ConsentPopUp(SceneContext ctx, DisplayObject layer, QVUtilities services)
     {
         var popUp = SceneContext.Fill("ConsentPopUp", layer);
-        ScreensBuilder.Dim(popUp);
-        var window = ScreensBuilder.Window(ctx, popUp, new(960f, 1040f));
-        ScreensBuilder.TitlePlate(ctx, window, ServiceTexts.ConsentTitle);
+        Widgets.Dim(popUp);
+        var window = Widgets.Window(ctx, popUp, new(960f, 1040f));
+        Widgets.TitlePlate(ctx, window, ServiceTexts.ConsentTitle);
 
-        var message = ScreensBuilder.Message("Message", window, 54);
+        var message = Widgets.Message("Message", window, 54);
         message.AddComponent<TranslatedLabel>().key = ServiceTexts.ConsentMessage;
         var area = message.DisplayObject;
         area.StretchToParent();
         area.SizeDelta = new(-150f, -(130f + 430f));
         area.AnchoredPosition = new(0f, (430f - 130f) / 2f);
 
-        ScreensBuilder.TextButton(ctx, window, "PrivacyButton", ArtNames.ButtonBlue, new(0f, 250f), ServiceTexts.PrivacyPolicy,
+        Widgets.TextButton(ctx, window, "PrivacyButton", ArtNames.ButtonBlue, new(0f, 250f), ServiceTexts.PrivacyPolicy,
             services.Button_PrivacyPolicyLinkClicked, new(640f, 140f));
         // The main action ends the row in the direction the language reads.
-        ScreensBuilder.TextButton(ctx, window, "DeclineButton", ArtNames.ButtonGrey, new(-225f, 70f), ServiceTexts.Decline,
+        Widgets.TextButton(ctx, window, "DeclineButton", ArtNames.ButtonGrey, new(-225f, 70f), ServiceTexts.Decline,
             () => services.ConsentReceived(false), PairButton).AddComponent<ReadingSide>();
-        ScreensBuilder.TextButton(ctx, window, "AcceptButton", ArtNames.ButtonGreen, new(225f, 70f), ServiceTexts.Accept,
+        Widgets.TextButton(ctx, window, "AcceptButton", ArtNames.ButtonGreen, new(225f, 70f), ServiceTexts.Accept,
             () => services.ConsentReceived(true), PairButton).AddComponent<ReadingSide>();
         popUp.SetActive(false);
         return popUp;
@@ -110,15 +110,15 @@ internal static class ServicesBuilder
     {
         var popUp = SceneContext.Fill("QVMessagePanel", layer);
         var panel = popUp.AddComponent<QVMessagePanel>();
-        ScreensBuilder.Dim(popUp);
-        var window = ScreensBuilder.Window(ctx, popUp, new(900f, 800f));
-        panel.title = ScreensBuilder.TitlePlate(ctx, window, null);
-        panel.message = ScreensBuilder.Message("Message", window, 56);
+        Widgets.Dim(popUp);
+        var window = Widgets.Window(ctx, popUp, new(900f, 800f));
+        panel.title = Widgets.TitlePlate(ctx, window, null);
+        panel.message = Widgets.Message("Message", window, 56);
         var area = panel.message.DisplayObject;
         area.StretchToParent();
         area.SizeDelta = new(-160f, -(130f + 260f));
         area.AnchoredPosition = new(0f, (260f - 130f) / 2f);
-        ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, panel.Button_OkayClicked);
+        Widgets.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new(0f, 70f), DialogTexts.Okay, panel.Button_OkayClicked);
         popUp.SetActive(false);
         return panel;
     }
@@ -167,8 +167,8 @@ internal static class ServicesBuilder
         var picture = screen.AddComponent<VideoImage>();
         picture.player = player;
         picture.RaycastTarget = false;
-        var label = ScreensBuilder.Label(QVUtilities.LabelName, holder, 40, ScreensBuilder.Ink);
-        ScreensBuilder.Place(label.DisplayObject, new(0.5f, 0f), new(380f, 80f), new(0f, 14f));
+        var label = Widgets.Label(QVUtilities.LabelName, holder, 40, Widgets.Ink);
+        Widgets.Place(label.DisplayObject, new(0.5f, 0f), new(380f, 80f), new(0f, 14f));
         holder.SetActive(false);
         services.crossPromoVideoHolder = holder;
         services.crossPromoVideoPlayer = player;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -16,12 +17,13 @@ internal static class SettingsBuilder
     public const string DeveloperStripName = "DeveloperControls";
     public static readonly string[] CornerNames = ["TopLeft", "TopRight", "BottomLeft", "BottomRight"];
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 SwitchSize = new(200f, 110f);
     private const float RowWidth = 780f;
 
-    private const float LanguageTop = -660f;
+    // The switch rows and the languages' heading go down from under the title plate.
+    private const float RowsTop = 170f;
+    private const float RowSpacing = 10f;
+    private const float LanguageGap = 20f;
     private const float LanguageStep = 130f;
 
     /// <summary>How far the window grows, and what is under the language rows moves down, for each row past three.</summary>
@@ -43,24 +45,25 @@ internal static class SettingsBuilder
 
     private static DisplayObject Screen(SceneContext ctx, SettingsManager settings)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.Settings, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.Settings, fullScreen: false, firstScreen: false);
         var screen = panel.AddComponent<Script_Secret_SettingsScreen>();
         screen.combination = ctx.Content.Settings.hiddenCombination;
-        ScreensBuilder.Dim(panel);
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1380f + BelowLanguages));
-        ScreensBuilder.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
+        Widgets.Dim(panel);
+        var window = Widgets.Window(ctx, panel, new Vector2(960f, 1380f + BelowLanguages));
+        Widgets.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
+        Widgets.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
-        var sound = Row(window, "SoundRow", SettingsTexts.Sound, -170f);
+        var sound = Row(window, "SoundRow", SettingsTexts.Sound);
         (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, sound, settings.Button_MuteSound);
-        screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music, -300f);
+        screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music);
         (settings.musicON_Button, settings.musicOFF_Button) = MuteRow(ctx, screen.musicButton, settings.Button_MuteMusic);
-        var notifications = Row(window, "NotificationRow", SettingsTexts.Notifications, -430f);
+        var notifications = Row(window, "NotificationRow", SettingsTexts.Notifications);
         settings.localNotificationToggle = NotificationToggle(ctx, notifications, settings);
         foreach (var row in new[] { sound, screen.musicButton, notifications }) ReadingSide.KeepRow(row);
 
-        Heading(window, SettingsTexts.Language, -560f);
-        LanguageButtons(ctx, window, screen);
+        var languages = Heading(window, SettingsTexts.Language, 0f);
+        var rowsEnd = VerticalStack.Arrange([sound, screen.musicButton, notifications, languages], RowsTop, RowSpacing);
+        LanguageButtons(ctx, window, screen, rowsEnd + LanguageGap);
         Heading(window, SettingsTexts.FollowUs, -1060f - BelowLanguages);
         SocialButtons(ctx, window, settings);
         Corners(panel, screen);
@@ -71,13 +74,13 @@ internal static class SettingsBuilder
     // ---- the switches ----
 
     /// <summary>A row with its caption at the start of the reading direction; its switch goes at the end.</summary>
-    private static DisplayObject Row(DisplayObject window, string name, string caption, float y)
+    private static DisplayObject Row(DisplayObject window, string name, string caption)
     {
-        var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f), new Vector2(0f, y));
-        var label = ScreensBuilder.Line("Caption", row, 54, 24, ScreensBuilder.Ink);
+        var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f));
+        var label = Widgets.Line("Caption", row, 54, 24, Widgets.Ink);
         label.Alignment = Alignment.MiddleLeft;
         ORBDefaultText.Mark(label, caption, ORBDefaultText.textColorType.TEXT_DEFAULT);
-        ScreensBuilder.Place(label.DisplayObject, new Vector2(0f, 0.5f), new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
+        Widgets.Place(label.DisplayObject, Left, new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
         return row;
     }
 
@@ -91,7 +94,7 @@ internal static class SettingsBuilder
 
     private static DisplayObject SwitchButton(SceneContext ctx, DisplayObject row, string name, string picture, Action onClick)
     {
-        var o = SceneContext.Node(name, row, new Vector2(1f, 0.5f), SwitchSize);
+        var o = SceneContext.Node(name, row, Right, SwitchSize);
         var image = o.AddComponent<Image>();
         image.Sprite = ctx.Sprite(picture);
         var button = o.AddComponent<Button>();
@@ -107,7 +110,7 @@ internal static class SettingsBuilder
 
     private static Toggle NotificationToggle(SceneContext ctx, DisplayObject row, SettingsManager settings)
     {
-        var o = SceneContext.Node("NotificationToggle", row, new Vector2(1f, 0.5f), SwitchSize);
+        var o = SceneContext.Node("NotificationToggle", row, Right, SwitchSize);
         var off = o.AddComponent<Image>();
         off.Sprite = ctx.Sprite(ArtNames.ToggleOff);
         var on = SceneContext.Decoration(SceneContext.Fill("On", o), ctx.Sprite(ArtNames.ToggleOn));
@@ -118,28 +121,29 @@ internal static class SettingsBuilder
         return toggle;
     }
 
-    private static void Heading(DisplayObject window, string key, float y)
+    private static DisplayObject Heading(DisplayObject window, string key, float y)
     {
-        var heading = ScreensBuilder.Line("Heading", window, 50, 24, AchievementsBuilder.SoftInk);
+        var heading = Widgets.Line("Heading", window, 50, 24, AchievementsBuilder.SoftInk);
         ORBDefaultText.Mark(heading, key, ORBDefaultText.textColorType.TEXT_DULL);
-        ScreensBuilder.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
+        Widgets.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
+        return heading.DisplayObject;
     }
 
     // ---- languages and pages ----
 
     /// <summary>Two columns, a row per two languages of the table; each button is named as its language and marks
     /// itself with "Selected".</summary>
-    private static void LanguageButtons(SceneContext ctx, DisplayObject window, Script_Secret_SettingsScreen screen)
+    private static void LanguageButtons(SceneContext ctx, DisplayObject window, Script_Secret_SettingsScreen screen, float top)
     {
         for (var i = 0; i < Languages.All.Count; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -200f : 200f, LanguageTop - i / 2 * LanguageStep);
-            var button = ScreensBuilder.TextButton(ctx, window, Languages.All[i].Name, ArtNames.ButtonBlue, Vector2.Zero,
+            var position = new Vector2(i % 2 == 0 ? -200f : 200f, -top - i / 2 * LanguageStep);
+            var button = Widgets.TextButton(ctx, window, Languages.All[i].Name, ArtNames.ButtonBlue, Vector2.Zero,
                 Languages.All[i].Caption, () => { }, new Vector2(380f, 116f));
-            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(380f, 116f), position);
+            Widgets.Place(button.DisplayObject, Top, new Vector2(380f, 116f), position);
             var o = button.DisplayObject;
             button.OnClick.AddListener(() => screen.SelectLanguage(o));
-            var mark = SceneContext.Decoration(SceneContext.Node(Script_Secret_SettingsScreen.SelectedName, o, new Vector2(1f, 0.5f), new Vector2(76f), new Vector2(-6f, 6f)), ctx.Sprite(ArtNames.IconCheck));
+            var mark = SceneContext.Decoration(SceneContext.Node(Script_Secret_SettingsScreen.SelectedName, o, Right, new Vector2(76f), new Vector2(-6f, 6f)), ctx.Sprite(ArtNames.IconCheck));
             mark.DisplayObject.SetActive(false);
             var caption = o.Find("Text")!.AddComponent<CaptionBesideMark>();
             caption.mark = mark.DisplayObject;
@@ -161,8 +165,8 @@ internal static class SettingsBuilder
         ];
         for (var i = 0; i < pages.Length; i++)
         {
-            var button = ScreensBuilder.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
-            ScreensBuilder.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f - BelowLanguages));
+            var button = Widgets.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
+            Widgets.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f - BelowLanguages));
             ReadingSide.Keep(button.DisplayObject);
             // A network's name is the same in every language.
             button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = pages[i].Caption;
@@ -175,7 +179,7 @@ internal static class SettingsBuilder
     private static void Corners(DisplayObject panel, Script_Secret_SettingsScreen screen)
     {
         Action[] taps = [screen.Button_TopLeftClicked, screen.Button_TopRightClicked, screen.Button_BottomLeftClicked, screen.Button_BottomRightClicked];
-        Vector2[] anchors = [new(0f, 1f), Vector2.One, Vector2.Zero, new(1f, 0f)];
+        Vector2[] anchors = [TopLeft, TopRight, BottomLeft, BottomRight];
         for (var i = 0; i < taps.Length; i++)
         {
             var o = SceneContext.Node(CornerNames[i], panel, anchors[i], new Vector2(150f));
@@ -188,8 +192,8 @@ internal static class SettingsBuilder
     /// <summary>The test toggle with its two buttons and the achievement test operations, under the window.</summary>
     private static void DeveloperStrip(SceneContext ctx, DisplayObject panel, SettingsManager settings)
     {
-        var strip = SceneContext.Node(DeveloperStripName, panel, new Vector2(0.5f, 0f), new Vector2(1000f, 150f), new Vector2(0f, 6f));
-        var toggleObject = SceneContext.Node("TestToggle", strip, new Vector2(0f, 0.5f), new Vector2(140f, 77f), new Vector2(70f, 36f));
+        var strip = SceneContext.Node(DeveloperStripName, panel, Bottom, new Vector2(1000f, 150f), new Vector2(0f, 6f));
+        var toggleObject = SceneContext.Node("TestToggle", strip, Left, new Vector2(140f, 77f), new Vector2(70f, 36f));
         var off = toggleObject.AddComponent<Image>();
         off.Sprite = ctx.Sprite(ArtNames.ToggleOff);
         var toggle = toggleObject.AddComponent<Toggle>();
@@ -223,8 +227,8 @@ internal static class SettingsBuilder
     // Developer captions are never translated: no player sees them.
     private static DisplayObject DevButton(SceneContext ctx, DisplayObject strip, string caption, Vector2 position, Action onClick)
     {
-        var button = ScreensBuilder.TextButton(ctx, strip, caption.Replace(' ', '_'), ArtNames.ButtonRed, Vector2.Zero, null, onClick, new Vector2(136f, 70f));
-        ScreensBuilder.Place(button.DisplayObject, Center, new Vector2(136f, 70f), position);
+        var button = Widgets.TextButton(ctx, strip, caption.Replace(' ', '_'), ArtNames.ButtonRed, Vector2.Zero, null, onClick, new Vector2(136f, 70f));
+        Widgets.Place(button.DisplayObject, Center, new Vector2(136f, 70f), position);
         button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = caption;
         return button.DisplayObject;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -19,10 +20,6 @@ internal static class ShopBuilder
     public const string ShopButtonName = "ShopButton";
     public const string LandFillButtonName = "LandFillButton";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 SideButtonSize = new(180f, 176f);
 
     // An offer's row: its picture, then a caption wide enough for the longest single words of the six languages
@@ -35,6 +32,9 @@ internal static class ShopBuilder
     private const float OfferButtonInset = 30f;
     private static readonly Vector2 OfferCaptionSize =
         new(OfferRowSize.X - OfferPicture - OfferButtonSize.X - 3f * OfferMargin - OfferButtonInset, 220f);
+    // The first offer clears the title plate; the rest follow it down the window.
+    private const float OffersTop = 150f;
+    private const float OfferSpacing = 40f;
 
     public static void Build(SceneContext ctx)
     {
@@ -65,18 +65,18 @@ internal static class ShopBuilder
     {
         var o = SceneContext.Node(name, bottomBar, new Vector2(0f, 0.5f), SideButtonSize, new Vector2(x, 10f));
         o.Pivot = Center;
-        ScreensBuilder.SlicedButton(ctx, o, ArtNames.ButtonBlue, onClick, 0.92f);
+        Widgets.SlicedButton(ctx, o, ArtNames.ButtonBlue, onClick, 0.92f);
         SceneContext.Decoration(SceneContext.Node("Icon", o, Top, new Vector2(96f), new Vector2(0f, -4f)), ctx.Sprite(icon));
 
         // Two lines where a language's caption is long, none under the home screen's smallest text.
-        var text = ScreensBuilder.Label("Text", o, 34, Color.White);
+        var text = Widgets.Label("Text", o, 34, Color.White);
         text.Bold = true;
         text.MinSize = ScreensBuilder.HomeMinText;
         text.LineSpacing = 0.9f;
         text.BalanceLines = true;
-        text.ShadowColor = ScreensBuilder.TextShadow;
+        text.ShadowColor = Widgets.TextShadow;
         text.AddComponent<TranslatedLabel>().key = caption;
-        ScreensBuilder.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 66f), new Vector2(0f, 10f));
+        Widgets.Place(text.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 66f), new Vector2(0f, 10f));
 
         var give = o.AddComponent<GiveWayToTrashCan>();
         give.trashCan = trashCan;
@@ -91,7 +91,7 @@ internal static class ShopBuilder
         var bubble = SceneContext.Node("Stock", button, Vector2.One, new Vector2(76f), new Vector2(18f, 18f));
         bubble.Pivot = Vector2.One;
         SceneContext.Decoration(bubble, ctx.Sprite(ArtNames.BadgeDot));
-        var text = ScreensBuilder.Label("Text", bubble, 40, Color.White);
+        var text = Widgets.Label("Text", bubble, 40, Color.White);
         text.Bold = true;
         text.Wrap = false;
         text.MinSize = ScreensBuilder.HomeMinText;
@@ -104,35 +104,35 @@ internal static class ShopBuilder
 
     private static DisplayObject ShopScreen(SceneContext ctx, ShopManager shop, LandFillManager fills)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.Shop, fullScreen: false, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.Shop, fullScreen: false, firstScreen: false);
         panel.AddComponent<Script_ShopScreenScript>();
-        ScreensBuilder.Dim(panel);
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 900f));
-        ScreensBuilder.TitlePlate(ctx, window, ShopTexts.ShopTitle).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
-        ScreensBuilder.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
+        Widgets.Dim(panel);
+        var window = Widgets.Window(ctx, panel, new Vector2(960f, 900f));
+        Widgets.TitlePlate(ctx, window, ShopTexts.ShopTitle).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
+        Widgets.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
-        var offer = Row(ctx, window, "LandFillOffer", -150f, ArtNames.IconLandFill, ShopTexts.PlusTwentyFills);
-        var watch = ScreensBuilder.TextButton(ctx, offer, "WatchButton", ArtNames.ButtonGreen, Vector2.Zero, ShopTexts.WatchVideo,
+        var offer = Row(ctx, window, "LandFillOffer", ArtNames.IconLandFill, ShopTexts.PlusTwentyFills);
+        var watch = Widgets.TextButton(ctx, offer, "WatchButton", ArtNames.ButtonGreen, Vector2.Zero, ShopTexts.WatchVideo,
             fills.WatchVideoToFillLand, OfferButtonSize);
         RowButton(watch.DisplayObject);
         EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
         ReadingSide.KeepRow(offer);
         shop.autoFillWatch = offer;
 
-        CrateUpgradeRow(ctx, window);
+        VerticalStack.Arrange([offer, CrateUpgradeRow(ctx, window)], OffersTop, OfferSpacing);
         return panel;
     }
 
     /// <summary>The next crate, its caption, and the price button (or "MAX" at the top level).</summary>
-    private static void CrateUpgradeRow(SceneContext ctx, DisplayObject window)
+    private static DisplayObject CrateUpgradeRow(SceneContext ctx, DisplayObject window)
     {
-        var row = Row(ctx, window, "CrateUpgrade", -470f, ArtNames.Crate(1), ShopTexts.UpgradeCrates);
+        var row = Row(ctx, window, "CrateUpgrade", ArtNames.Crate(1), ShopTexts.UpgradeCrates);
         var offer = row.AddComponent<CrateUpgradeOffer>();
         offer.prices = ctx.Content.Crates;
         offer.nextCrateImage = row.Find("Icon")!.GetComponent<Image>();
         offer.crateSprites = Enumerable.Range(0, ctx.Content.Crates.crateLevels).Select(l => ctx.Sprite(ArtNames.Crate(l))).ToArray();
 
-        var buy = ScreensBuilder.TextButton(ctx, row, "UpgradeButton", ArtNames.ButtonOrange, Vector2.Zero, null, offer.Button_Upgrade, OfferButtonSize);
+        var buy = Widgets.TextButton(ctx, row, "UpgradeButton", ArtNames.ButtonOrange, Vector2.Zero, null, offer.Button_Upgrade, OfferButtonSize);
         RowButton(buy.DisplayObject);
         var price = buy.DisplayObject.Find("Text")!.GetComponent<Text>()!;
         price.DisplayObject.SizeDelta = new Vector2(-130f, -50f);
@@ -142,29 +142,30 @@ internal static class ShopBuilder
         offer.upgradeButton = buy;
         offer.priceText = price;
 
-        var max = ScreensBuilder.Label("Max", row, 64, ScreensBuilder.Ink);
+        var max = Widgets.Label("Max", row, 64, Widgets.Ink);
         max.Bold = true;
         max.AddComponent<TranslatedLabel>().key = ShopTexts.Max;
-        ScreensBuilder.Place(max.DisplayObject, Right, OfferButtonSize, new Vector2(-OfferButtonInset, 0f));
+        Widgets.Place(max.DisplayObject, Right, OfferButtonSize, new Vector2(-OfferButtonInset, 0f));
         offer.maxLabel = max.DisplayObject;
         max.DisplayObject.SetActive(false);
         ReadingSide.KeepRow(row);
+        return row;
     }
 
     /// <summary>One offer of the shop on an inner panel: a picture where the language starts reading, its caption, room for a button at the end.</summary>
-    private static DisplayObject Row(SceneContext ctx, DisplayObject window, string name, float y, string picture, string caption)
+    private static DisplayObject Row(SceneContext ctx, DisplayObject window, string name, string picture, string caption)
     {
-        var row = SceneContext.Node(name, window, Top, OfferRowSize, new Vector2(0f, y));
+        var row = SceneContext.Node(name, window, Top, OfferRowSize);
         SceneContext.Decoration(row, ctx.Sprite(ArtNames.PanelInner), ImageType.Sliced);
         var icon = SceneContext.Decoration(SceneContext.Node("Icon", row, Left, new Vector2(OfferPicture), new Vector2(OfferMargin, 0f)), ctx.Sprite(picture));
         icon.DisplayObject.Pivot = Left;
         icon.PreserveAspect = true;
 
-        var text = ScreensBuilder.Message("Caption", row, 50);
+        var text = Widgets.Message("Caption", row, 50);
         text.MinSize = ScreensBuilder.HomeMinText;
         text.Bold = true;
-        text.Color = ScreensBuilder.Ink;
-        ScreensBuilder.Place(text.DisplayObject, Left, OfferCaptionSize, new Vector2(OfferPicture + 2f * OfferMargin, 0f));
+        text.Color = Widgets.Ink;
+        Widgets.Place(text.DisplayObject, Left, OfferCaptionSize, new Vector2(OfferPicture + 2f * OfferMargin, 0f));
         text.DisplayObject.Pivot = Left;
         text.AddComponent<TranslatedLabel>().key = caption;
         return row;
@@ -183,10 +184,10 @@ internal static class ShopBuilder
     private static DisplayObject OfferPopup(SceneContext ctx, LandFillManager fills)
     {
         var (panel, window) = Popup(ctx, ScreenName.AutoLandFill, ShopTexts.OutOfFills, ShopTexts.WatchForFills);
-        var cancel = ScreensBuilder.TextButton(ctx, window, "CancelButton", ArtNames.ButtonGrey, new Vector2(-225f, 70f), DialogTexts.Cancel, ScreensBuilder.Close,
+        var cancel = Widgets.TextButton(ctx, window, "CancelButton", ArtNames.ButtonGrey, new Vector2(-225f, 70f), DialogTexts.Cancel, ScreensBuilder.Close,
             new Vector2(420f, 160f));
         cancel.AddComponent<BackKeyControl>();
-        var watch = ScreensBuilder.TextButton(ctx, window, "WatchButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), ShopTexts.WatchVideo,
+        var watch = Widgets.TextButton(ctx, window, "WatchButton", ArtNames.ButtonGreen, new Vector2(225f, 70f), ShopTexts.WatchVideo,
             fills.WatchVideoToFillLand, new Vector2(420f, 160f));
         EconomyBuilder.VideoMark(ctx, watch.DisplayObject);
         // The main action ends the row in the direction the language reads.
@@ -200,7 +201,7 @@ internal static class ShopBuilder
     {
         var (panel, window) = Popup(ctx, ScreenName.LandFillTUT, ShopTexts.LandFill, ShopTexts.LandFillTutorial);
         panel.AddComponent<Script_LandFillTut>();
-        ScreensBuilder.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), ShopTexts.GotIt, ScreensBuilder.Close)
+        Widgets.TextButton(ctx, window, "OkayButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), ShopTexts.GotIt, ScreensBuilder.Close)
             .AddComponent<BackKeyControl>();
         return panel;
     }
@@ -208,14 +209,14 @@ internal static class ShopBuilder
     /// <summary>A pop-up with a title, the land fill picture and a message; its buttons go along the bottom.</summary>
     private static (DisplayObject panel, DisplayObject window) Popup(SceneContext ctx, ScreenName name, string title, string message)
     {
-        var panel = ScreensBuilder.Panel(ctx, name, fullScreen: false, firstScreen: false);
-        ScreensBuilder.Dim(panel);
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(960f, 1000f));
-        ScreensBuilder.TitlePlate(ctx, window, title);
+        var panel = Widgets.Panel(ctx, name, fullScreen: false, firstScreen: false);
+        Widgets.Dim(panel);
+        var window = Widgets.Window(ctx, panel, new Vector2(960f, 1000f));
+        Widgets.TitlePlate(ctx, window, title);
         SceneContext.Decoration(SceneContext.Node("Picture", window, Top, new Vector2(300f), new Vector2(0f, -130f)), ctx.Sprite(ArtNames.IconLandFill));
-        var text = ScreensBuilder.Message("Message", window, 56);
+        var text = Widgets.Message("Message", window, 56);
         text.AddComponent<TranslatedLabel>().key = message;
-        ScreensBuilder.Place(text.DisplayObject, Top, new Vector2(800f, 300f), new Vector2(0f, -450f));
+        Widgets.Place(text.DisplayObject, Top, new Vector2(800f, 300f), new Vector2(0f, -450f));
         return (panel, window);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -19,12 +20,6 @@ internal static class StoreBuilder
     public const float RowHeight = 240f;
     public const float HeaderHeight = 200f;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     // The list's own back takes the drags between the rows but is not drawn: the rows stand straight on the sky,
     // since every full-screen layer costs a software renderer dearly.
     private static readonly Color ListBack = Color.White.WithAlpha(0f);
@@ -52,7 +47,7 @@ internal static class StoreBuilder
 
     public static void Build(SceneContext ctx)
     {
-        var panel = ScreensBuilder.Panel(ctx, ScreenName.Store, fullScreen: true, firstScreen: false);
+        var panel = Widgets.Panel(ctx, ScreenName.Store, fullScreen: true, firstScreen: false);
         var store = panel.AddComponent<UnitStore>();
         UnitStore.LAND_TEXT = ctx.Content.Skin.Project.landTitle ?? UnitStore.LAND_TEXT;
         SceneContext.Decoration(SceneContext.Fill("Background", panel), ctx.Sprite(ArtNames.Background));
@@ -81,13 +76,13 @@ internal static class StoreBuilder
         var plate = SceneContext.Node("CoinsPlate", panel, TopLeft, new Vector2(330f, 110f), new Vector2(40f, -45f));
         SceneContext.Decoration(plate, ctx.Sprite(ArtNames.HudPlate), ImageType.Sliced);
         SceneContext.Decoration(SceneContext.Node("CoinIcon", plate, Left, new Vector2(110f), new Vector2(-30f, 0f)), ctx.Sprite(ArtNames.Coin));
-        var coins = ScreensBuilder.Label("Coins", plate, 64, CoinInk);
+        var coins = Widgets.Label("Coins", plate, 64, CoinInk);
         coins.Bold = true;
         coins.Wrap = false;
         coins.MinSize = 28;
         coins.Alignment = Alignment.MiddleRight;
-        coins.ShadowColor = ScreensBuilder.TextShadow;
-        ScreensBuilder.Place(coins.DisplayObject, Right, new Vector2(230f, 84f), new Vector2(-24f, 2f));
+        coins.ShadowColor = Widgets.TextShadow;
+        Widgets.Place(coins.DisplayObject, Right, new Vector2(230f, 84f), new Vector2(-24f, 2f));
         coins.AddComponent<PlayerCoinsDisplay>().display = PlayerCoinsDisplay.Display.totalCoins;
 
         var title = SceneContext.Node("TitlePlate", panel, Top, new Vector2(360f, 130f), new Vector2(30f, -35f));
@@ -95,7 +90,7 @@ internal static class StoreBuilder
         var text = Caption(title, StoreTexts.Title, 60, Color.White);
         Inset(text.DisplayObject, new Vector2(-80f, -34f), new Vector2(0f, 5f));
 
-        store.closeButton = ScreensBuilder.CloseButton(ctx, panel, store.Button_CrossClicked, TopRight, new Vector2(140f), new Vector2(-36f, -30f), backKey: true)
+        store.closeButton = Widgets.CloseButton(ctx, panel, store.Button_CrossClicked, TopRight, new Vector2(140f), new Vector2(-36f, -30f), backKey: true)
             .DisplayObject;
     }
 
@@ -189,16 +184,16 @@ internal static class StoreBuilder
 
         // In the free button's place while the next gift is not due: a caption and the time left beneath it.
         var next = SceneContext.Node("NextGift", row, Right, new Vector2(310f, 100f), new Vector2(-24f, 56f));
-        var caption = ScreensBuilder.Label("Caption", next, 34, ScreensBuilder.Ink);
+        var caption = Widgets.Label("Caption", next, 34, Widgets.Ink);
         caption.Wrap = false;
         caption.MinSize = 18;
         caption.AddComponent<TranslatedLabel>().key = StoreTexts.NextGiftIn;
-        ScreensBuilder.Place(caption.DisplayObject, Top, new Vector2(310f, 48f), Vector2.Zero);
-        var timer = ScreensBuilder.Label("Time", next, 44, ScreensBuilder.Ink);
+        Widgets.Place(caption.DisplayObject, Top, new Vector2(310f, 48f), Vector2.Zero);
+        var timer = Widgets.Label("Time", next, 44, Widgets.Ink);
         timer.Bold = true;
         timer.Wrap = false;
         timer.MinSize = 20;
-        ScreensBuilder.Place(timer.DisplayObject, new Vector2(0.5f, 0f), new Vector2(310f, 52f), Vector2.Zero);
+        Widgets.Place(timer.DisplayObject, new Vector2(0.5f, 0f), new Vector2(310f, 52f), Vector2.Zero);
         next.SetActive(false);
         store.giftBoxTimerText = timer;
 
@@ -271,28 +266,28 @@ internal static class StoreBuilder
 
     private static Text Name(DisplayObject row, Vector2 position, string? key = null)
     {
-        var name = ScreensBuilder.Label("Name", row, 50, ScreensBuilder.Ink);
+        var name = Widgets.Label("Name", row, 50, Widgets.Ink);
         name.Bold = true;
         name.MinSize = 24;
         name.BalanceLines = true;
         name.Alignment = Alignment.MiddleLeft;
-        ScreensBuilder.Place(name.DisplayObject, Left, new Vector2(380f, 130f), position);
+        Widgets.Place(name.DisplayObject, Left, new Vector2(380f, 130f), position);
         if (key is not null) name.AddComponent<TranslatedLabel>().key = key;
         return name;
     }
 
     private static DisplayObject PlateButton(SceneContext ctx, DisplayObject row, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position, Action onClick) =>
-        ScreensBuilder.SlicedButton(ctx, row, name, sprite, anchor, size, position, onClick).DisplayObject;
+        Widgets.SlicedButton(ctx, row, name, sprite, anchor, size, position, onClick).DisplayObject;
 
     /// <summary>A price right of the coin icon that shrinks to fit rather than spill over the button's edge.</summary>
     private static Text PriceLabel(DisplayObject button, string name, Color color)
     {
-        var price = ScreensBuilder.Label(name, button, 56, color);
+        var price = Widgets.Label(name, button, 56, color);
         price.Bold = true;
         price.Wrap = false;
         price.MinSize = 18;
-        price.ShadowColor = ScreensBuilder.TextShadow;
-        ScreensBuilder.Place(price.DisplayObject, Right, new Vector2(200f, 90f), new Vector2(-18f, 6f));
+        price.ShadowColor = Widgets.TextShadow;
+        Widgets.Place(price.DisplayObject, Right, new Vector2(200f, 90f), new Vector2(-18f, 6f));
         return price;
     }
 
@@ -300,16 +295,16 @@ internal static class StoreBuilder
     {
         SceneContext.Decoration(SceneContext.Node("Icon", button, Left, new Vector2(64f), new Vector2(22f, 4f)), ctx.Sprite(icon));
         var caption = Caption(button, key, 42, Color.White);
-        ScreensBuilder.Place(caption.DisplayObject, Right, new Vector2(button.SizeDelta.X - 110f, button.SizeDelta.Y - 36f), new Vector2(-18f, 5f));
+        Widgets.Place(caption.DisplayObject, Right, new Vector2(button.SizeDelta.X - 110f, button.SizeDelta.Y - 36f), new Vector2(-18f, 5f));
     }
 
     private static Text Caption(DisplayObject parent, string key, int maxSize, Color color)
     {
-        var text = ScreensBuilder.Label("Text", parent, maxSize, color);
+        var text = Widgets.Label("Text", parent, maxSize, color);
         text.Bold = true;
         text.Wrap = false;
         text.MinSize = 18;
-        text.ShadowColor = ScreensBuilder.TextShadow;
+        text.ShadowColor = Widgets.TextShadow;
         text.AddComponent<TranslatedLabel>().key = key;
         return text;
     }

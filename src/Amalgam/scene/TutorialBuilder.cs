@@ -4,6 +4,7 @@ using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
+using static Amalgam.Platform.Engine.Widgets.Anchors;
 
 namespace Amalgam;
 
@@ -33,9 +34,6 @@ namespace Amalgam;
 /// </summary>
 internal static class TutorialBuilder
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Fingertip = new(0.41f, 0.94f);
 
     // Where the speech bubbles stand, from the bottom of the screen: under the board for the bottom bar's
@@ -98,7 +96,7 @@ internal static class TutorialBuilder
     private static DisplayObject CrateButtonStep(SceneContext ctx, DisplayObject overlay, string name, string text, DisplayObject? crateButton)
     {
         var panel = PanelObject(overlay, name);
-        ScreensBuilder.Dim(panel);
+        Widgets.Dim(panel);
         Bubble(ctx, panel, text, LowBubble, blocksTaps: true);
 
         var copy = SceneContext.Node("CrateButton", panel, Bottom, new Vector2(230f), new Vector2(0f, 148f));
@@ -120,7 +118,7 @@ internal static class TutorialBuilder
     private static DisplayObject CrateStep(SceneContext ctx, DisplayObject overlay, string name, string text, Slot fallbackSlot)
     {
         var panel = PanelObject(overlay, name);
-        ScreensBuilder.Dim(panel);
+        Widgets.Dim(panel);
         Bubble(ctx, panel, text, HighBubble, blocksTaps: true);
 
         var pointerObject = SceneContext.Node("CratePointer", panel, Center, Vector2.Zero);
@@ -167,9 +165,9 @@ internal static class TutorialBuilder
     private static DisplayObject WellDoneStep(SceneContext ctx, DisplayObject overlay, string name, string text)
     {
         var panel = PanelObject(overlay, name);
-        ScreensBuilder.Dim(panel);
-        ScreensBuilder.Rays(ctx, panel, new Vector2(0f, 330f));
-        var window = ScreensBuilder.Window(ctx, panel, new Vector2(920f, 820f));
+        Widgets.Dim(panel);
+        Widgets.Rays(ctx, panel, new Vector2(0f, 330f));
+        var window = Widgets.Window(ctx, panel, new Vector2(920f, 820f));
 
         var trophy = SceneContext.Node("Trophy", window, Top, new Vector2(260f), new Vector2(0f, 60f));
         trophy.Pivot = Center;
@@ -178,13 +176,13 @@ internal static class TutorialBuilder
         pulse.bigScale = new Vector2(1.08f);
         pulse.ignoreTimeScale = true;
 
-        var message = ScreensBuilder.Label("Message", window, 58, ScreensBuilder.Ink);
+        var message = Widgets.Label("Message", window, 58, Widgets.Ink);
         message.MinSize = 28;
         message.LineSpacing = 1.15f;
         ORBDefaultText.Mark(message, text, ORBDefaultText.textColorType.TEXT_DEFAULT);
-        ScreensBuilder.Place(message.DisplayObject, Top, new Vector2(800f, 360f), new Vector2(0f, -190f));
+        Widgets.Place(message.DisplayObject, Top, new Vector2(800f, 360f), new Vector2(0f, -190f));
 
-        ScreensBuilder.TextButton(ctx, window, "LetsGoButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), TutorialTexts.LetsGo, CompleteTut1);
+        Widgets.TextButton(ctx, window, "LetsGoButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), TutorialTexts.LetsGo, CompleteTut1);
         return panel;
     }
 
@@ -194,7 +192,7 @@ internal static class TutorialBuilder
         var panel = PanelObject(overlay, name);
         panel.AddComponent<Tut2P1>();
         panel.AddComponent<Tut2Step>().action = Tut2Action.OpenStore;
-        ScreensBuilder.Dim(panel);
+        Widgets.Dim(panel);
         Bubble(ctx, panel, text, LowBubble, blocksTaps: true);
 
         var button = LevelBuilder.StoreButtonFace(ctx, panel, "StoreButton");
@@ -267,7 +265,7 @@ internal static class TutorialBuilder
         image.RaycastTarget = blocksTaps;
         bubble.AddComponent<ClearOfBanner>();
 
-        var label = ScreensBuilder.Label("Text", bubble, 54, ScreensBuilder.Ink);
+        var label = Widgets.Label("Text", bubble, 54, Widgets.Ink);
         label.MinSize = 26;
         label.LineSpacing = 1.12f;
         label.BalanceLines = true;

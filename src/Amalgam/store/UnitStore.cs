@@ -224,14 +224,8 @@ public sealed class UnitStore : Component, IStoreSpriteList
     private void LayOutList()
     {
         if (content is null) return;
-        var y = listPadding;
-        foreach (var child in content.Children)
-        {
-            if (!child.ActiveSelf) continue;
-            child.AnchoredPosition = new Vector2(0f, -y);
-            y += child.SizeDelta.Y + rowSpacing;
-        }
-        content.SizeDelta = new Vector2(content.SizeDelta.X, y - rowSpacing + listPadding);
+        var end = VerticalStack.Arrange(content.Children, listPadding, rowSpacing);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, end + listPadding);
     }
 
     private static void ShowMessage(string title, string message, string button = BoardFullButton)

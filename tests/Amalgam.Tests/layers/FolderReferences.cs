@@ -7,9 +7,10 @@ namespace Amalgam.Tests.Layers;
 /// <summary>
 /// Which folder's code names which other folder's types, in one project under src/, read from the sources' syntax:
 /// a folder is the first one under the project's ("(root)" for its own files), a type one declared at the top of a
-/// file. A name counts where it stands as a type or starts a member access. After a dot it is a member or a nested
-/// type; a name the file declares for itself is that; a name declared in two folders is left out, as the syntax
-/// cannot tell which is meant. Constants count too, which the compiled code no longer shows.
+/// file. A name counts where it stands as a type or starts a member access. After a dot it is a member, a nested
+/// type or a part of a namespace the project spells out; a name the file declares for itself is that; a name
+/// declared in two folders is left out, as the syntax cannot tell which is meant. Constants count too, which the
+/// compiled code no longer shows.
 /// </summary>
 internal static class FolderReferences
 {
@@ -47,9 +48,10 @@ internal static class FolderReferences
                 (declaredIn.TryGetValue(name, out var set) ? set : declaredIn[name] = []).Add(folder);
         var home = declaredIn.Where(d => d.Value.Count == 1).ToDictionary(d => d.Key, d => d.Value.Single(), StringComparer.Ordinal);
 
+        var namespaces = files.SelectMany(f => Namespaces(f.root)).ToHashSet(StringComparer.Ordinal);
         var edges = new Dictionary<(string, string), SortedSet<string>>();
         foreach (var (folder, root) in files)
-            foreach (var name in NamesUsed(root, declaredIn.Keys))
+            foreach (var name in NamesUsed(root, declaredIn.Keys, namespaces))
                 if (home.TryGetValue(name, out var to) && to != folder)
                     (edges.TryGetValue((folder, to), out var names) ? names : edges[(folder, to)] = new(StringComparer.Ordinal)).Add(name);
         return new Map(files.Select(f => f.folder).ToHashSet(StringComparer.Ordinal), edges);
@@ -72,14 +74,15 @@ internal static class FolderReferences
             })
             .OfType<string>();
 
-    private static IEnumerable<string> NamesUsed(SyntaxNode root, IEnumerable<string> types)
+    private static IEnumerable<string> NamesUsed(SyntaxNode root, IEnumerable<string> types, IReadOnlySet<string> namespaces)
     {
         var typeNames = types.ToHashSet(StringComparer.Ordinal);
         var own = OwnNames(root);
         return root.DescendantNodes()
             .OfType<SimpleNameSyntax>()
             .Where(n => n.Parent is not MemberAccessExpressionSyntax access || access.Expression == n)
-            .Where(n => n.Parent is not (MemberBindingExpressionSyntax or NameColonSyntax or NameEqualsSyntax) && !SetsAMember(n) && !NamesANamespace(n) && !IsNested(n, typeNames))
+            .Where(n => n.Parent is not (MemberBindingExpressionSyntax or NameColonSyntax or NameEqualsSyntax) && !SetsAMember(n) && !NamesANamespace(n) && !InANamespacePath(n, namespaces)
+                && !IsNested(n, typeNames))
             .Select(n => n.Identifier.ValueText)
             .Where(name => !own.Contains(name));
     }
@@ -115,6 +118,23 @@ internal static class FolderReferences
             SimpleNameSyntax outer => outer.Identifier.ValueText,
             _ => "",
         });
+
+    // The namespaces the project declares or opens, in full.
+    private static IEnumerable<string> Namespaces(SyntaxNode root) =>
+        root.DescendantNodes().Select(n => n switch
+        {
+            BaseNamespaceDeclarationSyntax d => d.Name.ToString(),
+            UsingDirectiveSyntax { Alias: null, StaticKeyword.RawKind: 0, Name: { } u } => u.ToString(),
+            _ => null,
+        }).OfType<string>();
+
+    // In Platform.Engine.Widgets.Sprite the middle names spell a namespace the project knows, whatever types share them.
+    private static bool InANamespacePath(SimpleNameSyntax name, IReadOnlySet<string> namespaces)
+    {
+        if (name.Parent is not QualifiedNameSyntax { Parent: QualifiedNameSyntax outer } path || path.Right != name || outer.Left != path) return false;
+        var spelled = path.ToString();
+        return namespaces.Any(ns => ns == spelled || ns.EndsWith("." + spelled, StringComparison.Ordinal));
+    }
 
     // A namespace's own name, or one a plain using directive opens.
     private static bool NamesANamespace(SyntaxNode name)

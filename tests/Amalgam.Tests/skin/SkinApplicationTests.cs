@@ -163,7 +163,7 @@ public class SkinApplicationTests
         var texts = f.Engine.FindAll<Text>(includeInactive: true);
         Assert.True(texts.Count > 100, $"{texts.Count} texts");
         Assert.All(texts, t => Assert.Equal(rightToLeft, t.RightToLeft));
-        Assert.Equal(rightToLeft, ScreensBuilder.Label("Later", gui.CURRENTPANEL, 40, Color.White).RightToLeft);
+        Assert.Equal(rightToLeft, Widgets.Label("Later", gui.CURRENTPANEL, 40, Color.White).RightToLeft);
     }
 
     [Fact]
