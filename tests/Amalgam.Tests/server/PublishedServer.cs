@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Amalgam.Tests.Server;
+
+/// <summary>The server published once into a temporary folder, as an operator would deploy it.</summary>
+public sealed class ServerPublish : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "amalgam-server-" + Guid.NewGuid().ToString("N"));
+
+    public ServerPublish()
+    {
+        var project = Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server", "Amalgam.Server", "Amalgam.Server.csproj");
+        var publish = Process.Start(new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "-o", Folder, "-nologo", "-v", "q"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = publish.StandardOutput.ReadToEndAsync();
+        var errors = publish.StandardError.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0) throw new InvalidOperationException($"publish failed: {output.Result}{errors}");
+    }
+
+    public string Folder => Path.Combine(_folder, "publish");
+
+    public string Server => Path.Combine(Folder, "Amalgam.Server.dll");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
+
+[CollectionDefinition(nameof(ServerPublish))]
+public sealed class ServerPublishCollection : ICollectionFixture<ServerPublish>;
+
+/// <summary>
+/// One run of the published server, configured only by its appsettings.json and the environment, started from
+/// an unrelated working folder; its console lines kept.
+/// </summary>
+internal sealed partial class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _lines = new();
+    private readonly TaskCompletionSource<string> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public ServerProcess(ServerPublish publish, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet", [publish.Server, .. args])
+        {
+            WorkingDirectory = Path.GetTempPath(),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var name in new[] { "ASPNETCORE_URLS", "ASPNETCORE_ENVIRONMENT", "DOTNET_ENVIRONMENT" }) start.Environment.Remove(name);
+        start.Environment["Urls"] = "http://127.0.0.1:0";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => Keep(e.Data);
+        _process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        _process.Exited += (_, _) => _started.TrySetException(new InvalidOperationException("the server exited: " + string.Join('\n', Lines)));
+        _process.EnableRaisingEvents = true;
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+        if (!_started.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("no start-up line: " + string.Join('\n', Lines));
+        BaseUrl = _started.Task.Result;
+    }
+
+    /// <summary>The address the start-up line gives for the game's --config-server.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>The server's own address, without the game's path.</summary>
+    public string Address => BaseUrl[..BaseUrl.IndexOf("/GSrvrsControl/", StringComparison.Ordinal)];
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_lines) return _lines.ToList(); }
+    }
+
+    /// <summary>Waits until a console line contains the text (lines are written after the answer leaves).</summary>
+    public void WaitForLine(string text)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!Lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no line with '{text}': " + string.Join('\n', Lines));
+            Thread.Sleep(20);
+        }
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is null) return;
+        lock (_lines) _lines.Add(line);
+        var match = StartupLine().Match(line);
+        if (match.Success) _started.TrySetResult(match.Groups[1].Value);
+    }
+
+    [GeneratedRegex(@"--config-server (\S+)")]
+    private static partial Regex StartupLine();
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+}
