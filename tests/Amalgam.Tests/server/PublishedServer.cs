@@ -11,15 +11,9 @@ public sealed class ServerPublish : IDisposable
     public ServerPublish()
     {
         var project = Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server", "Amalgam.Server", "Amalgam.Server.csproj");
-        var publish = Process.Start(new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "-o", Folder, "-nologo", "-v", "q"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var output = publish.StandardOutput.ReadToEndAsync();
-        var errors = publish.StandardError.ReadToEnd();
-        publish.WaitForExit();
-        if (publish.ExitCode != 0) throw new InvalidOperationException($"publish failed: {output.Result}{errors}");
+        var (code, output) = Commands.Run("dotnet", "publish", project, "-c", "Release", "-o", Folder, "-nologo", "-v", "q")
+            ?? throw new InvalidOperationException("dotnet is not on the path");
+        if (code != 0) throw new InvalidOperationException($"publish failed: {output}");
     }
 
     public string Folder => Path.Combine(_folder, "publish");
@@ -29,6 +23,26 @@ public sealed class ServerPublish : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
+
+internal static class Commands
+{
+    /// <summary>The exit code and everything the command printed, or null when there is no such command.</summary>
+    public static (int Code, string Output)? Run(string file, params string[] args)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return (process.ExitCode, (output.Result + errors).Trim());
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 }
 

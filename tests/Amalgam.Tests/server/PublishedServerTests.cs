@@ -69,6 +69,27 @@ public class PublishedServerTests(ServerPublish publish)
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
     }
 
+    // Behind a reverse proxy every request comes from the proxy: the limit must count the address it forwards.
+    [Fact]
+    public async Task Behind_a_proxy_the_limit_counts_each_forwarded_client_apart()
+    {
+        using var server = new ServerProcess(publish, new Dictionary<string, string>
+        {
+            ["ASPNETCORE_FORWARDEDHEADERS_ENABLED"] = "true",
+            ["Server__RateLimit__PermitLimit"] = "2",
+        });
+        using var client = new HttpClient();
+        var statuses = new List<int>();
+        foreach (var peer in new[] { "203.0.113.1", "203.0.113.1", "203.0.113.2", "203.0.113.1", "203.0.113.2" })
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + Banner);
+            request.Headers.Add("X-Forwarded-For", peer);
+            using var response = await client.SendAsync(request);
+            statuses.Add((int)response.StatusCode);
+        }
+        Assert.Equal([200, 200, 200, 429, 200], statuses);
+    }
+
     [Fact]
     public async Task The_configured_certificate_answers_https()
     {
