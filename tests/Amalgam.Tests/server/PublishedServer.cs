@@ -3,17 +3,56 @@ using System.Text.RegularExpressions;
 
 namespace Amalgam.Tests.Server;
 
-/// <summary>The server published once into a temporary folder, as an operator would deploy it.</summary>
+/// <summary>
+/// The server published once into a temporary folder, as an operator would deploy it: by the steps of the shipped
+/// Dockerfile, its files copied into a bare build folder (minus what its ignore file leaves out) and its publish
+/// run there, so a step that misses a file fails here too.
+/// </summary>
 public sealed class ServerPublish : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "amalgam-server-" + Guid.NewGuid().ToString("N"));
 
     public ServerPublish()
     {
-        var project = Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server", "Amalgam.Server", "Amalgam.Server.csproj");
-        var (code, output) = Commands.Run("dotnet", "publish", project, "-c", "Release", "-o", Folder, "-nologo", "-v", "q")
-            ?? throw new InvalidOperationException("dotnet is not on the path");
+        try
+        {
+            Publish();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private void Publish()
+    {
+        var repo = Amalgam.Tests.Skin.SourceTexts.RepoRoot();
+        var dockerfile = Path.Combine(repo, "server", "deploy", "Dockerfile");
+        var ignored = File.ReadAllLines(dockerfile + ".dockerignore").Where(l => l.StartsWith("**/", StringComparison.Ordinal)).Select(l => l[3..]).ToHashSet();
+        var context = Path.Combine(_folder, "src");
+        var build = File.ReadAllLines(dockerfile).SkipWhile(l => !l.StartsWith("FROM ", StringComparison.Ordinal)).Skip(1).TakeWhile(l => !l.StartsWith("FROM ", StringComparison.Ordinal)).ToList();
+        foreach (var copy in build.Where(l => l.StartsWith("COPY ", StringComparison.Ordinal)).Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1..]))
+            foreach (var source in copy[..^1]) Mirror(Path.Combine(repo, source), Path.Combine(context, copy[^1]), ignored);
+        var publish = build.Single(l => l.StartsWith("RUN dotnet publish ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[2..]
+            .Select(a => a == "/app" ? Folder : a).ToArray();
+        var (code, output) = Commands.Run(context, "dotnet", [.. publish, "-nologo", "-v", "q"]) ?? throw new InvalidOperationException("dotnet is not on the path");
         if (code != 0) throw new InvalidOperationException($"publish failed: {output}");
+    }
+
+    // COPY's rules: a file into a folder (named with a trailing slash), a folder's content into a folder.
+    private static void Mirror(string source, string target, HashSet<string> ignored)
+    {
+        if (File.Exists(source))
+        {
+            Directory.CreateDirectory(target);
+            File.Copy(source, Path.Combine(target, Path.GetFileName(source)));
+            return;
+        }
+        if (!Directory.Exists(source)) throw new FileNotFoundException("the Dockerfile copies what is not there", source);
+        foreach (var file in Directory.EnumerateFiles(source)) Mirror(file, target, ignored);
+        foreach (var folder in Directory.EnumerateDirectories(source).Where(d => !ignored.Contains(Path.GetFileName(d))))
+            Mirror(folder, Path.Combine(target, Path.GetFileName(folder)), ignored);
     }
 
     public string Folder => Path.Combine(_folder, "publish");
@@ -29,11 +68,14 @@ public sealed class ServerPublish : IDisposable
 internal static class Commands
 {
     /// <summary>The exit code and everything the command printed, or null when there is no such command.</summary>
-    public static (int Code, string Output)? Run(string file, params string[] args)
+    public static (int Code, string Output)? Run(string file, params string[] args) => Run(Environment.CurrentDirectory, file, args);
+
+    public static (int Code, string Output)? Run(string folder, string file, string[] args)
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var start = new ProcessStartInfo(file, args) { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
+            using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
