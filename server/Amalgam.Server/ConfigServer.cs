@@ -22,7 +22,12 @@ public static class ConfigServer
         if (!Directory.Exists(config))
             throw new DirectoryNotFoundException($"No config folder under '{root}'. Give the server folder with --root DIR (or Server:Root in appsettings.json).");
 
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
+        builder.WebHost.ConfigureKestrel((host, k) =>
+        {
+            // Connections, header sizes, timeouts... as configured; the body limit is ours, one number with the form's.
+            host.Configuration.GetSection("Kestrel:Limits").Bind(k.Limits);
+            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+        });
         builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = settings.MaxBodyBytes);
         builder.Services.AddHealthChecks().AddCheck(ConfigHealthCheck.Name, new ConfigHealthCheck(config));
         builder.Services.AddRateLimiter(o => ClientRateLimit.Configure(o, settings.RateLimit));

@@ -47,6 +47,17 @@ public sealed class ServerRootTests : IDisposable
     }
 
     [Fact]
+    public async Task The_configured_connection_limits_hold()
+    {
+        using var server = new ServerFixture(_root.FullName, "--Kestrel:Limits:MaxRequestHeaderCount=3");
+        using var client = new HttpClient();
+        var request = new HttpRequestMessage(HttpMethod.Get, server.Address + ConfigServer.Health);
+        foreach (var name in new[] { "X-A", "X-B", "X-C", "X-D" }) request.Headers.Add(name, "1");
+        using var response = await client.SendAsync(request);
+        Assert.Equal(HttpStatusCode.RequestHeaderFieldsTooLarge, response.StatusCode);
+    }
+
+    [Fact]
     public void A_root_without_a_config_folder_is_refused_by_name()
     {
         Directory.Delete(Path.Combine(_root.FullName, "config"));
