@@ -18,6 +18,7 @@ var sections = new List<BenchSection>
     new KillSection(),
     new SoakSection(),
     new HostileSection(),
+    new ServerSection(),
 };
 
 double seconds = 2;

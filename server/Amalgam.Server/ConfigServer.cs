@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Amalgam.Server;
 
@@ -11,65 +10,64 @@ namespace Amalgam.Server;
 public static class ConfigServer
 {
     public const string Base = "/GSrvrsControl/ADN";
-    public const long MaxFormBytes = 64 * 1024;
+    public const string Health = "/healthz";
 
-    public static WebApplication Build(string[] args, string root, Action<ILoggingBuilder>? logging = null)
+    public static WebApplication Build(string[] args, Action<ILoggingBuilder>? logging = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = root });
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxFormBytes);
-        builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = MaxFormBytes);
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        logging?.Invoke(builder.Logging);
-        var app = builder.Build();
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddCommandLine(args, new Dictionary<string, string> { ["--root"] = ServerSettings.Section + ":Root" });
+        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        var root = settings.RootFolder;
         var config = Path.Combine(root, "config");
-        var promo = Path.Combine(root, "promo");
+        if (!Directory.Exists(config))
+            throw new DirectoryNotFoundException($"No config folder under '{root}'. Give the server folder with --root DIR (or Server:Root in appsettings.json).");
 
-        app.MapPost(Base + "/Seladn.php", async (HttpRequest request) =>
+        builder.WebHost.ConfigureKestrel((host, k) =>
         {
-            if (!request.HasFormContentType) return Results.BadRequest("a multipart form with bundle, platform and domain is expected");
-            IFormCollection form;
-            try
-            {
-                form = await request.ReadFormAsync();
-            }
-            catch (Exception e) when (e is InvalidDataException or Microsoft.AspNetCore.Http.BadHttpRequestException or IOException)
-            {
-                // The sender's fault, and cheap to send again and again: one short line each, no stack trace.
-                app.Logger.LogWarning("Refused a malformed form from {Peer}: {Reason}", request.HttpContext.Connection.RemoteIpAddress, OneLine(e.Message));
-                return Results.Text("the multipart form is malformed", statusCode: e is Microsoft.AspNetCore.Http.BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest);
-            }
-            var bundle = form["bundle"].ToString();
-            var chosen = IsPlainFileName(bundle + ".xml") && File.Exists(Path.Combine(config, bundle + ".xml"))
-                ? Path.Combine(config, bundle + ".xml")
-                : Path.Combine(config, "default.xml");
-            return File.Exists(chosen) ? Results.File(chosen, "text/xml; charset=utf-8") : Results.NotFound();
-        }).DisableAntiforgery();
+            // Connections, header sizes, timeouts... as configured; the body limit is ours, one number with the form's.
+            host.Configuration.GetSection("Kestrel:Limits").Bind(k.Limits);
+            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+        });
+        builder.Services.Configure<FormOptions>(o => o.MultipartBodyLengthLimit = settings.MaxBodyBytes);
+        builder.Services.AddHealthChecks().AddCheck(ConfigHealthCheck.Name, new ConfigHealthCheck(config));
+        builder.Services.AddRateLimiter(o => ClientRateLimit.Configure(o, settings.RateLimit));
+        logging?.Invoke(builder.Logging);
 
-        app.MapGet(Base + "/PromoImages/{name}", (string name) => Serve(promo, name));
-        app.MapGet(Base + "/PromoVideos/{name}", (string name) => Serve(promo, name));
+        var app = builder.Build();
+        app.UseRateLimiter();
+        PromoFiles.Use(app, Path.Combine(root, "promo"), settings.PromoMaxAgeSeconds);
+        app.MapHealthChecks(Health);
+        app.MapPost(Base + "/Seladn.php", (HttpRequest request) => Answer(request, config, app.Logger)).DisableAntiforgery();
         return app;
     }
 
-    private static IResult Serve(string folder, string name)
-    {
-        if (!IsPlainFileName(name)) return Results.BadRequest("not a plain file name");
-        var path = Path.Combine(folder, name);
-        return File.Exists(path) ? Results.File(path, ContentType(name)) : Results.NotFound();
-    }
+    public static string RootOf(WebApplication app) =>
+        (app.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings()).RootFolder;
 
-    private static string ContentType(string name) => Path.GetExtension(name).ToLowerInvariant() switch
+    private static async Task<IResult> Answer(HttpRequest request, string config, ILogger log)
     {
-        ".png" => "image/png",
-        ".jpg" or ".jpeg" => "image/jpeg",
-        ".webp" => "image/webp",
-        _ => "application/octet-stream",
-    };
+        if (!request.HasFormContentType) return Results.BadRequest("a multipart form with bundle, platform and domain is expected");
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync();
+        }
+        catch (Exception e) when (e is InvalidDataException or Microsoft.AspNetCore.Http.BadHttpRequestException or IOException)
+        {
+            // The sender's fault, and cheap to send again and again: one short line each, no stack trace.
+            log.LogWarning("Refused a form from {Peer}: {Reason}", request.HttpContext.Connection.RemoteIpAddress, OneLine(e.Message));
+            return Results.Text("the multipart form is malformed", statusCode: e is Microsoft.AspNetCore.Http.BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest);
+        }
+        var bundle = form["bundle"].ToString();
+        var chosen = PromoFiles.IsPlainFileName(bundle + ".xml") && File.Exists(Path.Combine(config, bundle + ".xml"))
+            ? Path.Combine(config, bundle + ".xml")
+            : Path.Combine(config, "default.xml");
+        return File.Exists(chosen) ? Results.File(chosen, "text/xml; charset=utf-8") : Results.NotFound();
+    }
 
     private static string OneLine(string text)
     {
         var line = new string(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
         return line.Length <= 120 ? line : line[..120] + "…";
     }
-
-    private static bool IsPlainFileName(string? name) => Amalgam.Platform.Net.PlainFileName.IsPlain(name);
 }

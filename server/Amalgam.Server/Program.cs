@@ -1,19 +1,19 @@
 using Amalgam.Server;
 
-// Serves config/ and promo/ from the folder given with --root (default: the server folder of the repository).
-var root = RootFolder(args) ?? Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", ".."));
-if (!Directory.Exists(Path.Combine(root, "config")))
+// Configured by appsettings.json beside the server, then environment variables, then the command line.
+WebApplication app;
+try
 {
-    Console.Error.WriteLine($"No config folder under '{root}'. Give the server folder with --root DIR.");
+    app = ConfigServer.Build(args);
+}
+catch (DirectoryNotFoundException e)
+{
+    Console.Error.WriteLine(e.Message);
     return 2;
 }
-var app = ConfigServer.Build(args.Where((a, i) => a != "--root" && (i == 0 || args[i - 1] != "--root")).ToArray(), root);
-Console.WriteLine($"Serving {root}; the game finds it with --config-server http://127.0.0.1:5080/GSrvrsControl/ (or the address given with --urls).");
-app.Run();
+await app.StartAsync();
+// The addresses Kestrel really listens on (a port of 0 becomes the one it was given).
+foreach (var address in app.Urls)
+    Console.WriteLine($"Serving {ConfigServer.RootOf(app)} at {address}; the game finds it with --config-server {address.TrimEnd('/')}/GSrvrsControl/");
+await app.WaitForShutdownAsync();
 return 0;
-
-static string? RootFolder(string[] args)
-{
-    var i = Array.IndexOf(args, "--root");
-    return i >= 0 && i + 1 < args.Length ? Path.GetFullPath(args[i + 1]) : null;
-}

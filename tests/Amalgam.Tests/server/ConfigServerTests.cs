@@ -61,19 +61,58 @@ public class ConfigServerTests : IDisposable
         Assert.True(line.Text.Length < 200, line.Text);
     }
 
-    // The request written by hand, as an attacker would: the status of the answer's first line.
-    private async Task<int> RawPost(string headers, string body)
+    private async Task<int> RawPost(string headers, string body) => (await RawRequest("POST", "ADN/Seladn.php", headers, body)).Status;
+
+    // The request written by hand, as an attacker would, the target exactly as given: the answer's status and text.
+    private async Task<(int Status, string Text)> RawRequest(string method, string target, string headers, string body)
     {
         var address = new Uri(_server.BaseUrl);
         using var tcp = new System.Net.Sockets.TcpClient();
         await tcp.ConnectAsync(address.Host, address.Port);
         var stream = tcp.GetStream();
         var length = headers.Contains("Content-Length", StringComparison.Ordinal) ? "" : $"Content-Length: {System.Text.Encoding.UTF8.GetByteCount(body)}\r\n";
-        var request = $"POST {address.AbsolutePath}ADN/Seladn.php HTTP/1.1\r\nHost: {address.Authority}\r\nConnection: close\r\n{headers}{length}\r\n{body}";
+        var request = $"{method} {address.AbsolutePath}{target} HTTP/1.1\r\nHost: {address.Authority}\r\nConnection: close\r\n{headers}{length}\r\n{body}";
         await stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(request));
         using var reader = new StreamReader(stream);
         var first = await reader.ReadLineAsync() ?? "";
-        return int.Parse(first.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        return (int.Parse(first.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture), await reader.ReadToEndAsync());
+    }
+
+    // Ways out of promo/ as a hostile client would spell them: none reaches a file outside it.
+    [Theory]
+    [InlineData("PromoImages/../../config/default.xml")]
+    [InlineData("PromoImages/..%2F..%2Fconfig%2Fdefault.xml")]
+    [InlineData("PromoImages/..%2fconfig%2fdefault.xml")]
+    [InlineData("PromoImages/..%5C..%5Cconfig%5Cdefault.xml")]
+    [InlineData("PromoImages/%2e%2e%2fconfig%2fdefault.xml")]
+    [InlineData("PromoImages/%2e%2e/config/default.xml")]
+    [InlineData("PromoImages/%252e%252e%252fconfig%252fdefault.xml")]
+    [InlineData("PromoImages/..%252fconfig%252fdefault.xml")]
+    [InlineData("PromoImages/%c0%ae%c0%ae/config/default.xml")]
+    [InlineData("PromoImages/....//config/default.xml")]
+    [InlineData("PromoImages/..;/config/default.xml")]
+    [InlineData("PromoImages/..%00/config/default.xml")]
+    [InlineData("PromoImages//etc/passwd")]
+    [InlineData("PromoImages/%2Fetc%2Fpasswd")]
+    [InlineData("PromoVideos/..%2f..%2f..%2f..%2f..%2fetc%2fpasswd")]
+    [InlineData("PromoImages/C:%5Cwindows%5Cwin.ini")]
+    [InlineData("PromoVideos/../PromoImages/../../config/default.xml")]
+    [InlineData("PromoImages/~/../../config/default.xml")]
+    [InlineData("PromoImages/.")]
+    [InlineData("PromoImages/")]
+    [InlineData("PromoImages")]
+    [InlineData("PromoImages/%20starharbour-banner.png")]
+    [InlineData("PromoImages/starharbour-banner.png%00")]
+    [InlineData("PromoImages/starharbour-banner.png/..")]
+    public async Task A_way_out_of_the_promo_folder_is_refused(string target)
+    {
+        foreach (var method in new[] { "GET", "HEAD" })
+        {
+            var (status, text) = await RawRequest(method, "ADN/" + target, "", "");
+            Assert.True(status is 400 or 404, $"{method} {target}: answered {status}");
+            Assert.DoesNotContain("<AdNetwork>", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("root:", text, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

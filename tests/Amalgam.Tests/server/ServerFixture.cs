@@ -12,19 +12,23 @@ internal sealed class ServerFixture : IDisposable
 {
     private readonly WebApplication _app;
 
-    public ServerFixture()
+    public ServerFixture(string? root = null, params string[] args)
     {
-        Root = Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server");
-        _app = ConfigServer.Build(["--urls", "http://127.0.0.1:0"], Root, logging => logging.AddProvider(Log));
+        Root = root ?? Path.Combine(Amalgam.Tests.Skin.SourceTexts.RepoRoot(), "server");
+        _app = ConfigServer.Build(["--urls", "http://127.0.0.1:0", "--root", Root, .. args], logging => logging.AddProvider(Log));
         _app.StartAsync().GetAwaiter().GetResult();
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseUrl = address.TrimEnd('/') + "/GSrvrsControl/";
+        Address = address.TrimEnd('/');
+        BaseUrl = Address + "/GSrvrsControl/";
     }
 
     public string Root { get; }
 
     /// <summary>Every line the server logged, with its exception if it carried one.</summary>
     public LogLines Log { get; } = new();
+
+    /// <summary>Where the server listens, e.g. http://127.0.0.1:40123.</summary>
+    public string Address { get; }
 
     /// <summary>What the game puts before "ADN/...": the address of its --config-server option.</summary>
     public string BaseUrl { get; }
