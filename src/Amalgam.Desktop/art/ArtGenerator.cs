@@ -107,6 +107,7 @@ public static class ArtGenerator
         Add(ArtNames.SlotTile, 256, 256, BoardPainter.DrawSlotTile);
         Add(ArtNames.DestinationMarker, 256, 256, c => BoardPainter.DrawMarker(c, highlight: false));
         Add(ArtNames.HighlightMarker, 256, 256, c => BoardPainter.DrawMarker(c, highlight: true));
+        Add(ArtNames.SelectionRing, 256, 256, BoardPainter.DrawSelectionRing);
         Add(ArtNames.TrashCan, 192, 192, c => BoardPainter.DrawTrashCan(c, hover: false));
         Add(ArtNames.TrashCanHover, 192, 192, c => BoardPainter.DrawTrashCan(c, hover: true));
         Add(ArtNames.Background, 540, 960, BoardPainter.DrawBackground);

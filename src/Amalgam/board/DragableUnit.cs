@@ -168,9 +168,12 @@ public sealed class DragableUnit : Component, IUnitBody,
         GridManager.instance?.ResetGrid();
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEventData eventData) => Lift();
+
+    /// <summary>Takes the unit off its slot to be carried, by a drag or the keys; false when another is carried.</summary>
+    public bool Lift()
     {
-        if (itemBeingDraged is not null || unit is null) return;
+        if (itemBeingDraged is not null || unit is null) return false;
         itemBeingDraged = DisplayObject;
         itemDragedPerSecondReward = unit.perSecondReward;
         draging = true;
@@ -187,6 +190,37 @@ public sealed class DragableUnit : Component, IUnitBody,
         DisplayObject.WorldPosition = world;
 
         if (canvasGroup is not null) DeleteItemManager.Instance?.EnableDeleteItemButton(canvasGroup);
+        return true;
+    }
+
+    /// <summary>Holds the lifted unit over <paramref name="slot"/>, which becomes where it lands, as a drag there would.</summary>
+    public void CarryOver(Slot slot)
+    {
+        if (!draging || unit is null) return;
+        DisplayObject.WorldPosition = slot.DisplayObject.WorldPosition;
+        if (GridManager.instance is not { } grid) return;
+        targetSlot = grid.GetDestination(slot.DisplayObject.WorldPosition);
+        grid.HighlightTargets(unit.id, startSlot);
+    }
+
+    /// <summary>Puts a lifted unit back where it came from.</summary>
+    public void PutBack()
+    {
+        if (!draging) return;
+        targetSlot = startSlot;
+        OnEndDragWorker();
+        DeleteItemManager.Instance?.Reset();
+    }
+
+    /// <summary>Asks to delete the unit, as letting it go over the trash can does; false where there is no trash can yet.</summary>
+    public bool AskToDelete()
+    {
+        if (!DeleteItemManager.IsOpen || GUIManager.Instance is not { } gui) return false;
+        if (!draging && !Lift()) return false;
+        if (startSlot is null) return false;
+        AskToDelete(gui, Slot.NumberOf(startSlot.DisplayObject.Name));
+        DeleteItemManager.Instance?.Reset();
+        return true;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -315,10 +349,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// </summary>
     protected internal override void OnApplicationPause(bool paused)
     {
-        if (!paused || !draging) return;
-        targetSlot = startSlot;
-        OnEndDragWorker();
-        DeleteItemManager.Instance?.Reset();
+        if (paused) PutBack();
     }
 
     private void Merge(Slot target, DisplayObject other)

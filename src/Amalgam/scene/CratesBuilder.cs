@@ -13,6 +13,7 @@ namespace Amalgam;
 internal static class CratesBuilder
 {
     public const float CrateButtonSize = 230f;
+    public const string CrateButtonName = "CrateButton";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -139,7 +140,7 @@ internal static class CratesBuilder
         bar.RaycastTarget = false;
         manager.timebar_Image = bar;
 
-        var o = SceneContext.Node("CrateButton", bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, CrateButtonY));
+        var o = SceneContext.Node(CrateButtonName, bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, CrateButtonY));
         var back = o.AddComponent<Image>();
         back.Sprite = first;
         var button = o.AddComponent<Button>();
