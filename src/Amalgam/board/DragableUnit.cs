@@ -24,6 +24,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// <summary>Input comes from a finger (set by a host that has touch): only then is <see cref="FingerOffset"/> kept; a mouse pointer drags the unit centred under it.</summary>
     public static bool touchInput { get => Touch.Value; set => Touch.Value = value; }
     public const string MergeShineName = "MergeShine";
+    /// <summary>How far above a slot's middle the keys hold a carried unit, in cell heights.</summary>
+    public const float CarryLift = 0.32f;
 
     public static DisplayObject? itemBeingDraged { get => Dragged.Value; set => Dragged.Value = value; }
     /// <summary>A unit is being dragged: <see cref="itemBeingDraged"/> is set.</summary>
@@ -197,7 +199,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     public void CarryOver(Slot slot)
     {
         if (!draging || unit is null) return;
-        DisplayObject.WorldPosition = slot.DisplayObject.WorldPosition;
+        // Held a little high, so what stands on the slot (a twin lit up) still shows beneath.
+        DisplayObject.WorldPosition = Vector2.Transform(new Vector2(0f, slot.DisplayObject.Size.Y * CarryLift), slot.DisplayObject.WorldMatrix);
         if (GridManager.instance is not { } grid) return;
         targetSlot = grid.GetDestination(slot.DisplayObject.WorldPosition);
         grid.HighlightTargets(unit.id, startSlot);
