@@ -50,7 +50,7 @@ internal static class KeysBuilder
         var overlay = SceneContext.Fill(HelpName, menu);
         ScreensBuilder.Dim(overlay);
         var window = ScreensBuilder.Window(ctx, overlay, new Vector2(900f, 1180f));
-        ScreensBuilder.TitlePlate(ctx, window, HelpTitle);
+        ScreensBuilder.TitlePlate(ctx, window, HelpTitle).MinSize = ScreensBuilder.HomeMinText;
         const float step = 78f;
         for (var i = 0; i < HelpLines.Length; i++)
         {
