@@ -124,6 +124,7 @@ public static class ArtGenerator
         t.Add(ArtNames.SlotTile, BoardPainter.DrawSlotTile);
         t.Add(ArtNames.DestinationMarker, c => BoardPainter.DrawMarker(c, highlight: false));
         t.Add(ArtNames.HighlightMarker, c => BoardPainter.DrawMarker(c, highlight: true));
+        t.Add(ArtNames.SelectionRing, BoardPainter.DrawSelectionRing);
         t.Add(ArtNames.TrashCan, c => BoardPainter.DrawTrashCan(c, hover: false));
         t.Add(ArtNames.TrashCanHover, c => BoardPainter.DrawTrashCan(c, hover: true));
         t.Add(ArtNames.Background, BoardPainter.DrawBackground);

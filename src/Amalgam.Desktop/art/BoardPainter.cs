@@ -19,6 +19,16 @@ internal static class BoardPainter
     }
 
     // 256 x 256: a glowing frame where a dragged unit will land.
+    /// <summary>The keyboard's selection: a white ring between two dark edges, so it reads on every plinth and sky.</summary>
+    public static void DrawSelectionRing(SKCanvas canvas)
+    {
+        var rect = new SKRect(14, 14, 242, 242);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 20, Color = new SKColor(0x10, 0x18, 0x30, 230) };
+        canvas.DrawRoundRect(rect, 44, 44, edge);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = SKColors.White };
+        canvas.DrawRoundRect(rect, 44, 44, line);
+    }
+
     public static void DrawMarker(SKCanvas canvas, bool highlight)
     {
         var color = highlight ? Palette.Gold : new SKColor(0x6B, 0xE0, 0x6B);

@@ -298,6 +298,7 @@ public sealed class GameWindow : IDisposable
             var closing = Raylib.WindowShouldClose() || _closeRequested;
             UpdateDisplaySize();
             TrackPlacement();
+            KeyboardInput.Read();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
             var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
@@ -431,19 +432,8 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Click: events.QueueClick(at); break;
             case ScriptVerb.Scroll: events.QueueScroll(at, new Vector2(0, action.Amount)); break;
             case ScriptVerb.Text: events.QueueText(action.Text); break;
-            case ScriptVerb.Key when action.Key == ScriptKey.F11: ToggleFullscreen(); break;
-            case ScriptVerb.Key: events.QueueKey(action.Key switch
-            {
-                ScriptKey.Backspace => Key.Backspace,
-                ScriptKey.Delete => Key.Delete,
-                ScriptKey.Enter => Key.Enter,
-                ScriptKey.Tab => Key.Tab,
-                ScriptKey.Up => Key.Up,
-                ScriptKey.Down => Key.Down,
-                ScriptKey.PageUp => Key.PageUp,
-                ScriptKey.PageDown => Key.PageDown,
-                _ => Key.Escape,
-            }); break;
+            case ScriptVerb.Key when action.Key.EngineKey() is { } key: events.QueueKey(key); break;
+            case ScriptVerb.Key: ToggleFullscreen(); break;
             case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;

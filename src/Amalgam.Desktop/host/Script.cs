@@ -15,7 +15,7 @@ namespace Amalgam.Desktop;
 /// 0.7 release 600 900        release the button                                 [left|right|middle]
 /// 0.8 click 540 960          press and release in the same frame
 /// 0.9 scroll 540 960 -2      turn the wheel two notches towards the player (scrolls down)
-/// 1.0 key ESC                ESC, BACKSPACE, DELETE, ENTER, TAB or F11
+/// 1.0 key ESC                ESC, BACKSPACE, DELETE, ENTER, TAB, arrows, SPACE, PAGEUP/DOWN, F1, F11, A-Z
 /// 1.1 text hello             type the rest of the line
 /// 2.0 resize 600 1000        resize the window to 600 x 1000 window pixels
 /// 3.0 screenshot shot.png    save a PNG of this frame (relative paths: from the working folder)
@@ -158,20 +158,9 @@ public static class Script
         _ => throw Fault(number, $"'{word}' is not a button (left, right or middle)."),
     };
 
-    private static ScriptKey KeyName(string word, int number) => word.ToUpperInvariant() switch
-    {
-        "ESC" or "ESCAPE" => ScriptKey.Escape,
-        "BACKSPACE" => ScriptKey.Backspace,
-        "DELETE" or "DEL" => ScriptKey.Delete,
-        "ENTER" or "RETURN" => ScriptKey.Enter,
-        "TAB" => ScriptKey.Tab,
-        "UP" => ScriptKey.Up,
-        "DOWN" => ScriptKey.Down,
-        "PAGEUP" => ScriptKey.PageUp,
-        "PAGEDOWN" => ScriptKey.PageDown,
-        "F11" => ScriptKey.F11,
-        _ => throw Fault(number, $"'{word}' is not a key (ESC, BACKSPACE, DELETE, ENTER, TAB, UP, DOWN, PAGEUP, PAGEDOWN, F11)."),
-    };
+    private static ScriptKey KeyName(string word, int number) =>
+        ScriptKeys.Parse(word)
+        ?? throw Fault(number, $"'{word}' is not a key (ESC, BACKSPACE, DELETE, ENTER, TAB, UP, DOWN, LEFT, RIGHT, SPACE, PAGEUP, PAGEDOWN, F1, F11 or a letter A to Z).");
 
     private static FormatException Fault(int number, string message) => new($"line {number}: {message}");
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
@@ -6,35 +5,48 @@ using Amalgam.Platform.Engine.Input;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Typed characters (with the keyboard layout applied, as raylib reports them) and the editing keys go to the
-/// event system once a frame: a focused text field takes them, Esc otherwise reaches the back handler
-/// (<see cref="BackKey"/>) and the arrow and page keys scroll the shown list. Held keys repeat at the system's rate.
+/// Typed characters (with the keyboard layout applied, as raylib reports them) and the keys go to the event system
+/// once a frame: a focused text field takes them, else the key handlers, else Esc reaches the back handler
+/// (<see cref="BackKey"/>). Presses are read from raylib's queue of pressed keys, not from the key's state, so a key
+/// pressed and released between two frames is still seen. Held keys repeat at the system's rate.
 /// </summary>
 public static class KeyboardInput
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
+    private static readonly List<int> Pressed = new();
+    private static readonly List<int> Chars = new();
+    private static readonly List<KeyStroke> Strokes = new();
+
+    private static readonly KeyboardKey[] Repeating =
     [
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
-        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.PageUp, KeyboardKey.PageDown,
     ];
 
+    /// <summary>Drains raylib's queues of this frame's presses and typed characters; call once at the frame's start.</summary>
+    public static void Read()
+    {
+        Pressed.Clear();
+        Chars.Clear();
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0) Pressed.Add(key);
+        foreach (var held in Repeating)
+            if (Raylib.IsKeyPressedRepeat(held)) Pressed.Add((int)held);
+        int codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0) Chars.Add(codepoint);
+        Strokes.Clear();
+        KeyTranslation.Translate(Pressed, Chars, Strokes);
+    }
+
+    /// <summary>Hands what <see cref="Read"/> found to the event system, in order.</summary>
     public static void Poll(EventSystem events)
     {
-        int codepoint;
-        Span<char> utf16 = stackalloc char[2];
-        while ((codepoint = Raylib.GetCharPressed()) != 0)
+        foreach (var stroke in Strokes)
         {
-            if (codepoint < 32 || codepoint == 0x7F || !Rune.IsValid(codepoint)) continue;
-            var n = new Rune(codepoint).EncodeToUtf16(utf16);
-            for (var i = 0; i < n; i++) events.QueueText(utf16[i]);
+            if (stroke.Key is { } k) events.QueueKey(k);
+            else events.QueueText(stroke.Char);
         }
-        foreach (var (key, engineKey) in Keys)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) events.QueueKey(engineKey);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) events.QueueKey(Key.Escape);
     }
 
     /// <summary>F11 switches between the window and borderless full screen (no change of display mode).</summary>
-    public static bool FullscreenRequested() => Raylib.IsKeyPressed(KeyboardKey.F11);
+    public static bool FullscreenRequested() => Pressed.Contains((int)KeyboardKey.F11);
 }

@@ -11,7 +11,7 @@ namespace Amalgam.Platform.Ads;
 /// or fails as configured, and shows its adverts on an overlay canvas inside the game's window. Every event
 /// is raised from its own frame step, never inside the call that caused it, so callers are not re-entered.
 /// </summary>
-public sealed class AdLibrary : Component, IBackHandler
+public sealed class AdLibrary : Component, IBackHandler, IKeyHandler
 {
     /// <summary>Draws above every screen of the game, pop-ups and tutorial included.</summary>
     public const int OverlaySortOrder = 10_000;
@@ -163,6 +163,11 @@ public sealed class AdLibrary : Component, IBackHandler
     }
 
     public int BackOrder => OverlaySortOrder;
+
+    /// <summary>A shown advert keeps every key from what lies beneath; Esc goes on to be its close mark.</summary>
+    public bool HandleKey(Key key) => key != Key.Escape && (Interstitial is not null || Video is not null);
+
+    public int KeyOrder => OverlaySortOrder;
 
     // ---- from the views ----
 

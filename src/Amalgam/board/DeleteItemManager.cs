@@ -22,6 +22,9 @@ public sealed class DeleteItemManager : Component, IPointerEnterHandler, IPointe
     public Sprite? normalSprite;
     public OpacityGroup? currentItemCanvasGroup;
 
+    /// <summary>Units can be deleted from player level 2 on.</summary>
+    public static bool IsOpen => (LevelManager.instance?.currentLevel.levelNo ?? 1) > 1;
+
     protected internal override void Awake() => _Instance = this;
 
     protected internal override void OnDestroy()
@@ -34,7 +37,7 @@ public sealed class DeleteItemManager : Component, IPointerEnterHandler, IPointe
     public void EnableDeleteItemButton(OpacityGroup p_itemCanvasGroup)
     {
         currentItemCanvasGroup = p_itemCanvasGroup;
-        if ((LevelManager.instance?.currentLevel.levelNo ?? 1) > 1) deleteItemObject?.SetActive(true);
+        if (IsOpen) deleteItemObject?.SetActive(true);
     }
 
     public void EnterPointer()

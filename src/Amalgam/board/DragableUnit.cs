@@ -24,6 +24,8 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// <summary>Input comes from a finger (set by a host that has touch): only then is <see cref="FingerOffset"/> kept; a mouse pointer drags the unit centred under it.</summary>
     public static bool touchInput { get => Touch.Value; set => Touch.Value = value; }
     public const string MergeShineName = "MergeShine";
+    /// <summary>How far above a slot's middle the keys hold a carried unit, in cell heights.</summary>
+    public const float CarryLift = 0.32f;
 
     public static DisplayObject? itemBeingDraged { get => Dragged.Value; set => Dragged.Value = value; }
     /// <summary>A unit is being dragged: <see cref="itemBeingDraged"/> is set.</summary>
@@ -168,9 +170,12 @@ public sealed class DragableUnit : Component, IUnitBody,
         GridManager.instance?.ResetGrid();
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEventData eventData) => Lift();
+
+    /// <summary>Takes the unit off its slot to be carried, by a drag or the keys; false when another is carried.</summary>
+    public bool Lift()
     {
-        if (itemBeingDraged is not null || unit is null) return;
+        if (itemBeingDraged is not null || unit is null) return false;
         itemBeingDraged = DisplayObject;
         itemDragedPerSecondReward = unit.perSecondReward;
         draging = true;
@@ -187,6 +192,38 @@ public sealed class DragableUnit : Component, IUnitBody,
         DisplayObject.WorldPosition = world;
 
         if (canvasGroup is not null) DeleteItemManager.Instance?.EnableDeleteItemButton(canvasGroup);
+        return true;
+    }
+
+    /// <summary>Holds the lifted unit over <paramref name="slot"/>, which becomes where it lands, as a drag there would.</summary>
+    public void CarryOver(Slot slot)
+    {
+        if (!draging || unit is null) return;
+        // Held a little high, so what stands on the slot (a twin lit up) still shows beneath.
+        DisplayObject.WorldPosition = Vector2.Transform(new Vector2(0f, slot.DisplayObject.Size.Y * CarryLift), slot.DisplayObject.WorldMatrix);
+        if (GridManager.instance is not { } grid) return;
+        targetSlot = grid.GetDestination(slot.DisplayObject.WorldPosition);
+        grid.HighlightTargets(unit.id, startSlot);
+    }
+
+    /// <summary>Puts a lifted unit back where it came from.</summary>
+    public void PutBack()
+    {
+        if (!draging) return;
+        targetSlot = startSlot;
+        OnEndDragWorker();
+        DeleteItemManager.Instance?.Reset();
+    }
+
+    /// <summary>Asks to delete the unit, as letting it go over the trash can does; false where there is no trash can yet.</summary>
+    public bool AskToDelete()
+    {
+        if (!DeleteItemManager.IsOpen || GUIManager.Instance is not { } gui) return false;
+        if (!draging && !Lift()) return false;
+        if (startSlot is null) return false;
+        AskToDelete(gui, Slot.NumberOf(startSlot.DisplayObject.Name));
+        DeleteItemManager.Instance?.Reset();
+        return true;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -315,10 +352,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     /// </summary>
     protected internal override void OnApplicationPause(bool paused)
     {
-        if (!paused || !draging) return;
-        targetSlot = startSlot;
-        OnEndDragWorker();
-        DeleteItemManager.Instance?.Reset();
+        if (paused) PutBack();
     }
 
     private void Merge(Slot target, DisplayObject other)

@@ -77,6 +77,7 @@ public static class ArtNames
     public const string SlotTile = "slot_tile";
     public const string DestinationMarker = "marker_destination";
     public const string HighlightMarker = "marker_highlight";
+    public const string SelectionRing = "marker_selection";
     public const string TrashCan = "trash_can";
     public const string TrashCanHover = "trash_can_hover";
     public const string UnitUnknown = "unit_unknown";
@@ -217,6 +218,7 @@ public static class ArtNames
         Add(SlotTile, 256, 256);
         Add(DestinationMarker, 256, 256);
         Add(HighlightMarker, 256, 256);
+        Add(SelectionRing, 256, 256);
         Add(TrashCan, 192, 192);
         Add(TrashCanHover, 192, 192);
         Add(Background, 540, 960);

@@ -14,6 +14,7 @@ namespace Amalgam;
 internal static class CratesBuilder
 {
     public const float CrateButtonSize = 230f;
+    public const string CrateButtonName = "CrateButton";
 
     // The time ring round the crate button: a dark track and the gold that fills it.
     private const float RingScale = 1.22f;
@@ -137,7 +138,7 @@ internal static class CratesBuilder
         bar.RaycastTarget = false;
         manager.timebar_Image = bar;
 
-        var o = SceneContext.Node("CrateButton", bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, CrateButtonY));
+        var o = SceneContext.Node(CrateButtonName, bottom, Center, new Vector2(CrateButtonSize), new Vector2(0f, CrateButtonY));
         var back = o.AddComponent<Image>();
         back.Sprite = first;
         var button = o.AddComponent<Button>();

@@ -41,6 +41,7 @@ public static class GameScene
         StoreBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
+        KeysBuilder.Build(ctx);
         // Bursts and flying level points belong to the board: over the home screen, beneath every panel opened over it.
         ctx.MainCanvas.Find(EffectsBuilder.EffectsLayerName)?.SetSiblingIndex(ctx.Panels[ScreenName.MainMenu].SiblingIndex + 1);
         var tutorialCanvas = Root("TutorialCanvas");

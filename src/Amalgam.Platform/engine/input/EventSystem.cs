@@ -19,7 +19,8 @@ namespace Amalgam.Platform.Engine.Input;
 ///   after the release. When the drag takes over from a different pressed object, that object gets its release.</item>
 /// <item>Enter and exit go to each object along the hovered branch, as the topmost hit changes; the hit is
 ///   taken again every frame, so objects moving under a still pointer are entered and left too.</item>
-/// <item>Text and keys go to the focused widget (<see cref="Focused"/>); other keys raise <see cref="KeyDown"/>.</item>
+/// <item>Text and keys go to the focused widget (<see cref="Focused"/>); other keys go to the active
+///   <see cref="IKeyHandler"/>s, and those none takes raise <see cref="KeyDown"/>.</item>
 /// </list>
 /// </summary>
 public sealed class EventSystem : IEngineSystem
@@ -128,8 +129,20 @@ public sealed class EventSystem : IEngineSystem
             case Kind.Up: MoveTo(input.Position); Release(_pointers[(int)input.Button]); break;
             case Kind.Scroll: MoveTo(input.Position); Scroll(input.Delta); break;
             case Kind.Text: if (Focused is not null) Focused.OnTextInput(input.Char); break;
-            case Kind.Key: if (Focused is not null) Focused.OnKey(input.Key); else KeyDown?.Invoke(input.Key); break;
+            case Kind.Key: DeliverKey(input.Key); break;
         }
+    }
+
+    private void DeliverKey(Key key)
+    {
+        if (Focused is not null)
+        {
+            Focused.OnKey(key);
+            return;
+        }
+        foreach (var handler in _engine.FindAll<IKeyHandler>().OrderByDescending(h => h.KeyOrder))
+            if (handler.HandleKey(key)) return;
+        KeyDown?.Invoke(key);
     }
 
     private void MoveTo(Vector2 position)

@@ -47,12 +47,42 @@ public sealed class ScriptTests
     }
 
     [Theory]
+    [InlineData("LEFT", ScriptKey.Left)]
+    [InlineData("right", ScriptKey.Right)]
+    [InlineData("UP", ScriptKey.Up)]
+    [InlineData("SPACE", ScriptKey.Space)]
+    [InlineData("enter", ScriptKey.Enter)]
+    [InlineData("DELETE", ScriptKey.Delete)]
+    [InlineData("F1", ScriptKey.F1)]
+    [InlineData("c", ScriptKey.C)]
+    [InlineData("Z", ScriptKey.Z)]
+    public void Keys_are_read_by_name(string name, ScriptKey expected) =>
+        Assert.Equal(expected, Script.Parse($"1 key {name}")[0].Key);
+
+    [Theory]
+    [InlineData(ScriptKey.Left, Key.Left)]
+    [InlineData(ScriptKey.Space, Key.Space)]
+    [InlineData(ScriptKey.F1, Key.Help)]
+    [InlineData(ScriptKey.A, Key.A)]
+    [InlineData(ScriptKey.S, Key.S)]
+    [InlineData(ScriptKey.Escape, Key.Escape)]
+    [InlineData(ScriptKey.PageDown, Key.PageDown)]
+    public void A_script_key_presses_its_engine_key(ScriptKey key, Key expected) => Assert.Equal(expected, key.EngineKey());
+
+    [Fact]
+    public void Every_script_key_but_the_fullscreen_key_presses_an_engine_key()
+    {
+        foreach (var key in Enum.GetValues<ScriptKey>())
+            Assert.Equal(key != ScriptKey.F11, key.EngineKey() is not null);
+    }
+
+    [Theory]
     [InlineData("0.5 press 540", "line 1: press wants X Y")]
     [InlineData("0.5 jump 1 2", "line 1: 'jump' is not an action")]
     [InlineData("soon click 1 2", "line 1: 'soon' is not a time")]
     [InlineData("-1 click 1 2", "line 1: '-1' is not a time")]
     [InlineData("1 click 1 2\n0.5 click 1 2", "line 2: time 0.5 comes before the previous action's 1")]
-    [InlineData("1 key SPACE", "line 1: 'SPACE' is not a key")]
+    [InlineData("1 key F13", "line 1: 'F13' is not a key")]
     [InlineData("1 resize 0 100", "line 1: '0' is not a window size")]
     [InlineData("1 press 1 2 thumb", "line 1: 'thumb' is not a button")]
     [InlineData("1 click x 2", "line 1: 'x' is not a number")]

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quorvix.UI;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
+
+namespace Amalgam;
+
+/// <summary>The keyboard's part of the home screen: the selection ring over the board, the bars' letters and the help overlay.</summary>
+internal static class KeysBuilder
+{
+    public const string RingName = "SelectionRing";
+    public const string HelpName = "KeyHelp";
+    public const string HelpTitle = "KEYS";
+
+    /// <summary>One line of the help overlay each, in the order shown.</summary>
+    public static readonly string[] HelpLines =
+    [
+        "KEYS_ARROWS", "KEYS_PICK", "KEYS_ESC", "KEYS_DELETE", "KEYS_CRATE", "KEYS_STORE", "KEYS_SHOP", "KEYS_LANDFILL",
+        "KEYS_ACHIEVEMENTS", "KEYS_SETTINGS", "KEYS_DOUBLER", "KEYS_HELP",
+    ];
+
+    public static void Build(SceneContext ctx)
+    {
+        var menu = ctx.Panels[ScreenName.MainMenu];
+        var area = menu.Find("Board") ?? throw new InvalidOperationException("The home screen has no board area.");
+        var keys = ctx.Managers.AddComponent<BoardKeys>();
+        keys.home = menu;
+        keys.ring = Ring(ctx, area);
+        keys.help = Help(ctx, menu);
+        keys.shortcuts[Key.C] = CratesBuilder.CrateButtonName;
+        keys.shortcuts[Key.S] = LevelBuilder.StoreButtonName;
+        keys.shortcuts[Key.H] = ShopBuilder.ShopButtonName;
+        keys.shortcuts[Key.L] = ShopBuilder.LandFillButtonName;
+        keys.shortcuts[Key.A] = AchievementsBuilder.ButtonName;
+        keys.shortcuts[Key.O] = SettingsBuilder.ButtonName;
+        keys.shortcuts[Key.D] = EconomyBuilder.DoublerButtonName;
+    }
+
+    private static DisplayObject Ring(SceneContext ctx, DisplayObject area)
+    {
+        var ring = SceneContext.Node(RingName, area, new Vector2(0.5f), new Vector2(200f));
+        SceneContext.Decoration(ring, ctx.Sprite(ArtNames.SelectionRing));
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static DisplayObject Help(SceneContext ctx, DisplayObject menu)
+    {
+        var overlay = SceneContext.Fill(HelpName, menu);
+        Widgets.Dim(overlay);
+        var window = Widgets.Window(ctx, overlay, new Vector2(900f, 1180f));
+        Widgets.TitlePlate(ctx, window, HelpTitle).MinSize = ScreensBuilder.HomeMinText;
+        const float step = 78f;
+        for (var i = 0; i < HelpLines.Length; i++)
+        {
+            var line = Widgets.Line("Line" + i, window, 44, ScreensBuilder.HomeMinText, Widgets.Ink, bold: false);
+            ORBDefaultText.Mark(line, HelpLines[i], ORBDefaultText.textColorType.TEXT_DEFAULT);
+            Widgets.Place(line.DisplayObject, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, -150f - i * step));
+        }
+        overlay.SetActive(false);
+        return overlay;
+    }
+}
