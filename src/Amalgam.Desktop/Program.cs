@@ -6,7 +6,7 @@ namespace Amalgam.Desktop;
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
 /// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
 /// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line, 3 an unexpected
-/// fault, whose trace is in the data folder's crash log (<see cref="CrashLog"/>).
+/// fault, whose trace is in the game's log (<see cref="CrashLog"/>).
 /// </summary>
 public static class Program
 {
@@ -15,17 +15,29 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        CrashLog.GuardOtherThreads(Console.Error, () => DataFolderOf(args));
+        CrashLog.GuardOtherThreads(Console.Error, () => LogFolderOf(args));
         return Guarded(args, Console.Out, Console.Error);
     }
 
-    /// <summary><see cref="Run"/> inside the last resort, as the program runs it: a fault nothing caught ends it
-    /// with the crash log and one line.</summary>
-    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
-        CrashLog.Guard(() => Run(args, output, errors, content), errors, () => DataFolderOf(args));
+    /// <summary><see cref="Run"/> inside the last resort, as the program runs it, with the run's log open on the
+    /// console and in the log folder: a fault nothing caught ends it with its trace in the log and one line.</summary>
+    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
+    {
+        using var log = GameLog.Start(SafeLogFolderOf(args), Verbose(args), Console.Out, Console.Error);
+        return CrashLog.Guard(() => Run(args, output, errors, content), errors, () => LogFolderOf(args));
+    }
 
-    // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
-    private static string DataFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).DataDirectory;
+    // Where the log goes: the folder --data-dir names, or the user's log folder.
+    private static string LogFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).LogDirectory;
+
+    // A command line too bad to read, or a machine with no folders, logs to the console alone; Run says why.
+    private static string? SafeLogFolderOf(string[] args)
+    {
+        try { return LogFolderOf(args); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { return null; }
+    }
+
+    private static bool Verbose(string[] args) => args.Contains("--verbose");
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
     /// beside the program (a test's broken copy).</summary>
@@ -53,6 +65,11 @@ public static class Program
         if (options.Help)
         {
             output.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            output.WriteLine("Amalgam " + GameVersion.Text);
             return 0;
         }
         if (options.SkinCheckPath is { } check) return SkinKit.Check(check, output);
