@@ -1,4 +1,5 @@
 using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 
@@ -40,8 +41,9 @@ public static class Program
     private static bool Verbose(string[] args) => args.Contains("--verbose");
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
-    /// beside the program (a test's broken copy).</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
+    /// beside the program (a test's broken copy), <paramref name="notice"/> for how a failed start is shown beside
+    /// the console's line (<see cref="FailureNotice.ForPlayer"/>).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null, FailureNotice? notice = null)
     {
         // Commands that only write a file or send a call-back: they never open the save or a window.
         if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
@@ -86,14 +88,21 @@ public static class Program
         }
         catch (StartupException e)
         {
-            errors.WriteLine(CannotStart + e.Message);
-            return 1;
+            return Refuse(e.Message, e.InnerException is SaveInUseException, options, errors, notice);
         }
         catch (ContentException e)
         {
             // A fault only the scene's building finds is as plain as one found while reading.
-            errors.WriteLine(CannotStart + e.Message);
-            return 1;
+            return Refuse(e.Message, false, options, errors, notice);
         }
+    }
+
+    // The console's line first (a failure window waits for the player), and the running copy asked to the front.
+    private static int Refuse(string message, bool anotherCopy, LaunchOptions options, TextWriter errors, FailureNotice? notice)
+    {
+        errors.WriteLine(CannotStart + message);
+        if (anotherCopy) RaiseSignal.For(options.DataDir)?.Send();
+        (notice ?? FailureNotice.ForPlayer).Tell(message, options);
+        return 1;
     }
 }
