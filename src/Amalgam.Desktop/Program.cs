@@ -24,21 +24,27 @@ public static class Program
     /// console and in the log folder: a fault nothing caught ends it with its trace in the log and one line.</summary>
     public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
     {
-        using var log = GameLog.Start(SafeLogFolderOf(args), Verbose(args), Console.Out, Console.Error);
+        // A command line too bad to read (Run says why) or one of the call-back commands logs to the user's log folder.
+        var options = TryParse(args);
+        using var log = GameLog.Start(SafeLogFolder(options?.DataDir), options?.Verbose ?? false, Console.Out, Console.Error);
         return CrashLog.Guard(() => Run(args, output, errors, content), errors, () => LogFolderOf(args));
     }
 
     // Where the log goes: the folder --data-dir names, or the user's log folder.
     private static string LogFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).LogDirectory;
 
-    // A command line too bad to read, or a machine with no folders, logs to the console alone; Run says why.
-    private static string? SafeLogFolderOf(string[] args)
+    private static LaunchOptions? TryParse(string[] args)
     {
-        try { return LogFolderOf(args); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { return null; }
+        try { return LaunchOptions.Parse(args); }
+        catch (ArgumentException) { return null; }
     }
 
-    private static bool Verbose(string[] args) => args.Contains("--verbose");
+    // A machine with no folders logs to the console alone; the start says why.
+    private static string? SafeLogFolder(string? dataDir)
+    {
+        try { return Amalgam.Platform.Systems.HostSystem.Folders(dataDir).LogDirectory; }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { return null; }
+    }
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
     /// beside the program (a test's broken copy), <paramref name="notice"/> for how a failed start is shown beside
