@@ -29,6 +29,8 @@ public sealed class GameLog : IDisposable
         _before = Log.Route;
         Log.Route = Write;
         Log.Sink = Write;
+        // The file only: a run that says nothing else still shows in the log when it started.
+        Keep(LogLevel.Info, $"Amalgam {GameVersion.Text} starts");
     }
 
     /// <summary>Sends the log to the console and to the log in <paramref name="folder"/> (none: the console only)
@@ -48,6 +50,11 @@ public sealed class GameLog : IDisposable
         }
         if (level < _least) return;
         Log.WriteTo(_output, _errors, level, message);
+        Keep(level, message);
+    }
+
+    private void Keep(LogLevel level, string message)
+    {
         if (_file is null || _fileFailed || _file.TryAppend(LogFile.Line(level, message, _now()))) return;
         _fileFailed = true;
         Log.WriteTo(_output, _errors, LogLevel.Warning, $"the log {_file.Path} cannot be written; the game plays without keeping one");
