@@ -67,11 +67,12 @@ public static unsafe class X11Activate
     private const long FromPager = 2;
 
     /// <summary>Asks for each window of <paramref name="processId"/> the manager lists to be activated; false when none was found.</summary>
-    public static bool Ask(int processId)
+    /// <param name="displayName">The X display; null: the one DISPLAY names.</param>
+    public static bool Ask(int processId, string? displayName = null)
     {
         try
         {
-            var display = XOpenDisplay(0);
+            var display = XOpenDisplay(displayName);
             if (display == 0) return false;
             try
             {
@@ -143,7 +144,7 @@ public static unsafe class X11Activate
         public fixed long Data[5];
     }
 
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);
     [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
