@@ -1,4 +1,5 @@
 using Amalgam.Platform.Notifications;
+using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 
@@ -6,7 +7,7 @@ namespace Amalgam.Desktop;
 /// Starts the game: reads the command line, then runs it in its window, or without one (<c>--headless</c>).
 /// The skin kit's --skin-export and --skin-check run without either. Exit codes: 0 done, 1 the game could not start,
 /// a screenshot could not be saved, a skin could not be exported or has faults, 2 a bad command line, 3 an unexpected
-/// fault, whose trace is in the data folder's crash log (<see cref="CrashLog"/>).
+/// fault, whose trace is in the game's log (<see cref="CrashLog"/>).
 /// </summary>
 public static class Program
 {
@@ -15,21 +16,40 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        CrashLog.GuardOtherThreads(Console.Error, () => DataFolderOf(args));
+        CrashLog.GuardOtherThreads(Console.Error, () => LogFolderOf(args));
         return Guarded(args, Console.Out, Console.Error);
     }
 
-    /// <summary><see cref="Run"/> inside the last resort, as the program runs it: a fault nothing caught ends it
-    /// with the crash log and one line.</summary>
-    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null) =>
-        CrashLog.Guard(() => Run(args, output, errors, content), errors, () => DataFolderOf(args));
+    /// <summary><see cref="Run"/> inside the last resort, as the program runs it, with the run's log open on the
+    /// console and in the log folder: a fault nothing caught ends it with its trace in the log and one line.</summary>
+    public static int Guarded(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
+    {
+        // A command line too bad to read (Run says why) or one of the call-back commands logs to the user's log folder.
+        var options = TryParse(args);
+        using var log = GameLog.Start(SafeLogFolder(options?.DataDir), options?.Verbose ?? false, Console.Out, Console.Error);
+        return CrashLog.Guard(() => Run(args, output, errors, content), errors, () => LogFolderOf(args));
+    }
 
-    // Where the crash log goes: the folder --data-dir names, or the user's. Asked only after a fault.
-    private static string DataFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).DataDirectory;
+    // Where the log goes: the folder --data-dir names, or the user's log folder.
+    private static string LogFolderOf(string[] args) => Amalgam.Platform.Systems.HostSystem.Folders(LaunchOptions.Parse(args).DataDir).LogDirectory;
+
+    private static LaunchOptions? TryParse(string[] args)
+    {
+        try { return LaunchOptions.Parse(args); }
+        catch (ArgumentException) { return null; }
+    }
+
+    // A machine with no folders logs to the console alone; the start says why.
+    private static string? SafeLogFolder(string? dataDir)
+    {
+        try { return Amalgam.Platform.Systems.HostSystem.Folders(dataDir).LogDirectory; }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException) { return null; }
+    }
 
     /// <summary>The whole start on the given console; <paramref name="content"/> stands in for the content folder
-    /// beside the program (a test's broken copy).</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null)
+    /// beside the program (a test's broken copy), <paramref name="notice"/> for how a failed start is shown beside
+    /// the console's line (<see cref="FailureNotice.ForPlayer"/>).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ContentFiles? content = null, FailureNotice? notice = null)
     {
         // Commands that only write a file or send a call-back: they never open the save or a window.
         if (args is [DesktopEntry.Option] or [DesktopEntry.RemoveOption])
@@ -55,6 +75,11 @@ public static class Program
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            output.WriteLine("Amalgam " + GameVersion.Text);
+            return 0;
+        }
         if (options.SkinCheckPath is { } check) return SkinKit.Check(check, output);
         if (options.ExportPromo is { } folder)
         {
@@ -69,14 +94,21 @@ public static class Program
         }
         catch (StartupException e)
         {
-            errors.WriteLine(CannotStart + e.Message);
-            return 1;
+            return Refuse(e.Message, e.InnerException is SaveInUseException, options, errors, notice);
         }
         catch (ContentException e)
         {
             // A fault only the scene's building finds is as plain as one found while reading.
-            errors.WriteLine(CannotStart + e.Message);
-            return 1;
+            return Refuse(e.Message, false, options, errors, notice);
         }
+    }
+
+    // The console's line first (a failure window waits for the player), and the running copy asked to the front.
+    private static int Refuse(string message, bool anotherCopy, LaunchOptions options, TextWriter errors, FailureNotice? notice)
+    {
+        errors.WriteLine(CannotStart + message);
+        if (anotherCopy) RaiseSignal.For(options.DataDir)?.Send();
+        (notice ?? FailureNotice.ForPlayer).Tell(message, options);
+        return 1;
     }
 }

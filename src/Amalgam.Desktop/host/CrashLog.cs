@@ -1,23 +1,20 @@
-using System.Globalization;
+using Amalgam.Platform.Engine;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 
 /// <summary>
 /// The last resort for a fault nothing else caught: the save is closed as on any way out, the fault with its
-/// trace goes to <see cref="FileName"/> in the data folder (the temporary folder when that cannot be written),
-/// and the console gets one line naming the file. The exit code is <see cref="ExitCode"/>.
+/// trace goes to the game's log (<see cref="FileName"/> in the log folder; the temporary folder when that cannot
+/// be written), and the console gets one line naming the file. The exit code is <see cref="ExitCode"/>.
 /// </summary>
 public static class CrashLog
 {
-    public const string FileName = "crash.log";
+    public const string FileName = LogFile.FileName;
     public const int ExitCode = 3;
 
-    /// <summary>Past this the log starts again, so a fault met at every start cannot fill the disk.</summary>
-    public const long KeptBytes = 1 << 20;
-
     /// <summary>Runs <paramref name="run"/>; a fault that escapes it is reported and turned into <see cref="ExitCode"/>.</summary>
-    /// <param name="dataFolder">The data folder the run uses, asked only after a fault.</param>
+    /// <param name="dataFolder">The log folder the run uses, asked only after a fault.</param>
     public static int Guard(Func<int> run, TextWriter errors, Func<string?> dataFolder)
     {
         try
@@ -52,20 +49,10 @@ public static class CrashLog
 
     private static string? TryWrite(Exception fault, string folder)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, FileName);
-            var entry = $"---- {DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, Amalgam {typeof(CrashLog).Assembly.GetName().Version}\n{fault}\n";
-            var keep = File.Exists(path) && new FileInfo(path).Length < KeptBytes;
-            if (keep) File.AppendAllText(path, entry);
-            else File.WriteAllText(path, entry);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
+        var log = LogFile.In(folder);
+        return log.TryAppend(LogFile.Line(LogLevel.Error, $"Amalgam {GameVersion.Text} stopped on an unexpected fault:\n{fault}", DateTime.Now))
+            ? log.Path
+            : null;
     }
 
     private static string? SafeFolder(Func<string?> dataFolder)

@@ -115,6 +115,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowTitle(title);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (_settings.Remember) RestorePlacement(); // the place is kept in the save
+        // A second copy refused this save finds the window here to bring it forward.
+        new RaiseSignal(_session.Paths.DataDirectory).Publish(Environment.ProcessId);
     }
 
     private void RestorePlacement()

@@ -117,7 +117,7 @@ public static class SkinKit
     private static string Quietly(Func<string> write)
     {
         var sink = Log.Sink;
-        Log.Sink = (level, message) => { if (level != LogLevel.Info) sink(level, message); };
+        Log.Sink = (level, message) => { if (level >= LogLevel.Warning) sink(level, message); };
         try { return write(); }
         finally { Log.Sink = sink; }
     }

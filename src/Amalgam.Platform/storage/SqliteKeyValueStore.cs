@@ -414,7 +414,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
         {
             CloseConnection();
-            throw new IOException($"The save file {FilePath} is in use by another running copy of the game.", e);
+            throw new SaveInUseException(FilePath, e);
         }
         catch (SqliteException e)
         {
@@ -459,7 +459,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             catch (IOException e) when (File.Exists(lockPath))
             {
-                throw new IOException($"The save file {lockPath[..^5]} is in use by another running copy of the game.", e);
+                throw new SaveInUseException(lockPath[..^5], e);
             }
             catch (UnauthorizedAccessException e)
             {

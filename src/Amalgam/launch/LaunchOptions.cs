@@ -36,6 +36,10 @@ public sealed class LaunchOptions
     /// <summary>Shows the developer's test controls on the settings screen.</summary>
     public bool Developer { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Prints the game's version, then exits.</summary>
+    public bool Version { get; private set; }
+    /// <summary>The console shows the debug lines too (the services' own, say), not only information and above.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>Prints how long each step of the start took, once the first frame is shown.</summary>
     public bool StartupTimes { get; private set; }
     /// <summary>The configuration server's base address (ending in "GSrvrsControl/"); none: the game plays on its defaults.</summary>
@@ -72,7 +76,10 @@ public sealed class LaunchOptions
                                GSrvrsControl/); without it the game plays on its defaults after 6 s
           --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
           --export-promo DIR   draw the server's promotion banner and video into DIR, then exit
+          --verbose            show the debug lines on the console and in the log too
+          --version            print the game's version
           --help               this text
+        Every option that takes a value takes it as --option VALUE or --option=VALUE.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -80,9 +87,12 @@ public sealed class LaunchOptions
         var o = new LaunchOptions();
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            var (arg, joined) = Split(args[i]);
+            var taken = false;
             string Value()
             {
+                taken = true;
+                if (joined is not null) return joined;
                 if (i + 1 >= args.Count) throw new ArgumentException($"Option {arg} needs a value.");
                 return args[++i];
             }
@@ -107,10 +117,21 @@ public sealed class LaunchOptions
                 case "--export-promo": o.ExportPromo = Value(); break;
                 case "--show-ad": o.ShowAd = ParseAd(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--verbose": o.Verbose = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'. Try --help.");
             }
+            // A switch takes no value: --headless=1 is as wrong as an unknown option.
+            if (joined is not null && !taken) throw new ArgumentException($"Option {arg} takes no value, not '{joined}'.");
         }
         return o;
+    }
+
+    // "--opt=value" is "--opt" with its value joined on; the first '=' parts them, so a value may hold more.
+    private static (string Option, string? Value) Split(string arg)
+    {
+        var at = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=', StringComparison.Ordinal) : -1;
+        return at < 0 ? (arg, null) : (arg[..at], arg[(at + 1)..]);
     }
 
     private static AdPreview.Kind ParseAd(string text) =>

@@ -5,8 +5,8 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam;
 
 /// <summary>
-/// The services' log: every line goes to the console as "QVINFO - " + text, and to the on-screen log
-/// view while one is in the scene, numbered from 1.
+/// The services' log: every line goes to the log's debug level as "QVINFO - " + text (seen with --verbose), and to
+/// the on-screen log view while one is in the scene, numbered from 1.
 /// </summary>
 public static class QV
 {
@@ -25,7 +25,7 @@ public static class QV
             view.Content = view.Content + "\n" + Rule + "\n" + logCounter + " - " + p_text;
             logCounter++;
         }
-        Platform.Engine.Log.Info(Prefix + p_text);
+        Platform.Engine.Log.Debug(Prefix + p_text);
     }
 
     /// <summary>Looks for the log view and writes nothing; the one error worth seeing also goes to the console.</summary>

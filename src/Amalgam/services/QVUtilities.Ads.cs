@@ -54,7 +54,7 @@ public sealed partial class QVUtilities
         platform = androidTarget == AndroidTarget.GooglePlay ? "Android" : "Amazon";
         var address = baseUrl + ConfigPath;
         QV.Log("URL = " + address);
-        Log.Info("Domain = " + domain + " Bundle = " + gameBundle + " Platform = " + platform);
+        Log.Debug("Domain = " + domain + " Bundle = " + gameBundle + " Platform = " + platform);
         var text = "";
         if (http is not null && baseUrl.Length > 0)
         {
@@ -184,7 +184,7 @@ public sealed partial class QVUtilities
 
     public void ShowInterstitialAd(bool p_rateContolled, InterstitialAdAction? p_interstitialAdCompleteAction)
     {
-        Log.Info("IN SHOW INTERSTITIAL");
+        Log.Debug("IN SHOW INTERSTITIAL");
         if (p_interstitialAdCompleteAction is null && !QVGame.Instance.showAds) return;
         interstitialAdCompleteAction = p_interstitialAdCompleteAction;
         if (interstitialQueue.Count == 0)
@@ -198,7 +198,7 @@ public sealed partial class QVUtilities
             return;
         }
         if (playerLevel() < 2) return;
-        Log.Info("YES RATE CONTROLLED");
+        Log.Debug("YES RATE CONTROLLED");
         var minimum = INTERSTITIALRATE * 10f;
         QV.Log("MINIMUM DIFFERENCE REQUIRED = " + minimum);
         var elapsed = Time.TimeSinceStart - timeInterstitialShown;

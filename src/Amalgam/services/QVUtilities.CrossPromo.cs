@@ -36,7 +36,7 @@ public sealed partial class QVUtilities
 
     private bool ReadCrossPromo(XmlDocument doc)
     {
-        Log.Info("SHOW CROSS PROMO = TRUE");
+        Log.Debug("SHOW CROSS PROMO = TRUE");
         var kindText = Element(doc, "crossPromoAdType");
         var name = Element(doc, "crossPromoGameName");
         var bundle = Element(doc, "crossPromoGameBundle");
@@ -166,7 +166,7 @@ public sealed partial class QVUtilities
             return;
         }
         if (bannerCanvas is null) return;
-        Log.Info("setting banner canvas on");
+        Log.Debug("setting banner canvas on");
         bannerCanvas.SetActive(true);
     }
 

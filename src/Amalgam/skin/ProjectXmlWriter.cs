@@ -28,7 +28,7 @@ internal static class ProjectXmlWriter
         Emit(plain, project, strings);
         var text = plain.NeedsEscaping ? EmitEscaped(project, strings, lines) : plain.ToString();
 
-        Log.Info("Saving XML" + text);
+        Log.Debug("Saving XML" + text);
         return text;
     }
 

@@ -186,7 +186,7 @@ public sealed class TutorialManager : Component
         yield return new WaitUntil(() => GridManager.instance?.hasFreeSlot() == true);
         yield return new WaitUntil(() => GUIManager.Instance is { } gui && gui.navPanel.Count > 0 && gui.CURRENTSCREENNAME == ScreenName.MainMenu);
 
-        Log.Info("submissionMode = " + Services.submissionMode);
+        Log.Debug("submissionMode = " + Services.submissionMode);
         if (Services.submissionMode)
         {
             // Not stored: the next start in submission mode stores both flags itself.
@@ -224,7 +224,7 @@ public sealed class TutorialManager : Component
         QVUtilities.ResumeGameTime();
         if (TUT2_PID >= 0 && TUT2_PID < Tut2_Part.Length) Tut2_Part[TUT2_PID] = true;
         storeButton?.SetActive(true);
-        Log.Info("COMPLETE TUT 2");
+        Log.Debug("COMPLETE TUT 2");
     }
 
     /// <summary>

@@ -9,6 +9,17 @@ namespace Amalgam.Tests.GameServices;
 public class ServiceUtilitiesTests
 {
     [Fact]
+    public void The_services_own_lines_and_the_platform_they_name_are_debug_lines_only()
+    {
+        var f = new ServicesFixture();
+        f.Run(8f);
+        Assert.Contains(f.Said, l => l.Text.StartsWith(QV.Prefix + "Xml Text = ", StringComparison.Ordinal));
+        Assert.Contains(f.Said, l => l.Text.Contains("Platform = Android", StringComparison.Ordinal));
+        Assert.All(f.Said.Where(l => l.Text.StartsWith(QV.Prefix, StringComparison.Ordinal) || l.Text.Contains("Platform = ", StringComparison.Ordinal)),
+            l => Assert.Equal(LogLevel.Debug, l.Level));
+    }
+
+    [Fact]
     public void A_first_run_asks_for_consent_over_a_frozen_game_and_the_answer_is_kept()
     {
         var f = new ServicesFixture(consentAnswered: false);

@@ -22,11 +22,13 @@ internal sealed class ServicesFixture
     public DisplayObject ConsentPopUp { get; }
     public List<string> Opened { get; } = new();
     public List<string> Logs { get; } = new();
+    /// <summary>Every line with its level.</summary>
+    public List<(LogLevel Level, string Text)> Said { get; } = new();
 
     public ServicesFixture(bool consentAnswered = true, string bundle = "com.example.game", Action<QVUtilities>? setup = null, AdNetworkSettings? network = null)
     {
         Prefs.Store = Store;
-        Log.Sink = (_, m) => Logs.Add(m);
+        Log.Sink = (level, m) => { Logs.Add(m); Said.Add((level, m)); };
         LinkOpener.Start = info => { Opened.Add(LinkOpener.AddressOf(info)); return true; };
         if (consentAnswered) Store.SetInt(QVUtilities.UserConsentKey, 1);
         Root = new DisplayObject("QVUtilities");

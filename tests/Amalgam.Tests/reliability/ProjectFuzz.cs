@@ -68,7 +68,7 @@ internal sealed class ProjectFuzz
         var tally = new Tally();
         // The writer logs every text it saves; thousands of them would only bury what the run has to say.
         var sink = Amalgam.Platform.Engine.Log.Sink;
-        Amalgam.Platform.Engine.Log.Sink = (level, message) => { if (level != Amalgam.Platform.Engine.LogLevel.Info) sink(level, message); };
+        Amalgam.Platform.Engine.Log.Sink = (level, message) => { if (level > Amalgam.Platform.Engine.LogLevel.Info) sink(level, message); };
         try
         {
             for (var i = 0; i < readCases; i++) ReadCase(i, tally);

@@ -340,4 +340,15 @@ public class TutorialManagerTests
         Assert.Equal([MainMenu, ScreenName.Store], Stack);
         Assert.Empty(ShownTut1);
     }
+
+    [Fact]
+    public void A_finished_step_of_the_second_tutorial_is_a_debug_line_only()
+    {
+        Build(Store(tut1: true));
+        var said = new List<(LogLevel, string)>();
+        Log.Sink = (level, m) => said.Add((level, m));
+        _tut.CompleteTask_TUT2();
+        Assert.Contains((LogLevel.Debug, "COMPLETE TUT 2"), said);
+        Assert.DoesNotContain(said, l => l.Item1 >= LogLevel.Info);
+    }
 }

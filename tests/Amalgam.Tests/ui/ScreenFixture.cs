@@ -15,7 +15,7 @@ internal sealed class ScreenFixture
     {
         Engine = new Engine();
         Prefs.Store = new MemoryKeyValueStore();
-        Log.Sink = (level, message) => { if (level != LogLevel.Info) Warnings.Add(message); };
+        Log.Sink = (level, message) => { if (level > LogLevel.Info) Warnings.Add(message); };
         Canvas = new DisplayObject("Canvas");
         Canvas.AddComponent<Amalgam.Platform.Engine.Widgets.Canvas>();
     }

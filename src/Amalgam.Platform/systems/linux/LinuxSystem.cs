@@ -18,7 +18,8 @@ public sealed class LinuxSystem(Func<string?>? sessionAddress = null, HelperProc
 
     public DataPaths Folders(MachineFolders machine) => new(
         Path.Combine(XdgBase(machine.Environment("XDG_DATA_HOME"), machine.Home, ".local", "share"), FolderName),
-        Path.Combine(XdgBase(machine.Environment("XDG_CACHE_HOME"), machine.Home, ".cache"), FolderName));
+        Path.Combine(XdgBase(machine.Environment("XDG_CACHE_HOME"), machine.Home, ".cache"), FolderName),
+        Path.Combine(XdgBase(machine.Environment("XDG_STATE_HOME"), machine.Home, ".local", "state"), FolderName));
 
     public ProcessStartInfo LinkStart(string url) => OpenerStart.Of("xdg-open", url);
 

@@ -69,19 +69,14 @@ public sealed class CrashLogTests : IDisposable
     }
 
     [Fact]
-    public void A_second_fault_is_added_to_the_log_and_a_log_grown_past_its_size_starts_again()
+    public void A_second_fault_is_added_to_the_log_after_the_first()
     {
         var log = Path.Combine(_dir, CrashLog.FileName);
         CrashLog.Report(new InvalidOperationException("first"), _dir, TextWriter.Null);
         CrashLog.Report(new InvalidOperationException("second"), _dir, TextWriter.Null);
-        Assert.Contains("first", File.ReadAllText(log));
-        Assert.Contains("second", File.ReadAllText(log));
-
-        File.AppendAllText(log, new string('x', (int)CrashLog.KeptBytes));
-        CrashLog.Report(new InvalidOperationException("third"), _dir, TextWriter.Null);
         var text = File.ReadAllText(log);
-        Assert.DoesNotContain("first", text);
-        Assert.Contains("third", text);
+        Assert.True(text.IndexOf("first", StringComparison.Ordinal) < text.IndexOf("second", StringComparison.Ordinal));
+        Assert.Contains("error: Amalgam " + GameVersion.Text + " stopped on an unexpected fault", text);
     }
 
     [Fact]

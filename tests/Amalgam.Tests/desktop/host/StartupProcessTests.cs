@@ -33,6 +33,32 @@ public sealed class StartupProcessTests : IDisposable
         if (exitCode == 2) Assert.Contains("Usage:", run.Errors);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless", "--version")]
+    public void The_version_is_the_builds_and_nothing_else_starts(params string[] args)
+    {
+        var profile = Path.Combine(_dir, "profile");
+        var run = Run([.. args, "--data-dir", profile]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Equal("Amalgam " + Amalgam.Desktop.GameVersion.Text, run.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Amalgam.Desktop.GameVersion.Text);
+        Assert.False(File.Exists(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName)));
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_made_is_said_and_the_game_plays()
+    {
+        var profile = Path.Combine(_dir, "profile");
+        Directory.CreateDirectory(profile);
+        // A file where the cache folder goes: no user, root included, can make the folder there.
+        File.WriteAllText(Path.Combine(profile, "cache"), "");
+        var run = Run("--headless", "--data-dir", profile);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains($"warning: The cache folder {Path.Combine(profile, "cache")} cannot be made", run.Errors);
+        Assert.Contains("The cache folder", File.ReadAllText(Path.Combine(profile, Amalgam.Platform.Engine.LogFile.FileName)));
+    }
+
     [Fact]
     public void Headless_starts_opens_the_save_loads_the_content_and_exits_cleanly()
     {

@@ -59,7 +59,7 @@ public sealed class SchedulerTests
             runner.Timers.Keys.Order());
         Assert.Contains("--on-calendar=2026-12-24 12:25:00", runner.Timers["amalgam-notify-22"]);
         Assert.Contains("--on-calendar=2026-12-27 00:10:00", runner.Timers["amalgam-notify-24"]);
-        Assert.DoesNotContain(_log, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(_log, l => l.Level > LogLevel.Info);
     }
 
     // Two data folders on one desktop: each leave replaces its own call-backs and leaves the other's waiting.

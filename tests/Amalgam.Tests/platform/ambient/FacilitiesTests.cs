@@ -29,7 +29,7 @@ public class FacilitiesTests
         ["the game's random numbers"] = new(() => GameRandom.Current = Seeded, () => GameRandom.Current != Seeded),
         ["the effects' random numbers"] = new(() => GameRandom.Effects = Seeded, () => GameRandom.Effects != Seeded),
         ["the notifications"] = new(() => NotificationService.Scheduler = new RecordingScheduler(), () => NotificationService.Scheduler is NoNotifications),
-        ["the log's sink"] = new(() => Log.Sink = (_, _) => { }, () => Log.Sink == (Action<LogLevel, string>)Log.WriteToConsole),
+        ["the log's sink"] = new(() => Log.Sink = (_, _) => { }, () => Log.Sink == Log.Route),
         ["the link opener"] = new(() => LinkOpener.Start = NoStart, () => LinkOpener.Start != NoStart),
         ["the window's size"] = new(() => Display.SetSize(300, 200), () => Display.Size == CanvasViewport.DefaultReference),
         ["the time scale"] = new(() => Time.TimeScale = 0f, () => Time.TimeScale == 1f),

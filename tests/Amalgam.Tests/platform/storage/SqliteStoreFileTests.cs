@@ -375,7 +375,7 @@ public sealed class SqliteStoreFileTests : IDisposable
             {
                 Assert.Single(outcomes, o => o.Store is not null);
                 var refused = Assert.Single(outcomes, o => o.Error is not null).Error;
-                Assert.Contains("in use", Assert.IsType<IOException>(refused).Message);
+                Assert.Contains("in use", Assert.IsType<SaveInUseException>(refused).Message);
             }
             finally
             {
@@ -391,7 +391,7 @@ public sealed class SqliteStoreFileTests : IDisposable
         first.SetInt("k", 1);
         var console = new StringWriter();
 
-        var error = Assert.Throws<IOException>(() => new SqliteKeyValueStore(_path, null, console));
+        var error = Assert.Throws<SaveInUseException>(() => new SqliteKeyValueStore(_path, null, console));
         Assert.Contains("in use", error.Message);
         Assert.Equal("", console.ToString());
         Assert.Empty(Directory.GetFiles(_folder.Path, "*damaged*"));

@@ -34,6 +34,18 @@ public class FoldersTests
     }
 
     [Theory]
+    [InlineData("linux", null, "/home/ada/.local/state/amalgam")]
+    [InlineData("linux", "", "/home/ada/.local/state/amalgam")]
+    [InlineData("linux", "relative/state", "/home/ada/.local/state/amalgam")]
+    [InlineData("linux", "/xdg/state", "/xdg/state/amalgam")]
+    [InlineData("windows", "/xdg/state", "/appdata/local/Amalgam")]
+    public void The_log_folder_follows_the_platform(string system, string? stateHome, string log)
+    {
+        var paths = Folders(null, system, name => name == "XDG_STATE_HOME" ? stateHome : null);
+        Assert.Equal(log, paths.LogDirectory);
+    }
+
+    [Theory]
     [InlineData("linux")]
     [InlineData("windows")]
     public void A_given_data_folder_holds_everything_of_that_profile(string system)
@@ -43,6 +55,7 @@ public class FoldersTests
         Assert.Equal("/profiles/second", paths.DataDirectory);
         Assert.Equal("/profiles/second/cache", paths.CacheDirectory);
         Assert.Equal("/profiles/second/amalgam.db", paths.StoreFile);
+        Assert.Equal("/profiles/second", paths.LogDirectory);
     }
 
     [Fact]

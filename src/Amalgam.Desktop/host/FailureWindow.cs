@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Amalgam.Platform.Typesetting;
+
+namespace Amalgam.Desktop;
+
+/// <summary>
+/// A small window of its own that shows why the game could not start, in the game's carried fonts (so a folder
+/// named in Arabic reads joined and in order), until the player closes it, presses Enter or Esc, or clicks OK.
+/// </summary>
+public static class FailureWindow
+{
+    public const string Title = "Amalgam cannot start";
+    private const string Button = "OK";
+    private const int Width = 560;
+    private const int Margin = 24;
+    private const int TitleSize = 24;
+    private const int TextSize = 18;
+    private const int ButtonWidth = 96;
+    private const int ButtonHeight = 36;
+    private static readonly Color Background = new(250, 247, 240, 255);
+    private static readonly Color Ink = new(40, 36, 32, 255);
+    private static readonly Color Accent = new(176, 62, 38, 255);
+
+    /// <summary>How long it stays: until the player closes it, or for a number of frames, the last saved as a picture.</summary>
+    public sealed record Plan(int? Frames = null, string? ScreenshotPath = null);
+
+    /// <summary>Shows <paramref name="message"/>; false when no window could open (no display, no OpenGL).</summary>
+    public static bool Show(string message, Plan plan)
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
+            WindowOpening.Open(Width, 240, Title, closeFirst: () => { });
+        }
+        catch (StartupException)
+        {
+            return false;
+        }
+        if (!Raylib.IsWindowReady()) return false;
+        try
+        {
+            Run(message, plan);
+            return true;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Run(string message, Plan plan)
+    {
+        using var fonts = FontLibrary.Load([Title, message, Button]);
+        var title = Lay(fonts, Title, TitleSize);
+        var text = Lay(fonts, message, TextSize);
+        var textTop = Margin + title.TextHeight + Margin / 2f;
+        var buttonTop = (int)(textTop + text.TextHeight + Margin);
+        var button = new Rectangle(Width - Margin - ButtonWidth, buttonTop, ButtonWidth, ButtonHeight);
+        Raylib.SetWindowSize(Width, buttonTop + ButtonHeight + Margin);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetTargetFPS(30);
+        var label = Lay(fonts, Button, TextSize);
+        for (var frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
+                || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+                || (Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button)))
+                return;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            Raylib.DrawRectangleRounded(button, 0.3f, 6, Accent);
+            if (fonts.Shader is { } shader) Raylib.BeginShaderMode(shader);
+            fonts.DrawLayout(title, new Vector2(Margin, Margin), Vector2.Zero, 0, 1, Accent);
+            fonts.DrawLayout(text, new Vector2(Margin, textTop), Vector2.Zero, 0, 1, Ink);
+            fonts.DrawLayout(label, new Vector2(button.X + (ButtonWidth - label.TextWidth) / 2, button.Y + (ButtonHeight - label.TextHeight) / 2),
+                Vector2.Zero, 0, 1, Color.White);
+            RenderBatch.Flush();
+            if (fonts.Shader is not null) Raylib.EndShaderMode();
+            var last = frame == plan.Frames;
+            if (last && plan.ScreenshotPath is { } path) Screenshot.Save(path);
+            Raylib.EndDrawing();
+            if (last) return;
+        }
+    }
+
+    // Wrapped to the window's width; a paragraph that reads right to left is put in drawing order.
+    private static TextLayout Lay(FontLibrary fonts, string text, float size)
+    {
+        var shaped = fonts.Shaper.Prepare(text, rightToLeftLanguage: false);
+        var layout = new TextLayout();
+        layout.Layout(shaped.Text, new TextLayoutSettings(Width - 2 * Margin, 10_000, size, Wrap: true, RightToLeft: shaped.RightToLeft),
+            fonts.Metrics, shaped.InReadingOrder ? fonts.Shaper : null);
+        return layout;
+    }
+}
