@@ -78,6 +78,10 @@ public sealed partial class AchievementsManager : Component
     public bool IsAchievementProgressCompleted(Achievement achievement) =>
         IsKnown(achievement.TYPE) && achievement.TARGET <= Counter(achievement.TYPE);
 
+    /// <summary>How many tiers, over every set, the player has still to reach (claimed or not, a reached tier is no longer counted).</summary>
+    public int TiersNotReached() =>
+        achievementSets.Sum(set => set.ACHIEVEMENTS.Count(tier => !IsAchievementProgressCompleted(tier)));
+
     /// <summary>Shows the button from level 2 on, with the badge when tiers wait to be claimed.</summary>
     public void CaterAchivementsButton()
     {

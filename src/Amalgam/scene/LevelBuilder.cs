@@ -83,6 +83,17 @@ internal static class LevelBuilder
         Inset(points.DisplayObject, new Vector2(-60f, -14f), new Vector2(14f, 2f));
         levels.levelVal_Text = points;
 
+        // Under the bar, shown once the collection is complete.
+        var collection = ScreensBuilder.Label("CollectionCount", topBar, 40, Caption);
+        collection.Bold = true;
+        collection.Wrap = false;
+        collection.MinSize = ScreensBuilder.HomeMinText;
+        collection.Alignment = Alignment.MiddleLeft;
+        collection.ShadowColor = HudShadow;
+        Place(collection.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(250f, 50f), new Vector2(236f, -192f));
+        collection.DisplayObject.SetActive(false);
+        levels.collection_Text = collection;
+
         // After the bar, so the badge's star overlaps the bar's left end.
         var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(196f), new Vector2(120f, -112f));
         badge.Pivot = Center;
