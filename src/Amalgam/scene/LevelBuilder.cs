@@ -51,12 +51,7 @@ internal static class LevelBuilder
     /// <summary>The badge with the level number, and beside it the bar with its points; returns the bar.</summary>
     private static DisplayObject LevelGroup(SceneContext ctx, DisplayObject topBar, LevelManager levels)
     {
-        var caption = ScreensBuilder.Label("LevelCaption", topBar, 44, Caption);
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.MinSize = ScreensBuilder.HomeMinText;
-        caption.Alignment = Alignment.MiddleLeft;
-        caption.ShadowColor = HudShadow;
+        var caption = HudCaption("LevelCaption", topBar, 44);
         ORBDefaultText.Mark(caption, LevelTexts.Level, ORBDefaultText.textColorType.TEXT_LIGHT);
         Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(290f, 56f), new Vector2(236f, -58f));
 
@@ -84,12 +79,7 @@ internal static class LevelBuilder
         levels.levelVal_Text = points;
 
         // Under the bar, shown once the collection is complete.
-        var collection = ScreensBuilder.Label("CollectionCount", topBar, 40, Caption);
-        collection.Bold = true;
-        collection.Wrap = false;
-        collection.MinSize = ScreensBuilder.HomeMinText;
-        collection.Alignment = Alignment.MiddleLeft;
-        collection.ShadowColor = HudShadow;
+        var collection = HudCaption("CollectionCount", topBar, 40);
         Place(collection.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(250f, 50f), new Vector2(236f, -192f));
         collection.DisplayObject.SetActive(false);
         levels.collection_Text = collection;
@@ -406,6 +396,18 @@ internal static class LevelBuilder
     });
 
     // ---- parts ----
+
+    /// <summary>A bold one-line caption of the top bar, read from its start.</summary>
+    private static Text HudCaption(string name, DisplayObject topBar, int maxSize)
+    {
+        var text = ScreensBuilder.Label(name, topBar, maxSize, Caption);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinSize = ScreensBuilder.HomeMinText;
+        text.Alignment = Alignment.MiddleLeft;
+        text.ShadowColor = HudShadow;
+        return text;
+    }
 
     private static void Inset(DisplayObject label, Vector2 sizeDelta, Vector2 position)
     {

@@ -9,27 +9,7 @@ namespace Amalgam.Tests.UI;
 /// <summary>The last monument made on the real scene: its new-monument pop-up, then the finale, then the merge's banner.</summary>
 public class CollectionFinaleTests
 {
-    private static readonly DateTime Installed = new(2030, 3, 10, 22, 30, 0);
-
-    // One merge from the last monument on a full last level: two of the one before it on the board's first two cells.
-    private static MemoryKeyValueStore OneMergeFromTheEnd(int units, int levels)
-    {
-        var store = SceneFixture.PastTutorials();
-        store.SetInt("currentPlayerLevelIndex" + CoreBuilder.PlayerRecordName, levels - 1);
-        store.SetInt("playerLevelValue" + CoreBuilder.PlayerRecordName, int.MaxValue / 2);
-        store.SetInt("maxGridSlots" + CoreBuilder.PlayerRecordName, GameData.MaxGridSlots);
-        store.SetInt(LevelManager.AutoFillTutorialShownKey, 1);
-        var last = units - 1;
-        store.SetInt("highestUnitUnlocked" + CoreBuilder.PlayerRecordName, last - 1);
-        for (var id = 0; id < last; id++) store.SetInt("unitStatus" + id, (int)UnitStatus.unlocked);
-        foreach (var n in new[] { 1, 2 })
-        {
-            store.SetInt("slotTypeGridSlot" + n, 1); // stored as Empty 0, Unit 1, Box 2
-            store.SetInt("slotUnitIDGridSlot" + n, last - 1);
-        }
-        store.SetInt(InstallationKeys.InstallDay, (int)(Installed.Date.Ticks / TimeSpan.TicksPerDay));
-        return store;
-    }
+    private static readonly DateTime Installed = LastMonumentSave.InstalledOn;
 
     private static SceneFixture Start(MemoryKeyValueStore store, DateTime now)
     {
@@ -52,12 +32,12 @@ public class CollectionFinaleTests
     public void The_last_monument_opens_the_finale_between_its_new_monument_pop_up_and_the_banner_and_never_again()
     {
         var content = SceneFixture.QuietContent();
-        var units = content.Units.CreateUnits().Count;
-        var store = OneMergeFromTheEnd(units, content.Levels.CreateLevels().Length);
+        var units = LastMonumentSave.LastUnit(content) + 1;
+        var store = new MemoryKeyValueStore();
+        LastMonumentSave.Write(store, content);
         var f = Start(store, Installed.AddDays(12).AddHours(3));
         var achievements = AchievementsManager.instance!;
         var mergeTier = achievements.achievementSets.Single(s => s.TYPE == AchievementType.MERGE).ACHIEVEMENTS[0];
-        Prefs.SetInt(AchievementsManager.MergesKey, (int)mergeTier.TARGET - 1);
         Assert.Equal("", CollectionCount());
         Assert.Equal(LevelTexts.Max, LevelManager.instance!.levelVal_Text!.Content);
 
