@@ -35,7 +35,11 @@ public sealed class CollectionFinale : Component
         if (_instance == this) _instance = null;
     }
 
-    protected internal override void OnEnable() => Fill();
+    // Filled each time it shows; the scene's first activation, before the screens are set up, is not a showing.
+    protected internal override void OnEnable()
+    {
+        if (GUIManager.Instance is { } gui && gui.navPanel.Contains(DisplayObject)) Fill();
+    }
 
     /// <summary>Whether <paramref name="id"/> is the last monument of the catalogue.</summary>
     public static bool IsLastUnit(int id) => UnitManager.instance is { } units && id == units.units.Count - 1;
