@@ -78,6 +78,17 @@ public sealed partial class AchievementsManager : Component
     public bool IsAchievementProgressCompleted(Achievement achievement) =>
         IsKnown(achievement.TYPE) && achievement.TARGET <= Counter(achievement.TYPE);
 
+    /// <summary>How many tiers, over every set, the player has still to reach (claimed or not, a reached tier is no longer counted).
+    /// Only reads: a missing counter counts from its first value and is not stored by the asking.</summary>
+    public int TiersNotReached() =>
+        achievementSets.Sum(set => set.ACHIEVEMENTS.Count(tier => !IsKnown(tier.TYPE) || tier.TARGET > StoredCounter(tier.TYPE)));
+
+    private static int StoredCounter(AchievementType type)
+    {
+        var (key, initial) = Counters[(int)type];
+        return Prefs.GetInt(key, initial);
+    }
+
     /// <summary>Shows the button from level 2 on, with the badge when tiers wait to be claimed.</summary>
     public void CaterAchivementsButton()
     {

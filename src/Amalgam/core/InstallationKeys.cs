@@ -1,3 +1,4 @@
+using Amalgam.Platform.Clock;
 using Amalgam.Platform.Storage;
 
 namespace Amalgam;
@@ -5,7 +6,8 @@ namespace Amalgam;
 /// <summary>
 /// Keys that belong to the installation rather than to one game: the consent answer, the advert and
 /// rating switches and the player's settings. Tutorial 1 clears the store on every start until it is
-/// complete; these come through that, so consent is asked once and the settings stay as chosen.
+/// complete; these come through that, so consent is asked once, the settings stay as chosen and the days of
+/// play count from the very first start.
 /// </summary>
 public static class InstallationKeys
 {
@@ -24,10 +26,13 @@ public static class InstallationKeys
     public const string FirstStart = "SetLocalNotificationOnStart";
     public const string Language = "currentLanguage";
 
+    /// <summary>The calendar day of the first start, as days since the first day of the calendar.</summary>
+    public const string InstallDay = "installDay";
+
     public static readonly string[] IntKeys =
     [
         UserConsent, ShowAds, RateClicked, SoundEnabled, PrefsSet,
-        SoundMute, MusicMute, LocalNotification, Vibration, FirstStart,
+        SoundMute, MusicMute, LocalNotification, Vibration, FirstStart, InstallDay,
     ];
 
     public static readonly string[] StringKeys = [Language];
@@ -44,4 +49,19 @@ public static class InstallationKeys
             foreach (var (k, v) in strings) Prefs.SetString(k, v);
         }
     }
+
+    /// <summary>Stores today as the day of the first start, unless a day is stored already.</summary>
+    public static void RecordInstallDay()
+    {
+        if (!Prefs.HasKey(InstallDay)) Prefs.SetInt(InstallDay, DayNumber(GameClock.Now));
+    }
+
+    /// <summary>Calendar days from the first start to today: 0 on the day itself; never below 0 when the clock was set back.</summary>
+    public static int DaysSinceInstall()
+    {
+        var today = DayNumber(GameClock.Now);
+        return Math.Max(0, today - Prefs.GetInt(InstallDay, today));
+    }
+
+    private static int DayNumber(DateTime time) => (int)(time.Date.Ticks / TimeSpan.TicksPerDay);
 }

@@ -16,14 +16,8 @@ public static class EconomyTexts
     public const string PerSecond = "HUD_PER_SECOND";
 
     /// <summary>Where the amount goes in <see cref="AmountEarned"/>; a piece of a text, not one of its own.</summary>
-    public static readonly string AmountSlot = "{0}";
+    public static readonly string AmountSlot = ORBStrings.ValueSlot;
 
     /// <summary>"AMOUNT EARNED: 2.4K" in the current language; a translation that lost its slot still shows the amount.</summary>
-    public static string AmountEarnedMessage(string amount)
-    {
-        var text = ORBStrings.GetText(AmountEarned);
-        return text.Contains(AmountSlot, StringComparison.Ordinal)
-            ? text.Replace(AmountSlot, amount, StringComparison.Ordinal)
-            : text + " " + amount;
-    }
+    public static string AmountEarnedMessage(string amount) => ORBStrings.GetText(AmountEarned, amount);
 }

@@ -43,6 +43,8 @@ public sealed class LevelManager : Component
     public Text? levelVal_Text;
     /// <summary>The level bar; its fill is the share of the level's points.</summary>
     public Image? levelVal_Image;
+    /// <summary>Beside the bar once every monument is made: the collection's count, such as 39/39.</summary>
+    public Text? collection_Text;
 
     public PlayerLevel[] playerLevels = [new PlayerLevel { levelNo = 1, MaxRange = 10 }];
 
@@ -207,6 +209,16 @@ public sealed class LevelManager : Component
         }
         if (levelNo_Text is not null) levelNo_Text.Content = level.levelNo.ToString(CultureInfo.InvariantCulture);
         if (levelVal_Image is not null) levelVal_Image.FillAmount = (float)points / level.MaxRange;
+        UpdateCollectionUI();
+    }
+
+    private void UpdateCollectionUI()
+    {
+        if (collection_Text is null) return;
+        var count = UnitManager.instance?.units.Count ?? 0;
+        var complete = count > 0 && CollectionFinale.IsLastUnit(GameData.highestUnitUnlocked);
+        collection_Text.DisplayObject.SetActive(complete);
+        if (complete) collection_Text.Content = count.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A whole level's worth of points at once (a test helper; no game code calls it).</summary>

@@ -15,6 +15,7 @@ public static class ScreenPreview
         ScreenName.MessagePanel, ScreenName.NewUnit, ScreenName.RateUs, ScreenName.LevelUp, ScreenName.MystryGiftBox,
         ScreenName.GiftBoxSuccess, ScreenName.WelcomeBack, ScreenName.Shop, ScreenName.AutoLandFill, ScreenName.LandFillTUT,
         ScreenName.Store, ScreenName.ItemInformation, ScreenName.Achievements, ScreenName.AchievementUnlocked, ScreenName.Settings,
+        ScreenName.CollectionComplete,
     ];
 
     /// <summary>The welcome back's sample: two hours away at the board's own pay.</summary>
@@ -79,6 +80,7 @@ public static class ScreenPreview
                 break;
             // The store shows the saved progress by itself.
             // The level-up pop-up shows the current level by itself, and the gift box result has fixed texts.
+            // The collection's finale fills itself from the save.
         }
     }
 }

@@ -40,6 +40,7 @@ public static class GameScene
         ShopBuilder.Build(ctx);
         StoreBuilder.Build(ctx);
         AchievementsBuilder.Build(ctx);
+        FinaleBuilder.Build(ctx);
         SettingsBuilder.Build(ctx);
         KeysBuilder.Build(ctx);
         // Bursts and flying level points belong to the board: over the home screen, beneath every panel opened over it.

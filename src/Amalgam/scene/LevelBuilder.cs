@@ -48,12 +48,7 @@ internal static class LevelBuilder
     /// <summary>The badge with the level number, and beside it the bar with its points; returns the bar.</summary>
     private static DisplayObject LevelGroup(SceneContext ctx, DisplayObject topBar, LevelManager levels)
     {
-        var caption = Widgets.Label("LevelCaption", topBar, 44, Caption);
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.MinSize = ScreensBuilder.HomeMinText;
-        caption.Alignment = Alignment.MiddleLeft;
-        caption.ShadowColor = HudShadow;
+        var caption = HudCaption("LevelCaption", topBar, 44);
         ORBDefaultText.Mark(caption, LevelTexts.Level, ORBDefaultText.textColorType.TEXT_LIGHT);
         Place(caption.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(290f, 56f), new Vector2(236f, -58f));
 
@@ -79,6 +74,12 @@ internal static class LevelBuilder
         points.ShadowColor = HudShadow;
         Inset(points.DisplayObject, new Vector2(-60f, -14f), new Vector2(14f, 2f));
         levels.levelVal_Text = points;
+
+        // Under the bar, shown once the collection is complete.
+        var collection = HudCaption("CollectionCount", topBar, 40);
+        Place(collection.DisplayObject, TopLeft, new Vector2(0f, 0.5f), new Vector2(250f, 50f), new Vector2(236f, -192f));
+        collection.DisplayObject.SetActive(false);
+        levels.collection_Text = collection;
 
         // After the bar, so the badge's star overlaps the bar's left end.
         var badge = SceneContext.Node("LevelBadge", topBar, TopLeft, new Vector2(196f), new Vector2(120f, -112f));
@@ -231,6 +232,18 @@ internal static class LevelBuilder
     }
 
     // ---- parts ----
+
+    /// <summary>A bold one-line caption of the top bar, read from its start.</summary>
+    private static Text HudCaption(string name, DisplayObject topBar, int maxSize)
+    {
+        var text = Widgets.Label(name, topBar, maxSize, Caption);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinSize = ScreensBuilder.HomeMinText;
+        text.Alignment = Alignment.MiddleLeft;
+        text.ShadowColor = HudShadow;
+        return text;
+    }
 
     private static void Inset(DisplayObject label, Vector2 sizeDelta, Vector2 position)
     {

@@ -65,6 +65,18 @@ public sealed class ORBStrings : Component
         return StringTable.Lookup(strings.languageStrings, strings.currentLanguage, key);
     }
 
+    /// <summary>Where a value goes in a text that carries one; each language puts it where it belongs.</summary>
+    public const string ValueSlot = "{0}";
+
+    /// <summary><paramref name="key"/> in the current language with <paramref name="value"/> in its slot; a translation that lost the slot still shows the value.</summary>
+    public static string GetText(string key, string value)
+    {
+        var text = GetText(key);
+        return text.Contains(ValueSlot, StringComparison.Ordinal)
+            ? text.Replace(ValueSlot, value, StringComparison.Ordinal)
+            : text + " " + value;
+    }
+
     /// <summary>Re-translates every marked text on the screens into <see cref="currentLanguage"/>, turns every
     /// text of the scene to the language's reading direction and sets every row's reading side.</summary>
     public void UpdateCanvas()

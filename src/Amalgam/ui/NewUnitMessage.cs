@@ -12,6 +12,12 @@ public sealed class NewUnitMessage : Component
     /// <summary>The unit shown.</summary>
     public Unit? my_unit;
 
+    // Closed rather than covered by a full-screen panel: what waits for the pop-up may open.
+    protected internal override void OnDisable()
+    {
+        if (GUIManager.Instance is { } gui && !gui.navPanel.Contains(DisplayObject)) CollectionFinale.instance?.NewUnitClosed();
+    }
+
     public void ShowMessage(Unit unit)
     {
         my_unit = unit;

@@ -21,4 +21,5 @@ public enum ScreenName
     AchievementUnlocked,
     RateUs,
     ItemInformation,
+    CollectionComplete,
 }

@@ -47,6 +47,7 @@ public sealed class SettingsManager : Component
     protected internal override void Awake()
     {
         _instance = this;
+        InstallationKeys.RecordInstallDay();
         if (!Prefs.HasKey(FirstStartKey))
         {
             using (Prefs.Group())

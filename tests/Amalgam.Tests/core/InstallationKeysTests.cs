@@ -1,3 +1,4 @@
+using Amalgam.Platform.Clock;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Widgets;
 using Amalgam.Platform.Storage;
@@ -15,6 +16,7 @@ public class InstallationKeysTests
         Prefs.SetInt(QVGame.RateClickedKey, 1);
         Prefs.SetInt("MUSICMUTE", 1);
         Prefs.SetString(ORBStrings.LanguageKey, "german");
+        Prefs.SetInt(InstallationKeys.InstallDay, 741_000);
         Prefs.SetFloat("playerCoinsGameData", 500f);
 
         DataProvider.instance!.ResetData(keepInstallation: true);
@@ -23,6 +25,7 @@ public class InstallationKeysTests
         Assert.Equal(1, Prefs.GetInt(QVGame.RateClickedKey));
         Assert.Equal(1, Prefs.GetInt("MUSICMUTE"));
         Assert.Equal("german", Prefs.GetString(ORBStrings.LanguageKey));
+        Assert.Equal(741_000, Prefs.GetInt(InstallationKeys.InstallDay));
         Assert.False(Prefs.HasKey("playerCoinsGameData"));
         Assert.False(Prefs.HasKey("SOUNDMUTE"));
 
@@ -50,5 +53,23 @@ public class InstallationKeysTests
         second.Step(2);
         Assert.False(second.Engine.Find("QVUtilities")!.FindDescendant("ConsentPopUp")!.ActiveInHierarchy);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // Calendar days, not 24-hour spans; a clock set back before the first start reads as day 0.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(12, 12)]
+    [InlineData(-3, 0)]
+    public void Days_since_the_first_start_count_the_calendar_days_passed(int daysLater, int shown)
+    {
+        var first = new DateTime(2030, 5, 1, 23, 50, 0);
+        var clock = new ManualClock(first);
+        GameClock.Current = clock;
+        Prefs.Store = new MemoryKeyValueStore();
+        InstallationKeys.RecordInstallDay();
+        clock.Now = first.Date.AddDays(daysLater).AddMinutes(20);
+        InstallationKeys.RecordInstallDay();
+        Assert.Equal(shown, InstallationKeys.DaysSinceInstall());
     }
 }
