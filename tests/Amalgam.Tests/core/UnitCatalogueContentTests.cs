@@ -3,13 +3,14 @@ using System.Text.Json;
 namespace Amalgam.Tests.Core;
 
 // Guards the balance of content/units.json: the catalogue order the art is drawn from,
-// merges that always pay, and store prices that earn themselves back in minutes.
+// merges that always pay, and store prices that earn themselves back in minutes at first and in hours at the top.
 public class UnitCatalogueContentTests
 {
     // Bounds on the seconds a freshly priced unit needs to earn back its base price.
-    // The table aims at 60 s for the first unit, rising about 6 s per id (see units.md).
-    private const float MinPaybackSeconds = 55f;
-    private const float MaxPaybackSeconds = 300f;
+    // The table aims at 120 s for the first unit, rising about 12 s per id, and a quarter more an id above
+    // unit 15, so the last monuments take days of a casual player's play (see units.md).
+    private const float MinPaybackSeconds = 110f;
+    private const float MaxPaybackSeconds = 30 * 3600f;
 
     private static readonly string[] ExpectedNames =
     [

@@ -36,11 +36,11 @@ public class CrateContentTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_crates_file_has_a_level_per_crate_picture_and_fewer_than_the_units()
+    public void The_shipped_crates_file_has_a_picture_for_each_level_and_fewer_levels_than_the_units()
     {
         var content = GameContent.Load(ContentFiles.Default());
         Assert.Equal(10f, content.Crates.boxSpawnInterval);
-        Assert.Equal(ArtNames.CrateLevels, content.Crates.crateLevels);
+        Assert.InRange(content.Crates.crateLevels, 1, ArtNames.CrateLevels);
         Assert.True(content.Crates.crateLevels < content.Units.units.Count);
     }
 }

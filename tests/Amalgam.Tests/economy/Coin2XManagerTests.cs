@@ -26,8 +26,8 @@ public sealed class Coin2XManagerTests
     [Theory]
     [InlineData(100, false, 0)]
     [InlineData(101, true, 101)]
-    [InlineData(5 * 3600, true, 3 * 3600)] // capped at startRewardMaxHours
-    [InlineData(40 * 24 * 3600, true, 3 * 3600)] // the clock put forward by days
+    [InlineData(5 * 3600, true, 1800)] // capped at startRewardMaxHours
+    [InlineData(40 * 24 * 3600, true, 1800)] // the clock put forward by days
     public void Time_away_shows_the_welcome_back_with_the_capped_seconds_times_the_board_pay(double away, bool shown, double paidSeconds)
     {
         var e = Started(away);
@@ -103,17 +103,17 @@ public sealed class Coin2XManagerTests
 
     [Theory]
     [InlineData(30, 0)]              // too short to earn anything itself
-    [InlineData(3600, 3600)]
-    [InlineData(5 * 3600, 3 * 3600)] // the new absence capped on its own
+    [InlineData(600, 600)]
+    [InlineData(5 * 3600, 1800)] // the new absence capped on its own
     public void An_offer_open_when_the_game_died_comes_back_with_the_new_absences_earnings(double later, double newSeconds)
     {
-        var e = Started(7200);
+        var e = Started(1200);
         var pay = e.Grid.CoinsPerSec;
         var before = e.Data.playerCoins;
 
         e.RestartAfter(later);
         Assert.Equal([MainMenu, WelcomeBack], e.Stack);
-        var owed = (7200 + newSeconds) * pay;
+        var owed = (1200 + newSeconds) * pay;
         Assert.Equal(CurrencyShortHand.ToShortHandString(owed), e.Top.GetComponent<WelcomeBackScreen>()!.coinText!.Content);
         e.Click("CollectButton");
         Assert.Equal(before + owed, e.Data.playerCoins, 6);
@@ -122,14 +122,14 @@ public sealed class Coin2XManagerTests
     [Fact]
     public void A_kill_before_the_dialog_shows_still_owes_the_time_away()
     {
-        _e = new EconomyScene().Save(units: Units).LeftAgo(7200);
+        _e = new EconomyScene().Save(units: Units).LeftAgo(1200);
         var e = _e.Run(0.02f);
         Assert.Equal([MainMenu], e.Stack); // the dialog waits for the board's units
         var pay = e.Grid.CoinsPerSec;
 
         e.RestartAfter(10);
         Assert.Equal([MainMenu, WelcomeBack], e.Stack);
-        Assert.Equal(CurrencyShortHand.ToShortHandString(7200 * pay), e.Top.GetComponent<WelcomeBackScreen>()!.coinText!.Content);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(1200 * pay), e.Top.GetComponent<WelcomeBackScreen>()!.coinText!.Content);
     }
 
     [Theory]
@@ -137,8 +137,8 @@ public sealed class Coin2XManagerTests
     [InlineData("DoubleButton", 2)]
     public void Taking_the_offer_is_one_commit_with_its_coins_and_a_restart_neither_offers_nor_pays_it_again(string button, int times)
     {
-        var e = Started(7200);
-        var owed = 7200 * e.Grid.CoinsPerSec * times;
+        var e = Started(1200);
+        var owed = 1200 * e.Grid.CoinsPerSec * times;
         var before = e.Data.playerCoins;
         var store = new Amalgam.Tests.Reliability.FaultyStore(e.Store);
         Prefs.Store = store;
@@ -175,8 +175,8 @@ public sealed class Coin2XManagerTests
     [InlineData("arabic", "المبلغ المكتسب: ")]
     public void Doubling_pays_twice_once_and_says_the_amount_in_the_players_language(string language, string prefix)
     {
-        var e = Started(7200, facilities: () => ORBStrings.LanguageOverride = language);
-        var pay = 7200 * e.Grid.CoinsPerSec;
+        var e = Started(1200, facilities: () => ORBStrings.LanguageOverride = language);
+        var pay = 1200 * e.Grid.CoinsPerSec;
         var before = e.Data.playerCoins;
         e.Click("DoubleButton");
         Assert.Equal([MainMenu, ScreenName.MessagePanel], e.Stack);
@@ -187,8 +187,8 @@ public sealed class Coin2XManagerTests
     [Fact]
     public void Collect_after_a_failed_double_pays_the_single_reward_once()
     {
-        var e = Started(7200);
-        var pay = 7200 * e.Grid.CoinsPerSec;
+        var e = Started(1200);
+        var pay = 1200 * e.Grid.CoinsPerSec;
         var before = e.Data.playerCoins;
         e.Video.Available = false;
         e.Click("DoubleButton");
@@ -205,8 +205,8 @@ public sealed class Coin2XManagerTests
     [Fact]
     public void A_doubling_video_that_ends_after_the_dialog_was_collected_pays_nothing_more_and_closes_nothing()
     {
-        var e = Started(7200);
-        var pay = 7200 * e.Grid.CoinsPerSec;
+        var e = Started(1200);
+        var pay = 1200 * e.Grid.CoinsPerSec;
         var before = e.Data.playerCoins;
         e.Video.Holds = true;
         e.Click("DoubleButton");
@@ -219,7 +219,7 @@ public sealed class Coin2XManagerTests
     [Fact]
     public void Without_an_ad_network_every_video_offer_says_video_not_available()
     {
-        var e = Started(7200);
+        var e = Started(1200);
         Amalgam.Services.RewardedVideo = NoRewardedVideo.Instance;
         var before = e.Data.playerCoins;
         e.Click("DoubleButton");

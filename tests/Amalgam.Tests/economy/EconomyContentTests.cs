@@ -31,6 +31,6 @@ public class EconomyContentTests : IDisposable
     {
         var economy = EconomyContent.Load(ContentFiles.Default());
         Assert.Equal((Color.White, Color.FromBytes(0x7C, 0xF0, 0x6B), Color.FromBytes(0xFF, 0x9A, 0x3C)), (economy.Coins1x, economy.Coins2x, economy.Coins4x));
-        Assert.Equal((8d, 3d), (economy.maxHours, economy.startRewardMaxHours));
+        Assert.Equal((8d, 0.5d), (economy.maxHours, economy.startRewardMaxHours));
     }
 }

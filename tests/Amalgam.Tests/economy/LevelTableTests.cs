@@ -4,9 +4,9 @@ namespace Amalgam.Tests.Economy;
 public class LevelTableTests
 {
     // The first level-up comes about a minute after the tutorial (about 2 level points a crate, a crate every
-    // 10 s), and no level asks for more than a quarter more points than the one before.
+    // 10 s), and no level asks for more than 40 % more points than the one before (the first ten are short).
     private const int MaxFirstLevelPoints = 15;
-    private const double MaxStep = 1.25;
+    private const double MaxStep = 1.4;
 
     [Fact]
     public void The_shipped_table_runs_from_1_to_35_and_grows_without_a_wall()

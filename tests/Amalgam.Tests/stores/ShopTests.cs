@@ -185,7 +185,7 @@ public sealed class ShopTests
         var crateSprite = boxes.timebar_Image!.Sprite;
         e.Click("UpgradeButton");
         Assert.Equal(1, e.Data.currentBoxLevel);
-        Assert.Equal(10_000 - 1400d, e.Data.playerCoins);
+        Assert.Equal(10_000 - 2750d, e.Data.playerCoins);
         Assert.NotEqual(crateSprite, boxes.timebar_Image.Sprite);
         var units = e.Grid.slots.Where(s => s.slotData.type == SlotType.Unit).Select(s => s.slotData.unit!.id);
         Assert.Equal([1, 1, 3], units);
@@ -197,7 +197,7 @@ public sealed class ShopTests
 
     [Theory]
     [InlineData(100d, false)]
-    [InlineData(1400d, true)]
+    [InlineData(2750d, true)]
     public void The_upgrade_answers_only_once_the_coins_reach_the_price(double coins, bool answers)
     {
         var e = Started();

@@ -48,8 +48,8 @@ public class UnitStoreTests
     }
 
     [Theory]
-    [InlineData(56d, 0d)] // exactly the price: the sale goes through and leaves nothing
-    [InlineData(1000d, 944d)]
+    [InlineData(110d, 0d)] // exactly the price: the sale goes through and leaves nothing
+    [InlineData(1000d, 890d)]
     public void A_sale_drops_a_crate_with_the_unit_takes_the_price_and_raises_it(double coins, double left)
     {
         var f = new StoreScene(highest: 10, coins: coins).Open();
@@ -64,7 +64,7 @@ public class UnitStoreTests
         Assert.Equal(1, crate.unit!.id);
         Assert.Equal(BoxType.UnitSpawner, crate.slot!.slotData.boxType);
         Assert.Equal(1, crate.slot.slotData.unit!.id);
-        Assert.Equal(56d * 5180d / 4500d, f.Row(1).unit!.price);
+        Assert.Equal(110d * 5180d / 4500d, f.Row(1).unit!.price);
         Assert.Contains(SoundNames.Effect((int)Sound.ItemPurchased), f.Played);
     }
 
@@ -75,8 +75,8 @@ public class UnitStoreTests
         var row = f.Row(4);
         row.BuyItem_Unit();
         row.BuyItem_Unit();
-        Assert.Equal(700d * 5180d / 4500d * 5180d / 4500d, row.unit!.price);
-        Assert.Equal(1e6 - 700d - 700d * 5180d / 4500d, f.Data.playerCoins, 6);
+        Assert.Equal(1400d * 5180d / 4500d * 5180d / 4500d, row.unit!.price);
+        Assert.Equal(1e6 - 1400d - 1400d * 5180d / 4500d, f.Data.playerCoins, 6);
         Assert.Equal(2, f.Crates().Count);
         f.Scene.Step();
         Assert.Equal(CurrencyShortHand.ToShortHandString(row.unit.price), row.price_Text!.Content);
@@ -85,10 +85,10 @@ public class UnitStoreTests
     [Fact]
     public void A_price_above_the_coins_refuses_with_its_sound_and_changes_nothing()
     {
-        var f = new StoreScene(highest: 10, coins: 55d).Open();
+        var f = new StoreScene(highest: 10, coins: 109d).Open();
         f.Row(1).BuyItem_Unit();
-        Assert.Equal(55d, f.Data.playerCoins);
-        Assert.Equal(56d, f.Row(1).unit!.price);
+        Assert.Equal(109d, f.Data.playerCoins);
+        Assert.Equal(110d, f.Row(1).unit!.price);
         Assert.Empty(f.Crates());
         Assert.Contains(SoundNames.Effect(11), f.Played);
     }
@@ -96,7 +96,7 @@ public class UnitStoreTests
     [Fact]
     public void Each_frame_a_row_shows_whether_the_coins_cover_its_price()
     {
-        var f = new StoreScene(highest: 10, coins: 700d).Open();
+        var f = new StoreScene(highest: 10, coins: 1400d).Open();
         var row = f.Row(4);
         var image = row.buy_Button!.GetComponent<Image>()!;
         f.Scene.Step();
@@ -104,13 +104,13 @@ public class UnitStoreTests
         Assert.True(row.price_Text!.DisplayObject.ActiveSelf);
         Assert.False(row.buyText!.ActiveSelf);
 
-        f.Data.playerCoins = 699d;
+        f.Data.playerCoins = 1399d;
         f.Scene.Step();
         Assert.Same(row.buySprites[2], image.Sprite);
         Assert.False(row.price_Text.DisplayObject.ActiveSelf);
         Assert.True(row.buyText.ActiveSelf);
         var dear = row.buyText.GetComponent<Text>()!;
-        Assert.Equal("700", dear.Content);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(1400d), dear.Content);
         Assert.Equal(row.price_Text.MinSize, dear.MinSize);
         Assert.True(dear.AutoSize);
     }
@@ -155,7 +155,7 @@ public class UnitStoreTests
         Assert.Equal("SORRY", f.MessageTitle);
         Assert.Equal("NOT ENOUGH LAND!", f.Gui.CURRENTPANEL.GetComponent<MessagePanel>()!.message_Text!.Content);
         Assert.Equal(5000d, f.Data.playerCoins);
-        Assert.Equal(130d, f.Row(2).unit!.price);
+        Assert.Equal(260d, f.Row(2).unit!.price);
         Assert.Empty(f.Crates());
         Assert.Equal(0, video.Asked);
         Assert.True(f.Shop.giftBoxFreeButton!.ActiveSelf);
@@ -171,7 +171,7 @@ public class UnitStoreTests
         Assert.Equal(BoxType.FreeVideo, crate.boxType);
         Assert.Equal(5, crate.unit!.id);
         Assert.Equal(10d, f.Data.playerCoins);
-        Assert.Equal(1600d, f.Row(5).unit!.price);
+        Assert.Equal(3200d, f.Row(5).unit!.price);
     }
 
     [Theory]

@@ -187,7 +187,7 @@ public class TutorialManagerTests
     [Fact]
     public void Tutorial_2_plays_the_store_through_its_own_controls_from_its_first_panel_to_its_end()
     {
-        // As tutorial 1 leaves the game: unit 1 made, so the store sells unit 1 (56 coins).
+        // As tutorial 1 leaves the game: unit 1 made, so the store sells unit 1 (110 coins).
         var store = Store(tut1: true, coins: 1000f);
         store.SetInt("highestUnitUnlocked" + Record, 1);
         Build(store);
@@ -212,7 +212,7 @@ public class TutorialManagerTests
         Assert.Equal(1, row.unit!.id);
         Assert.True(steps[1].FindDescendant("Hand")!.ActiveInHierarchy);
         Tap(row.buy_Button!);
-        Assert.Equal(1000d - 56d, Coins);
+        Assert.Equal(1000d - 110d, Coins);
         _f.Step();
         Assert.False(steps[1].ActiveSelf);
         Assert.True(steps[2].ActiveSelf);

@@ -31,7 +31,7 @@ public sealed class MachineSleepTests
         Frames(30);
 
         Assert.Equal([MainMenu, WelcomeBack], _e.Stack);
-        Assert.Equal(CurrencyShortHand.ToShortHandString(2 * 3600 * plain), _e.Top.GetComponent<Quorvix.UI.WelcomeBackScreen>()!.coinText!.Content);
+        Assert.Equal(CurrencyShortHand.ToShortHandString(Coin2XManager.instance!.startRewardMaxHours * 3600 * plain), _e.Top.GetComponent<Quorvix.UI.WelcomeBackScreen>()!.coinText!.Content);
         Assert.Equal(11, _e.Crates);
         Assert.Equal(1, _e.Data.playerCoinsMultiplier);
         Assert.False(Prefs.HasKey(Coin2XManager.TargetTimeKey));

@@ -57,7 +57,7 @@ public sealed class Tutorial2WindowTests : IDisposable
         var save = SaveFile.Read(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
         var saved = SaveFile.Show(save);
         Assert.True(save.ContainsKey(TutorialManager.Tut2Key), "tutorial 2 is not recorded as complete: " + saved);
-        Assert.True(save.TryGetValue("unitPrice1", out var price) && Convert.ToDouble(price, CultureInfo.InvariantCulture) == 56d * 5180d / 4500d,
+        Assert.True(save.TryGetValue("unitPrice1", out var price) && Convert.ToDouble(price, CultureInfo.InvariantCulture) == 110d * 5180d / 4500d,
             "the Moai's price did not rise once: " + saved);
         // The crate fell on cell 4 and opened into the Moai bought.
         Assert.True(SaveFile.Int(save, "slotTypeGridSlot4") == 1 && SaveFile.Int(save, "slotUnitIDGridSlot4") == 1,

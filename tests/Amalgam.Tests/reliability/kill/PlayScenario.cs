@@ -14,10 +14,10 @@ namespace Amalgam.Tests.Reliability.Kill;
 internal sealed class PlayScenario : KillScenario
 {
     private const int StartLevelIndex = 0;
-    private const int StartHighest = 5;
+    private const int StartHighest = 8;
 
-    // Six slots, level 1 with 10 of its 12 points: the first merge (two 4s into a 5, worth 5 points) levels up.
-    private static readonly int?[] Board = [4, 4, 5, 5, 3, 3];
+    // Six slots, level 1 with 14 of its 15 points: the first merge (two 4s into a 5, worth 5 points) levels up.
+    private static readonly int?[] Board = [4, 4, 5, 5, 8, 8];
 
     public override string Name => "merge-crates-levels";
 
@@ -25,7 +25,7 @@ internal sealed class PlayScenario : KillScenario
     public override double KillWindowSeconds => Write(ShippedContent.Instance).Time;
 
     public override void Prepare(IKeyValueStore store) =>
-        WritePlayer(store, StartLevelIndex, levelPoints: 10, highest: StartHighest, coins: 50, Board);
+        WritePlayer(store, StartLevelIndex, levelPoints: 14, highest: StartHighest, coins: 50, Board);
 
     public override string Script(ShippedContent content) => Write(content).Quit().ToString();
 
@@ -45,11 +45,11 @@ internal sealed class PlayScenario : KillScenario
 
         // 4 + 4 into a 5: 5 points, a level-up to seven slots, laid out three by three from here on.
         Merge(s, Six(2), Six(1), popUp: true);
-        // 5 + 5 into a 6, a new monument; 3 + 3 into a 4 (13 of 14 points). Board: 6 . . / 5 4 . / .
-        Merge(s, Nine(3), Nine(1), popUp: true);
-        Merge(s, Nine(6), Nine(5), popUp: false);
+        // 5 + 5 into a 6; 8 + 8 into a 9, a new monument (19 of 20 points). Board: 6 . . / 5 9 . / .
+        Merge(s, Nine(3), Nine(1), popUp: false);
+        Merge(s, Nine(6), Nine(5), popUp: true);
         FillAndOpenCrates(s, Nine);
-        // 0 + 0 twice: the second point past 14 levels up to eight slots; then 1 + 1 into a 2.
+        // 0 + 0 twice: the second point past 20 levels up to eight slots; then 1 + 1 into a 2.
         Merge(s, Nine(3), Nine(2), popUp: false);
         Merge(s, Nine(7), Nine(6), popUp: true);
         Merge(s, Nine(6), Nine(2), popUp: false);
