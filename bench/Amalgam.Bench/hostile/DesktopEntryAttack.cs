@@ -34,10 +34,13 @@ internal sealed class DesktopEntryAttack : HostileAttack
         t.Allowed.AddRange([Path.Combine(t.DataHome, "applications"), Path.Combine(t.DataHome, "icons")]);
         t.Args.Add("--install-desktop-entry");
         if (native) t.Build = build.Native();
-        t.Checks.Add(run => Entry(run, t, program, mayRefuse));
+        // A build on the shared runtime may be started as the runtime with its dll, as the menu's environment may
+        // not say where .NET is; both start the game.
+        string? sameGame = native && build.Executable is null && File.Exists(build.Dll) ? build.Dll : null;
+        t.Checks.Add(run => Entry(run, t, program, sameGame, mayRefuse));
     }
 
-    private static IEnumerable<Finding> Entry(GameExit run, Trial t, string program, bool mayRefuse)
+    private static IEnumerable<Finding> Entry(GameExit run, Trial t, string program, string? sameGame, bool mayRefuse)
     {
         if (run.TimedOut || run.ExitCode >= 128) yield break;
         string file = Path.Combine(t.DataHome, "applications", EntryFile);
@@ -54,7 +57,7 @@ internal sealed class DesktopEntryAttack : HostileAttack
             yield break;
         }
         var args = DesktopExec.Arguments(lines[0]);
-        if (args is null || !args.Contains(program))
+        if (args is null || !(args.Contains(program) || (sameGame is not null && args.Contains(sameGame))))
             yield return new(FindingKind.Other, $"Exec starts {TrialRunner.Short(args is null ? "(broken quoting) " + lines[0] : string.Join(" ", args.Select(a => "[" + a + "]")))}, not {program}");
     }
 }
