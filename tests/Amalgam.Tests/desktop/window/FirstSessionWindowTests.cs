@@ -6,20 +6,9 @@ namespace Amalgam.Tests.Desktop.Window;
 /// A new player in the real window (a virtual screen where there is no display): a scripted run from a fresh
 /// profile through tutorial 1 and a first merge session, judged by the save it leaves behind.
 /// </summary>
-public sealed class FirstSessionWindowTests : IDisposable
+public sealed class FirstSessionWindowTests : WindowScratch
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-first-session-" + Guid.NewGuid().ToString("N"));
-
-    public FirstSessionWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    /// <summary>The scripts beside the tests (copied from desktop/window/scripts).</summary>
-    private static string ScriptFile(string name) => Path.Combine(AppContext.BaseDirectory, "desktop", "window", "scripts", name);
+    public FirstSessionWindowTests() : base("first-session") { }
 
     [SkippableFact]
     public void A_fresh_install_played_through_tutorial_1_and_some_merges_saves_the_progress()
@@ -28,10 +17,10 @@ public sealed class FirstSessionWindowTests : IDisposable
         Skip.If(why is not null, why);
 
         // No seed: the script finds the crates wherever they fall.
-        var profile = Path.Combine(_dir, "profile");
+        var profile = Path.Combine(Dir, "profile");
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--data-dir", profile, "--script", ScriptFile("tutorial-and-merges.txt")],
-            window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         var save = SaveFile.Read(Path.Combine(profile, "amalgam.db"));

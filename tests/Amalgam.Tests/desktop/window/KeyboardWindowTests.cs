@@ -5,19 +5,9 @@ using Amalgam.Tests.Reliability.Kill;
 namespace Amalgam.Tests.Desktop.Window;
 
 /// <summary>The game played from the keyboard in the real window, judged by the save it leaves.</summary>
-public sealed class KeyboardWindowTests : IDisposable
+public sealed class KeyboardWindowTests : WindowScratch
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-keys-" + Guid.NewGuid().ToString("N"));
-
-    public KeyboardWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private static string ScriptFile(string name) => Path.Combine(AppContext.BaseDirectory, "desktop", "window", "scripts", name);
+    public KeyboardWindowTests() : base("keys") { }
 
     /// <summary>Both tutorials done; monument 2 on cells 1 and 5 (the second row's middle), monument 5 on cell 2.</summary>
     private static void WriteProfile(string folder)
@@ -43,11 +33,11 @@ public sealed class KeyboardWindowTests : IDisposable
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
 
-        var profile = Path.Combine(_dir, "profile");
+        var profile = Path.Combine(Dir, "profile");
         WriteProfile(profile);
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("keyboard-merge.txt")],
-            window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         var save = SaveFile.Read(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
@@ -57,7 +47,7 @@ public sealed class KeyboardWindowTests : IDisposable
             "the twins did not merge into monument 3 on cell 5: " + saved);
         Assert.True(SaveFile.Int(save, "slotUnitIDGridSlot2") == 5, "the monument passed over moved: " + saved);
         foreach (var shot in new[] { "keys-start.png", "keys-carried.png", "keys-merged.png", "keys-help.png" })
-            Assert.True(File.Exists(Path.Combine(_dir, shot)), $"no screenshot {shot}");
+            Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
     }
 
     /// <summary>
@@ -68,7 +58,7 @@ public sealed class KeyboardWindowTests : IDisposable
     public void Keys_pressed_and_let_go_between_two_frames_are_all_seen()
     {
         Skip.If(VirtualDisplay.XvfbPath is null || VirtualDisplay.FindOnPath("xdotool") is null, "needs Xvfb and xdotool");
-        var profile = Path.Combine(_dir, "profile");
+        var profile = Path.Combine(Dir, "profile");
         WriteProfile(profile);
         using var display = VirtualDisplay.Start();
         var game = Start(display, ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("quick-keys.txt")]);
@@ -86,7 +76,7 @@ public sealed class KeyboardWindowTests : IDisposable
 
     private Process Start(VirtualDisplay display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir };
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = Dir };
         start.ArgumentList.Add(DesktopProcess.Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;

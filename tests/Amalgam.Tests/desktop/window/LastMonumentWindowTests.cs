@@ -8,19 +8,9 @@ namespace Amalgam.Tests.Desktop.Window;
 /// scripted player merges the two monuments before it, closes the new-monument pop-up and then the finale; judged
 /// by the save and the frames the script takes.
 /// </summary>
-public sealed class LastMonumentWindowTests : IDisposable
+public sealed class LastMonumentWindowTests : WindowScratch
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-last-monument-" + Guid.NewGuid().ToString("N"));
-
-    public LastMonumentWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private static string ScriptFile(string name) => Path.Combine(AppContext.BaseDirectory, "desktop", "window", "scripts", name);
+    public LastMonumentWindowTests() : base("last-monument") { }
 
     [SkippableTheory]
     [InlineData("english")]
@@ -31,14 +21,14 @@ public sealed class LastMonumentWindowTests : IDisposable
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
 
-        var profile = Path.Combine(_dir, "profile");
+        var profile = Path.Combine(Dir, "profile");
         Directory.CreateDirectory(profile);
         var content = GameContent.Load(ContentFiles.Default());
         using (var store = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName)))
             LastMonumentSave.Write(store, content);
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--seed", "7", "--language", language, "--data-dir", profile, "--script", ScriptFile("last-monument.txt")],
-            window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         var save = SaveFile.Read(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
@@ -47,6 +37,6 @@ public sealed class LastMonumentWindowTests : IDisposable
         Assert.True(SaveFile.Int(save, "highestUnitUnlocked" + CoreBuilder.PlayerRecordName) == last, "the last monument was not made: " + saved);
         Assert.True(SaveFile.Int(save, Quorvix.UI.CollectionFinale.ShownKey) == 1, "the finale did not open: " + saved);
         foreach (var shot in new[] { "before.png", "new-monument.png", "finale.png", "banner.png", "after.png" })
-            Assert.True(File.Exists(Path.Combine(_dir, shot)), $"no screenshot {shot}");
+            Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
     }
 }

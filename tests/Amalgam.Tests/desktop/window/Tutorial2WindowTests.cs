@@ -7,19 +7,9 @@ namespace Amalgam.Tests.Desktop.Window;
 /// Tutorial 2 in the real window on a save as tutorial 1 leaves it: the scripted player opens the store, buys
 /// the Moai, closes the store, opens the bought crate and long-presses a monument; judged by the save.
 /// </summary>
-public sealed class Tutorial2WindowTests : IDisposable
+public sealed class Tutorial2WindowTests : WindowScratch
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "amalgam-tutorial-2-" + Guid.NewGuid().ToString("N"));
-
-    public Tutorial2WindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private static string ScriptFile(string name) => Path.Combine(AppContext.BaseDirectory, "desktop", "window", "scripts", name);
+    public Tutorial2WindowTests() : base("tutorial-2") { }
 
     /// <summary>The save tutorial2-profile.py writes: tutorial 1 done, unit 1 made, 1200 coins, three monuments.</summary>
     private static void WriteProfile(string folder)
@@ -46,12 +36,12 @@ public sealed class Tutorial2WindowTests : IDisposable
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
 
-        var profile = Path.Combine(_dir, "profile");
+        var profile = Path.Combine(Dir, "profile");
         WriteProfile(profile);
         // Seeded: the bought crate falls on the cell the script taps.
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("tutorial2.txt")],
-            window: true, TimeSpan.FromSeconds(120), workingDirectory: _dir);
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         var save = SaveFile.Read(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
@@ -63,6 +53,6 @@ public sealed class Tutorial2WindowTests : IDisposable
         Assert.True(SaveFile.Int(save, "slotTypeGridSlot4") == 1 && SaveFile.Int(save, "slotUnitIDGridSlot4") == 1,
             "the bought crate did not become the Moai: " + saved);
         foreach (var shot in new[] { "tut2-step1.png", "tut2-step2.png", "tut2-step3.png", "tut2-step4.png", "info-long-press.png" })
-            Assert.True(File.Exists(Path.Combine(_dir, shot)), $"no screenshot {shot}");
+            Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
     }
 }
