@@ -27,7 +27,7 @@ internal static class KeysBuilder
         null, "PAD_SETTINGS", null, "PAD_HELP",
     ];
 
-    private const float FirstLine = -150f, LineStep = 78f;
+    internal const float FirstLine = -150f, LineStep = 78f;
 
     public static void Build(SceneContext ctx)
     {
