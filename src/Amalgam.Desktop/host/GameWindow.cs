@@ -283,6 +283,8 @@ public sealed class GameWindow : IDisposable
         var events = _session.Events;
         BackKey.Install(events, engine);
         _pad = new PadSource(events);
+        // A script that moves the stick has its pad plugged in from the first frame, so its first push is a push.
+        if (plan.Script?.Any(a => a.Verb == ScriptVerb.PadStick) == true) _scriptStick = Vector2.Zero;
         GamepadInput.LoadMappings(_session.Paths.DataDirectory);
         var loop = new FrameLoop(engine);
         var media = MediaSystem.Of(engine);

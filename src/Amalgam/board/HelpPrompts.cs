@@ -16,12 +16,19 @@ public sealed class HelpPrompts : Component
     /// <summary>Beside each key text, its pad text, or null where no button does it.</summary>
     public string?[] padTexts = [];
     public float top, step;
+    public ORBDefaultText? title;
+    public string keyTitle = "", padTitle = "";
 
     public InputDevice shownFor { get; private set; }
 
     public void Show(InputDevice device)
     {
         shownFor = device;
+        if (title is not null)
+        {
+            title.text = device == InputDevice.Pad ? padTitle : keyTitle;
+            title.Apply();
+        }
         var row = 0;
         for (var i = 0; i < lines.Count; i++)
         {

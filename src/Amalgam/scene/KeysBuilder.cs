@@ -12,6 +12,7 @@ internal static class KeysBuilder
     public const string RingName = "SelectionRing";
     public const string HelpName = "KeyHelp";
     public const string HelpTitle = "KEYS";
+    public const string PadHelpTitle = "PAD_TITLE";
 
     /// <summary>One line of the help overlay each, in the order shown.</summary>
     public static readonly string[] HelpLines =
@@ -59,9 +60,11 @@ internal static class KeysBuilder
         var overlay = SceneContext.Fill(HelpName, menu);
         Widgets.Dim(overlay);
         var window = Widgets.Window(ctx, overlay, new Vector2(900f, 1180f));
-        Widgets.TitlePlate(ctx, window, HelpTitle).MinSize = ScreensBuilder.HomeMinText;
+        var title = Widgets.TitlePlate(ctx, window, HelpTitle);
+        title.MinSize = ScreensBuilder.HomeMinText;
         var prompts = overlay.AddComponent<HelpPrompts>();
         (prompts.keyTexts, prompts.padTexts, prompts.top, prompts.step) = (HelpLines, PadHelpLines, FirstLine, LineStep);
+        (prompts.title, prompts.keyTitle, prompts.padTitle) = (title.GetComponent<ORBDefaultText>(), HelpTitle, PadHelpTitle);
         for (var i = 0; i < HelpLines.Length; i++)
         {
             var line = Widgets.Line("Line" + i, window, 44, ScreensBuilder.HomeMinText, Widgets.Ink, bold: false);

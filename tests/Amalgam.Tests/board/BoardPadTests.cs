@@ -82,12 +82,14 @@ public sealed class BoardPadTests : IDisposable
         Tap(PadButtons.MiddleLeft);
         Assert.True(_keys.HelpShown);
         Assert.Equal(KeysBuilder.PadHelpLines.OfType<string>(), HelpShown());
+        Assert.Equal(KeysBuilder.PadHelpTitle, _keys.help!.GetComponent<HelpPrompts>()!.title!.text);
         Tap(PadButtons.RightFaceRight);
         Assert.False(_keys.HelpShown);
 
         _f.Events.QueueKey(Key.Help);
         _f.Step();
         Assert.Equal(KeysBuilder.HelpLines, HelpShown());
+        Assert.Equal(KeysBuilder.HelpTitle, _keys.help!.GetComponent<HelpPrompts>()!.title!.text);
     }
 
     [Theory]

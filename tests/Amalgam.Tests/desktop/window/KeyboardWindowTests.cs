@@ -4,7 +4,7 @@ using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Desktop.Window;
 
-/// <summary>The game played from the keyboard in the real window, judged by the save it leaves.</summary>
+/// <summary>The game played from the keyboard, or a scripted controller, in the real window, judged by the save it leaves.</summary>
 public sealed class KeyboardWindowTests : WindowScratch
 {
     public KeyboardWindowTests() : base("keys") { }
@@ -47,6 +47,29 @@ public sealed class KeyboardWindowTests : WindowScratch
             "the twins did not merge into monument 3 on cell 5: " + saved);
         Assert.True(SaveFile.Int(save, "slotUnitIDGridSlot2") == 5, "the monument passed over moved: " + saved);
         foreach (var shot in new[] { "keys-start.png", "keys-carried.png", "keys-merged.png", "keys-help.png" })
+            Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
+    }
+
+    [SkippableFact]
+    public void A_controller_alone_carries_a_monument_onto_its_twin_and_opens_and_closes_the_store()
+    {
+        var why = DesktopProcess.WhyNot();
+        Skip.If(why is not null, why);
+
+        var profile = Path.Combine(Dir, "profile");
+        WriteProfile(profile);
+        var run = DesktopProcess.Run(
+            ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("pad-merge.txt")],
+            window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+        var save = SaveFile.Read(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
+        var saved = SaveFile.Show(save);
+        Assert.True(SaveFile.Int(save, "slotTypeGridSlot1") == 0, "cell 1 is not empty after the carry: " + saved);
+        Assert.True(SaveFile.Int(save, "slotTypeGridSlot5") == 1 && SaveFile.Int(save, "slotUnitIDGridSlot5") == 3,
+            "the twins did not merge into monument 3 on cell 5: " + saved);
+        Assert.True(SaveFile.Int(save, "slotUnitIDGridSlot2") == 5, "the monument passed over moved: " + saved);
+        foreach (var shot in new[] { "pad-start.png", "pad-carried.png", "pad-merged.png", "pad-store.png", "pad-store-closed.png", "pad-help.png" })
             Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
     }
 
