@@ -32,6 +32,9 @@ public static class GamepadInput
         (GamepadButton.MiddleRight, PadButtons.MiddleRight),
     ];
 
+    private static int _named = -1;
+    private static string _name = "";
+
     public static PadReading Read()
     {
         for (var pad = 0; pad < Pads; pad++)
@@ -41,9 +44,17 @@ public static class GamepadInput
             foreach (var (button, bit) in Buttons)
                 if (Raylib.IsGamepadButtonDown(pad, button)) down |= bit;
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-            return new PadReading(true, Raylib.GetGamepadName_(pad) ?? "", down, stick);
+            return new PadReading(true, NameOf(pad), down, stick);
         }
+        _named = -1;
         return PadReading.Absent;
+    }
+
+    // Asked once a pad arrives, not every frame: the name is a new string each time.
+    private static string NameOf(int pad)
+    {
+        if (pad != _named) (_named, _name) = (pad, Raylib.GetGamepadName_(pad) ?? "");
+        return _name;
     }
 
     /// <summary>Teaches raylib the layouts in <paramref name="dataDirectory"/>'s mappings file, when there is one.</summary>
