@@ -282,6 +282,10 @@ public sealed class GameWindow : IDisposable
         var engine = _session.Engine;
         var events = _session.Events;
         BackKey.Install(events, engine);
+        _pad = new PadSource(events);
+        // A script that moves the stick has its pad plugged in from the first frame, so its first push is a push.
+        if (plan.Script?.Any(a => a.Verb == ScriptVerb.PadStick) == true) _scriptStick = Vector2.Zero;
+        GamepadInput.LoadMappings(_session.Paths.DataDirectory);
         var loop = new FrameLoop(engine);
         var media = MediaSystem.Of(engine);
         // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.
@@ -308,6 +312,7 @@ public sealed class GameWindow : IDisposable
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
                 KeyboardInput.Poll(events);
+                _pad.Update(WithScriptedStick(GamepadInput.Read()), time);
                 script?.RunDue(time, action => Perform(action, events));
                 plan.BeforeStep?.Invoke(time);
             });
@@ -422,6 +427,13 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    private PadSource _pad = null!;
+    private Vector2? _scriptStick;
+
+    // A script's stick plays as a pad that is there, beside a real one's buttons.
+    private PadReading WithScriptedStick(PadReading real) =>
+        _scriptStick is { } stick ? real with { Connected = true, Name = real.Connected ? real.Name : "script", Stick = stick } : real;
+
     private void Perform(ScriptAction action, EventSystem events)
     {
         var viewport = new CanvasViewport(_renderSize);
@@ -436,6 +448,8 @@ public sealed class GameWindow : IDisposable
             case ScriptVerb.Text: events.QueueText(action.Text); break;
             case ScriptVerb.Key when action.Key.EngineKey() is { } key: events.QueueKey(key); break;
             case ScriptVerb.Key: ToggleFullscreen(); break;
+            case ScriptVerb.Pad: _pad.Tap(action.Pad); break;
+            case ScriptVerb.PadStick: _scriptStick = action.Point; break;
             case ScriptVerb.Resize: Raylib.SetWindowSize(action.Size.Width, action.Size.Height); break;
             case ScriptVerb.Screenshot: _shots.Add(action.Text); break;
             case ScriptVerb.Quit: _quitRequested = true; break;

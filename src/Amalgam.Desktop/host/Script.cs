@@ -16,6 +16,9 @@ namespace Amalgam.Desktop;
 /// 0.8 click 540 960          press and release in the same frame
 /// 0.9 scroll 540 960 -2      turn the wheel two notches towards the player (scrolls down)
 /// 1.0 key ESC                ESC, BACKSPACE, DELETE, ENTER, TAB, arrows, SPACE, PAGEUP/DOWN, F1, F11, A-Z
+/// 1.05 pad RIGHT_FACE_DOWN  a controller button: LEFT_FACE_UP/DOWN/LEFT/RIGHT (the D-pad), RIGHT_FACE_UP/DOWN/LEFT/RIGHT,
+///                            LEFT_TRIGGER_1, RIGHT_TRIGGER_1, MIDDLE_LEFT, MIDDLE_RIGHT (raylib's names)
+/// 1.06 pad STICK 0.9 0       hold the left stick there (each axis -1 to 1, y down); pad STICK 0 0 lets it go
 /// 1.1 text hello             type the rest of the line
 /// 2.0 resize 600 1000        resize the window to 600 x 1000 window pixels
 /// 3.0 screenshot shot.png    save a PNG of this frame (relative paths: from the working folder)
@@ -97,6 +100,12 @@ public static class Script
             case "key":
                 Count(words, number, 3, 3, "NAME");
                 return action with { Verb = ScriptVerb.Key, Key = KeyName(words[2], number) };
+            case "pad" when words.Length >= 3 && words[2].Equals("stick", StringComparison.OrdinalIgnoreCase):
+                Count(words, number, 5, 5, "STICK X Y");
+                return action with { Verb = ScriptVerb.PadStick, Point = new Vector2(Axis(words[3], number), Axis(words[4], number)) };
+            case "pad":
+                Count(words, number, 3, 3, "BUTTON");
+                return action with { Verb = ScriptVerb.Pad, Pad = PadName(words[2], number) };
             case "text":
             {
                 var at = line.IndexOf(words[1], StringComparison.Ordinal) + words[1].Length;
@@ -124,7 +133,7 @@ public static class Script
                 Count(words, number, 2, 2, "");
                 return action with { Verb = ScriptVerb.Minimise };
             default:
-                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, text, resize, screenshot, quit, close, minimise).");
+                throw Fault(number, $"'{words[1]}' is not an action (move, press, release, click, scroll, key, pad, text, resize, screenshot, quit, close, minimise).");
         }
     }
 
@@ -161,6 +170,15 @@ public static class Script
     private static ScriptKey KeyName(string word, int number) =>
         ScriptKeys.Parse(word)
         ?? throw Fault(number, $"'{word}' is not a key (ESC, BACKSPACE, DELETE, ENTER, TAB, UP, DOWN, LEFT, RIGHT, SPACE, PAGEUP, PAGEDOWN, F1, F11 or a letter A to Z).");
+
+    private static PadButtons PadName(string word, int number) =>
+        ScriptPads.Parse(word) ?? throw Fault(number, $"'{word}' is not a controller button ({ScriptPads.Names}).");
+
+    private static float Axis(string word, int number)
+    {
+        var v = Number(word, number);
+        return v is >= -1f and <= 1f ? v : throw Fault(number, $"'{word}' is not a stick position (-1 to 1).");
+    }
 
     private static FormatException Fault(int number, string message) => new($"line {number}: {message}");
 

@@ -16,6 +16,7 @@ public sealed record ScriptAction(double Time, ScriptVerb Verb, int Line)
     public PointerButton Button { get; init; } = PointerButton.Left;
     public float Amount { get; init; }
     public ScriptKey Key { get; init; }
+    public PadButtons Pad { get; init; }
     public string Text { get; init; } = "";
     public (int Width, int Height) Size { get; init; }
 }

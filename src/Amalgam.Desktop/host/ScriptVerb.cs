@@ -9,6 +9,10 @@ public enum ScriptVerb
     Click,
     Scroll,
     Key,
+    /// <summary>A controller button pressed and let go.</summary>
+    Pad,
+    /// <summary>The controller's left stick held at a point (0 0 lets it go).</summary>
+    PadStick,
     Text,
     Resize,
     Screenshot,

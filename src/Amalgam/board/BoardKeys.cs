@@ -10,7 +10,7 @@ namespace Amalgam;
 /// Plays the board from the keyboard while the home screen is in front: a ring marks the selected slot, the arrows
 /// move it (rows wrap as the grid's do), Enter or Space lifts the monument there and drops it where the ring
 /// goes — merging, swapping or moving as a drag does — Esc puts it back, Enter opens a crate, Delete asks to
-/// delete a monument. Letters press the bars' buttons; F1 or ? shows what every key does.
+/// delete a monument. Letters press the bars' buttons; F1 or ? shows what every key does (the pad's buttons when the pad was used last).
 /// </summary>
 public sealed class BoardKeys : Component, IKeyHandler
 {
@@ -62,6 +62,7 @@ public sealed class BoardKeys : Component, IKeyHandler
         if (!InFront()) return false;
         if (key == Key.Help)
         {
+            help?.GetComponent<HelpPrompts>()?.Show(Engine.GetSystem<EventSystem>()?.LastDevice ?? InputDevice.Keyboard);
             help?.SetActive(true);
             return true;
         }

@@ -12,6 +12,7 @@ internal static class KeysBuilder
     public const string RingName = "SelectionRing";
     public const string HelpName = "KeyHelp";
     public const string HelpTitle = "KEYS";
+    public const string PadHelpTitle = "PAD_TITLE";
 
     /// <summary>One line of the help overlay each, in the order shown.</summary>
     public static readonly string[] HelpLines =
@@ -19,6 +20,15 @@ internal static class KeysBuilder
         "KEYS_ARROWS", "KEYS_PICK", "KEYS_ESC", "KEYS_DELETE", "KEYS_CRATE", "KEYS_STORE", "KEYS_SHOP", "KEYS_LANDFILL",
         "KEYS_ACHIEVEMENTS", "KEYS_SETTINGS", "KEYS_DOUBLER", "KEYS_HELP",
     ];
+
+    /// <summary>The same lines for the controller; null where no button does what the key does.</summary>
+    public static readonly string?[] PadHelpLines =
+    [
+        "PAD_ARROWS", "PAD_PICK", "PAD_BACK", "PAD_DELETE", "PAD_CRATE", "PAD_STORE", "PAD_SHOP", null,
+        null, "PAD_SETTINGS", null, "PAD_HELP",
+    ];
+
+    internal const float FirstLine = -150f, LineStep = 78f;
 
     public static void Build(SceneContext ctx)
     {
@@ -50,13 +60,16 @@ internal static class KeysBuilder
         var overlay = SceneContext.Fill(HelpName, menu);
         Widgets.Dim(overlay);
         var window = Widgets.Window(ctx, overlay, new Vector2(900f, 1180f));
-        Widgets.TitlePlate(ctx, window, HelpTitle).MinSize = ScreensBuilder.HomeMinText;
-        const float step = 78f;
+        var title = Widgets.TitlePlate(ctx, window, HelpTitle);
+        title.MinSize = ScreensBuilder.HomeMinText;
+        var prompts = overlay.AddComponent<HelpPrompts>();
+        (prompts.keyTexts, prompts.padTexts, prompts.top, prompts.step) = (HelpLines, PadHelpLines, FirstLine, LineStep);
+        (prompts.title, prompts.keyTitle, prompts.padTitle) = (title.GetComponent<ORBDefaultText>(), HelpTitle, PadHelpTitle);
         for (var i = 0; i < HelpLines.Length; i++)
         {
             var line = Widgets.Line("Line" + i, window, 44, ScreensBuilder.HomeMinText, Widgets.Ink, bold: false);
-            ORBDefaultText.Mark(line, HelpLines[i], ORBDefaultText.textColorType.TEXT_DEFAULT);
-            Widgets.Place(line.DisplayObject, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, -150f - i * step));
+            prompts.lines.Add(ORBDefaultText.Mark(line, HelpLines[i], ORBDefaultText.textColorType.TEXT_DEFAULT));
+            Widgets.Place(line.DisplayObject, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, FirstLine - i * LineStep));
         }
         overlay.SetActive(false);
         return overlay;

@@ -25,7 +25,7 @@ namespace Amalgam.Platform.Engine.Input;
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
-    private enum Kind { Move, Down, Up, Scroll, Text, Key }
+    private enum Kind { Move, Down, Up, Scroll, Text, Key, PadKey }
 
     private readonly record struct RawInput(Kind Kind, Vector2 Position, Vector2 Delta, PointerButton Button, char Char, Key Key);
 
@@ -64,6 +64,9 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Keys that no focused widget took (the back key, for one).</summary>
     public event Action<Key>? KeyDown;
 
+    /// <summary>What sent the last key, press, wheel turn or typed text, for prompts that name its buttons.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>The state of the main (left) button, which also carries hover and scroll.</summary>
     public PointerEventData MainPointer => _pointers[0];
 
@@ -89,6 +92,13 @@ public sealed class EventSystem : IEngineSystem
     }
 
     public void QueueKey(Key key) => _queue.Add(new RawInput(Kind.Key, default, default, default, default, key));
+
+    /// <summary>A key sent for a controller's button: delivered as the key is, and the pad counts as last used.</summary>
+    public void QueueKey(Key key, InputDevice device)
+    {
+        if (device == InputDevice.Keyboard) QueueKey(key);
+        else _queue.Add(new RawInput(Kind.PadKey, default, default, default, default, key));
+    }
 
     /// <summary>A press and release at one point (a tap).</summary>
     public void QueueClick(Vector2 position)
@@ -122,6 +132,7 @@ public sealed class EventSystem : IEngineSystem
 
     private void Deliver(in RawInput input)
     {
+        if (input.Kind is not Kind.Move) LastDevice = input.Kind == Kind.PadKey ? InputDevice.Pad : InputDevice.Keyboard;
         switch (input.Kind)
         {
             case Kind.Move: MoveTo(input.Position); break;
@@ -129,7 +140,7 @@ public sealed class EventSystem : IEngineSystem
             case Kind.Up: MoveTo(input.Position); Release(_pointers[(int)input.Button]); break;
             case Kind.Scroll: MoveTo(input.Position); Scroll(input.Delta); break;
             case Kind.Text: if (Focused is not null) Focused.OnTextInput(input.Char); break;
-            case Kind.Key: DeliverKey(input.Key); break;
+            case Kind.Key or Kind.PadKey: DeliverKey(input.Key); break;
         }
     }
 

@@ -60,6 +60,28 @@ public sealed class ScriptTests
         Assert.Equal(expected, Script.Parse($"1 key {name}")[0].Key);
 
     [Theory]
+    [InlineData("RIGHT_FACE_DOWN", PadButtons.RightFaceDown)]
+    [InlineData("right_face_right", PadButtons.RightFaceRight)]
+    [InlineData("LEFT_FACE_UP", PadButtons.LeftFaceUp)]
+    [InlineData("LEFT_TRIGGER_1", PadButtons.LeftTrigger1)]
+    [InlineData("RIGHT_TRIGGER_1", PadButtons.RightTrigger1)]
+    [InlineData("MIDDLE_RIGHT", PadButtons.MiddleRight)]
+    public void Pad_buttons_are_read_by_raylibs_names(string name, PadButtons expected)
+    {
+        var action = Script.Parse("1 pad " + name).Single();
+        Assert.Equal((ScriptVerb.Pad, expected), (action.Verb, action.Pad));
+    }
+
+    [Fact]
+    public void The_pad_stick_is_held_at_a_point_and_every_button_has_a_script_name_that_reads_back()
+    {
+        var action = Script.Parse("1 pad stick 0.9 -0.25").Single();
+        Assert.Equal((ScriptVerb.PadStick, new Vector2(0.9f, -0.25f)), (action.Verb, action.Point));
+        foreach (var button in Enum.GetValues<PadButtons>().Where(b => b != PadButtons.None))
+            Assert.Equal(button, ScriptPads.Parse(ScriptPads.Name(button)));
+    }
+
+    [Theory]
     [InlineData(ScriptKey.Left, Key.Left)]
     [InlineData(ScriptKey.Space, Key.Space)]
     [InlineData(ScriptKey.F1, Key.Help)]
@@ -83,6 +105,11 @@ public sealed class ScriptTests
     [InlineData("-1 click 1 2", "line 1: '-1' is not a time")]
     [InlineData("1 click 1 2\n0.5 click 1 2", "line 2: time 0.5 comes before the previous action's 1")]
     [InlineData("1 key F13", "line 1: 'F13' is not a key")]
+    [InlineData("1 pad A", "line 1: 'A' is not a controller button (LEFT_FACE_UP, ")]
+    [InlineData("1 pad NONE", "line 1: 'NONE' is not a controller button")]
+    [InlineData("1 pad", "line 1: pad wants BUTTON")]
+    [InlineData("1 pad STICK 2 0", "line 1: '2' is not a stick position")]
+    [InlineData("1 pad STICK 0.5", "line 1: pad wants STICK X Y")]
     [InlineData("1 resize 0 100", "line 1: '0' is not a window size")]
     [InlineData("1 press 1 2 thumb", "line 1: 'thumb' is not a button")]
     [InlineData("1 click x 2", "line 1: 'x' is not a number")]

@@ -4,7 +4,7 @@ using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Tests.Desktop.Window;
 
-/// <summary>The game played from the keyboard in the real window, judged by the save it leaves.</summary>
+/// <summary>The game played from the keyboard, or a scripted controller, in the real window, judged by the save it leaves.</summary>
 public sealed class KeyboardWindowTests : WindowScratch
 {
     public KeyboardWindowTests() : base("keys") { }
@@ -28,7 +28,15 @@ public sealed class KeyboardWindowTests : WindowScratch
     }
 
     [SkippableFact]
-    public void Keys_alone_carry_a_monument_onto_its_twin_and_the_save_shows_the_merge()
+    public void Keys_alone_carry_a_monument_onto_its_twin_and_the_save_shows_the_merge() =>
+        PlayTheMerge("keyboard-merge.txt", "keys-start.png", "keys-carried.png", "keys-merged.png", "keys-help.png");
+
+    /// <summary>The store is opened by the left shoulder and closed by the right button between the merge and the help.</summary>
+    [SkippableFact]
+    public void A_controller_alone_carries_a_monument_onto_its_twin_and_opens_and_closes_the_store() =>
+        PlayTheMerge("pad-merge.txt", "pad-start.png", "pad-carried.png", "pad-merged.png", "pad-store.png", "pad-store-closed.png", "pad-help.png");
+
+    private void PlayTheMerge(string script, params string[] shots)
     {
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
@@ -36,7 +44,7 @@ public sealed class KeyboardWindowTests : WindowScratch
         var profile = Path.Combine(Dir, "profile");
         WriteProfile(profile);
         var run = DesktopProcess.Run(
-            ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("keyboard-merge.txt")],
+            ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile(script)],
             window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
@@ -46,7 +54,7 @@ public sealed class KeyboardWindowTests : WindowScratch
         Assert.True(SaveFile.Int(save, "slotTypeGridSlot5") == 1 && SaveFile.Int(save, "slotUnitIDGridSlot5") == 3,
             "the twins did not merge into monument 3 on cell 5: " + saved);
         Assert.True(SaveFile.Int(save, "slotUnitIDGridSlot2") == 5, "the monument passed over moved: " + saved);
-        foreach (var shot in new[] { "keys-start.png", "keys-carried.png", "keys-merged.png", "keys-help.png" })
+        foreach (var shot in shots)
             Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
     }
 
