@@ -1,4 +1,5 @@
 using Amalgam.Tests.Scene;
+using Quorvix.UI;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
@@ -63,5 +64,21 @@ public class StoreKeysTests
         f.Scene.Events.QueuePointerUp(new System.Numerics.Vector2(5f, 5f));
         f.Scene.Step(2);
         Assert.False(Scope(f).Marker!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pop_up_over_the_store_takes_the_keys_and_the_store_keeps_its_focus_beneath()
+    {
+        var f = new StoreScene(highest: 10).Open();
+        Press(f, Key.Tab);
+        f.Shop.Button_FreeCash4xAdClicked(); // no video: the message pop-up over the store
+        f.Scene.Step();
+        Assert.Equal(ScreenName.MessagePanel, f.Stack.Last());
+        var coins = f.Data.playerCoins;
+
+        Press(f, Key.Enter); // the message's own button
+        Assert.Equal(ScreenName.Store, f.Stack.Last());
+        Assert.Equal(coins, f.Data.playerCoins);
+        Assert.Same(f.Row(7).buy_Button!.GetComponent<Button>(), Scope(f).Focused);
     }
 }
