@@ -42,6 +42,7 @@ public sealed class FocusScope : Component, IKeyHandler
         if (Marker is null) return;
         var events = Engine.GetSystem<EventSystem>();
         var focused = events is { KeysInUse: true } && events.FrontScope() == this ? Focused ?? StartFocus() : null;
+        if (focused is not null && !InSight(focused)) focused = null;
         if (Marker.ActiveSelf != focused is not null) Marker.SetActive(focused is not null);
         if (focused is not null) PlaceMarker(focused.DisplayObject);
     }
@@ -55,19 +56,20 @@ public sealed class FocusScope : Component, IKeyHandler
         if (_widgets.Count == 0) return false;
         var at = Focused is { } f ? _widgets.IndexOf(f) : -1;
         var presses = key is Key.Enter or Key.Space;
-        if (at < 0 && !presses && !IsMove(key)) return false;
-        if (at < 0)
+        if (!presses && !IsMove(key)) return at >= 0 && _widgets[at].OnFocusKey(key);
+        if (at < 0) _focused = FirstFocus();
+        var widget = _focused!;
+        if (at < 0 || !InSight(widget))
         {
-            Focus(FirstFocus());
-            // The first key only shows where the focus is, unless it presses.
-            if (!presses) return true;
-            at = _widgets.IndexOf(_focused!);
+            // The first key shows where the focus is, and a focus scrolled away from comes back into sight;
+            // Enter presses at once only what is in sight.
+            var seen = InSight(widget);
+            Focus(widget);
+            if (!(presses && seen)) return true;
         }
-        var widget = _widgets[at];
         if (widget.OnFocusKey(key)) return true;
         if (presses) return widget.Press();
-        if (!IsMove(key)) return false;
-        Focus(_widgets[FocusOrder.Step(_boxes, at, key, RightToLeft())]);
+        Focus(_widgets[FocusOrder.Step(_boxes, _widgets.IndexOf(widget), key, RightToLeft())]);
         return true;
     }
 
@@ -82,13 +84,22 @@ public sealed class FocusScope : Component, IKeyHandler
         list.ScrollIntoView(shown.Parent == content ? shown : widget.DisplayObject);
     }
 
-    // Shown, with the keys in use: the focus is on the main action before a key moves it.
+    // Shown, with the keys in use: the focus is on the main action before a key moves it (a list scrolls to it at the first key).
     private Selectable? StartFocus()
     {
         Collect();
         if (_widgets.Count == 0) return null;
-        Focus(FirstFocus());
+        _focused = FirstFocus();
         return _focused;
+    }
+
+    /// <summary>Whether <paramref name="widget"/> stands wholly inside the view of the list it is in (true outside lists).</summary>
+    private static bool InSight(Selectable widget)
+    {
+        if (widget.DisplayObject.GetComponentInParent<ScrollView>() is not { } list) return true;
+        var (min, max) = widget.DisplayObject.WorldBounds();
+        var (viewMin, viewMax) = (list.Viewport ?? list.DisplayObject).WorldBounds();
+        return min.Y >= viewMin.Y - 0.5f && max.Y <= viewMax.Y + 0.5f && min.X >= viewMin.X - 0.5f && max.X <= viewMax.X + 0.5f;
     }
 
     private static bool IsMove(Key key) => key is Key.Tab or Key.BackTab or Key.Up or Key.Down or Key.Left or Key.Right;
