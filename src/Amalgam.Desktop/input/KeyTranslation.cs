@@ -25,7 +25,8 @@ public static class KeyTranslation
         [(int)KeyboardKey.PageUp] = Key.PageUp, [(int)KeyboardKey.PageDown] = Key.PageDown,
     };
 
-    public static void Translate(IReadOnlyList<int> pressed, IReadOnlyList<int> chars, List<KeyStroke> into)
+    /// <summary>With <paramref name="shift"/> held, Tab steps the focus back.</summary>
+    public static void Translate(IReadOnlyList<int> pressed, IReadOnlyList<int> chars, List<KeyStroke> into, bool shift = false)
     {
         Span<char> utf16 = stackalloc char[2];
         var typedLatin = false;
@@ -43,7 +44,7 @@ public static class KeyTranslation
         }
         foreach (var code in pressed)
         {
-            if (Named.TryGetValue(code, out var key)) into.Add(new KeyStroke(default, key));
+            if (Named.TryGetValue(code, out var key)) into.Add(new KeyStroke(default, shift && key == Key.Tab ? Key.BackTab : key));
             else if (!typedLatin && code >= (int)KeyboardKey.A && code <= (int)KeyboardKey.Z)
                 into.Add(new KeyStroke(default, Key.A + (code - (int)KeyboardKey.A)));
         }

@@ -34,7 +34,7 @@ public static class KeyboardInput
         int codepoint;
         while ((codepoint = Raylib.GetCharPressed()) != 0) Chars.Add(codepoint);
         Strokes.Clear();
-        KeyTranslation.Translate(Pressed, Chars, Strokes);
+        KeyTranslation.Translate(Pressed, Chars, Strokes, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
     /// <summary>Hands what <see cref="Read"/> found to the event system, in order.</summary>

@@ -132,6 +132,7 @@ public static class ArtNames
     private const string ButtonPrefix = "button_";
 
     // Corners of the stretchable frames, matched to the radii the generator draws with.
+    public static readonly Insets RingInsets = new(64, 64, 64, 64);
     public static readonly Insets ButtonInsets = new(56, 52, 56, 64);
     public static readonly Insets PanelInsets = new(72, 72, 72, 80);
     public static readonly Insets PanelInnerInsets = new(36, 36, 36, 40);
@@ -218,7 +219,7 @@ public static class ArtNames
         Add(SlotTile, 256, 256);
         Add(DestinationMarker, 256, 256);
         Add(HighlightMarker, 256, 256);
-        Add(SelectionRing, 256, 256);
+        Add(SelectionRing, 256, 256, RingInsets);
         Add(TrashCan, 192, 192);
         Add(TrashCanHover, 192, 192);
         Add(Background, 540, 960);

@@ -45,6 +45,22 @@ internal static class KeysBuilder
         keys.shortcuts[Key.A] = AchievementsBuilder.ButtonName;
         keys.shortcuts[Key.O] = SettingsBuilder.ButtonName;
         keys.shortcuts[Key.D] = EconomyBuilder.DoublerButtonName;
+        foreach (var panel in ctx.Panels.Values) AddFocus(ctx, panel);
+    }
+
+    public const string FocusMarkerName = "FocusMarker";
+
+    /// <summary>The keys' focus on every screen and pop-up but the home screen, which the board's keys play, and the see-through notices.</summary>
+    private static void AddFocus(SceneContext ctx, DisplayObject panel)
+    {
+        var screen = panel.GetComponent<Screen>()!;
+        if (screen.screenName == ScreenName.MainMenu || screen.seeThrough) return;
+        var scope = panel.AddComponent<FocusScope>();
+        scope.RightToLeft = static () => LanguageDirection.ShownIsRightToLeft;
+        var marker = SceneContext.Node(FocusMarkerName, panel, new Vector2(0.5f), new Vector2(200f));
+        SceneContext.Decoration(marker, ctx.Sprite(ArtNames.SelectionRing), ImageType.Sliced);
+        marker.SetActive(false);
+        scope.Marker = marker;
     }
 
     private static DisplayObject Ring(SceneContext ctx, DisplayObject area)

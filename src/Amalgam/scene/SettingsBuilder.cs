@@ -185,7 +185,10 @@ internal static class SettingsBuilder
             var o = SceneContext.Node(CornerNames[i], panel, anchors[i], new Vector2(150f));
             var image = o.AddComponent<Image>();
             image.Color = Color.Clear;
-            o.AddComponent<Button>().OnClick.AddListener(taps[i]);
+            var button = o.AddComponent<Button>();
+            button.OnClick.AddListener(taps[i]);
+            // Hidden, so never where the keys' focus goes.
+            button.TakesFocus = false;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvix.UI;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
@@ -98,6 +99,14 @@ public sealed class UnitStore : Component, IStoreSpriteList
             else row.SetItem(true, i == h - 5, false);
         }
         LayOutList();
+        MarkMainAction();
+    }
+
+    // The keys' focus starts on the newest monument on sale.
+    private void MarkMainAction()
+    {
+        if (GetComponent<FocusScope>() is not { } scope) return;
+        scope.Main = lockedItems.LastOrDefault(r => r.DisplayObject.ActiveSelf && r.buy_Button is { ActiveSelf: true })?.buy_Button?.GetComponent<Button>();
     }
 
     /// <summary>The close button: back to the board, and a paced interstitial.</summary>

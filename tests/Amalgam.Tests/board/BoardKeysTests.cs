@@ -200,7 +200,8 @@ public class BoardKeysTests
     {
         Put(0, 4);
         Press(Key.O);
-        Press(Key.Right, Key.Enter);
+        // The arrows move the pop-up's own focus now, and Enter would press it; Delete is the board's alone.
+        Press(Key.Right, Key.Down, Key.Delete);
         Assert.Equal(0, _keys.selected);
         Assert.False(DragableUnit.itemBeingDrag);
         Assert.False(_keys.ring!.ActiveSelf);

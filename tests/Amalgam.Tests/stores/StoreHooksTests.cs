@@ -104,7 +104,6 @@ public class StoreHooksTests
 
     public static TheoryData<Key, float> KeyCases => new()
     {
-        { Key.Down, StoreBuilder.RowHeight / 2f },
         { Key.PageDown, 0f }, // most of a view: checked against the view's height
     };
 
@@ -123,7 +122,7 @@ public class StoreHooksTests
         if (line > 0f) Assert.Equal(line, moved, 2);
         else Assert.Equal(scroll.ViewSize.Y * 0.85f, moved, 2);
 
-        f.Scene.Events.QueueKey(Key.Up);
+        f.Scene.Events.QueueKey(Key.PageUp);
         f.Scene.Events.QueueKey(Key.PageUp);
         f.Scene.Step();
         Assert.Equal(top, content.AnchoredPosition.Y, 2); // never past the top

@@ -20,7 +20,9 @@ namespace Amalgam.Platform.Engine.Input;
 /// <item>Enter and exit go to each object along the hovered branch, as the topmost hit changes; the hit is
 ///   taken again every frame, so objects moving under a still pointer are entered and left too.</item>
 /// <item>Text and keys go to the focused widget (<see cref="Focused"/>); other keys go to the active
-///   <see cref="IKeyHandler"/>s, and those none takes raise <see cref="KeyDown"/>.</item>
+///   <see cref="IKeyHandler"/>s (the <see cref="FocusScope"/> in front among them), and those none takes raise
+///   <see cref="KeyDown"/>. A key source (the keyboard, a controller, a script) has one door in:
+///   <see cref="QueueKey"/>.</item>
 /// </list>
 /// </summary>
 public sealed class EventSystem : IEngineSystem
@@ -66,6 +68,8 @@ public sealed class EventSystem : IEngineSystem
 
     /// <summary>What sent the last key, press, wheel turn or typed text, for prompts that name its buttons.</summary>
     public InputDevice LastDevice { get; private set; }
+    /// <summary>Whether the player last used keys rather than the pointer: the focus is shown.</summary>
+    public bool KeysInUse { get; private set; }
 
     /// <summary>The state of the main (left) button, which also carries hover and scroll.</summary>
     public PointerEventData MainPointer => _pointers[0];
@@ -91,6 +95,7 @@ public sealed class EventSystem : IEngineSystem
         foreach (var c in text) QueueText(c);
     }
 
+    /// <summary>A key pressed; every source of keys and of the actions mapped onto them comes in here.</summary>
     public void QueueKey(Key key) => _queue.Add(new RawInput(Kind.Key, default, default, default, default, key));
 
     /// <summary>A key sent for a controller's button: delivered as the key is, and the pad counts as last used.</summary>
@@ -146,6 +151,7 @@ public sealed class EventSystem : IEngineSystem
 
     private void DeliverKey(Key key)
     {
+        KeysInUse = true;
         if (Focused is not null)
         {
             Focused.OnKey(key);
@@ -189,6 +195,7 @@ public sealed class EventSystem : IEngineSystem
         p.Dragging = false;
         p.RawPointerPress = hit;
         if (p.Button == PointerButton.Left) Pointer.IsPressed = true;
+        KeysInUse = false;
 
         if (Focused is not null && (hit is null || !IsAtOrBelow(hit, Focused.FocusObject))) SetFocus(null);
 
@@ -263,6 +270,40 @@ public sealed class EventSystem : IEngineSystem
             _hovered.Insert(insertAt++, o);
             PointerEvents.Execute(o, main, PointerEvents.Enter);
         }
+    }
+
+    /// <summary>The focus scope that takes keys: shown, answering taps, and drawn over every other such scope.</summary>
+    public FocusScope? FrontScope()
+    {
+        FocusScope? front = null;
+        foreach (var scope in _engine.FindAll<FocusScope>())
+        {
+            if (!scope.Enabled || !OpacityGroup.AllowsInteraction(scope.DisplayObject)) continue;
+            if (front is null || DrawnOver(scope.DisplayObject, front.DisplayObject)) front = scope;
+        }
+        return front;
+    }
+
+    private bool DrawnOver(DisplayObject a, DisplayObject b)
+    {
+        var (canvasA, canvasB) = (a.GetComponentInParent<Canvas>(), b.GetComponentInParent<Canvas>());
+        if (canvasA != canvasB && canvasA is not null && canvasB is not null)
+        {
+            var canvases = new List<Canvas>();
+            Canvas.CollectDrawOrder(_engine, canvases);
+            return canvases.IndexOf(canvasA) > canvases.IndexOf(canvasB);
+        }
+        var (pathA, pathB) = (PathFromRoot(a), PathFromRoot(b));
+        for (var i = 0; i < Math.Min(pathA.Count, pathB.Count); i++)
+            if (pathA[i] != pathB[i]) return pathA[i].SiblingIndex > pathB[i].SiblingIndex;
+        return pathA.Count > pathB.Count;
+    }
+
+    private static List<DisplayObject> PathFromRoot(DisplayObject obj)
+    {
+        var path = new List<DisplayObject>();
+        for (var o = obj; o is not null; o = o.Parent) path.Insert(0, o);
+        return path;
     }
 
     private static bool IsAtOrBelow(DisplayObject obj, DisplayObject ancestor)

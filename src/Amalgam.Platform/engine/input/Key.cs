@@ -13,6 +13,8 @@ public enum Key
     Enter,
     Escape,
     Tab,
+    /// <summary>Shift+Tab: the focus steps back.</summary>
+    BackTab,
     Up,
     Down,
     PageUp,

@@ -20,4 +20,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
         return true;
     }
+
+    public override bool Press() => Click();
 }

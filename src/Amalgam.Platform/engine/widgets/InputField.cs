@@ -76,6 +76,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IKeyboardFocu
         if (eventData.Button == PointerButton.Left) Focus();
     }
 
+    public override bool Press() => Focus();
+
     /// <summary>Takes the typing focus when interactable; true when it has it.</summary>
     public bool Focus()
     {

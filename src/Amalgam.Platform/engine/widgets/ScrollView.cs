@@ -78,6 +78,21 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         Clamp();
     }
 
+    /// <summary>Scrolls the least that shows all of <paramref name="target"/> (a part of the content), its top first when it is taller than the view.</summary>
+    public void ScrollIntoView(DisplayObject target)
+    {
+        if (Content is null) return;
+        var (min, max) = InView(target);
+        var (vMin, vSize) = ViewObject.LocalRect;
+        var vMax = vMin + vSize;
+        var move = Vector2.Zero;
+        if (max.Y - min.Y > vSize.Y || max.Y > vMax.Y) move.Y = vMax.Y - max.Y;
+        else if (min.Y < vMin.Y) move.Y = vMin.Y - min.Y;
+        if (max.X - min.X > vSize.X || min.X < vMin.X) move.X = vMin.X - min.X;
+        else if (max.X > vMax.X) move.X = vMax.X - max.X;
+        ScrollBy(move);
+    }
+
     /// <summary>The viewport's size in its own units.</summary>
     public Vector2 ViewSize => ViewObject.LocalRect.Size;
 
@@ -149,9 +164,17 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Content and viewport boxes in the viewport's own space.</summary>
     private (Vector2 CMin, Vector2 CMax, Vector2 VMin, Vector2 VMax) Bounds()
     {
+        var (min, max) = InView(Content!);
+        var (vMin, vSize) = ViewObject.LocalRect;
+        return (min, max, vMin, vMin + vSize);
+    }
+
+    /// <summary>The box around <paramref name="obj"/> in the viewport's own space.</summary>
+    private (Vector2 Min, Vector2 Max) InView(DisplayObject obj)
+    {
         var view = ViewObject;
         Span<Vector2> corners = stackalloc Vector2[4];
-        Content!.WorldCorners(corners);
+        obj.WorldCorners(corners);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var c in corners)
@@ -160,8 +183,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             min = Vector2.Min(min, local);
             max = Vector2.Max(max, local);
         }
-        var (vMin, vSize) = view.LocalRect;
-        return (min, max, vMin, vMin + vSize);
+        return (min, max);
     }
 
     private void MoveContentInView(Vector2 move) => Content!.AnchoredPosition += ToContentParent(move);

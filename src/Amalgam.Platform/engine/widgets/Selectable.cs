@@ -34,6 +34,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>What shrinks while pressed; null: the widget's own object.</summary>
     public DisplayObject? ScaleTarget { get; set; }
 
+    /// <summary>Whether the keys' focus stops here (<see cref="Input.FocusScope"/>).</summary>
+    public bool TakesFocus { get; set; } = true;
+
+    /// <summary>What Enter or Space does while the focus is here: what a tap does; true when it acted.</summary>
+    public virtual bool Press() => false;
+
+    /// <summary>A key the focused widget takes for itself before it moves the focus (a slider's Left and Right); true when taken.</summary>
+    public virtual bool OnFocusKey(Key key) => false;
+
     public bool IsPressed => _pressed;
     public bool IsHovered => _hovered;
 

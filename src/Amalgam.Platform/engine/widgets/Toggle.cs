@@ -59,9 +59,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
-        if (_isOn && _group is not null && !_group.AllowSwitchOff) return;
+        if (eventData.Button == PointerButton.Left) Press();
+    }
+
+    /// <summary>Flips the switch under the same rule as a tap; true when it flipped.</summary>
+    public override bool Press()
+    {
+        if (!IsInteractable()) return false;
+        if (_isOn && _group is not null && !_group.AllowSwitchOff) return false;
         IsOn = !_isOn;
+        return true;
     }
 
     protected internal override void OnDestroy() => Group = null;

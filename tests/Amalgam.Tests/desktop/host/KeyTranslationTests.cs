@@ -37,6 +37,16 @@ public sealed class KeyTranslationTests
     public void A_frame_gives_its_keys(KeyboardKey[] pressed, string typed, Key[] expected) =>
         Assert.Equal(expected, Keys(Translate(pressed, typed)));
 
+    [Theory]
+    [InlineData(false, Key.Tab)]
+    [InlineData(true, Key.BackTab)]
+    public void Shift_turns_Tab_into_a_step_back(bool shift, Key expected)
+    {
+        var strokes = new List<KeyStroke>();
+        KeyTranslation.Translate([(int)KeyboardKey.Tab], [], strokes, shift);
+        Assert.Equal([expected], Keys(strokes));
+    }
+
     [Fact]
     public void Typed_characters_stay_text_and_control_characters_are_dropped()
     {
