@@ -282,6 +282,7 @@ public sealed class GameWindow : IDisposable
         var engine = _session.Engine;
         var events = _session.Events;
         BackKey.Install(events, engine);
+        HostWindow.Current = new RaylibHostWindow();
         var loop = new FrameLoop(engine);
         var media = MediaSystem.Of(engine);
         // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.

@@ -77,6 +77,7 @@ internal static class CratesBuilder
             squash.Enabled = false;
             drop.OnFinished = () =>
             {
+                if (SettingsManager.CALMMOTION) return;
                 squash.ResetToBeginning();
                 squash.PlayForward();
             };
@@ -229,7 +230,9 @@ internal static class CratesBuilder
 
         var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
         shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());
-        shaking.AddComponent<PlayOnShow>().clip = ShakeClipName;
+        var shake = shaking.AddComponent<PlayOnShow>();
+        shake.clip = ShakeClipName;
+        shake.motion = true;
         gift.giftBoxImage = Picture(ctx, "GiftBoxImage", shaking, ArtNames.GiftCrate);
         gift.mysteryBoxImage = Picture(ctx, "MysteryBoxImage", shaking, ArtNames.MysteryCrate);
         gift.giftAnimation = shaking;
