@@ -41,6 +41,15 @@ public sealed class SettingsManager : Component
     public Toggle? toggle_dummyButtons;
     public DisplayObject? dummyButton_IncreaseLevel;
     public DisplayObject? dummyButton_AddVirtualCurrency;
+    public Text? soundVolume_Text;
+    public Text? musicVolume_Text;
+    public Toggle? muteInBackgroundToggle;
+    public Toggle? fullScreenToggle;
+    public Toggle? calmMotionToggle;
+    /// <summary>One button per text size, in the order of <see cref="TextSizes"/>; the chosen one shows <see cref="chosenSizeSprite"/>.</summary>
+    public List<Image> textSizeButtons = new();
+    public Sprite? chosenSizeSprite;
+    public Sprite? otherSizeSprite;
 
     /// <summary>The maker's pages; from the content's settings.</summary>
     public SettingsContent pages = new();
@@ -100,7 +109,25 @@ public sealed class SettingsManager : Component
         Button_ToggleDummyButtons();
     }
 
-    protected internal override void Start() => UpdateMuteUI();
+    protected internal override void Start()
+    {
+        UpdateMuteUI();
+        RefreshRows();
+    }
+
+    /// <summary>Shows every row's state: the volumes, the switches (full screen may have changed by F11) and the text size.</summary>
+    public void RefreshRows()
+    {
+        soundVolume_Text?.SetContent(Percent(SOUNDVOLUME));
+        musicVolume_Text?.SetContent(Percent(MUSICVOLUME));
+        muteInBackgroundToggle?.SetIsOnWithoutNotify(MUTEINBACKGROUND);
+        fullScreenToggle?.SetIsOnWithoutNotify(HostWindow.Current.FullScreen);
+        calmMotionToggle?.SetIsOnWithoutNotify(CALMMOTION);
+        for (var i = 0; i < textSizeButtons.Count && i < TextSizes.Length; i++)
+            textSizeButtons[i].Sprite = TextSizes[i] == TEXTSIZE ? chosenSizeSprite : otherSizeSprite;
+    }
+
+    private static string Percent(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     protected internal override void Update()
     {
@@ -131,12 +158,14 @@ public sealed class SettingsManager : Component
     {
         SOUNDVOLUME += change;
         UpdateMuteUI();
+        RefreshRows();
     }
 
     public void Button_MusicVolume(int change)
     {
         MUSICVOLUME += change;
         UpdateMuteUI();
+        RefreshRows();
     }
 
     public void Button_MuteInBackground(bool on)
@@ -145,7 +174,11 @@ public sealed class SettingsManager : Component
         Update();
     }
 
-    public void Button_FullScreen(bool on) => HostWindow.Current.FullScreen = on;
+    public void Button_FullScreen(bool on)
+    {
+        HostWindow.Current.FullScreen = on;
+        RefreshRows();
+    }
 
     public void Button_CalmMotion(bool on) => CALMMOTION = on;
 
@@ -153,6 +186,7 @@ public sealed class SettingsManager : Component
     {
         TEXTSIZE = percent;
         ApplyTextSize();
+        RefreshRows();
     }
 
     public void Button_ToggleNotification()

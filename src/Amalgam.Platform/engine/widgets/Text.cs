@@ -66,7 +66,7 @@ public sealed class Text : Graphic
     /// <summary>The sizes as drawn, at the player's text size.</summary>
     public int ShownFontSize => Scaled(_fontSize);
     public int ShownMinSize => Scaled(Math.Min(_minSize, _maxSize));
-    public int ShownMaxSize => Scaled(Math.Max(_minSize, _maxSize));
+    public int ShownMaxSize => Scaled(_maxSize);
 
     private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * SizeScale));
 
