@@ -168,4 +168,71 @@ public sealed class DesktopSettingsTests : IDisposable
         f.Run(ParticleManager.BoxOpenedSeconds * ParticleManager.CalmShare + 0.1f);
         Assert.Equal(calm, burst.IsDestroyed);
     }
+
+    // The save row with a real save file behind it, the home folder a scratch one.
+    private (SceneFixture Scene, SqliteKeyValueStore Save, SaveCopies Copies) SaveRow()
+    {
+        var f = new SceneFixture(SceneFixture.PastTutorials());
+        var save = new SqliteKeyValueStore(_folder.File("amalgam.db"));
+        Prefs.Store = save;
+        for (var n = 1; n <= 40; n++) save.SetInt("slotUnitIDGridSlot" + n, n);
+        var screen = Open(f);
+        var copies = screen.GetComponentInChildren<SaveCopies>()!;
+        copies.home = _folder.Path;
+        return (f, save, copies);
+    }
+
+    private static string ShownTitle() => GUIManager.Instance!.CURRENTPANEL.GetComponent<MessagePanel>()!.title_Text!.Content;
+
+    private static void Answer(bool yes)
+    {
+        var panel = GUIManager.Instance!.CURRENTPANEL.GetComponent<MessagePanel>()!;
+        if (yes) panel.Button_Confirm();
+        else panel.Button_Cancel();
+    }
+
+    [Fact]
+    public void The_save_row_shows_the_folder_exports_to_the_typed_name_and_asks_before_replacing_a_file()
+    {
+        var (f, save, copies) = SaveRow();
+        using var _ = save;
+        Assert.Equal(_folder.Path, copies.folder_Text!.Content);
+        Assert.StartsWith("~/amalgam-", copies.fileName!.Value);
+
+        copies.fileName.SetValueWithoutNotify("copy.db");
+        copies.Button_Export();
+        Assert.Equal(SaveCopyTexts.Exported, ShownTitle());
+        Assert.True(File.Exists(_folder.File("copy.db")));
+
+        File.WriteAllText(_folder.File("copy.db"), "mine");
+        GUIManager.Instance!.Back();
+        copies.Button_Export();
+        Assert.Equal(SaveCopyTexts.ReplaceTitle, ShownTitle());
+        Answer(yes: false);
+        Assert.Equal("mine", File.ReadAllText(_folder.File("copy.db")));
+        copies.Button_Export();
+        Answer(yes: true);
+        Assert.Equal(SaveCopyTexts.Exported, ShownTitle());
+        Assert.NotEqual("mine", File.ReadAllText(_folder.File("copy.db")));
+        f.Step();
+    }
+
+    [Fact]
+    public void Importing_a_damaged_file_is_refused_with_a_message_and_changes_nothing()
+    {
+        var (f, save, copies) = SaveRow();
+        using var _ = save;
+        File.WriteAllBytes(_folder.File("broken.db"), [.. "SQLite format 3\0"u8, .. new byte[5000]]);
+        var before = save.Keys.ToDictionary(k => k, k => save.GetInt(k));
+        copies.fileName!.SetValueWithoutNotify("broken.db");
+
+        copies.Button_Import();
+        Assert.Equal(SaveCopyTexts.ImportTitle, ShownTitle());
+        Answer(yes: true);
+        Assert.Equal(SaveCopyTexts.CannotImport, ShownTitle());
+        Assert.Contains(_folder.File("broken.db"), GUIManager.Instance!.CURRENTPANEL.GetComponent<MessagePanel>()!.message_Text!.Content);
+        Assert.Equal(before, save.Keys.ToDictionary(k => k, k => save.GetInt(k)));
+        Assert.Equal(["amalgam.db", "amalgam.db.lock", "broken.db"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => !n!.EndsWith("-wal") && !n.EndsWith("-shm")).Order());
+        f.Step();
+    }
 }
