@@ -153,6 +153,7 @@ internal static class CratesBuilder
         seconds.Bold = true;
         seconds.Wrap = false;
         seconds.MinSize = ScreensBuilder.HomeMinText;
+        seconds.KeepsFloor = true;
         seconds.Content = ((int)MathF.Ceiling(manager._boxSpawnInterval)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The number ends just right of the plate's middle and a small seconds mark follows it.
         seconds.Alignment = Alignment.MiddleRight;

@@ -63,9 +63,15 @@ public sealed class Text : Graphic
 
     public int FontSize { get => _fontSize; set => _fontSize = Math.Max(1, value); }
 
+    /// <summary>
+    /// A text in a box with no room to grow (a caption of the home bar, a counter on a small button) keeps its own
+    /// floor at every text size, so it still fits; its ceiling grows all the same.
+    /// </summary>
+    public bool KeepsFloor { get; set; }
+
     /// <summary>The sizes as drawn, at the player's text size.</summary>
     public int ShownFontSize => Scaled(_fontSize);
-    public int ShownMinSize => Scaled(Math.Min(_minSize, _maxSize));
+    public int ShownMinSize => KeepsFloor ? Math.Min(_minSize, _maxSize) : Scaled(Math.Min(_minSize, _maxSize));
     public int ShownMaxSize => Scaled(_maxSize);
 
     private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * SizeScale));
