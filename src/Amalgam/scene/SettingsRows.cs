@@ -24,13 +24,7 @@ internal static partial class SettingsBuilder
         view.AddComponent<Mask>();
         var rows = new DisplayObject(RowListName, view) { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, SizeDelta = new Vector2(0f, RowHeight) };
         rows.AddComponent<VerticalStack>().Spacing = RowSpacing;
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Content = rows;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 90f;
-        var keys = view.AddComponent<ScrollKeys>();
-        keys.scrollView = scroll;
-        keys.lineStep = RowHeight;
+        Widgets.ScrollDown(view, rows, RowHeight);
         return rows;
     }
 
