@@ -286,6 +286,7 @@ public sealed class GameWindow : IDisposable
         // A script that moves the stick has its pad plugged in from the first frame, so its first push is a push.
         if (plan.Script?.Any(a => a.Verb == ScriptVerb.PadStick) == true) _scriptStick = Vector2.Zero;
         GamepadInput.LoadMappings(_session.Paths.DataDirectory);
+        HostWindow.Current = new RaylibHostWindow();
         var loop = new FrameLoop(engine);
         var media = MediaSystem.Of(engine);
         // In the background every sound holds; coming back, the game's own audio pause (adverts) applies again.

@@ -18,17 +18,16 @@ public static class TextBox
         var alignment = text.Alignment;
         var alignX = alignment.Horizontal() switch { 0f => TextAlignX.Left, 0.5f => TextAlignX.Center, _ => TextAlignX.Right };
         var alignY = alignment.FromTop() switch { 0f => TextAlignY.Top, 0.5f => TextAlignY.Middle, _ => TextAlignY.Bottom };
-        var min = Math.Min(text.MinSize, text.MaxSize);
         return new TextLayoutSettings(
             Width: MathF.Max(0f, size.X),
             Height: MathF.Max(0f, size.Y),
-            FontSize: text.FontSize,
+            FontSize: text.ShownFontSize,
             AlignX: alignX,
             AlignY: alignY,
             Wrap: text.Wrap,
             AutoSize: text.AutoSize,
-            MinSize: min,
-            MaxSize: Math.Max(min, text.MaxSize),
+            MinSize: text.ShownMinSize,
+            MaxSize: text.ShownMaxSize,
             RightToLeft: rightToLeft,
             LineSpacing: text.LineSpacing > 0 && float.IsFinite(text.LineSpacing) ? text.LineSpacing : 1f,
             Balance: text.BalanceLines);

@@ -69,6 +69,9 @@ public static class RegularFile
     }
 
     /// <summary>Why the path is no plain file, or null when it is one (or this system cannot tell; then the open decides).</summary>
+    /// <summary>Whether <paramref name="path"/> is a plain file (a link to one counts), found without opening it.</summary>
+    public static bool IsPlain(string path) => NotPlain(path) is null;
+
     private static string? NotPlain(string path)
     {
         if (!OperatingSystem.IsLinux() || !Statx.Works) return Directory.Exists(path) ? FolderFault : File.Exists(path) ? null : Missing;

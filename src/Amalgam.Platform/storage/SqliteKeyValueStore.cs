@@ -26,7 +26,7 @@ namespace Amalgam.Platform.Storage;
 /// commit once the log is four times that size.
 /// Used from the game's one thread; it is not safe for concurrent callers.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore
+public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "amalgam.db";
 

@@ -14,6 +14,7 @@ internal sealed class ValueTable
 
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
+    public IEnumerable<KeyValuePair<string, StoredValue>> Entries => _values;
 
     public bool Has(string key) => _values.ContainsKey(CheckKey(key));
 

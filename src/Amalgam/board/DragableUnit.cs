@@ -403,7 +403,7 @@ public sealed class DragableUnit : Component, IUnitBody,
     // and a ring of sparks, bigger for higher units, flies out.
     private void PlayMergeWeight(Slot target)
     {
-        target.GetComponent<TweenScale>()?.Replay();
+        if (!SettingsManager.CALMMOTION) target.GetComponent<TweenScale>()?.Replay();
         ParticleManager.instance?.ShowMergeParticle(DisplayObject.WorldPosition, unit?.id ?? 0, BoxWidth / 300f);
     }
 

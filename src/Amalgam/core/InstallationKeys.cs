@@ -25,6 +25,13 @@ public static class InstallationKeys
     public const string Vibration = "VIBRATION";
     public const string FirstStart = "SetLocalNotificationOnStart";
     public const string Language = "currentLanguage";
+    // 0 to 100, absent meaning 100; apart from the mutes, which still decide first.
+    public const string SoundVolume = "SOUNDVOLUME";
+    public const string MusicVolume = "MUSICVOLUME";
+    public const string MuteInBackground = "MUTEINBACKGROUND";
+    public const string CalmMotion = "CALMMOTION";
+    /// <summary>Percent: 100, 125 or 150.</summary>
+    public const string TextSize = "TEXTSIZE";
 
     /// <summary>The calendar day of the first start, as days since the first day of the calendar.</summary>
     public const string InstallDay = "installDay";
@@ -33,6 +40,7 @@ public static class InstallationKeys
     [
         UserConsent, ShowAds, RateClicked, SoundEnabled, PrefsSet,
         SoundMute, MusicMute, LocalNotification, Vibration, FirstStart, InstallDay,
+        SoundVolume, MusicVolume, MuteInBackground, CalmMotion, TextSize,
     ];
 
     public static readonly string[] StringKeys = [Language];

@@ -69,7 +69,7 @@ public sealed class Box : Component
         while (true)
         {
             yield return RotationWait;
-            animator?.Play(RotationClip);
+            if (!SettingsManager.CALMMOTION) animator?.Play(RotationClip);
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class PlayOnShow : Component
     public string clip = "";
     public bool hideWhenDone;
 
+    /// <summary>Only movement (a shake): not played in calm motion.</summary>
+    public bool motion;
+
     private AnimationPlayer? _player;
 
     protected internal override void Awake()
@@ -20,7 +23,10 @@ public sealed class PlayOnShow : Component
         if (_player is not null) _player.OnClipFinished += Finished;
     }
 
-    protected internal override void OnEnable() => _player?.Play(clip);
+    protected internal override void OnEnable()
+    {
+        if (!(motion && SettingsManager.CALMMOTION)) _player?.Play(clip);
+    }
 
     private void Finished(string name)
     {

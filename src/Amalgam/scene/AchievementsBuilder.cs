@@ -186,6 +186,7 @@ internal static class AchievementsBuilder
         Widgets.Place(claim.DisplayObject, Top, new Vector2(190f, 44f), new Vector2(0f, -12f));
         var amount = Widgets.Line("Amount", o, 40, 18, Color.White);
         amount.Alignment = Alignment.MiddleLeft;
+        amount.KeepsFloor = true;
         amount.ShadowColor = Widgets.TextShadow;
         // A long amount shrinks rather than run up to the button's edge.
         const float amountStart = 88f, endPadding = 24f;

@@ -77,6 +77,7 @@ internal static class CratesBuilder
             squash.Enabled = false;
             drop.OnFinished = () =>
             {
+                if (SettingsManager.CALMMOTION) return;
                 squash.ResetToBeginning();
                 squash.PlayForward();
             };
@@ -152,6 +153,7 @@ internal static class CratesBuilder
         seconds.Bold = true;
         seconds.Wrap = false;
         seconds.MinSize = ScreensBuilder.HomeMinText;
+        seconds.KeepsFloor = true;
         seconds.Content = ((int)MathF.Ceiling(manager._boxSpawnInterval)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The number ends just right of the plate's middle and a small seconds mark follows it.
         seconds.Alignment = Alignment.MiddleRight;
@@ -229,7 +231,9 @@ internal static class CratesBuilder
 
         var shaking = CentredFromTop("GiftAnimation", window, new Vector2(440f), 370f);
         shaking.AddComponent<AnimationPlayer>().AddClip(ShakeClip());
-        shaking.AddComponent<PlayOnShow>().clip = ShakeClipName;
+        var shake = shaking.AddComponent<PlayOnShow>();
+        shake.clip = ShakeClipName;
+        shake.motion = true;
         gift.giftBoxImage = Picture(ctx, "GiftBoxImage", shaking, ArtNames.GiftCrate);
         gift.mysteryBoxImage = Picture(ctx, "MysteryBoxImage", shaking, ArtNames.MysteryCrate);
         gift.giftAnimation = shaking;

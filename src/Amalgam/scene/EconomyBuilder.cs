@@ -72,6 +72,7 @@ internal static class EconomyBuilder
         var caption = Widgets.Label("Caption", o, 34, Color.White);
         caption.Bold = true;
         caption.MinSize = ScreensBuilder.HomeMinText;
+        caption.KeepsFloor = true;
         caption.LineSpacing = 0.9f;
         caption.BalanceLines = true;
         caption.ShadowColor = Widgets.TextShadow;
@@ -83,6 +84,7 @@ internal static class EconomyBuilder
         time.Bold = true;
         time.Wrap = false;
         time.MinSize = ScreensBuilder.HomeMinText;
+        time.KeepsFloor = true;
         time.ShadowColor = BarShadow;
         time.Content = CurrencyShortHand.ToTimeString(0d);
         Widgets.Place(time.DisplayObject, new Vector2(0.5f, 0f), new Vector2(172f, 40f), new Vector2(0f, 34f));

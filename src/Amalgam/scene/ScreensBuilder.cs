@@ -177,8 +177,10 @@ internal static class ScreensBuilder
         var musicObject = new DisplayObject("MusicManager", ctx.Managers);
         var track = musicObject.AddComponent<AudioSource>();
         track.Loop = true;
-        track.Volume = 0.45f;
+        const float mix = 0.45f;
+        track.Volume = mix;
         var music = musicObject.AddComponent<MusicManager>();
+        music.mixVolume = mix;
         music.musicClips = SoundNames.MusicClips();
         music.music = true;
     }

@@ -11,7 +11,7 @@ namespace Amalgam;
 /// switches, the languages, the maker's pages, the hidden corners and, in a developer's run only, the test
 /// controls.
 /// </summary>
-internal static class SettingsBuilder
+internal static partial class SettingsBuilder
 {
     public const string ButtonName = "SettingsButton";
     public const string DeveloperStripName = "DeveloperControls";
@@ -19,15 +19,14 @@ internal static class SettingsBuilder
 
     private static readonly Vector2 SwitchSize = new(200f, 110f);
     private const float RowWidth = 780f;
+    private const float RowHeight = 120f;
+    private static readonly Vector2 WindowSize = new(960f, 1600f);
 
-    // The switch rows and the languages' heading go down from under the title plate.
+    // The rows scroll under the title plate, down to a little above the window's foot.
     private const float RowsTop = 170f;
-    private const float RowSpacing = 10f;
-    private const float LanguageGap = 20f;
+    private const float RowsFoot = 50f;
+    private const float RowSpacing = 16f;
     private const float LanguageStep = 130f;
-
-    /// <summary>How far the window grows, and what is under the language rows moves down, for each row past three.</summary>
-    private static float BelowLanguages => ((Languages.All.Count + 1) / 2 - 3) * LanguageStep;
 
     public static void Build(SceneContext ctx)
     {
@@ -48,24 +47,35 @@ internal static class SettingsBuilder
         var panel = Widgets.Panel(ctx, ScreenName.Settings, fullScreen: false, firstScreen: false);
         var screen = panel.AddComponent<Script_Secret_SettingsScreen>();
         screen.combination = ctx.Content.Settings.hiddenCombination;
+        screen.settings = settings;
         Widgets.Dim(panel);
-        var window = Widgets.Window(ctx, panel, new Vector2(960f, 1380f + BelowLanguages));
+        var window = Widgets.Window(ctx, panel, WindowSize);
         Widgets.TitlePlate(ctx, window, SettingsTexts.Title).DisplayObject.Parent!.SizeDelta = new Vector2(680f, 160f);
         Widgets.CloseButton(ctx, window, ScreensBuilder.Close, backKey: true);
 
-        var sound = Row(window, "SoundRow", SettingsTexts.Sound);
+        var rows = RowList(window);
+        var sound = Row(rows, "SoundRow", SettingsTexts.Sound);
         (settings.soundON_Button, settings.soundOFF_Button) = MuteRow(ctx, sound, settings.Button_MuteSound);
-        screen.musicButton = Row(window, "MusicRow", SettingsTexts.Music);
+        settings.soundVolume_Text = VolumeRow(ctx, rows, "SoundVolumeRow", SettingsTexts.SoundVolume, settings.Button_SoundVolume);
+        screen.musicButton = Row(rows, "MusicRow", SettingsTexts.Music);
         (settings.musicON_Button, settings.musicOFF_Button) = MuteRow(ctx, screen.musicButton, settings.Button_MuteMusic);
-        var notifications = Row(window, "NotificationRow", SettingsTexts.Notifications);
-        settings.localNotificationToggle = NotificationToggle(ctx, notifications, settings);
+        settings.musicVolume_Text = VolumeRow(ctx, rows, "MusicVolumeRow", SettingsTexts.MusicVolume, settings.Button_MusicVolume);
+        screen.musicVolumeRow = settings.musicVolume_Text.DisplayObject.Parent;
+        var notifications = Row(rows, "NotificationRow", SettingsTexts.Notifications);
+        settings.localNotificationToggle = SwitchToggle(ctx, notifications, "NotificationToggle", _ => settings.Button_ToggleNotification());
+        settings.muteInBackgroundToggle = ToggleRow(ctx, rows, "MuteInBackgroundRow", SettingsTexts.MuteInBackground, settings.Button_MuteInBackground);
+        settings.fullScreenToggle = ToggleRow(ctx, rows, "FullScreenRow", SettingsTexts.FullScreen, settings.Button_FullScreen);
+        settings.calmMotionToggle = ToggleRow(ctx, rows, "CalmMotionRow", SettingsTexts.CalmMotion, settings.Button_CalmMotion);
+        TextSizeRow(ctx, rows, settings);
         foreach (var row in new[] { sound, screen.musicButton, notifications }) ReadingSide.KeepRow(row);
 
-        var languages = Heading(window, SettingsTexts.Language, 0f);
-        var rowsEnd = VerticalStack.Arrange([sound, screen.musicButton, notifications, languages], RowsTop, RowSpacing);
-        LanguageButtons(ctx, window, screen, rowsEnd + LanguageGap);
-        Heading(window, SettingsTexts.FollowUs, -1060f - BelowLanguages);
-        SocialButtons(ctx, window, settings);
+        Heading(rows, SettingsTexts.Language);
+        LanguageButtons(ctx, rows, screen);
+        SaveRows(ctx, rows);
+        Heading(rows, SettingsTexts.FollowUs);
+        SocialButtons(ctx, rows, settings);
+        var end = VerticalStack.Arrange(rows.Children, 0f, RowSpacing);
+        rows.SizeDelta = new Vector2(rows.SizeDelta.X, end + RowSpacing);
         Corners(panel, screen);
         if (DeveloperControls.Enabled) DeveloperStrip(ctx, panel, settings);
         return panel;
@@ -74,13 +84,16 @@ internal static class SettingsBuilder
     // ---- the switches ----
 
     /// <summary>A row with its caption at the start of the reading direction; its switch goes at the end.</summary>
-    private static DisplayObject Row(DisplayObject window, string name, string caption)
+    private static DisplayObject Row(DisplayObject rows, string name, string caption) => Row(rows, name, caption, SwitchSize.X);
+
+    /// <summary>A row whose caption leaves <paramref name="endWidth"/> at the end for its controls.</summary>
+    private static DisplayObject Row(DisplayObject rows, string name, string caption, float endWidth)
     {
-        var row = SceneContext.Node(name, window, Top, new Vector2(RowWidth, 120f));
+        var row = SceneContext.Node(name, rows, Top, new Vector2(RowWidth, RowHeight));
         var label = Widgets.Line("Caption", row, 54, 24, Widgets.Ink);
         label.Alignment = Alignment.MiddleLeft;
         ORBDefaultText.Mark(label, caption, ORBDefaultText.textColorType.TEXT_DEFAULT);
-        Widgets.Place(label.DisplayObject, Left, new Vector2(RowWidth - SwitchSize.X - 30f, 100f), Vector2.Zero);
+        Widgets.Place(label.DisplayObject, Left, new Vector2(RowWidth - endWidth - 30f, 100f), Vector2.Zero);
         return row;
     }
 
@@ -108,24 +121,28 @@ internal static class SettingsBuilder
         return o;
     }
 
-    private static Toggle NotificationToggle(SceneContext ctx, DisplayObject row, SettingsManager settings)
+    private static Toggle SwitchToggle(SceneContext ctx, DisplayObject row, string name, Action<bool> changed)
     {
-        var o = SceneContext.Node("NotificationToggle", row, Right, SwitchSize);
+        var o = SceneContext.Node(name, row, Right, SwitchSize);
         var off = o.AddComponent<Image>();
         off.Sprite = ctx.Sprite(ArtNames.ToggleOff);
         var on = SceneContext.Decoration(SceneContext.Fill("On", o), ctx.Sprite(ArtNames.ToggleOn));
         var toggle = o.AddComponent<Toggle>();
         toggle.TargetGraphic = off;
         toggle.Checkmark = on;
-        toggle.OnValueChanged.AddListener(_ => settings.Button_ToggleNotification());
+        toggle.OnValueChanged.AddListener(value =>
+        {
+            changed(value);
+            SFXManager.instance?.PlaySound(Sound.ButtonTap);
+        });
         return toggle;
     }
 
-    private static DisplayObject Heading(DisplayObject window, string key, float y)
+    private static DisplayObject Heading(DisplayObject rows, string key)
     {
-        var heading = Widgets.Line("Heading", window, 50, 24, AchievementsBuilder.SoftInk);
+        var heading = Widgets.Line("Heading", rows, 50, 24, AchievementsBuilder.SoftInk);
         ORBDefaultText.Mark(heading, key, ORBDefaultText.textColorType.TEXT_DULL);
-        Widgets.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), new Vector2(0f, y));
+        Widgets.Place(heading.DisplayObject, Top, new Vector2(RowWidth, 80f), Vector2.Zero);
         return heading.DisplayObject;
     }
 
@@ -133,12 +150,13 @@ internal static class SettingsBuilder
 
     /// <summary>Two columns, a row per two languages of the table; each button is named as its language and marks
     /// itself with "Selected".</summary>
-    private static void LanguageButtons(SceneContext ctx, DisplayObject window, Script_Secret_SettingsScreen screen, float top)
+    private static void LanguageButtons(SceneContext ctx, DisplayObject rows, Script_Secret_SettingsScreen screen)
     {
+        var block = SceneContext.Node("Languages", rows, Top, new Vector2(RowWidth, ((Languages.All.Count + 1) / 2 - 1) * LanguageStep + 116f));
         for (var i = 0; i < Languages.All.Count; i++)
         {
-            var position = new Vector2(i % 2 == 0 ? -200f : 200f, -top - i / 2 * LanguageStep);
-            var button = Widgets.TextButton(ctx, window, Languages.All[i].Name, ArtNames.ButtonBlue, Vector2.Zero,
+            var position = new Vector2(i % 2 == 0 ? -200f : 200f, -i / 2 * LanguageStep);
+            var button = Widgets.TextButton(ctx, block, Languages.All[i].Name, ArtNames.ButtonBlue, Vector2.Zero,
                 Languages.All[i].Caption, () => { }, new Vector2(380f, 116f));
             Widgets.Place(button.DisplayObject, Top, new Vector2(380f, 116f), position);
             var o = button.DisplayObject;
@@ -155,8 +173,9 @@ internal static class SettingsBuilder
         }
     }
 
-    private static void SocialButtons(SceneContext ctx, DisplayObject window, SettingsManager settings)
+    private static void SocialButtons(SceneContext ctx, DisplayObject rows, SettingsManager settings)
     {
+        var block = SceneContext.Node("Pages", rows, Top, new Vector2(RowWidth, 116f));
         (string Name, string Caption, Action Open)[] pages =
         [
             ("FacebookButton", "Facebook", settings.Button_FacebookClicked),
@@ -165,8 +184,8 @@ internal static class SettingsBuilder
         ];
         for (var i = 0; i < pages.Length; i++)
         {
-            var button = Widgets.TextButton(ctx, window, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
-            Widgets.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 270f, -1160f - BelowLanguages));
+            var button = Widgets.TextButton(ctx, block, pages[i].Name, ArtNames.ButtonOrange, Vector2.Zero, null, pages[i].Open, new Vector2(250f, 116f));
+            Widgets.Place(button.DisplayObject, Top, new Vector2(250f, 116f), new Vector2((i - 1) * 265f, 0f));
             ReadingSide.Keep(button.DisplayObject);
             // A network's name is the same in every language.
             button.DisplayObject.GetComponentInChildren<Text>(includeInactive: true)!.Content = pages[i].Caption;

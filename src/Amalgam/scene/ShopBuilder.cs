@@ -72,6 +72,7 @@ internal static class ShopBuilder
         var text = Widgets.Label("Text", o, 34, Color.White);
         text.Bold = true;
         text.MinSize = ScreensBuilder.HomeMinText;
+        text.KeepsFloor = true;
         text.LineSpacing = 0.9f;
         text.BalanceLines = true;
         text.ShadowColor = Widgets.TextShadow;
@@ -163,6 +164,8 @@ internal static class ShopBuilder
 
         var text = Widgets.Message("Caption", row, 50);
         text.MinSize = ScreensBuilder.HomeMinText;
+        // The longest captions (a single long word) fill the room beside the button already at the floor.
+        text.KeepsFloor = true;
         text.Bold = true;
         text.Color = Widgets.Ink;
         Widgets.Place(text.DisplayObject, Left, OfferCaptionSize, new Vector2(OfferPicture + 2f * OfferMargin, 0f));

@@ -108,13 +108,7 @@ internal static class StoreBuilder
         view.AddComponent<Mask>();
 
         var content = new DisplayObject(ContentName, view) { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, SizeDelta = new Vector2(0f, RowHeight) };
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 90f;
-        var keys = view.AddComponent<ScrollKeys>();
-        keys.scrollView = scroll;
-        keys.lineStep = RowHeight / 2f;
+        Widgets.ScrollDown(view, content, RowHeight / 2f);
         return content;
     }
 

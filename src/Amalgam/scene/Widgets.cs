@@ -132,6 +132,18 @@ internal static class Widgets
         return button;
     }
 
+    /// <summary>Makes <paramref name="view"/> scroll <paramref name="content"/> up and down by a drag, the wheel and the keys.</summary>
+    internal static void ScrollDown(DisplayObject view, DisplayObject content, float lineStep)
+    {
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90f;
+        var keys = view.AddComponent<ScrollKeys>();
+        keys.scrollView = scroll;
+        keys.lineStep = lineStep;
+    }
+
     /// <summary>A centred, self-sizing text that lets taps through to what it sits on.</summary>
     internal static Text Label(string name, DisplayObject parent, int maxSize, Color color)
     {

@@ -16,6 +16,9 @@ public sealed class MusicManager : Component
     /// <summary>The source on this object.</summary>
     public AudioSource? audioSource;
 
+    /// <summary>The music's level in the mix at the player's full volume.</summary>
+    public float mixVolume = 1f;
+
     /// <summary>Music tracks by number.</summary>
     public AudioClip[] musicClips = [];
 
@@ -47,5 +50,11 @@ public sealed class MusicManager : Component
     public void Mute(bool mute)
     {
         if (audioSource is not null) audioSource.Mute = mute;
+    }
+
+    /// <summary>The player's volume, 0 to 1, times the mix's level.</summary>
+    public void SetVolume(float volume)
+    {
+        if (audioSource is not null) audioSource.Volume = mixVolume * volume;
     }
 }

@@ -107,8 +107,7 @@ public sealed class ParticleManager : Component
             sparks.MaxSpeed *= size * (1f + 0.6f * tier);
             sparks.ParticleSize *= size * (1f + 0.4f * tier);
         }
-        effect.SetActive(true);
-        StartCoroutine(DestroyAfter(effect, MergeRingSeconds));
+        Play(effect, MergeRingSeconds);
     }
 
     /// <summary>The burst over a newly opened piece of land.</summary>
@@ -119,6 +118,23 @@ public sealed class ParticleManager : Component
         if (template is null || particleParentTransform is null) return;
         var effect = template.Instantiate(particleParentTransform);
         effect.WorldPosition = pos;
+        Play(effect, seconds);
+    }
+
+    /// <summary>In calm motion a burst lasts this share of its time.</summary>
+    public const float CalmShare = 0.5f;
+
+    private void Play(DisplayObject effect, float seconds)
+    {
+        if (SettingsManager.CALMMOTION)
+        {
+            foreach (var sparks in effect.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+            {
+                sparks.MinLifetime *= CalmShare;
+                sparks.MaxLifetime *= CalmShare;
+            }
+            seconds *= CalmShare;
+        }
         effect.SetActive(true);
         StartCoroutine(DestroyAfter(effect, seconds));
     }

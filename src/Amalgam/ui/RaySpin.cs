@@ -1,3 +1,4 @@
+using Amalgam;
 using Amalgam.Platform.Engine;
 
 namespace Quorvix.UI;
@@ -11,6 +12,7 @@ public sealed class RaySpin : Component
 
     protected internal override void Update()
     {
+        if (SettingsManager.CALMMOTION) return;
         DisplayObject.RotationZ = (DisplayObject.RotationZ + degreesPerSecond * Time.UnscaledDeltaTime) % 360f;
     }
 }

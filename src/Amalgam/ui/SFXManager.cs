@@ -78,6 +78,13 @@ public sealed class SFXManager : Component
             if (source is not null) source.Mute = mute;
     }
 
+    /// <summary>The player's volume, 0 to 1, for every source in <see cref="audios"/>.</summary>
+    public void SetVolume(float volume)
+    {
+        foreach (var source in audios)
+            if (source is not null) source.Volume = volume;
+    }
+
     // Real time since the app started: a tutorial holding the time scale at 0 must not keep effects quiet.
     private static bool TooEarly => Time.UnscaledTime < QuietStart;
 }

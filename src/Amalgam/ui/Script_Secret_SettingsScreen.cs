@@ -16,6 +16,9 @@ public sealed class Script_Secret_SettingsScreen : Component
     public const float TestCoins = 1e24f;
 
     public DisplayObject? musicButton;
+    /// <summary>Shown with <see cref="musicButton"/>.</summary>
+    public DisplayObject? musicVolumeRow;
+    public SettingsManager? settings;
     public int topLeft;
     public int topRight;
     public int bottomLeft;
@@ -32,7 +35,10 @@ public sealed class Script_Secret_SettingsScreen : Component
         if (GUIManager.Instance?.navPanel.Contains(DisplayObject) != true) return;
         topLeft = topRight = bottomLeft = bottomRight = 0;
         SelectLanguage(null);
-        musicButton?.SetActive(MusicManager.instance is { music: true });
+        var music = MusicManager.instance is { music: true };
+        musicButton?.SetActive(music);
+        musicVolumeRow?.SetActive(music);
+        settings?.RefreshRows();
     }
 
     protected internal override void Update()

@@ -44,6 +44,19 @@ public class DragAndMergeTests
         Assert.False(DragableUnit.itemBeingDrag);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_merge_squashes_its_cell_unless_motion_is_calm(bool calm)
+    {
+        SettingsManager.CALMMOTION = calm;
+        Put(0, 4);
+        Put(1, 4);
+        Drag(0, 1);
+        Assert.Equal(5, IdAt(1));
+        Assert.Equal(!calm, SlotAt(1).GetComponent<Amalgam.Platform.Engine.Tweening.TweenScale>()!.Enabled);
+    }
+
     [Fact]
     public void Different_units_swap_and_an_empty_target_takes_the_unit()
     {

@@ -8,7 +8,7 @@ namespace Amalgam.Tests.Scene;
 
 /// <summary>
 /// Texts of the pop-ups as the window draws them, in every language, measured with the faces the game carries:
-/// readable in the default window, clear of the marks beside them and off their buttons' edges.
+/// readable in the default window, clear of the marks beside them and off their buttons' edges, at every text size.
 /// </summary>
 public sealed class PopupTextRoomTests : IDisposable
 {
@@ -17,12 +17,25 @@ public sealed class PopupTextRoomTests : IDisposable
 
     public void Dispose() => _drawn.Dispose();
 
-    public static TheoryData<string> Languages => new(Amalgam.Languages.Names);
+    public static TheoryData<string, int> Languages
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (var language in Amalgam.Languages.Names)
+            foreach (var size in SettingsManager.TextSizes)
+                data.Add(language, size);
+            return data;
+        }
+    }
 
-    private static StoreScene Scene(string language)
+    public static TheoryData<int> TextSizes => new(SettingsManager.TextSizes);
+
+    private static StoreScene Scene(string language, int textSize = 100)
     {
         // The level that shows the shop's land fill offer.
         var f = new StoreScene(levelNo: LevelManager.LandFillLevel);
+        SettingsManager.instance!.Button_TextSize(textSize);
         ORBStrings.Instance!.currentLanguage = language;
         ORBStrings.Instance.UpdateCanvas();
         return f;
@@ -43,9 +56,10 @@ public sealed class PopupTextRoomTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_shops_offers_are_captioned_at_16_pixels_or_more(string language)
+    public void The_shops_offers_are_captioned_at_16_pixels_times_the_text_size_or_more(string language, int textSize)
     {
-        var f = Scene(language);
+        var f = Scene(language, textSize);
+        var scaled = SmallestPixels * textSize / 100f;
         var shop = Show(f, ScreenName.Shop);
         foreach (var row in new[] { "LandFillOffer", "CrateUpgrade" })
         {
@@ -53,16 +67,18 @@ public sealed class PopupTextRoomTests : IDisposable
             Assert.True(caption.DisplayObject.ActiveInHierarchy, $"{row} is not shown");
             Assert.True(_drawn.Layout(caption).Fits, $"{language}: \"{caption.Content}\" does not fit its box");
             var pixels = _drawn.Pixels(caption);
-            Assert.True(pixels >= SmallestPixels, $"{language}: \"{caption.Content}\" shows at {pixels:0.#} px");
+            var floor = caption.KeepsFloor ? SmallestPixels : scaled;
+            Assert.True(pixels >= floor, $"{language} at {textSize}%: \"{caption.Content}\" shows at {pixels:0.#} px");
         }
     }
 
     // Each button is chosen in turn, so each name is measured in its own language with its tick on that language's side.
-    [Fact]
-    public void The_chosen_languages_tick_keeps_clear_of_its_name()
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_chosen_languages_tick_keeps_clear_of_its_name(int textSize)
     {
         const float gap = 8f; // 4 px in the default window
-        var f = Scene("english");
+        var f = Scene("english", textSize);
         var settings = Show(f, ScreenName.Settings);
         var screen = settings.GetComponent<Script_Secret_SettingsScreen>()!;
         foreach (var button in screen.languageButtons)
@@ -79,18 +95,25 @@ public sealed class PopupTextRoomTests : IDisposable
         }
     }
 
-    public static TheoryData<string, string> Amounts => new()
+    public static TheoryData<string, string, int> Amounts
     {
-        { "english", "621.14" }, { "english", "1000.00K" }, { "english", "1234.50X" },
-        { "arabic", "1000.00K" }, { "chinese", "1234.50X" },
-    };
+        get
+        {
+            var data = new TheoryData<string, string, int>();
+            (string, string)[] amounts = [("english", "621.14"), ("english", "1000.00K"), ("english", "1234.50X"), ("arabic", "1000.00K"), ("chinese", "1234.50X")];
+            foreach (var (language, amount) in amounts)
+            foreach (var size in SettingsManager.TextSizes)
+                data.Add(language, amount, size);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Amounts))]
-    public void An_achievements_amount_keeps_off_its_buttons_edge(string language, string amount)
+    public void An_achievements_amount_keeps_off_its_buttons_edge(string language, string amount, int textSize)
     {
         const float padding = 20f; // 10 px in the default window
-        var f = Scene(language);
+        var f = Scene(language, textSize);
         var list = Show(f, ScreenName.Achievements);
         var buttons = list.GetComponentsInChildren<Button>().Where(b => b.Name == AchievementsManager.RewardButtonName).ToList();
         Assert.NotEmpty(buttons);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Ambient;
 using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Platform.Engine.Widgets;
@@ -50,7 +51,31 @@ public sealed class Text : Graphic
     /// <summary>Null: the window's default font.</summary>
     public FontHandle? Font { get; set; }
 
+    private static readonly Facility<float> SizeScaleSetting = new(() => 1f);
+
+    /// <summary>The player's text size: every text's sizes, its floor included, are drawn this many times larger
+    /// (1 to 2; the layout still shrinks a text to fit between the scaled floor and ceiling).</summary>
+    public static float SizeScale
+    {
+        get => SizeScaleSetting.Value;
+        set => SizeScaleSetting.Value = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     public int FontSize { get => _fontSize; set => _fontSize = Math.Max(1, value); }
+
+    /// <summary>
+    /// A text in a box with no room to grow (a caption of the home bar, a counter on a small button) keeps its own
+    /// floor at every text size, so it still fits; its ceiling grows all the same.
+    /// </summary>
+    public bool KeepsFloor { get; set; }
+
+    /// <summary>The sizes as drawn, at the player's text size.</summary>
+    public int ShownFontSize => Scaled(_fontSize);
+    public int ShownMinSize => KeepsFloor ? Math.Min(_minSize, _maxSize) : Scaled(Math.Min(_minSize, _maxSize));
+    public int ShownMaxSize => Scaled(_maxSize);
+
+    private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * SizeScale));
+
     public bool AutoSize { get; set; }
     public int MinSize { get => _minSize; set => _minSize = Math.Max(1, value); }
     public int MaxSize { get => _maxSize; set => _maxSize = Math.Max(1, value); }
