@@ -122,6 +122,29 @@ public sealed class FailureNoticeTests : IDisposable
     }
 
     [Fact]
+    public void Broken_content_is_told_in_the_language_the_save_holds()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.EnumerateFiles(ContentFiles.Default().Folder))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(content, UnitCatalogue.FileName), """{ "units": null }""");
+        var profile = Path.Combine(_dir, "profile");
+        using (var save = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName)))
+            save.SetString(ORBStrings.LanguageKey, "german");
+        WindowOpening.Check = () => ("there is no display", null);
+        var errors = new StringWriter();
+
+        var status = Amalgam.Desktop.Program.Run(["--data-dir", profile], TextWriter.Null, errors, new ContentFiles(content),
+            Notice(windowOpens: true, locale: "es_ES.UTF-8"));
+
+        Assert.Equal(1, status);
+        var said = errors.ToString().Trim()[Amalgam.Desktop.Program.CannotStart.Length..];
+        Assert.Equal([$"Amalgam kann nicht starten: Die Inhaltsdateien des Spiels sind beschädigt: {said}"], _windows);
+        Assert.Contains("units is null", said);
+    }
+
+    [Fact]
     public void The_running_copy_says_its_process_and_a_signal_reads_it_back()
     {
         Assert.Null(new RaiseSignal(_dir).Process());
