@@ -22,6 +22,7 @@ internal sealed class SoakSection : BenchSection
     private const double CheckpointLimitMs = 8;
     private readonly List<string> _notes = [];
     private double _worstStep;
+    private long _slowSteps;
 
     public override string Name => "soak";
     public override string Title => $"Soak: {SimulatedHours:0} simulated hours headless (steps of 1/{1 / Step:0} s), then the window, on a full board";
@@ -54,7 +55,7 @@ internal sealed class SoakSection : BenchSection
         KillScenario.WriteFullBoard(store);
         var engine = BenchScene.Build(store);
         var checkpoints = new List<double>();
-        _worstStep = 0;
+        (_worstStep, _slowSteps) = (0, 0);
 
         long framesPerSample = (long)Math.Round(SampleEveryHours * 3600 / Step);
         int sampleCount = (int)Math.Round(SimulatedHours / SampleEveryHours);
@@ -87,7 +88,9 @@ internal sealed class SoakSection : BenchSection
     {
         long stepped = Stopwatch.GetTimestamp();
         engine.Step(Step);
-        _worstStep = Math.Max(_worstStep, Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
+        double took = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+        _worstStep = Math.Max(_worstStep, took);
+        if (took > CheckpointLimitMs) _slowSteps++;
         long log = store.LogBytes;
         long began = Stopwatch.GetTimestamp();
         store.CheckpointIfDue();
@@ -103,7 +106,8 @@ internal sealed class SoakSection : BenchSection
         _notes.Add($"checkpoints of the save's log on disk: {checkpoints.Count:N0} in {SimulatedHours:0} h, median {median:N2} ms, " +
             $"p99 {checkpoints[(int)(checkpoints.Count * 0.99)]:N2} ms, max {worst:N2} ms; {over} over {CheckpointLimitMs:0} ms " +
             $"({(over == 0 ? "target held" : "target missed")}; {Environment.ProcessorCount} cores, 1-min load {LoadAverage()}). " +
-            $"The worst step, its commits included, took {_worstStep:N2} ms.");
+            $"Beside them the steps, their commits included: {_slowSteps:N0} over {CheckpointLimitMs:0} ms, the worst {_worstStep:N2} ms " +
+            "(on a loaded machine a thread put off the cores shows in both).");
         return ["checkpoints", $"{checkpoints.Count:N0}", $"median {median:N2}", $"max {worst:N2}", $"over {CheckpointLimitMs:0} ms: {over}", "ms"];
     }
 
