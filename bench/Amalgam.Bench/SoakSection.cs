@@ -8,9 +8,10 @@ namespace Amalgam.Bench;
 
 /// <summary>
 /// Memory over a long run, as a curve: eight simulated hours of the real scene on a full 40-slot board (every slot
-/// a paying monument, so every payout writes the coins and relabels them), stepped headless in fixed frames on an
-/// in-memory store; then the real game in its window on the same board (its own X server) for
-/// <c>--window-seconds</c>, its resident memory read from outside. Target: flat after the warm-up.
+/// a paying monument, so every payout writes the coins and relabels them), stepped headless in fixed frames on the
+/// real save file on disk, its log checkpointed in each step's idle moment as the window does, each checkpoint
+/// timed; then the real game in its window on the same board (its own X server) for <c>--window-seconds</c>, its
+/// resident memory read from outside. Targets: memory flat after the warm-up, no checkpoint over 8 ms.
 /// </summary>
 internal sealed class SoakSection : BenchSection
 {
@@ -18,7 +19,10 @@ internal sealed class SoakSection : BenchSection
     private const float Step = 1f / 60f;
     private const double SampleEveryHours = 0.5;
     private const double WindowSampleSeconds = 5;
+    private const double CheckpointLimitMs = 8;
     private readonly List<string> _notes = [];
+    private double _worstStep;
+    private long _slowSteps;
 
     public override string Name => "soak";
     public override string Title => $"Soak: {SimulatedHours:0} simulated hours headless (steps of 1/{1 / Step:0} s), then the window, on a full board";
@@ -29,7 +33,7 @@ internal sealed class SoakSection : BenchSection
     {
         _notes.Clear();
         var headless = new List<(double Time, double Heap, double Rss)>();
-        foreach (var row in Headless(headless)) yield return row;
+        foreach (var row in Headless(context, headless)) yield return row;
         _notes.Add(Growth("headless", headless, warmUp: 1.0, "h"));
 
         if (KillTrial.WhyNot() is { } why)
@@ -45,11 +49,13 @@ internal sealed class SoakSection : BenchSection
 
     public override IEnumerable<string> Notes(BenchContext context) => _notes;
 
-    private IEnumerable<string[]> Headless(List<(double, double, double)> samples)
+    private IEnumerable<string[]> Headless(BenchContext context, List<(double, double, double)> samples)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new SqliteKeyValueStore(Path.Combine(context.NewScratchFolder("soak-save"), SqliteKeyValueStore.DefaultFileName));
         KillScenario.WriteFullBoard(store);
         var engine = BenchScene.Build(store);
+        var checkpoints = new List<double>();
+        (_worstStep, _slowSteps) = (0, 0);
 
         long framesPerSample = (long)Math.Round(SampleEveryHours * 3600 / Step);
         int sampleCount = (int)Math.Round(SimulatedHours / SampleEveryHours);
@@ -58,7 +64,7 @@ internal sealed class SoakSection : BenchSection
         {
             for (int s = 0; s <= sampleCount; s++)
             {
-                if (s > 0) for (long f = 0; f < framesPerSample; f++) engine.Step(Step);
+                if (s > 0) for (long f = 0; f < framesPerSample; f++) StepAndCheckpoint(engine, store, checkpoints);
                 double hours = s * SampleEveryHours;
                 double heap = Megabytes(GC.GetTotalMemory(forceFullCollection: true));
                 double rss = Megabytes(ResidentBytes(Environment.ProcessId));
@@ -71,8 +77,41 @@ internal sealed class SoakSection : BenchSection
             engine.Shutdown();
         }
         double coins = store.GetDouble(SavedGame.PlayerKey("playerCoins"));
+        store.Dispose();
         _notes.Add($"headless: {clock.Elapsed.TotalSeconds:N0} s of wall time for {SimulatedHours:0} h; coins at the end {coins:N0} (the board paid throughout).");
+        yield return CheckpointRow(checkpoints);
     }
+
+    // As the window does: the step (its commits included), then the idle moment's checkpoint, timed only when it
+    // moved the log.
+    private void StepAndCheckpoint(Engine engine, SqliteKeyValueStore store, List<double> checkpoints)
+    {
+        long stepped = Stopwatch.GetTimestamp();
+        engine.Step(Step);
+        double took = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+        _worstStep = Math.Max(_worstStep, took);
+        if (took > CheckpointLimitMs) _slowSteps++;
+        long log = store.LogBytes;
+        long began = Stopwatch.GetTimestamp();
+        store.CheckpointIfDue();
+        if (store.LogBytes < log) checkpoints.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+    }
+
+    private string[] CheckpointRow(List<double> checkpoints)
+    {
+        if (checkpoints.Count == 0) return ["checkpoints", "none", "-", "-", "-", "ms"];
+        checkpoints.Sort();
+        double median = checkpoints[checkpoints.Count / 2], worst = checkpoints[^1];
+        int over = checkpoints.Count(c => c > CheckpointLimitMs);
+        _notes.Add($"checkpoints of the save's log on disk: {checkpoints.Count:N0} in {SimulatedHours:0} h, median {median:N2} ms, " +
+            $"p99 {checkpoints[(int)(checkpoints.Count * 0.99)]:N2} ms, max {worst:N2} ms; {over} over {CheckpointLimitMs:0} ms " +
+            $"({(over == 0 ? "target held" : "target missed")}; {Environment.ProcessorCount} cores, 1-min load {LoadAverage()}). " +
+            $"Beside them the steps, their commits included: {_slowSteps:N0} over {CheckpointLimitMs:0} ms, the worst {_worstStep:N2} ms " +
+            "(on a loaded machine a thread put off the cores shows in both).");
+        return ["checkpoints", $"{checkpoints.Count:N0}", $"median {median:N2}", $"max {worst:N2}", $"over {CheckpointLimitMs:0} ms: {over}", "ms"];
+    }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
     private static IEnumerable<string[]> InWindow(BenchContext context, List<(double, double, double)> samples)
     {

@@ -1,5 +1,4 @@
 using Amalgam.Platform.Notifications;
-using Amalgam.Platform.Storage;
 
 namespace Amalgam.Desktop;
 
@@ -90,25 +89,27 @@ public static class Program
         try
         {
             if (options.SkinExportDir is { } export) return SkinKit.Export(export, output, errors);
-            return options.Headless ? HeadlessRun.Run(options, output, content) : WindowRun.Run(options, content);
+            return options.Headless
+                ? HeadlessRun.Run(options, output, content)
+                : WindowRun.Run(options, content, refused: e => Refuse(e, options, errors, notice));
         }
         catch (StartupException e)
         {
-            return Refuse(e.Message, e.InnerException is SaveInUseException, options, errors, notice);
+            return Refuse(e, options, errors, notice);
         }
         catch (ContentException e)
         {
             // A fault only the scene's building finds is as plain as one found while reading.
-            return Refuse(e.Message, false, options, errors, notice);
+            return Refuse(StartupException.OfContent(e), options, errors, notice);
         }
     }
 
     // The console's line first (a failure window waits for the player), and the running copy asked to the front.
-    private static int Refuse(string message, bool anotherCopy, LaunchOptions options, TextWriter errors, FailureNotice? notice)
+    private static int Refuse(StartupException failure, LaunchOptions options, TextWriter errors, FailureNotice? notice)
     {
-        errors.WriteLine(CannotStart + message);
-        if (anotherCopy) RaiseSignal.For(options.DataDir)?.Send();
-        (notice ?? FailureNotice.ForPlayer).Tell(message, options);
+        errors.WriteLine(CannotStart + failure.Message);
+        if (failure.Failure?.Why == StartFailure.Kind.SecondCopy) RaiseSignal.For(options.DataDir)?.Send();
+        (notice ?? FailureNotice.ForPlayer).Tell(failure, options);
         return 1;
     }
 }

@@ -4,11 +4,15 @@ using Amalgam.Platform.Systems;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Tells a player who may have no console (a start from the desktop's menu) why the game did not start: in a small
-/// window of its own (<see cref="FailureWindow"/>), or a desktop notification when no window can open. The console
-/// has the same line already.
+/// Tells a player who may have no console (a start from the desktop's menu) why the game did not start, in the
+/// player's language (<see cref="StartFailure.LanguageFor"/>): in a small window of its own (<see cref="FailureWindow"/>),
+/// or a desktop notification when no window can open. The console has the same line in English already.
 /// </summary>
-public sealed class FailureNotice(Func<string, FailureWindow.Plan, bool> window, Func<INotifier?> notifier)
+/// <param name="window">Shows the title and message for the plan; false when no window opened. When the display
+/// refuses it, the process ends after the action given (the notification) has run.</param>
+/// <param name="environment">Where the system's locale is read.</param>
+public sealed class FailureNotice(Func<string, string, FailureWindow.Plan, Action, bool> window, Func<INotifier?> notifier,
+    Func<string, string?>? environment = null)
 {
     public enum Shown { Nothing, Window, Notification }
 
@@ -27,15 +31,24 @@ public sealed class FailureNotice(Func<string, FailureWindow.Plan, bool> window,
         return options.Frames is null ? new FailureWindow.Plan() : null;
     }
 
-    public Shown Tell(string message, LaunchOptions options)
+    public Shown Tell(StartupException failure, LaunchOptions options)
     {
         if (PlanFor(options) is not { } plan) return Shown.Nothing;
-        if (window(message, plan)) return Shown.Window;
+        var language = StartFailure.LanguageFor(options.Language, failure.SavedLanguage, environment ?? Environment.GetEnvironmentVariable);
+        var (title, message) = (StartFailure.TitleIn(language), failure.In(language));
+        // A display that refused the game's window would refuse this one too.
+        var windowCanOpen = failure.Failure?.Why != StartFailure.Kind.NoWindow;
+        if (windowCanOpen && window(title, message, plan, () => Notify(title, message, plan))) return Shown.Window;
+        return Notify(title, message, plan);
+    }
+
+    private Shown Notify(string title, string message, FailureWindow.Plan plan)
+    {
         // A screenshot run wanted the window; a notification would only be noise on its machine.
         if (plan.ScreenshotPath is not null || notifier() is not { } desktop) return Shown.Nothing;
         try
         {
-            var shown = desktop.ShowAsync(FailureWindow.Title, message);
+            var shown = desktop.ShowAsync(title, message);
             return shown.Wait(NotifyWait) && shown.Result is null ? Shown.Notification : Shown.Nothing;
         }
         catch (AggregateException)

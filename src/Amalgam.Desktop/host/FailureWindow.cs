@@ -10,7 +10,6 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class FailureWindow
 {
-    public const string Title = "Amalgam cannot start";
     private const string Button = "OK";
     private const int Width = 560;
     private const int Margin = 24;
@@ -25,14 +24,14 @@ public static class FailureWindow
     /// <summary>How long it stays: until the player closes it, or for a number of frames, the last saved as a picture.</summary>
     public sealed record Plan(int? Frames = null, string? ScreenshotPath = null);
 
-    /// <summary>Shows <paramref name="message"/>; false when no window could open (no display, no OpenGL).</summary>
-    public static bool Show(string message, Plan plan)
+    /// <summary>Shows <paramref name="message"/>; false when no window could open (no display). A display that
+    /// refuses the window ends the process, <paramref name="refused"/> run first.</summary>
+    public static bool Show(string title, string message, Plan plan, Action refused)
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
-            WindowOpening.Open(Width, 240, Title, closeFirst: () => { });
+            WindowOpening.Open(Width, 240, title, _ => refused());
         }
         catch (StartupException)
         {
@@ -41,7 +40,7 @@ public static class FailureWindow
         if (!Raylib.IsWindowReady()) return false;
         try
         {
-            Run(message, plan);
+            Run(title, message, plan);
             return true;
         }
         finally
@@ -50,10 +49,10 @@ public static class FailureWindow
         }
     }
 
-    private static void Run(string message, Plan plan)
+    private static void Run(string heading, string message, Plan plan)
     {
-        using var fonts = FontLibrary.Load([Title, message, Button]);
-        var title = Lay(fonts, Title, TitleSize);
+        using var fonts = FontLibrary.Load([heading, message, Button]);
+        var title = Lay(fonts, heading, TitleSize);
         var text = Lay(fonts, message, TextSize);
         var textTop = Margin + title.TextHeight + Margin / 2f;
         var buttonTop = (int)(textTop + text.TextHeight + Margin);

@@ -52,7 +52,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException(e.Message, e);
+            throw StartupException.OfSave(e);
         }
         try
         {
@@ -74,8 +74,10 @@ public sealed class GameSession : IDisposable
         }
         catch (ContentException e)
         {
+            // The save opened: its language tells the player.
+            var saved = store.GetString(ORBStrings.LanguageKey, "");
             store.Dispose();
-            throw new StartupException(e.Message, e);
+            throw StartupException.OfContent(e, saved);
         }
         catch
         {
@@ -96,11 +98,11 @@ public sealed class GameSession : IDisposable
         catch (UnauthorizedAccessException e)
         {
             // A folder made by a run as another user, root say.
-            throw new StartupException($"the data folder cannot be used: {e.Message} Give your user write access to it, or start the game with another data folder (--data-dir).", e);
+            throw StartupException.Of(StartFailure.Kind.FolderAccess, e.Message, e);
         }
         catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException)
         {
-            throw new StartupException($"the data folder cannot be used: {e.Message}", e);
+            throw StartupException.Of(StartFailure.Kind.Folder, e.Message, e);
         }
     }
 

@@ -87,14 +87,16 @@ public sealed class GameWindow : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (_settings.AlwaysRun) flags |= ConfigFlags.AlwaysRunWindow;
         if (_settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, closeFirst: CloseSession);
-        if (!Raylib.IsWindowReady())
-            throw new StartupException("no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.");
+        WindowOpening.Open(_settings.Width, _settings.Height, _settings.Title, refused: e =>
+        {
+            CloseSession();
+            _settings.Refused(e);
+        });
+        if (!Raylib.IsWindowReady()) throw StartupException.NoWindow("the display refused a window with OpenGL 3.3");
         _resources.Push("the window", Raylib.CloseWindow);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not a way out

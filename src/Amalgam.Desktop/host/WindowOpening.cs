@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Amalgam.Desktop;
@@ -8,9 +6,9 @@ namespace Amalgam.Desktop;
 /// Opens the raylib window so that a display lost after <see cref="DisplayCheck"/> still ends the start with the
 /// plain message. raylib 5.5 carries on after GLFW fails to start or to make the window and crashes in its GL
 /// set-up; the line it logs just before is the last moment the failure can be seen. So its log is listened to while
-/// the window opens, and a fatal line ends the process there: the session is closed, one line is said, exit status 1.
+/// the window opens, and a fatal line ends the process there: the session is closed, the player told, exit status 1.
 /// </summary>
-public static unsafe class WindowOpening
+public static class WindowOpening
 {
     // GLFW errors after which no window comes: the platform, the API, the version or a pixel format is not there.
     private static readonly int[] FatalGlfwErrors = [65542, 65543, 65545, 65550];
@@ -21,49 +19,43 @@ public static unsafe class WindowOpening
     public static Func<(string? Why, IDisposable? Hold)> Check { get; set; } = DisplayCheck.Hold;
 
     /// <summary>The raylib call that opens the window; a test stands in one that fails as raylib does, saying so
-    /// through <see cref="Heard"/>.</summary>
+    /// through <see cref="RaylibLog.Heard"/>.</summary>
     public static Action<int, int, string> Init { get; set; } = Raylib.InitWindow;
 
     /// <summary>Ends the process; a test stands in one that records the status.</summary>
     public static Action<int> Exit { get; set; } = Environment.Exit;
 
-    private static Action? _closeFirst;
+    private static Action<StartupException>? _refused;
     private static string? _lastGlfwError;
 
-    /// <summary>Opens the window. When it cannot open, <paramref name="closeFirst"/> runs (the save is closed) and the
-    /// process ends; a display missing already is a <see cref="StartupException"/>.</summary>
-    public static void Open(int width, int height, string title, Action closeFirst)
+    /// <summary>Opens the window, raylib's log going to the game's from here on. When the display refuses it,
+    /// <paramref name="refused"/> is told why (it closes the save and tells the player) and the process ends with
+    /// status 1; a display missing already is a <see cref="StartupException"/>.</summary>
+    public static void Open(int width, int height, string title, Action<StartupException> refused)
     {
         var (noWindow, hold) = Check();
         using var held = hold;
-        if (noWindow is not null)
-            throw new StartupException($"no window can be opened: {noWindow}. --headless runs without one.");
-        // The log text is formatted with the C library's vsnprintf, which is where raylib's GLFW runs.
-        var listen = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
-        _closeFirst = closeFirst;
+        if (noWindow is not null) throw StartupException.NoWindow(noWindow);
+        _refused = refused;
         _lastGlfwError = null;
-        if (listen) Raylib.SetTraceLogCallback(&OnRaylibLog);
+        RaylibLog.Listen();
+        RaylibLog.Opening = Fatal;
         try
         {
             Init(width, height, title);
         }
         finally
         {
-            if (listen) Raylib.SetTraceLogCallback(null);
-            _closeFirst = null;
+            RaylibLog.Opening = null;
+            _refused = null;
         }
     }
 
-    /// <summary>One line raylib logged while the window opened, with raylib's level (4 warning, 5 error).</summary>
-    public static void Heard(int level, string text)
+    private static bool Fatal(string text)
     {
-        if (FatalReason(text) is { } reason)
-        {
-            Abandon(reason);
-            return;
-        }
-        // What raylib would have printed itself.
-        Console.Out.WriteLine((level switch { 4 => "WARNING: ", 5 => "ERROR: ", 6 => "FATAL: ", _ => "INFO: " }) + text);
+        if (FatalReason(text) is not { } reason) return false;
+        Abandon(reason);
+        return true;
     }
 
     private static string? FatalReason(string text)
@@ -83,37 +75,18 @@ public static unsafe class WindowOpening
             : null;
     }
 
+    // raylib would go on into a crash, so the process ends here.
     private static void Abandon(string reason)
     {
-        var close = _closeFirst;
-        _closeFirst = null;
+        var refused = _refused;
+        _refused = null;
         try
         {
-            close?.Invoke();
+            refused?.Invoke(StartupException.NoWindow(reason));
         }
         finally
         {
-            Console.Error.WriteLine($"{Program.CannotStart}no window could be opened: {reason}. --headless runs without one.");
             Exit(1);
         }
     }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnRaylibLog(int level, sbyte* format, sbyte* args)
-    {
-        // Nothing may be thrown back into raylib.
-        try
-        {
-            var buffer = stackalloc byte[1024];
-            var text = vsnprintf(buffer, 1024, format, args) >= 0 ? Marshal.PtrToStringUTF8((nint)buffer) : Marshal.PtrToStringUTF8((nint)format);
-            Heard(level, text ?? "");
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine("raylib's log could not be read: " + e.Message);
-        }
-    }
-
-    [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
-    private static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

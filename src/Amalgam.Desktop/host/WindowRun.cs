@@ -13,7 +13,8 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options, ContentFiles? content = null)
+    /// <param name="refused">Tells the player why, when the display refuses the window.</param>
+    public static int Run(LaunchOptions options, ContentFiles? content = null, Action<StartupException>? refused = null)
     {
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
         // The save and the content open on a worker while the window opens, hidden until they have.
@@ -26,7 +27,7 @@ public static class WindowRun
             : null;
         try
         {
-            window = OpenWindow(options, opening, paths.CacheDirectory);
+            window = OpenWindow(options, opening, paths.CacheDirectory, refused);
             var session = opening.Result;
             // Into the session's engine, which the worker built with none.
             if (notifications is not null) NotificationService.Scheduler = notifications;
@@ -44,7 +45,7 @@ public static class WindowRun
         }
     }
 
-    private static GameWindow OpenWindow(LaunchOptions options, Task<GameSession> opening, string cacheDirectory)
+    private static GameWindow OpenWindow(LaunchOptions options, Task<GameSession> opening, string cacheDirectory, Action<StartupException>? refused)
     {
         try
         {
@@ -53,6 +54,7 @@ public static class WindowRun
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
+                Refused = refused ?? new WindowSettings().Refused,
             }, session => WindowTitle.For(session.Content.Skin.Project.name));
         }
         catch

@@ -21,6 +21,9 @@ public sealed record WindowSettings
     /// <summary>Open where the window was last time and keep where it is at the end; off for runs a script or --size drives.</summary>
     public bool Remember { get; init; }
 
+    /// <summary>Tells why, when the display refuses the window: the process ends right after.</summary>
+    public Action<StartupException> Refused { get; init; } = e => Console.Error.WriteLine(Program.CannotStart + e.Message);
+
     /// <summary>Behind the letterbox bars.</summary>
     public Platform.Engine.Widgets.Color BarColor { get; init; } = Platform.Engine.Widgets.Color.FromBytes(0x0B, 0x0D, 0x12);
 

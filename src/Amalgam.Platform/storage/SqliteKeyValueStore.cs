@@ -21,9 +21,10 @@ namespace Amalgam.Platform.Storage;
 /// The file is locked exclusively before anything is read, so of two copies of the game on the same
 /// folder exactly one opens it and the other is refused.
 /// The log is moved into the file (a checkpoint, with its sync to disk) only when the host asks: on pause and on
-/// close (<see cref="Checkpoint"/>), and in the idle part of a frame once the log has passed a few megabytes
-/// (<see cref="CheckpointIfDue"/>), so no write pays for one; a host that never asks still gets one inside a
-/// commit once the log is four times that size.
+/// close (<see cref="Checkpoint"/>), and, once the log has passed a few megabytes, from the idle part of a frame
+/// (<see cref="CheckpointIfDue"/>), which hands it to a thread of its own (<see cref="LogCheckpointer"/>), so
+/// neither a write nor a frame waits for the disk; a host that never asks still gets one inside a commit once
+/// the log is four times that size.
 /// Used from the game's one thread; it is not safe for concurrent callers.
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
@@ -63,6 +64,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private SqliteStatement? _rollback;
     // A log frame is a page and its 24-byte header.
     private long _frameBytes = 4096 + 24;
+    private LogCheckpointer? _checkpointer;
     private bool _disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder if missing.</summary>
@@ -92,6 +94,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         try
         {
             OpenOrStartAfresh(clock);
+            _checkpointer = new LogCheckpointer(ConnectionString(), synchronousFull);
         }
         catch
         {
@@ -230,9 +233,17 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 
     public void CheckpointIfDue()
     {
-        // Passive: the log is not cut back to nothing, which would cost a truncate and a later regrowth.
-        if (!_disposed && LogBytes >= LogBound) Checkpoint(raw.SQLITE_CHECKPOINT_PASSIVE);
+        // Passive, on the checkpointer's thread: the log is not cut back to nothing, which would cost a truncate and
+        // a later regrowth, and this connection commits on meanwhile. What it was handed is no longer counted.
+        if (!_disposed && LogBytes >= LogBound && _checkpointer is { } checkpointer && checkpointer.TryStart())
+            ForgetLogPages();
     }
+
+    /// <summary>Until the checkpoint <see cref="CheckpointIfDue"/> started has ended; for tests and the bench.</summary>
+    internal void WaitForCheckpoint() => _checkpointer?.Wait();
+
+    /// <summary>Holds each checkpoint <see cref="CheckpointIfDue"/> starts until the gate is set; for tests.</summary>
+    internal void HoldCheckpointsAt(ManualResetEventSlim gate) => _checkpointer!.Gate = gate;
 
     /// <summary>
     /// Moves everything the log holds into the file and empties the log. Every commit is already safe in the log,
@@ -243,11 +254,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private void Checkpoint(int mode)
     {
         if (_disposed || _connection is null) return;
-        // Exclusive locking mode: no reader can hold the log back, so one pass moves all of it.
+        // The checkpointer holds no transaction between its runs, so once it has ended one pass moves all of the log.
+        _checkpointer?.Wait();
         // No schema name: every attached database, which is only "main" here; naming it would cost a UTF-8 copy each time.
         int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle!, null!, mode, out _, out _);
-        if (rc == raw.SQLITE_OK) raw.sqlite3_db_status(_connection.Handle!, CacheWriteStatus, out _, out _, 1);
+        if (rc == raw.SQLITE_OK) ForgetLogPages();
     }
+
+    private void ForgetLogPages() => raw.sqlite3_db_status(_connection!.Handle!, CacheWriteStatus, out _, out _, 1);
 
     /// <summary>Commits what is unsaved, and says on the console what could not be, before the file closes.</summary>
     public void Dispose()
@@ -255,6 +269,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         if (_disposed) return;
         if (HasUnsavedChanges && !TryCommit())
             _console.WriteLine($"{_unsaved.Count} changes could not be written to {FilePath} and are lost: {SaveProblem}");
+        _checkpointer?.Dispose();
+        _checkpointer = null;
         Checkpoint();
         _disposed = true;
         CloseConnection();
@@ -360,26 +376,26 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         return this;
     }
 
+    private string ConnectionString() => new SqliteConnectionStringBuilder
+    {
+        DataSource = FilePath,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // A pooled connection would keep serving a file that has been moved aside.
+        Pooling = false,
+        // Seconds to wait for a lock before calling the file busy.
+        DefaultTimeout = 2,
+    }.ToString();
+
     private void OpenAndLoad()
     {
-        var settings = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep serving a file that has been moved aside.
-            Pooling = false,
-            // Seconds to wait for a lock before calling the file busy.
-            DefaultTimeout = 2,
-        };
         _lock ??= TakeLock(FilePath + ".lock", _lockWaitMilliseconds);
         CheckHeader();
-        _connection = new SqliteConnection(settings.ToString());
+        _connection = new SqliteConnection(ConnectionString());
         try
         {
             _connection.Open();
-            // Exclusive before WAL: the WAL index then lives in this process's memory, and the lock is
-            // held from the first read to the close.
-            Execute("PRAGMA locking_mode = EXCLUSIVE");
+            // SQLite's normal locking, not exclusive: the checkpointer's own connection must reach the log. The lock
+            // file beside the save keeps every other copy of the game out.
 
             // Everything is checked before the first write, so a file that turns out not to be ours is
             // moved aside exactly as it was found.

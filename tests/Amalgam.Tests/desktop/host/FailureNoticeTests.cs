@@ -26,11 +26,15 @@ public sealed class FailureNoticeTests : IDisposable
         }
     }
 
-    private FailureNotice Notice(bool windowOpens, string? notifierRefusal = "no bus") => new((message, _) =>
+    private sealed class Exited : Exception;
+
+    private FailureNotice Notice(bool windowOpens, string? notifierRefusal = "no bus", string? locale = null) => new((title, message, _, _) =>
     {
-        if (windowOpens) _windows.Add(message);
+        if (windowOpens) _windows.Add($"{title}: {message}");
         return windowOpens;
-    }, () => new Notes(_notes, notifierRefusal));
+    }, () => new Notes(_notes, notifierRefusal), variable => variable == "LANG" ? locale : null);
+
+    private static StartupException Broken(string detail = "the save is broken") => StartupException.Of(StartFailure.Kind.Save, detail);
 
     [Theory]
     // A player's start: until closed.
@@ -56,17 +60,48 @@ public sealed class FailureNoticeTests : IDisposable
     [InlineData(false, "no bus", FailureNotice.Shown.Nothing)]
     public void The_window_first_then_a_notification(bool windowOpens, string? notifierRefusal, FailureNotice.Shown expected)
     {
-        var shown = Notice(windowOpens, notifierRefusal).Tell("the save is broken", LaunchOptions.Parse([]));
+        var shown = Notice(windowOpens, notifierRefusal).Tell(Broken(), LaunchOptions.Parse([]));
         Assert.Equal(expected, shown);
-        Assert.Equal(windowOpens ? ["the save is broken"] : [], _windows);
-        Assert.Equal(windowOpens ? [] : [(FailureWindow.Title, "the save is broken")], _notes);
+        Assert.Equal(windowOpens ? ["Amalgam cannot start: the save is broken"] : [], _windows);
+        Assert.Equal(windowOpens ? [] : [("Amalgam cannot start", "the save is broken")], _notes);
     }
 
     [Fact]
     public void A_screenshot_run_whose_window_cannot_open_sends_no_notification()
     {
-        Assert.Equal(FailureNotice.Shown.Nothing, Notice(false, null).Tell("x", LaunchOptions.Parse(["--screenshot", "s.png"])));
+        Assert.Equal(FailureNotice.Shown.Nothing, Notice(false, null).Tell(Broken("x"), LaunchOptions.Parse(["--screenshot", "s.png"])));
         Assert.Empty(_notes);
+    }
+
+    [Fact]
+    public void A_display_that_refuses_the_failure_window_still_gets_the_message_as_a_notification()
+    {
+        // raylib's refusal ends the process inside the window's opening; what runs before that is the notification.
+        var notice = new FailureNotice((_, _, _, refused) =>
+        {
+            refused();
+            throw new Exited();
+        }, () => new Notes(_notes, null), _ => "de_DE.UTF-8");
+
+        Assert.Throws<Exited>(() => notice.Tell(Broken("disk I/O error"), LaunchOptions.Parse([])));
+
+        Assert.Equal([("Amalgam kann nicht starten", "Der Spielstand kann nicht geöffnet werden: disk I/O error")], _notes);
+    }
+
+    [Fact]
+    public void A_second_copy_is_told_in_the_players_language_and_on_the_console_in_english()
+    {
+        var profile = Path.Combine(_dir, "profile");
+        using var held = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName));
+        WindowOpening.Check = () => ("there is no display", null);
+        var errors = new StringWriter();
+
+        var status = Amalgam.Desktop.Program.Run(["--data-dir", profile], TextWriter.Null, errors, notice: Notice(windowOpens: true, locale: "es_MX.UTF-8"));
+
+        Assert.Equal(1, status);
+        var file = Path.Combine(profile, SqliteKeyValueStore.DefaultFileName);
+        Assert.Equal($"Amalgam cannot start: The save file {file} is in use by another running copy of the game.", errors.ToString().Trim());
+        Assert.Equal([$"Amalgam no puede iniciarse: La partida guardada {file} está en uso por otra copia del juego en ejecución."], _windows);
     }
 
     [Fact]
@@ -82,8 +117,31 @@ public sealed class FailureNoticeTests : IDisposable
 
         Assert.Equal(1, status);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(Amalgam.Desktop.Program.CannotStart + Assert.Single(_windows), line);
+        Assert.Equal(Amalgam.Desktop.Program.CannotStart + Assert.Single(_windows)["Amalgam cannot start: ".Length..], line);
         Assert.Contains("in use by another running copy", line);
+    }
+
+    [Fact]
+    public void Broken_content_is_told_in_the_language_the_save_holds()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.EnumerateFiles(ContentFiles.Default().Folder))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(content, UnitCatalogue.FileName), """{ "units": null }""");
+        var profile = Path.Combine(_dir, "profile");
+        using (var save = new SqliteKeyValueStore(Path.Combine(profile, SqliteKeyValueStore.DefaultFileName)))
+            save.SetString(ORBStrings.LanguageKey, "german");
+        WindowOpening.Check = () => ("there is no display", null);
+        var errors = new StringWriter();
+
+        var status = Amalgam.Desktop.Program.Run(["--data-dir", profile], TextWriter.Null, errors, new ContentFiles(content),
+            Notice(windowOpens: true, locale: "es_ES.UTF-8"));
+
+        Assert.Equal(1, status);
+        var said = errors.ToString().Trim()[Amalgam.Desktop.Program.CannotStart.Length..];
+        Assert.Equal([$"Amalgam kann nicht starten: Die Inhaltsdateien des Spiels sind beschädigt: {said}"], _windows);
+        Assert.Contains("units is null", said);
     }
 
     [Fact]

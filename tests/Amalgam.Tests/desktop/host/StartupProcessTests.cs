@@ -24,7 +24,7 @@ public sealed class StartupProcessTests : IDisposable
     [InlineData(2, "Unknown option '--bogus'", "--bogus")]
     [InlineData(2, "--frames wants a number of 1 or more", "--frames", "0")]
     [InlineData(2, "--screenshot and --script need the window", "--headless", "--screenshot", "x.png")]
-    [InlineData(1, "Amalgam cannot start: no window can be opened: there is no display", "--frames", "1")]
+    [InlineData(1, "Amalgam cannot start: no window could be opened: there is no display", "--frames", "1")]
     public void The_command_line_decides_the_exit_code_and_says_why(int exitCode, string said, params string[] args)
     {
         var run = Run([.. args, "--data-dir", Path.Combine(_dir, "profile")]);

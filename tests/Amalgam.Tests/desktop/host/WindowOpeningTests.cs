@@ -1,11 +1,14 @@
 using Amalgam.Desktop;
+using Amalgam.Platform.Engine;
+using Amalgam.Platform.Notifications;
 
 namespace Amalgam.Tests.Desktop.Host;
 
 /// <summary>
 /// A display that passes the start-up check and is gone when raylib opens the window: raylib says so in one log
 /// line and then would crash. The seam stands in for the display check and for raylib's window call, which speaks
-/// the line; the host must end plainly there (status 1, one line, the save closed) instead.
+/// the line; the host must end plainly there (status 1, one line, the save closed, a player's start told by a
+/// notification, as no window of its own could open either) instead.
 /// </summary>
 public sealed class WindowOpeningTests : IDisposable
 {
@@ -13,11 +16,21 @@ public sealed class WindowOpeningTests : IDisposable
     private readonly TextWriter _stdErr = Console.Error;
     private readonly StringWriter _errors = new();
 
-    public WindowOpeningTests() => Console.SetError(_errors);
+    private readonly Action<LogLevel, string> _route = Log.Route;
+    private readonly List<(LogLevel, string)> _logged = new();
+    private readonly List<(string Title, string Text)> _notes = new();
+    private bool _failureWindowAsked;
+
+    public WindowOpeningTests()
+    {
+        Console.SetError(_errors);
+        Log.Route = (level, line) => _logged.Add((level, line));
+    }
 
     public void Dispose()
     {
         Console.SetError(_stdErr);
+        Log.Route = _route;
         WindowOpening.Check = DisplayCheck.Hold;
         WindowOpening.Init = Raylib_cs.Raylib.InitWindow;
         WindowOpening.Exit = Environment.Exit;
@@ -44,11 +57,24 @@ public sealed class WindowOpeningTests : IDisposable
         public int Status { get; } = status;
     }
 
-    /// <summary>Starts the game in its window, raylib's window call saying <paramref name="lines"/> (level 4, warnings).</summary>
-    private (int status, bool exited, string said) Start(params string[] lines)
+    private sealed class Notes(List<(string, string)> seen) : INotifier
+    {
+        public Task<string?> ShowAsync(string title, string text)
+        {
+            seen.Add((title, text));
+            return Task.FromResult<string?>(null);
+        }
+    }
+
+    private FailureNotice Notice() => new((_, _, _, _) => _failureWindowAsked = true, () => new Notes(_notes), _ => null);
+
+    /// <summary>Starts the game in its window for one frame, raylib's window call saying <paramref name="lines"/> (level 4, warnings).</summary>
+    private (int status, bool exited, string said) Start(params string[] lines) => Start(["--frames", "1"], lines);
+
+    private (int status, bool exited, string said) Start(string[] args, string[] lines)
     {
         WindowOpening.Check = () => (null, null);
-        WindowOpening.Init = (_, _, _) => { foreach (var line in lines) WindowOpening.Heard(4, line); };
+        WindowOpening.Init = (_, _, _) => { foreach (var line in lines) RaylibLog.Heard(4, line); };
         WindowOpening.Exit = status =>
         {
             _saveClosedAtExit = SaveClosed();
@@ -57,7 +83,7 @@ public sealed class WindowOpeningTests : IDisposable
         var errors = new StringWriter();
         try
         {
-            var status = Amalgam.Desktop.Program.Run(["--frames", "1", "--data-dir", Path.Combine(_dir, "profile")], new StringWriter(), errors);
+            var status = Amalgam.Desktop.Program.Run([.. args, "--data-dir", Path.Combine(_dir, "profile")], new StringWriter(), errors, notice: Notice());
             return (status, false, errors.ToString() + _errors);
         }
         catch (Exited e)
@@ -86,13 +112,32 @@ public sealed class WindowOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_passing_warning_is_printed_and_the_opening_goes_on()
+    public void A_passing_warning_goes_to_the_log_and_the_opening_goes_on()
     {
         // A warning that costs nothing passes through; raylib then reports no window (none was made here).
-        var (status, exited, said) = Start("GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position");
+        const string warning = "GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position";
+        var (status, exited, said) = Start(warning);
 
         Assert.False(exited, said);
         Assert.Equal(1, status);
         Assert.Equal("Amalgam cannot start: no window could be opened: the display refused a window with OpenGL 3.3. --headless runs without one.", said.Trim());
+        Assert.Contains((LogLevel.Warning, warning), _logged);
+    }
+
+    [Theory]
+    // GLFW gives up on the display mid-way.
+    [InlineData(true, "GLFW: Error: 65550 Description: X11: Failed to open display :77", "GLFW: Failed to initialize GLFW")]
+    // raylib carries on without a window it then reports missing.
+    [InlineData(false, "GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position")]
+    public void A_players_start_whose_window_the_display_refuses_is_told_by_a_notification(bool exits, params string[] lines)
+    {
+        var (status, exited, said) = Start([], lines);
+
+        Assert.Equal((exits, 1), (exited, status));
+        var line = Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var (title, text) = Assert.Single(_notes);
+        Assert.Equal(("Amalgam cannot start", Amalgam.Desktop.Program.CannotStart + text), (title, line));
+        // Its own small window would meet the same display.
+        Assert.False(_failureWindowAsked);
     }
 }

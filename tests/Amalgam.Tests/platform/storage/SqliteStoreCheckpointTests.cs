@@ -37,9 +37,35 @@ public sealed class SqliteStoreCheckpointTests : IDisposable
         store.CheckpointIfDue();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, store.LogBytes);
-        // Checkpointed, not lost: the file alone holds the last write.
+        // Checkpointed, not lost: the file alone holds the last write once the checkpointer's thread is done.
         store.SetInt("after", 1);
+        store.WaitForCheckpoint();
         Assert.Equal(n - 1, ReadCopy("slot" + ((n - 1) % 40)));
+    }
+
+    [Fact]
+    public void The_idle_moment_only_starts_the_checkpoint_and_writes_commit_while_it_runs()
+    {
+        using var store = new SqliteKeyValueStore(_path);
+        using var gate = new ManualResetEventSlim(false);
+        store.HoldCheckpointsAt(gate);
+        int n = 0;
+        for (; store.LogBytes < Bound; n++) store.SetInt("slot" + (n % 40), n);
+
+        // The disk is held: the frame's idle moment returns at once, and the game goes on saving meanwhile.
+        store.CheckpointIfDue();
+        int handedOver = store.GetInt("slot0");
+        Assert.NotEqual(handedOver, ReadCopy("slot0"));
+        for (int i = 0; i < 200; i++, n++) store.SetInt("slot" + (n % 40), n);
+        store.CheckpointIfDue(); // one at a time: this one is not started beside it
+
+        gate.Set();
+        store.WaitForCheckpoint();
+        // What the log held when the idle moment handed it over is in the file.
+        Assert.True(ReadCopy("slot0") >= handedOver);
+        store.Dispose();
+        using var reopened = new SqliteKeyValueStore(_path);
+        Assert.Equal(n - 1, reopened.GetInt("slot" + ((n - 1) % 40)));
     }
 
     [Fact]
