@@ -5,10 +5,11 @@ using System.Xml.XPath;
 
 namespace Amalgam;
 
-/// <summary>One fault of a skin project, where it stands in the file.</summary>
-public sealed record SkinFault(int Line, int Column, string Message)
+/// <summary>One fault of a skin project, where it stands in the file; <paramref name="File"/> names a file other than the
+/// project (a picture beside it). A <paramref name="Warning"/> is something the game ignores without harm.</summary>
+public sealed record SkinFault(int Line, int Column, string Message, bool Warning = false, string? File = null)
 {
-    public override string ToString() => $"{Line}:{Column}: {Message}";
+    public override string ToString() => $"{Line}:{Column}: {(Warning ? "warning: " : "")}{Message}";
 }
 
 /// <summary>
@@ -31,7 +32,10 @@ public static partial class SkinCheck
         if (Parse(text, out var fault) is not { } doc) return [fault!];
         var faults = new List<SkinFault>();
         ReaderFault(text, doc, faults);
+        Structure(doc, faults);
+        NumbersRead(doc, faults);
         Strings(doc, faults);
+        UnusedKeys(doc, faults);
         Colours(doc, faults);
         Sizes(doc, faults);
         Font(doc, folder, faults);
@@ -79,7 +83,7 @@ public static partial class SkinCheck
         }
         catch (ProjectFormatException e)
         {
-            if (CoveredByOwnChecks(e.ElementPath)) return;
+            if (CoveredByOwnChecks(e.ElementPath, e.Problem)) return;
             var path = e.ElementPath.Split("/@")[0];
             XElement? at = null;
             try { at = doc.XPathSelectElement("/" + path); }
@@ -89,7 +93,9 @@ public static partial class SkinCheck
     }
 
     // The checks below find these at their place, every one of them rather than the reader's first.
-    private static bool CoveredByOwnChecks(string path) => OwnChecks.IsMatch(path);
+    private static bool CoveredByOwnChecks(string path, string problem) =>
+        OwnChecks.IsMatch(path) || problem.EndsWith("is not True or False", StringComparison.Ordinal)
+        || problem.EndsWith("is not a whole number (signed decimal, 32-bit)", StringComparison.Ordinal);
 
     private static readonly Regex OwnChecks = new(
         $@"^xml/(strings/languageString\[\d+\]/({string.Join("|", Languages.InFileOrder.Select(l => Regex.Escape(l.Element)))})|items/gameItem\[\d+\]/(actualID|imageID))$",
@@ -176,7 +182,7 @@ public static partial class SkinCheck
         foreach (var picture in ArtNames.All)
         {
             var path = Path.Combine(folder, picture.Name + ".png");
-            if (File.Exists(path) && !SkinPictures.TryCheck(path, out var fault)) faults.Add(new SkinFault(0, 0, $"the picture {path} {fault}"));
+            if (File.Exists(path) && !SkinPictures.TryCheck(path, out var fault)) faults.Add(new SkinFault(1, 1, $"the picture {path} {fault}", File: path));
         }
     }
 
@@ -188,8 +194,10 @@ public static partial class SkinCheck
         if (!SkinFile.TryCheckFont(full, out var fault)) faults.Add(At(font, $"the font {full} {fault}"));
     }
 
-    private static SkinFault At(XObject? at, string message) =>
-        at is IXmlLineInfo { } info && info.HasLineInfo() ? new SkinFault(info.LineNumber, info.LinePosition, message) : new SkinFault(1, 1, message);
+    private static SkinFault At(XObject? at, string message, bool warning = false) =>
+        at is IXmlLineInfo { } info && info.HasLineInfo()
+            ? new SkinFault(info.LineNumber, info.LinePosition, message, warning)
+            : new SkinFault(1, 1, message, warning);
 
     [GeneratedRegex(ProjectTextTokens.NewLine)]
     private static partial Regex TokenPattern();
