@@ -15,8 +15,10 @@ public sealed record SkinFault(int Line, int Column, string Message, bool Warnin
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
 /// refuses, an entry short of one of the game's languages, a colour that does not parse, a title size or tile spacing
-/// the game cannot read, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
-/// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
+/// the game cannot read, any other number or switch that does not read, an element the game does not know or reads only
+/// the first of, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
+/// item id outside the catalogue, a translation whose line-break tokens differ from the English one, and (a warning) an
+/// entry under a key the game never looks up. It never writes.
 /// </summary>
 public static partial class SkinCheck
 {
