@@ -5,16 +5,16 @@ using Amalgam.Desktop;
 namespace Amalgam.Bench;
 
 /// <summary>
-/// The kept picture textures two ways, side by side on one cache: every texture kept raw (as before), and only the
-/// first frame's kept raw with the others made from their picture files after it. Rounds alternate their order.
+/// The kept picture textures two ways, side by side on one cache: every texture kept (as before), and only the first
+/// frame's kept with the others made from their picture files after it. Rounds alternate their order.
 /// </summary>
 internal sealed class ArtTexturesSection : BenchSection
 {
     private const int Rounds = 7;
 
     public override string Name => "art-textures";
-    public override string Title => $"Kept picture textures: all raw against the first frame's raw and the rest from the pictures (median of {Rounds})";
-    public override string[] Columns => ["measure", "all raw", "first raw, rest from PNGs", "ratio"];
+    public override string Title => $"Kept picture textures: all kept against the first frame's kept and the rest made from the pictures (median of {Rounds})";
+    public override string[] Columns => ["measure", "all kept", "first kept, rest from PNGs", "ratio"];
 
     // As the window asks: every large picture but the background after the first frame.
     private static bool Later(ArtNames.Picture p) => p.Name != ArtNames.Background;
@@ -30,7 +30,7 @@ internal sealed class ArtTexturesSection : BenchSection
         art.EnsureAll();
         var pictures = ArtNames.All;
         var key = ArtTextures.KeyOf(art, pictures);
-        var oldFile = Path.Combine(root, "all-raw.bin");
+        var oldFile = Path.Combine(root, "all.bin");
         using (var all = ArtTextures.Build(pictures, art.FileOf, out _)) TextureFile.TryWrite(oldFile, key, all);
         var newFile = Path.Combine(art.Folder, ArtTextures.FileName);
         var made = ArtTextures.Prepare(art, pictures, newFile, later: Later);
@@ -81,6 +81,7 @@ internal sealed class ArtTexturesSection : BenchSection
     public override IEnumerable<string> Notes(BenchContext context)
     {
         yield return "In one process on a warm disk cache, without the uploads; 'later textures ready' counts from the start of the read.";
+        yield return "Both files keep the full-size levels raw and the smaller levels deflated.";
     }
 
     private static string Mb(double bytes) => (bytes / 1e6).ToString("N1", CultureInfo.InvariantCulture);

@@ -176,6 +176,9 @@ public sealed class ArtTexturesTests(ArtCacheFixture art) : IClassFixture<ArtCac
             Assert.NotNull(kept);
             Assert.Equal(Pictures.Count - 1, kept.Boxes.Count);
             Assert.DoesNotContain(kept.Boxes, b => b.Name == ArtNames.Background);
+            // The full-size levels lie raw; the smaller ones take less than their pixels.
+            var fullSize = kept.Textures.Sum(t => (long)t.Width * t.Height * 4);
+            Assert.InRange(new FileInfo(File).Length, fullSize, kept.Textures.Sum(t => (long)t.Length) - 1);
         }
 
         var read = ArtTextures.Prepare(art.Cache, Pictures, File, later: Later);
