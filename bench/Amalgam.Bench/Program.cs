@@ -19,6 +19,7 @@ var sections = new List<BenchSection>
     new SoakSection(),
     new HostileSection(),
     new ServerSection(),
+    new ArtTexturesSection(),
 };
 
 double seconds = 2;

@@ -14,12 +14,14 @@ namespace Amalgam.Desktop;
 /// <see cref="TextureFile"/> beside the art; its key names everything they are made from (the format, the
 /// generator's and the packer's versions, the page's shape, every picture's name and size and its file's length and
 /// time of change), so any change makes them anew. At a first start the pictures are drawn straight into the
-/// textures and their files written afterwards, off the way to the first frame.
+/// textures and their files written afterwards, off the way to the first frame. Only the textures read before the
+/// first frame are kept: the others would take ten times their pictures' files on disk and buy no start-up time, so
+/// they are made from those files after the first frame.
 /// </summary>
 public static class ArtTextures
 {
     /// <summary>Raise when what is kept changes shape (the levels, the gutters' filling, the file's layout).</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string FileName = "textures.bin";
 
@@ -39,10 +41,13 @@ public static class ArtTextures
     {
         file ??= Path.Combine(art.Folder, FileName);
         bool Later(ArtNames.Picture p) => later is not null && Math.Max(p.Width, p.Height) > SpriteAtlas.MaxSide && later(p);
-        // Kept textures the first frame does not show are read after it, so reading them does not slow the start.
-        if (TextureFile.TryRead(file, KeyOf(art, pictures), box => Later(ArtNames.Get(box.Name))) is { } kept)
-            return new Prepared(kept.First, false, pictures, new HashSet<string>(),
-                kept.Rest is { } readRest ? new Lazy<Task<TextureSet>>(() => Task.Run(readRest)) : null);
+        // The textures the first frame does not show are made after it, from the pictures' files.
+        if (TextureFile.TryRead(file, KeyOf(art, pictures)) is { } kept)
+        {
+            if (Covers(kept, pictures.Where(p => !Later(p))))
+                return new Prepared(kept, false, pictures, new HashSet<string>(), LaterFromFiles(art, pictures.Where(Later).ToList(), cancel));
+            kept.Dispose();
+        }
         // Checking a picture reads the whole file; the files are checked side by side.
         var drawn = pictures.AsParallel().Where(p => !art.IsCached(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         if (drawn.Count > 0) beforeDrawing?.Invoke(drawn.Count);
@@ -60,6 +65,14 @@ public static class ArtTextures
         // A picture that did not load is tried again next start rather than kept missing.
         return new Prepared(made, complete, pictures, drawn, restMade);
     }
+
+    // Kept textures count only when they hold every picture they are to hold, each once.
+    private static bool Covers(TextureSet kept, IEnumerable<ArtNames.Picture> pictures) =>
+        kept.Boxes.Select(b => b.Name).Order(StringComparer.Ordinal).SequenceEqual(pictures.Select(p => p.Name).Order(StringComparer.Ordinal));
+
+    // A picture file found missing or damaged is drawn again, as the first start does.
+    private static Lazy<Task<TextureSet>>? LaterFromFiles(ArtCache art, IReadOnlyList<ArtNames.Picture> later, CancellationToken cancel) =>
+        later.Count == 0 ? null : new Lazy<Task<TextureSet>>(() => Task.Run(() => Build(later, name => Decoded(art.PathOf(name)), out _, cancel), cancel));
 
     /// <summary>Keeps a set made by <see cref="Prepare"/>: the files of the pictures drawn for it (encoded from its own
     /// pixels, so decoding them gives exactly those), then the textures under the key those files make; releases the
@@ -79,7 +92,8 @@ public static class ArtTextures
                 .Concat(rest?.Boxes.Select(b => b with { Texture = b.Texture + prepared.Set.Textures.Count }) ?? []).ToList();
             Parallel.ForEach(boxes.Where(b => prepared.Drawn.Contains(b.Name)), box => art.Keep(box.Name, Encoded(textures[box.Texture], box)));
             art.PruneOldVersions();
-            TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), KeyOf(art, prepared.Pictures), textures, boxes);
+            // Under the key the files make now, which counts the rest's files too.
+            TextureFile.TryWrite(file ?? Path.Combine(art.Folder, FileName), KeyOf(art, prepared.Pictures), prepared.Set);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Amalgam.Platform.Engine;
@@ -8,14 +9,16 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// The finished picture textures on disk (atlas pages and pictures of their own, mipmaps included) with the box of
 /// every picture, so a start with the same art uploads them as they are, with nothing decoded, packed or mipmapped.
-/// <para>The file: a header (magic, the key, each texture's size, levels, place and checksum, the boxes) with a
-/// checksum of its own, then the textures' bytes. It counts only when everything holds: magic, key, checksums,
+/// <para>The file: a header (magic, the key, each texture's size, levels, place, stored length and checksum, the
+/// boxes) with a checksum of its own, then the textures' bytes: the full-size level raw, so it goes to the window as it
+/// is, and the smaller levels deflated (a quarter of the pixels, a tenth of their bytes on disk) unless that is no
+/// smaller. It counts only when everything holds: magic, key, checksums,
 /// lengths and shapes, and boxes inside their textures with their pictures' sizes. Anything else (an older key, a
 /// file cut short or damaged) is a miss, never an error; the file is written beside and renamed into place.</para>
 /// </summary>
 public static class TextureFile
 {
-    private const uint Magic = 0x31585441; // "ATX1"
+    private const uint Magic = 0x32585441; // "ATX2"
     private const int MaxHeader = 1 << 20;
     private const int MaxTextures = 4096;
 
@@ -78,7 +81,10 @@ public static class TextureFile
         return rest ?? new TextureSet([], []);
     }
 
-    private readonly record struct Entry(int Width, int Height, int Mipmaps, long Offset, int Length, ulong Checksum);
+    private readonly record struct Entry(int Width, int Height, int Mipmaps, long Offset, int Length, int Stored, ulong Checksum)
+    {
+        public int FullSize => Width * Height * 4;
+    }
 
     private static (List<Entry> Textures, List<PictureBox> Boxes)? ParseHeader(byte[] header, byte[] key, long dataStart, long fileLength)
     {
@@ -92,10 +98,11 @@ public static class TextureFile
             var at = 0L;
             for (var i = 0; i < count; i++)
             {
-                var e = new Entry(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadInt32(), reader.ReadUInt64());
+                var e = new Entry(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadInt32(),
+                    reader.ReadInt32(), reader.ReadUInt64());
                 if (!TexturePixels.IsValidShape(e.Width, e.Height, e.Mipmaps) || e.Offset != at
-                    || e.Length != TexturePixels.LengthOf(e.Width, e.Height, e.Mipmaps)) return null;
-                at += e.Length;
+                    || e.Length != TexturePixels.LengthOf(e.Width, e.Height, e.Mipmaps) || e.Stored < e.FullSize || e.Stored > e.Length) return null;
+                at += e.Stored;
                 textures.Add(e);
             }
             if (dataStart + at != fileLength) return null;
@@ -137,7 +144,7 @@ public static class TextureFile
                 if (!wanted(i)) continue;
                 var e = entries[i];
                 var pixels = TexturePixels.Allocate(e.Width, e.Height, e.Mipmaps);
-                if (RandomAccess.Read(file, pixels.Bytes, dataStart + e.Offset) == e.Length && XxHash3.HashToUInt64(pixels.Bytes) == e.Checksum)
+                if (ReadPixels(file, dataStart + e.Offset, e, pixels.Bytes) && XxHash3.HashToUInt64(pixels.Bytes) == e.Checksum)
                 {
                     numbers[i] = textures.Count;
                     textures.Add(pixels);
@@ -157,6 +164,35 @@ public static class TextureFile
         return new TextureSet(textures, kept);
     }
 
+    // The full-size level as it lies; the smaller ones inflated, exactly filling their place.
+    private static bool ReadPixels(Microsoft.Win32.SafeHandles.SafeFileHandle file, long at, Entry e, Span<byte> bytes)
+    {
+        if (e.Stored == e.Length) return RandomAccess.Read(file, bytes, at) == e.Length;
+        if (RandomAccess.Read(file, bytes[..e.FullSize], at) != e.FullSize) return false;
+        var packed = new byte[e.Stored - e.FullSize];
+        if (RandomAccess.Read(file, packed, at + e.FullSize) != packed.Length) return false;
+        try
+        {
+            using var inflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+            inflate.ReadExactly(bytes[e.FullSize..]);
+            return inflate.ReadByte() < 0;
+        }
+        catch (Exception x) when (x is InvalidDataException or EndOfStreamException)
+        {
+            return false; // damaged: the checksum would not hold either
+        }
+    }
+
+    // The smaller levels deflated, or null when that saves nothing.
+    private static byte[]? Packed(TexturePixels texture)
+    {
+        var levels = texture.Bytes[(texture.Width * texture.Height * 4)..];
+        if (levels.IsEmpty) return null;
+        using var memory = new MemoryStream();
+        using (var deflate = new DeflateStream(memory, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(levels);
+        return memory.Length < levels.Length ? memory.ToArray() : null;
+    }
+
     /// <summary>Keeps <paramref name="set"/> at <paramref name="path"/> for <paramref name="key"/>; a failure costs only the next start's speed.</summary>
     public static bool TryWrite(string path, byte[] key, TextureSet set) => TryWrite(path, key, set.Textures, set.Boxes);
 
@@ -166,8 +202,10 @@ public static class TextureFile
         var temporary = path + ".tmp";
         try
         {
-            var header = Header(key, textures, boxes);
-            if (!CacheRoom.HasRoomFor(path, 16L + header.Length + textures.Sum(t => (long)t.Length))) return false;
+            var packed = textures.AsParallel().AsOrdered().Select(Packed).ToArray();
+            var stored = textures.Select((t, i) => packed[i] is { } p ? t.Width * t.Height * 4 + p.Length : t.Length).ToArray();
+            var header = Header(key, textures, stored, boxes);
+            if (!CacheRoom.HasRoomFor(path, 16L + header.Length + stored.Sum(n => (long)n))) return false;
             // One writer at a time: a second game writing the same cache finds the temporary file locked and leaves it.
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
@@ -178,7 +216,12 @@ public static class TextureFile
                 file.Write(header);
                 BinaryPrimitives.WriteUInt64LittleEndian(start, XxHash3.HashToUInt64(header));
                 file.Write(start);
-                foreach (var texture in textures) file.Write(texture.Bytes);
+                for (var i = 0; i < textures.Count; i++)
+                {
+                    if (packed[i] is not { } levels) { file.Write(textures[i].Bytes); continue; }
+                    file.Write(textures[i].Bytes[..(textures[i].Width * textures[i].Height * 4)]);
+                    file.Write(levels);
+                }
             }
             File.Move(temporary, path, overwrite: true);
             return true;
@@ -191,22 +234,24 @@ public static class TextureFile
         }
     }
 
-    private static byte[] Header(byte[] key, IReadOnlyList<TexturePixels> textures, IReadOnlyList<PictureBox> boxes)
+    private static byte[] Header(byte[] key, IReadOnlyList<TexturePixels> textures, int[] stored, IReadOnlyList<PictureBox> boxes)
     {
         using var memory = new MemoryStream();
         using var writer = new BinaryWriter(memory, Encoding.UTF8);
         writer.Write(key);
         writer.Write(textures.Count);
         long offset = 0; // from the end of the header
-        foreach (var t in textures)
+        for (var i = 0; i < textures.Count; i++)
         {
+            var t = textures[i];
             writer.Write(t.Width);
             writer.Write(t.Height);
             writer.Write(t.Mipmaps);
             writer.Write(offset);
             writer.Write(t.Length);
+            writer.Write(stored[i]);
             writer.Write(XxHash3.HashToUInt64(t.Bytes));
-            offset += t.Length;
+            offset += stored[i];
         }
         writer.Write(boxes.Count);
         foreach (var b in boxes)

@@ -6,7 +6,7 @@ using Amalgam.Platform.Engine.Widgets;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Every generated picture on one scrolling screen with its name and size (<c>--gallery</c>), for skin makers who
+/// Every generated picture on one scrolling screen with its skin file's name and its size (<c>--gallery</c>), for skin makers who
 /// want to know what to replace, and for us to look at. Stretchable frames are shown sliced, filling their box.
 /// The dense variant puts many pictures and labels on one unscrolled screen, for measuring the renderer.
 /// </summary>
@@ -105,7 +105,8 @@ public static class GalleryScene
         var label = Node("Name", cell, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0),
             new Vector2(-2 * GalleryLayout.Inset, GalleryLayout.LabelHeight), new Vector2(0, GalleryLayout.Inset / 2));
         var text = label.AddComponent<Text>();
-        text.Content = $"{picture.Name}\n{picture.Width.ToString(CultureInfo.InvariantCulture)} \u00D7 {picture.Height.ToString(CultureInfo.InvariantCulture)}"
+        // Named as the exported skin names its file, so a skin maker finds the file to change.
+        text.Content = $"{SkinPictures.FileOf(picture.Name)}\n{picture.Width.ToString(CultureInfo.InvariantCulture)} \u00D7 {picture.Height.ToString(CultureInfo.InvariantCulture)}"
             + (picture.Slice is null ? "" : " sliced");
         text.FontSize = 24;
         text.AutoSize = true;

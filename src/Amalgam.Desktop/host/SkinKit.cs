@@ -14,7 +14,7 @@ public static class SkinKit
     public const string ReadMeFileName = "README.txt";
 
     /// <summary>The file a monument's picture is exported to; the item's file path names it.</summary>
-    public static string ItemFile(int id) => $"item_{id}.png";
+    public static string ItemFile(int id) => SkinPictures.ItemFile(id);
 
     /// <summary>Writes skin.xml, a picture per item and a PNG per other generated picture into <paramref name="folder"/>,
     /// which must be new or empty. A folder that cannot take them is one line on <paramref name="errors"/> and exit 1.</summary>
@@ -67,10 +67,17 @@ public static class SkinKit
         for (var id = 0; id < project.gameItems.Count && id < ArtNames.UnitCount; id++)
             project.gameItems[id].filePath = ItemFile(id);
 
-        var pictures = ArtNames.All.Where(p => !IsUnitPicture(p.Name)).Select(p => (p.Name, File: p.Name + ".png"))
-            .Concat(Enumerable.Range(0, ArtNames.UnitCount).Select(id => (Name: ArtNames.UnitLarge(id), File: ItemFile(id))))
-            .ToList();
-        Parallel.ForEach(pictures, p => write(p.File, ArtGenerator.RenderPng(p.Name)));
+        // A monument's board picture is the large one, scaled: only the large one is exported.
+        var pictures = ArtNames.All.Where(p => !BoardMonuments.Contains(p.Name))
+            .Select(p => (p.Name, File: SkinPictures.FileOf(p.Name))).ToList();
+        var hashes = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+        Parallel.ForEach(pictures, p =>
+        {
+            var png = ArtGenerator.RenderPng(p.Name);
+            hashes[p.File] = SkinPictures.ExportedLine(p.File, png);
+            write(p.File, png);
+        });
+        write(SkinPictures.ExportedFileName, Encoding.UTF8.GetBytes(string.Concat(hashes.OrderBy(h => h.Key, StringComparer.Ordinal).Select(h => h.Value))));
         write(SkinFileName, Encoding.UTF8.GetBytes(Quietly(() => ORBProject.ConvertProjectToXML(project, skin.Strings, ProjectTextLayout.LinePerEntry))));
         write(ReadMeFileName, Encoding.UTF8.GetBytes(ReadMe));
         return pictures.Count;
@@ -104,14 +111,19 @@ public static class SkinKit
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Prints every fault of the skin at <paramref name="path"/>; 0 when there is none, 1 otherwise.</summary>
+    /// <summary>Prints every fault and warning of the skin at <paramref name="path"/>; 0 when there is no fault, 1 otherwise.</summary>
     public static int Check(string path, TextWriter output)
     {
-        var faults = SkinCheck.CheckFile(path);
-        foreach (var fault in faults) output.WriteLine($"{path}:{fault}");
-        output.WriteLine(faults.Count == 0 ? $"{path}: no faults." : $"{path}: {faults.Count} fault{(faults.Count == 1 ? "" : "s")}.");
-        return faults.Count == 0 ? 0 : 1;
+        var found = SkinCheck.CheckFile(path);
+        foreach (var fault in found) output.WriteLine($"{fault.File ?? path}:{fault}");
+        var faults = found.Count(f => !f.Warning);
+        var warnings = found.Count - faults;
+        var summary = faults == 0 ? "no faults" : Counted(faults, "fault");
+        output.WriteLine($"{path}: {summary}{(warnings == 0 ? "" : ", " + Counted(warnings, "warning"))}.");
+        return faults == 0 ? 0 : 1;
     }
+
+    private static string Counted(int n, string what) => $"{n} {what}{(n == 1 ? "" : "s")}";
 
     // The kit's writer logs the whole text it saves; on the command line that would bury the one line that matters.
     private static string Quietly(Func<string> write)
@@ -122,7 +134,7 @@ public static class SkinKit
         finally { Log.Sink = sink; }
     }
 
-    private static bool IsUnitPicture(string name) => name.StartsWith("unit_", StringComparison.Ordinal) && name != ArtNames.UnitUnknown;
+    private static readonly HashSet<string> BoardMonuments = [.. Enumerable.Range(0, ArtNames.UnitCount).Select(ArtNames.Unit)];
 
     private const string ReadMe = """
         An Amalgam skin, exported from the default one.
@@ -132,8 +144,17 @@ public static class SkinKit
                       monuments (items).
         item_N.png    monument N's picture, on the board and large; items/gameItem/filePath names it.
         *.png         every other picture, named as the game draws it (crate_3.png, button_green.png,
-                      background.png, ...). A PNG of the same name beside skin.xml replaces it;
-                      delete a file to keep the game's own picture.
+                      background.png, ...). A PNG of the same name beside skin.xml replaces it.
+                      --gallery shows every picture under these file names.
+        game-pictures.sha256
+                      the game's own pictures as exported. A picture still as exported is not
+                      the skin's: the game draws its own (and its newer art, when it has some).
+                      Only a picture you change is yours. sha256sum -c game-pictures.sha256
+                      lists which ones you changed.
+
+        Texts: in each languageString, <new> is the English text shown and <chinese>, <german>,
+        <spanish>, <portuguese>, <arabic> the others. <actual> is the key the game looks the
+        entry up by: leave it as it is, or the entry is never shown (the check warns).
 
         Relative paths in skin.xml start from this folder. Keep pictures PNG or JPEG, under 16 MB.
 

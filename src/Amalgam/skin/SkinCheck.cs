@@ -5,17 +5,20 @@ using System.Xml.XPath;
 
 namespace Amalgam;
 
-/// <summary>One fault of a skin project, where it stands in the file.</summary>
-public sealed record SkinFault(int Line, int Column, string Message)
+/// <summary>One fault of a skin project, where it stands in the file; <paramref name="File"/> names a file other than the
+/// project (a picture beside it). A <paramref name="Warning"/> is something the game ignores without harm.</summary>
+public sealed record SkinFault(int Line, int Column, string Message, bool Warning = false, string? File = null)
 {
-    public override string ToString() => $"{Line}:{Column}: {Message}";
+    public override string ToString() => $"{Line}:{Column}: {(Warning ? "warning: " : "")}{Message}";
 }
 
 /// <summary>
 /// Reads a skin project and lists every fault a skin maker can mend: XML that does not parse, what the kit's reader
 /// refuses, an entry short of one of the game's languages, a colour that does not parse, a title size or tile spacing
-/// the game cannot read, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
-/// item id outside the catalogue, a translation whose line-break tokens differ from the English one. It never writes.
+/// the game cannot read, any other number or switch that does not read, an element the game does not know or reads only
+/// the first of, a font or a picture that cannot be used, an empty item list (which reads as the default items), an
+/// item id outside the catalogue, a translation whose line-break tokens differ from the English one, and (a warning) an
+/// entry under a key the game never looks up. It never writes.
 /// </summary>
 public static partial class SkinCheck
 {
@@ -31,7 +34,10 @@ public static partial class SkinCheck
         if (Parse(text, out var fault) is not { } doc) return [fault!];
         var faults = new List<SkinFault>();
         ReaderFault(text, doc, faults);
+        Structure(doc, faults);
+        NumbersRead(doc, faults);
         Strings(doc, faults);
+        UnusedKeys(doc, faults);
         Colours(doc, faults);
         Sizes(doc, faults);
         Font(doc, folder, faults);
@@ -79,7 +85,7 @@ public static partial class SkinCheck
         }
         catch (ProjectFormatException e)
         {
-            if (CoveredByOwnChecks(e.ElementPath)) return;
+            if (CoveredByOwnChecks(e.ElementPath, e.Problem)) return;
             var path = e.ElementPath.Split("/@")[0];
             XElement? at = null;
             try { at = doc.XPathSelectElement("/" + path); }
@@ -89,7 +95,9 @@ public static partial class SkinCheck
     }
 
     // The checks below find these at their place, every one of them rather than the reader's first.
-    private static bool CoveredByOwnChecks(string path) => OwnChecks.IsMatch(path);
+    private static bool CoveredByOwnChecks(string path, string problem) =>
+        OwnChecks.IsMatch(path) || problem.EndsWith("is not True or False", StringComparison.Ordinal)
+        || problem.EndsWith("is not a whole number (signed decimal, 32-bit)", StringComparison.Ordinal);
 
     private static readonly Regex OwnChecks = new(
         $@"^xml/(strings/languageString\[\d+\]/({string.Join("|", Languages.InFileOrder.Select(l => Regex.Escape(l.Element)))})|items/gameItem\[\d+\]/(actualID|imageID))$",
@@ -176,7 +184,7 @@ public static partial class SkinCheck
         foreach (var picture in ArtNames.All)
         {
             var path = Path.Combine(folder, picture.Name + ".png");
-            if (File.Exists(path) && !SkinPictures.TryCheck(path, out var fault)) faults.Add(new SkinFault(0, 0, $"the picture {path} {fault}"));
+            if (File.Exists(path) && !SkinPictures.TryCheck(path, out var fault)) faults.Add(new SkinFault(1, 1, $"the picture {path} {fault}", File: path));
         }
     }
 
@@ -188,8 +196,10 @@ public static partial class SkinCheck
         if (!SkinFile.TryCheckFont(full, out var fault)) faults.Add(At(font, $"the font {full} {fault}"));
     }
 
-    private static SkinFault At(XObject? at, string message) =>
-        at is IXmlLineInfo { } info && info.HasLineInfo() ? new SkinFault(info.LineNumber, info.LinePosition, message) : new SkinFault(1, 1, message);
+    private static SkinFault At(XObject? at, string message, bool warning = false) =>
+        at is IXmlLineInfo { } info && info.HasLineInfo()
+            ? new SkinFault(info.LineNumber, info.LinePosition, message, warning)
+            : new SkinFault(1, 1, message, warning);
 
     [GeneratedRegex(ProjectTextTokens.NewLine)]
     private static partial Regex TokenPattern();

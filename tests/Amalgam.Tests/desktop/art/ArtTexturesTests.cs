@@ -162,6 +162,54 @@ public sealed class ArtTexturesTests(ArtCacheFixture art) : IClassFixture<ArtCac
         }
     }
 
+    [Fact]
+    public async Task Only_the_textures_wanted_first_are_kept_and_the_later_ones_are_made_from_the_picture_files_with_the_same_pixels()
+    {
+        static bool Later(ArtNames.Picture p) => p.Name == ArtNames.Background;
+        var made = ArtTextures.Prepare(art.Cache, Pictures, File, later: Later);
+        Assert.True(made.Made);
+        ArtTextures.Keep(art.Cache, made, File);
+        made.Set.Dispose();
+        (await made.Rest!.Value).Dispose();
+        using (var kept = TextureFile.TryRead(File, ArtTextures.KeyOf(art.Cache, Pictures)))
+        {
+            Assert.NotNull(kept);
+            Assert.Equal(Pictures.Count - 1, kept.Boxes.Count);
+            Assert.DoesNotContain(kept.Boxes, b => b.Name == ArtNames.Background);
+            // The full-size levels lie raw; the smaller ones take less than their pixels.
+            var fullSize = kept.Textures.Sum(t => (long)t.Width * t.Height * 4);
+            Assert.InRange(new FileInfo(File).Length, fullSize, kept.Textures.Sum(t => (long)t.Length) - 1);
+        }
+
+        var read = ArtTextures.Prepare(art.Cache, Pictures, File, later: Later);
+        Assert.False(read.Made);
+        using var first = read.Set;
+        using var rest = await read.Rest!.Value;
+        using var rebuilt = Rebuilt();
+        var box = Assert.Single(rest.Boxes);
+        Assert.Equal(ArtNames.Background, box.Name);
+        var expected = rebuilt.Textures[rebuilt.Boxes.Single(b => b.Name == ArtNames.Background).Texture];
+        Assert.True(expected.Bytes.SequenceEqual(rest.Textures[box.Texture].Bytes));
+        Assert.Equal(Pictures.Count - 1, first.Boxes.Count);
+    }
+
+    [Fact]
+    public async Task Kept_textures_missing_a_picture_wanted_first_are_not_read()
+    {
+        // Kept by a start that left the background for later, read by one that wants it first.
+        var made = ArtTextures.Prepare(art.Cache, Pictures, File, later: p => p.Name == ArtNames.Background);
+        ArtTextures.Keep(art.Cache, made, File);
+        made.Set.Dispose();
+        (await made.Rest!.Value).Dispose();
+
+        var (set, read) = Prepare();
+        using (set)
+        {
+            Assert.False(read);
+            Assert.Equal(Pictures.Count, set.Boxes.Count);
+        }
+    }
+
     public static TheoryData<int, int, int> OtherVersions => new()
     {
         { ArtTextures.Version + 1, ArtGenerator.Version, AtlasPacker.Version },

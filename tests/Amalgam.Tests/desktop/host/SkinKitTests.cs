@@ -10,7 +10,7 @@ public sealed class SkinKitTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void An_exported_skin_checks_clean_and_plays_with_every_one_of_its_pictures()
+    public void An_exported_skin_checks_clean_and_unchanged_plays_with_none_of_its_pictures()
     {
         var output = new StringWriter();
         Assert.Equal(0, SkinKit.Export(_folder, output, new StringWriter()));
@@ -21,12 +21,91 @@ public sealed class SkinKitTests : IDisposable
         var lines = File.ReadAllLines(skin);
         Assert.Equal(ShippedSkin.Strings.Count, lines.Count(l => l.StartsWith("<languageString>", StringComparison.Ordinal) && l.EndsWith("</languageString>", StringComparison.Ordinal)));
 
+        // Every picture file is listed as the game's own, under the name the gallery shows it by.
+        var listed = File.ReadAllLines(Path.Combine(_folder, SkinPictures.ExportedFileName)).Select(l => l.Split("  ")[1]).ToHashSet();
+        var files = Directory.GetFiles(_folder, "*.png").Select(f => Path.GetFileName(f)).ToHashSet();
+        Assert.Equal(files, listed);
+        Assert.Equal(files, ArtNames.All.Select(p => SkinPictures.FileOf(p.Name)).ToHashSet());
+
+        // Still as exported, the pictures are the game's: it draws its own, from its own cache.
         var content = GameContent.Load(ContentFiles.Default(), skin);
-        Assert.Equal(Enumerable.Range(0, ArtNames.UnitCount), content.ItemPictures.Keys.Order());
-        // Every picture but the monuments' (their one picture is the item's) is replaced by its file.
-        var others = ArtNames.All.Select(p => p.Name).Where(n => !n.StartsWith("unit_", StringComparison.Ordinal) || n == ArtNames.UnitUnknown);
-        Assert.Equal(others.Order(), content.PictureReplacements.Keys.Order());
-        Assert.All(content.PictureReplacements.Values.Take(3), png => Assert.Equal(0x89, png[0]));
+        Assert.Empty(content.ItemPictures);
+        Assert.Empty(content.PictureReplacements);
+    }
+
+    [Fact]
+    public void An_exported_skin_edited_in_a_colour_a_text_and_a_picture_checks_clean_and_plays_with_those_three()
+    {
+        Assert.Equal(0, SkinKit.Export(_folder, new StringWriter(), new StringWriter()));
+        var skin = Path.Combine(_folder, SkinKit.SkinFileName);
+        var text = File.ReadAllText(skin);
+        text = Once(text, "<text_title>#FFFFFF</text_title>", "<text_title>#123456</text_title>");
+        text = Once(text, "<new>VIDEO NOT AVAILABLE</new>", "<new>NO VIDEO RIGHT NOW</new>");
+        File.WriteAllText(skin, text);
+        var mine = File.ReadAllBytes(Path.Combine(_folder, SkinKit.ItemFile(4)));
+        File.WriteAllBytes(Path.Combine(_folder, SkinKit.ItemFile(3)), mine);
+
+        var output = new StringWriter();
+        Assert.Equal(0, SkinKit.Check(skin, output));
+        Assert.Equal($"{skin}: no faults.", output.ToString().Trim());
+
+        var content = GameContent.Load(ContentFiles.Default(), skin);
+        Assert.Equal("#123456", content.Skin.Project.text_title);
+        Assert.Equal("NO VIDEO RIGHT NOW", StringTable.Lookup(content.Skin.Strings, "english", "VIDEO NOT AVAILABLE"));
+        Assert.Equal(3, Assert.Single(content.ItemPictures).Key);
+        Assert.Equal(mine, content.ItemPictures[3]);
+        Assert.Empty(content.PictureReplacements);
+    }
+
+    private static string Once(string text, string what, string with)
+    {
+        var at = text.IndexOf(what, StringComparison.Ordinal);
+        Assert.True(at >= 0, what);
+        return text[..at] + with + text[(at + what.Length)..];
+    }
+
+    // Each row breaks the shipped skin one way; the element at fault is where `with` puts its marker "@".
+    public static TheoryData<string, string, string, string, int> Broken => new()
+    {
+        { "picture not a PNG", "", "", "background.png", 1 },
+        { "font missing", "<font></font>", "<@font>missing.ttf</font>", "the font", 1 },
+        { "font size big", "<fontSize>64</fontSize>", "<@fontSize>big</fontSize>", "fontSize \"big\" is not a whole number", 1 },
+        { "chinese twice", "<chinese>视频暂不可用</chinese>", "<chinese>视频暂不可用</chinese><@chinese>视频</chinese>", "a second <chinese>", 1 },
+        { "unknown element", "<fontSize>64</fontSize>", "<fontSize>64</fontSize><@fontColour>#FFF</fontColour>", "<fontColour> is not an element of <project>", 1 },
+        { "wrong case", "<tileSpacing>", "<@TileSpacing>15</TileSpacing><tileSpacing>", "(names are case-sensitive: <tileSpacing>?)", 1 },
+        { "gameType", "<gameType>0</gameType>", "<@gameType>zero</gameType>", "gameType \"zero\" is not a whole number", 1 },
+        { "key edited", "<actual>VIDEO NOT AVAILABLE</actual>", "<@actual>NO VIDEO</actual>", "warning: the game never asks for the key \"NO VIDEO\"", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void Checking_a_skin_broken_one_way_prints_that_fault_with_its_file_line_and_column(string name, string what, string with, string fault, int code)
+    {
+        var shipped = File.ReadAllText(ContentFiles.Default().PathOf(SkinBuilder.FileName));
+        var skin = Path.Combine(_folder, SkinKit.SkinFileName);
+        string where;
+        if (what.Length == 0)
+        {
+            File.WriteAllText(skin, shipped);
+            File.WriteAllText(Path.Combine(_folder, fault), "not a picture");
+            where = Path.Combine(_folder, fault) + ":1:1: ";
+        }
+        else
+        {
+            var broken = Once(shipped, what, with);
+            var at = broken.IndexOf('@', StringComparison.Ordinal);
+            broken = broken.Remove(at, 1);
+            File.WriteAllText(skin, broken);
+            var line = broken[..at].Count(c => c == '\n') + 1;
+            where = $"{skin}:{line}:{at - (broken.LastIndexOf('\n', at) + 1) + 1}: ";
+        }
+
+        var output = new StringWriter();
+        Assert.Equal(code, SkinKit.Check(skin, output));
+        var printed = output.ToString().Split('\n').SkipLast(2).ToList();
+        var only = Assert.Single(printed);
+        Assert.StartsWith(where, only, StringComparison.Ordinal);
+        Assert.True(only.Contains(fault, StringComparison.Ordinal), $"{name}: {only}");
     }
 
     [Fact]
