@@ -291,10 +291,15 @@ public sealed class GameWindow : IDisposable
         var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
         var exitCode = 0;
         var pacer = new FramePacer(_settings.TargetFps);
+        var onChange = new DrawOnChange { EveryStep = _settings.DrawEveryStep };
         FrameTrace? trace = null;
+        var lastBegun = 0L;
         for (var frame = 1; ; frame++)
         {
             var begun = Stopwatch.GetTimestamp();
+            // From one step's start to the next: raylib's own frame time moves only in the steps that draw.
+            var realSeconds = lastBegun == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastBegun, begun).TotalSeconds;
+            lastBegun = begun;
             trace?.FrameBegins(begun);
             RenderBatch.ResetCounts();
             var closing = Raylib.WindowShouldClose() || _closeRequested;
@@ -303,7 +308,8 @@ public sealed class GameWindow : IDisposable
             KeyboardInput.Read();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
+            var wasPaused = loop.Paused;
+            var stepped = loop.Tick(plan.FixedStep ?? realSeconds, Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
@@ -317,7 +323,11 @@ public sealed class GameWindow : IDisposable
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = Stopwatch.GetTimestamp();
-            if (!DrawFrame(frame, plan.Drawn, out var drawn, out var shown)) exitCode = 1;
+            var forced = frame == 1 || _shots.Count > 0 || (wasPaused && !loop.Paused) || _sink!.WaitedForTexture;
+            var draw = onChange.NeedsDrawing(engine, _renderSize, ArtLoaded(), forced, loop.Time);
+            long drawn, shown;
+            if (!draw) SkipFrame(out drawn, out shown);
+            else if (!DrawFrame(frame, plan.Drawn, out drawn, out shown)) exitCode = 1;
             if (frame == 1)
             {
                 if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
@@ -328,7 +338,7 @@ public sealed class GameWindow : IDisposable
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
             var done = Stopwatch.GetTimestamp();
             LastFrame = new FrameCost(drawing - begun, drawn - drawing, RenderBatch.GlTicks, shown - drawn, done - shown, done - begun,
-                RenderBatch.Flushes, RenderBatch.DrawCalls);
+                RenderBatch.Flushes, RenderBatch.DrawCalls, draw);
             trace?.FrameEnds(frame, LastFrame);
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last)
@@ -344,6 +354,17 @@ public sealed class GameWindow : IDisposable
             return exitCode;
         }
     }
+
+    /// <summary>A step whose picture has not changed: the last frame stays on the screen, and only the input is read.</summary>
+    private static void SkipFrame(out long drawn, out long shown)
+    {
+        drawn = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
+        shown = Stopwatch.GetTimestamp();
+    }
+
+    // The textures and atlas pages up so far: a picture that arrives changes the frame without the scene changing.
+    private int ArtLoaded() => _textures.Count * 4099 + (_atlas?.PageCount ?? 0) * 31 + (_atlas?.PictureCount ?? 0);
 
     private bool _waitingForEvents;
 

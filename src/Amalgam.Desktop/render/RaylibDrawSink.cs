@@ -43,6 +43,7 @@ public sealed class RaylibDrawSink : IDrawSink
     /// </summary>
     public void Begin(int renderHeight)
     {
+        WaitedForTexture = false;
         _renderHeight = renderHeight;
         _clipping = false;
         RenderBatch.Flush();
@@ -77,10 +78,17 @@ public sealed class RaylibDrawSink : IDrawSink
         Rlgl.Scissor(clip.X, renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
     }
 
+    /// <summary>A picture of this frame was still being decoded and left out: the next frame should be drawn too.</summary>
+    public bool WaitedForTexture { get; private set; }
+
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
     {
         var region = sprite is null ? default : _textures.Get(sprite);
-        if (region.IsWaiting) return;
+        if (region.IsWaiting)
+        {
+            WaitedForTexture = true;
+            return;
+        }
         Quads(region.IsLoaded ? region : TextureRegion.Whole(Rlgl.GetTextureIdDefault()), mesh.Vertices, color);
     }
 
