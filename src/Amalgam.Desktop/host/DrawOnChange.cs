@@ -16,6 +16,9 @@ public sealed class DrawOnChange
     /// <summary>The longest a still screen goes undrawn.</summary>
     public const double RefreshSeconds = 1;
 
+    /// <summary>Set to 1, the window draws every step (<see cref="EveryStep"/>).</summary>
+    public const string EveryStepVariable = "AMALGAM_DRAW_EVERY_STEP";
+
     private readonly SceneRenderer _renderer = new();
     private readonly FrameFingerprint _print = new();
     private (int Hash, int Shapes)? _shown;
