@@ -324,10 +324,11 @@ public sealed class GameWindow : IDisposable
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = Stopwatch.GetTimestamp();
             var forced = frame == 1 || _shots.Count > 0 || (wasPaused && !loop.Paused) || _sink!.WaitedForTexture;
-            var draw = onChange.NeedsDrawing(engine, _renderSize, ArtLoaded(), forced, loop.Time);
+            var region = onChange.ToDraw(engine, _renderSize, ArtLoaded(), forced, loop.Time);
+            var draw = !region.IsEmpty;
             long drawn, shown;
             if (!draw) SkipFrame(out drawn, out shown);
-            else if (!DrawFrame(frame, plan.Drawn, out drawn, out shown)) exitCode = 1;
+            else if (!DrawFrame(frame, plan.Drawn, onChange.EveryStep ? null : region, out drawn, out shown)) exitCode = 1;
             if (frame == 1)
             {
                 if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
@@ -383,25 +384,81 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws the scene and takes the screenshots asked for this frame, then tells <paramref name="onDrawn"/> (before
     /// the frame is shown); <paramref name="drawn"/> is when the last batch went to GL, <paramref name="shown"/> when
-    /// the frame was swapped onto the screen. False when a screenshot could not be saved.
+    /// the frame was swapped onto the screen. With a <paramref name="region"/> the scene is drawn again only there, into
+    /// the picture kept between steps, which then goes onto the screen whole. False when a screenshot could not be saved.
     /// </summary>
-    private bool DrawFrame(int frame, Action<int>? onDrawn, out long drawn, out long shown)
+    private bool DrawFrame(int frame, Action<int>? onDrawn, PixelRect? region, out long drawn, out long shown)
     {
         var saved = true;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(_settings.BarColor));
-        var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
-        ClearStage(stage);
-        _sink.Begin((int)_renderSize.Y);
-        if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
-        _renderer.Draw(_session.Engine, _renderSize, _sink);
-        _sink.End();
+        var whole = new PixelRect(0, 0, (int)_renderSize.X, (int)_renderSize.Y);
+        if (region is { } part)
+        {
+            Raylib.BeginTextureMode(KeptPicture());
+            DrawScene(part);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            ShowKeptPicture();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            DrawScene(whole);
+        }
         drawn = Stopwatch.GetTimestamp();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
         onDrawn?.Invoke(frame);
         Raylib.EndDrawing();
         shown = Stopwatch.GetTimestamp();
         return saved;
+    }
+
+    private void DrawScene(in PixelRect region)
+    {
+        var height = (int)_renderSize.Y;
+        RaylibDrawSink.ScissorTo(region, height);
+        Raylib.ClearBackground(ToRaylib(_settings.BarColor));
+        Rlgl.DisableScissorTest();
+        var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
+        if (stage.Intersect(region) is { IsEmpty: false } bare) ClearStage(bare);
+        _sink.Begin(height, region);
+        if (_session.Engine.ActiveSceneName == GameScene.Name)
+        {
+            // Inside the region only: drawn again over the kept picture, a translucent edge would darken.
+            RaylibDrawSink.ScissorTo(region, height);
+            DrawMargins(stage);
+            RenderBatch.Flush();
+            Rlgl.DisableScissorTest();
+        }
+        _renderer.Draw(_session.Engine, _renderSize, _sink);
+        _sink.End();
+    }
+
+    private RenderTexture2D _kept;
+
+    /// <summary>The picture kept between steps, the window's size (made again when that changes).</summary>
+    private RenderTexture2D KeptPicture()
+    {
+        var (w, h) = ((int)_renderSize.X, (int)_renderSize.Y);
+        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h) return _kept;
+        if (_kept.Id == 0) _resources.Push("the kept picture", () => { if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept); });
+        else Raylib.UnloadRenderTexture(_kept);
+        _kept = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
+        return _kept;
+    }
+
+    /// <summary>
+    /// The kept picture onto the screen pixel for pixel, its alpha ignored (blending it would mix in whatever the back
+    /// buffer held); render textures come out upside down.
+    /// </summary>
+    private void ShowKeptPicture()
+    {
+        var (w, h) = (_kept.Texture.Width, _kept.Texture.Height);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_kept.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ public sealed class RaylibDrawSink : IDrawSink
     private readonly ITextPainter _text;
     private int _renderHeight;
     private PixelRect _clip;
+    private PixelRect _region;
     private bool _clipping;
 
     private readonly Func<int, uint>? _videoTexture;
@@ -41,9 +42,13 @@ public sealed class RaylibDrawSink : IDrawSink
     /// Starts a frame's drawing (after BeginDrawing): raylib's high-DPI scale is taken off the matrix, and face
     /// culling is off, since a mirrored object (a negative scale) turns its triangles the other way round.
     /// </summary>
-    public void Begin(int renderHeight)
+    public void Begin(int renderHeight) => Begin(renderHeight, new PixelRect(int.MinValue / 2, int.MinValue / 2, int.MaxValue, int.MaxValue));
+
+    /// <summary>As <see cref="Begin(int)"/>, every draw kept inside <paramref name="region"/>: the part of a kept picture drawn again.</summary>
+    public void Begin(int renderHeight, in PixelRect region)
     {
         WaitedForTexture = false;
+        _region = region;
         _renderHeight = renderHeight;
         _clipping = false;
         RenderBatch.Flush();
@@ -63,10 +68,11 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void SetClip(in PixelRect clip)
     {
-        if (_clipping && clip == _clip) return;
+        var inside = clip.Intersect(_region);
+        if (_clipping && inside == _clip) return;
         RenderBatch.Flush();
-        ScissorTo(clip, _renderHeight);
-        _clip = clip;
+        ScissorTo(inside, _renderHeight);
+        _clip = inside;
         _clipping = true;
     }
 

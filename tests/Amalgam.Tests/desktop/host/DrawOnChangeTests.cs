@@ -66,7 +66,22 @@ public sealed class DrawOnChangeTests
         Tween.MoveTo(_button.DisplayObject, new Vector2(300, 300), 0.5f);
         var drew = Run(50);
         Assert.Equal(Enumerable.Range(0, 30), drew.Take(30));
-        Assert.Empty(Run(30));
+        Assert.InRange(Run(30).Count, 0, 1); // the still screen's refresh at most
+    }
+
+    [Fact]
+    public void A_small_thing_moving_draws_only_the_pixels_round_where_it_was_and_where_it_is()
+    {
+        var dot = UiScene.Rect("dot", _ui.Root, 500, 1500, 20, 20);
+        Run(10);
+        Tween.MoveTo(dot, new Vector2(540, 1500), 1f);
+        _ui.Engine.Step(Step);
+        var region = _draw.ToDraw(_ui.Engine, Size, outside: 0, forced: false, time: ++_steps * Step);
+        Assert.False(region.IsEmpty);
+        // 20 canvas units are 10 pixels at half the reference size; a pixel of margin round each.
+        Assert.InRange(region.Width, 10, 16);
+        Assert.InRange(region.Height, 10, 14);
+        Assert.InRange(region.X, 245, 255);
     }
 
     [Fact]
