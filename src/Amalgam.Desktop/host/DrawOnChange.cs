@@ -30,30 +30,32 @@ public sealed class DrawOnChange
     public int Drawn { get; private set; }
 
     /// <summary>
-    /// Decides for the step just taken at <paramref name="time"/> seconds: the pixels to draw again (the whole
-    /// window, a part of it, or none). <paramref name="outside"/> is whatever else the window's picture depends on
-    /// (the textures loaded so far).
+    /// Decides for the step just taken at <paramref name="time"/> seconds: the parts of the window to draw again (the
+    /// whole, a few rects, or none). <paramref name="outside"/> is whatever else the window's picture depends on (the
+    /// textures loaded so far). The list is reused by the next call.
     /// </summary>
-    public PixelRect ToDraw(Engine engine, Vector2 renderSize, int outside, bool forced, double time)
+    public IReadOnlyList<PixelRect> ToDraw(Engine engine, Vector2 renderSize, int outside, bool forced, double time)
     {
         var whole = new PixelRect(0, 0, (int)renderSize.X, (int)renderSize.Y);
-        if (EveryStep) return Draws(whole, whole, time);
-        _print.Begin(HashCode.Combine(outside, whole, engine.ActiveSceneName.GetHashCode(StringComparison.Ordinal)));
-        _renderer.Draw(engine, renderSize, _print);
-        var region = forced || time - _shownAt >= RefreshSeconds ? whole : _print.Changed(whole);
-        if (region.IsEmpty) return region;
-        _print.Shown();
-        return Draws(region, whole, time);
+        _regions.Clear();
+        if (!EveryStep)
+        {
+            _print.Begin(HashCode.Combine(outside, whole, engine.ActiveSceneName.GetHashCode(StringComparison.Ordinal)));
+            _renderer.Draw(engine, renderSize, _print);
+            if (!forced && time - _shownAt < RefreshSeconds) _print.Changed(whole, _regions);
+            else _regions.Add(whole);
+            if (_regions.Count == 0) return _regions;
+            _print.Shown();
+        }
+        else _regions.Add(whole);
+        if (_regions[0] == whole) _shownAt = time;
+        Drawn++;
+        return _regions;
     }
+
+    private readonly List<PixelRect> _regions = new(FrameFingerprint.MaxRegions);
 
     /// <summary>Whether anything is drawn this step (<see cref="ToDraw"/>).</summary>
     public bool NeedsDrawing(Engine engine, Vector2 renderSize, int outside, bool forced, double time) =>
-        !ToDraw(engine, renderSize, outside, forced, time).IsEmpty;
-
-    private PixelRect Draws(PixelRect region, PixelRect whole, double time)
-    {
-        if (region == whole) _shownAt = time;
-        Drawn++;
-        return region;
-    }
+        ToDraw(engine, renderSize, outside, forced, time).Count > 0;
 }

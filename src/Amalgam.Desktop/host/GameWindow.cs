@@ -324,11 +324,11 @@ public sealed class GameWindow : IDisposable
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = Stopwatch.GetTimestamp();
             var forced = frame == 1 || _shots.Count > 0 || (wasPaused && !loop.Paused) || _sink!.WaitedForTexture;
-            var region = onChange.ToDraw(engine, _renderSize, ArtLoaded(), forced, loop.Time);
-            var draw = !region.IsEmpty;
+            var regions = onChange.ToDraw(engine, _renderSize, ArtLoaded(), forced, loop.Time);
+            var draw = regions.Count > 0;
             long drawn, shown;
             if (!draw) SkipFrame(out drawn, out shown);
-            else if (!DrawFrame(frame, plan.Drawn, onChange.EveryStep ? null : region, out drawn, out shown)) exitCode = 1;
+            else if (!DrawFrame(frame, plan.Drawn, onChange.EveryStep ? null : regions, out drawn, out shown)) exitCode = 1;
             if (frame == 1)
             {
                 if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
@@ -384,17 +384,17 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws the scene and takes the screenshots asked for this frame, then tells <paramref name="onDrawn"/> (before
     /// the frame is shown); <paramref name="drawn"/> is when the last batch went to GL, <paramref name="shown"/> when
-    /// the frame was swapped onto the screen. With a <paramref name="region"/> the scene is drawn again only there, into
+    /// the frame was swapped onto the screen. With <paramref name="regions"/> the scene is drawn again only there, into
     /// the picture kept between steps, which then goes onto the screen whole. False when a screenshot could not be saved.
     /// </summary>
-    private bool DrawFrame(int frame, Action<int>? onDrawn, PixelRect? region, out long drawn, out long shown)
+    private bool DrawFrame(int frame, Action<int>? onDrawn, IReadOnlyList<PixelRect>? regions, out long drawn, out long shown)
     {
         var saved = true;
         var whole = new PixelRect(0, 0, (int)_renderSize.X, (int)_renderSize.Y);
-        if (region is { } part)
+        if (regions is not null)
         {
             Raylib.BeginTextureMode(KeptPicture());
-            DrawScene(part);
+            for (var i = 0; i < regions.Count; i++) DrawScene(regions[i]);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             ShowKeptPicture();

@@ -30,20 +30,74 @@ public sealed class FrameFingerprint : IDrawSink
         _outside = outside;
     }
 
+    /// <summary>A few rects at most: beyond them, the nearest ones are joined (more means more walks of the scene).</summary>
+    public const int MaxRegions = 6;
+
     /// <summary>
-    /// The pixels that differ from the frame last shown, inside <paramref name="whole"/>: all of it when the shapes no
-    /// longer pair up one for one (one came or went) or nothing was shown yet, empty when nothing changed.
+    /// The pixels that differ from the frame last shown, inside <paramref name="whole"/>, as a few rects into
+    /// <paramref name="regions"/> (none when nothing changed). The two frames' shapes pair up from both ends, so a shape
+    /// that came or went marks its own pixels and those of the shapes between it and the next change; with nothing
+    /// shown yet, or a change from outside, it is the whole.
     /// </summary>
-    public PixelRect Changed(in PixelRect whole)
+    public void Changed(in PixelRect whole, List<PixelRect> regions)
     {
-        if (!_anyShown || _outside != _shownOutside || _now.Count != _shown.Count) return whole;
-        var changed = default(PixelRect);
-        for (var i = 0; i < _now.Count; i++)
+        regions.Clear();
+        if (!_anyShown || _outside != _shownOutside)
         {
-            var (now, then) = (_now[i], _shown[i]);
-            if (now.Hash != then.Hash) changed = changed.Union(now.Box).Union(then.Box);
+            regions.Add(whole);
+            return;
         }
-        return changed.Intersect(whole);
+        var same = Math.Min(_now.Count, _shown.Count);
+        var head = 0;
+        while (head < same && _now[head].Hash == _shown[head].Hash) head++;
+        var tail = 0;
+        while (tail < same - head && _now[^(tail + 1)].Hash == _shown[^(tail + 1)].Hash) tail++;
+        var paired = Math.Min(_now.Count, _shown.Count) - head - tail;
+        for (var i = head; i < _now.Count - tail; i++)
+        {
+            // Shapes at the same place from the start that did not change mark nothing; the unpaired ones always do.
+            if (i - head < paired && _now[i].Hash == _shown[i].Hash) continue;
+            Mark(regions, _now[i].Box.Intersect(whole));
+        }
+        for (var i = head; i < _shown.Count - tail; i++)
+        {
+            if (i - head < paired && _now[i].Hash == _shown[i].Hash) continue;
+            Mark(regions, _shown[i].Box.Intersect(whole));
+        }
+    }
+
+    // Joins a box to a rect it touches, or to the one it grows least when there are enough rects already.
+    private static void Mark(List<PixelRect> regions, PixelRect box)
+    {
+        if (box.IsEmpty) return;
+        for (var i = 0; i < regions.Count; i++)
+        {
+            if (!Near(regions[i], box)) continue;
+            box = box.Union(regions[i]);
+            regions.RemoveAt(i);
+            Mark(regions, box); // the larger rect may now touch another
+            return;
+        }
+        if (regions.Count < MaxRegions)
+        {
+            regions.Add(box);
+            return;
+        }
+        var best = 0;
+        for (var i = 1; i < regions.Count; i++)
+            if (Growth(regions[i], box) < Growth(regions[best], box)) best = i;
+        box = box.Union(regions[best]);
+        regions.RemoveAt(best);
+        Mark(regions, box);
+    }
+
+    private static bool Near(in PixelRect a, in PixelRect b) =>
+        new PixelRect(a.X - 8, a.Y - 8, a.Width + 16, a.Height + 16).Overlaps(b);
+
+    private static long Growth(in PixelRect a, in PixelRect b)
+    {
+        var u = a.Union(b);
+        return (long)u.Width * u.Height - (long)a.Width * a.Height;
     }
 
     /// <summary>The frame just fingerprinted is the one on the screen now.</summary>

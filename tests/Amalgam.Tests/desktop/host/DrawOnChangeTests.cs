@@ -69,19 +69,42 @@ public sealed class DrawOnChangeTests
         Assert.InRange(Run(30).Count, 0, 1); // the still screen's refresh at most
     }
 
+    private IReadOnlyList<PixelRect> NextStep()
+    {
+        _ui.Engine.Step(Step);
+        return _draw.ToDraw(_ui.Engine, Size, outside: 0, forced: false, time: ++_steps * Step);
+    }
+
     [Fact]
     public void A_small_thing_moving_draws_only_the_pixels_round_where_it_was_and_where_it_is()
     {
         var dot = UiScene.Rect("dot", _ui.Root, 500, 1500, 20, 20);
         Run(10);
         Tween.MoveTo(dot, new Vector2(540, 1500), 1f);
-        _ui.Engine.Step(Step);
-        var region = _draw.ToDraw(_ui.Engine, Size, outside: 0, forced: false, time: ++_steps * Step);
-        Assert.False(region.IsEmpty);
+        var region = Assert.Single(NextStep());
         // 20 canvas units are 10 pixels at half the reference size; a pixel of margin round each.
         Assert.InRange(region.Width, 10, 16);
         Assert.InRange(region.Height, 10, 14);
         Assert.InRange(region.X, 245, 255);
+    }
+
+    [Fact]
+    public void Things_far_apart_draw_apart_and_one_that_appears_draws_only_round_itself()
+    {
+        var top = UiScene.Rect("top", _ui.Root, 900, 1800, 20, 20);
+        var bottom = UiScene.Rect("bottom", _ui.Root, 20, 20, 20, 20);
+        Run(10);
+        Tween.ScaleTo(top, new Vector2(2, 2), 1f);
+        Tween.ScaleTo(bottom, new Vector2(2, 2), 1f);
+        var both = NextStep();
+        Assert.Equal(2, both.Count);
+        Assert.All(both, r => Assert.True(r.Width < 30 && r.Height < 30, r.ToString()));
+        Run(70);
+
+        UiScene.Rect("popup", _ui.Root, 500, 900, 40, 40);
+        var popup = Assert.Single(NextStep());
+        Assert.InRange(popup.Width, 20, 26);
+        Assert.InRange(popup.Height, 20, 26);
     }
 
     [Fact]
