@@ -31,39 +31,54 @@ public sealed class FrameFingerprint : IDrawSink
     }
 
     /// <summary>A few rects at most: beyond them, the nearest ones are joined (more means more walks of the scene).</summary>
-    public const int MaxRegions = 6;
+    public const int MaxRegions = 12;
+
+    private readonly Dictionary<int, int> _left = new();
+    private readonly List<int> _keptNow = new();
+    private readonly List<int> _keptShown = new();
 
     /// <summary>
     /// The pixels that differ from the frame last shown, inside <paramref name="whole"/>, as a few rects into
-    /// <paramref name="regions"/> (none when nothing changed). The two frames' shapes pair up from both ends, so a shape
-    /// that came or went marks its own pixels and those of the shapes between it and the next change; with nothing
-    /// shown yet, or a change from outside, it is the whole.
+    /// <paramref name="regions"/> (none when nothing changed): those of every shape drawn in one frame and not in the
+    /// other, wherever in the order it came or went. When the shapes in both changed their order (a still picture
+    /// brought to the front), nothing was shown yet, or something changed from outside, it is the whole.
     /// </summary>
     public void Changed(in PixelRect whole, List<PixelRect> regions)
     {
         regions.Clear();
-        if (!_anyShown || _outside != _shownOutside)
+        if (_anyShown && _outside == _shownOutside)
         {
-            regions.Add(whole);
-            return;
+            Unmatched(_now, _shown, _keptNow, whole, regions);
+            Unmatched(_shown, _now, _keptShown, whole, regions);
+            if (SameOrder()) return;
         }
-        var same = Math.Min(_now.Count, _shown.Count);
-        var head = 0;
-        while (head < same && _now[head].Hash == _shown[head].Hash) head++;
-        var tail = 0;
-        while (tail < same - head && _now[^(tail + 1)].Hash == _shown[^(tail + 1)].Hash) tail++;
-        var paired = Math.Min(_now.Count, _shown.Count) - head - tail;
-        for (var i = head; i < _now.Count - tail; i++)
+        regions.Clear();
+        regions.Add(whole);
+    }
+
+    // Marks the shapes of `of` that `other` lacks (counting repeats), keeping the rest's hashes in order in `kept`.
+    private void Unmatched(List<Shape> of, List<Shape> other, List<int> kept, in PixelRect whole, List<PixelRect> regions)
+    {
+        _left.Clear();
+        kept.Clear();
+        foreach (var shape in other) _left[shape.Hash] = _left.GetValueOrDefault(shape.Hash) + 1;
+        foreach (var shape in of)
         {
-            // Shapes at the same place from the start that did not change mark nothing; the unpaired ones always do.
-            if (i - head < paired && _now[i].Hash == _shown[i].Hash) continue;
-            Mark(regions, _now[i].Box.Intersect(whole));
+            if (_left.GetValueOrDefault(shape.Hash) is > 0 and var n)
+            {
+                _left[shape.Hash] = n - 1;
+                kept.Add(shape.Hash);
+            }
+            else Mark(regions, shape.Box.Intersect(whole));
         }
-        for (var i = head; i < _shown.Count - tail; i++)
-        {
-            if (i - head < paired && _now[i].Hash == _shown[i].Hash) continue;
-            Mark(regions, _shown[i].Box.Intersect(whole));
-        }
+    }
+
+    private bool SameOrder()
+    {
+        if (_keptNow.Count != _keptShown.Count) return false;
+        for (var i = 0; i < _keptNow.Count; i++)
+            if (_keptNow[i] != _keptShown[i]) return false;
+        return true;
     }
 
     // Joins a box to a rect it touches, or to the one it grows least when there are enough rects already.
@@ -143,11 +158,16 @@ public sealed class FrameFingerprint : IDrawSink
         hash.Add(text.ShadowColor);
         hash.Add(text.ShadowOffset);
         hash.Add(text.LineSpacing);
-        // Glyphs may overflow the rect: the margin the renderer keeps texts by.
+        var (boxMin, boxMax) = TextReach(text, localToDraw);
+        Add(hash.ToHashCode(), boxMin, boxMax);
+    }
+
+    /// <summary>Where a text's glyphs may reach in draw space: they may overflow its rect, by the margin the renderer keeps texts by.</summary>
+    public static (Vector2 Min, Vector2 Max) TextReach(Text text, in Matrix3x2 localToDraw)
+    {
         var (min, size) = text.DisplayObject.LocalRect;
         var margin = new Vector2(MathF.Max(size.X, size.Y) + text.MaxSize + text.FontSize);
-        var (boxMin, boxMax) = RectMath.Bounds(min - margin, size + 2 * margin, localToDraw);
-        Add(hash.ToHashCode(), boxMin, boxMax);
+        return RectMath.Bounds(min - margin, size + 2 * margin, localToDraw);
     }
 
     private int _videoFrames;

@@ -95,10 +95,17 @@ public sealed class RaylibDrawSink : IDrawSink
             WaitedForTexture = true;
             return;
         }
+        // A part of a kept picture: what lies wholly outside it is not sent at all.
+        var (min, max) = mesh.Bounds();
+        if (!_region.Overlaps(min - Vector2.One, max + Vector2.One)) return;
         Quads(region.IsLoaded ? region : TextureRegion.Whole(Rlgl.GetTextureIdDefault()), mesh.Vertices, color);
     }
 
-    public void DrawText(Text text, in Matrix3x2 localToDraw, Color color) => _text.Draw(text, localToDraw, color);
+    public void DrawText(Text text, in Matrix3x2 localToDraw, Color color)
+    {
+        var (min, max) = FrameFingerprint.TextReach(text, localToDraw);
+        if (_region.Overlaps(min, max)) _text.Draw(text, localToDraw, color);
+    }
 
     /// <summary>
     /// Submits quads with one texture and one tint. The texture is set before the quads begin, as raylib does:

@@ -108,6 +108,16 @@ public sealed class DrawOnChangeTests
     }
 
     [Fact]
+    public void A_still_picture_sent_behind_another_draws()
+    {
+        var under = UiScene.Rect("under", _ui.Root, 600, 600, 100, 100);
+        under.GetComponent<Image>()!.Color = new Color(1, 0, 0);
+        Run(10);
+        under.SetAsFirstSibling(); // under the full-screen panel now
+        Assert.NotEmpty(NextStep());
+    }
+
+    [Fact]
     public void A_press_draws_in_the_step_that_reads_it()
     {
         Run(10);
