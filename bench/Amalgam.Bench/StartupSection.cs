@@ -16,7 +16,7 @@ internal sealed class StartupSection : BenchSection
 {
     private const int Runs = 5;
 
-    public override string Name => "startup";
+    public override string Name => "startup-steps";
     public override string Title => "Start-up: process start to the first frame of the home screen (ms, median of 5, each step's own length)";
     public override string[] Columns => ["step", "warm", "cold"];
 

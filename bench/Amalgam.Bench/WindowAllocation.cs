@@ -32,7 +32,7 @@ internal static class WindowAllocation
         GameWindow? window = null;
         try
         {
-            window = GameWindow.Open(session, new WindowSettings { Width = 540, Height = 960, TargetFps = 0, VSync = false });
+            window = GameWindow.Open(session, new WindowSettings { Width = 540, Height = 960, TargetFps = 0, VSync = false, DrawEveryStep = true });
             QVUtilities.USERCONSENT = true; // an installation that has answered: the game runs at once
             TutorialManager.TUT_1_COMPLETE = true;
             TutorialManager.TUT_2_COMPLETE = true;

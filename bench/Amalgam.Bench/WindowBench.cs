@@ -154,7 +154,7 @@ internal sealed class WindowBench : BenchSection
         var measuring = TimeSpan.Zero;
         try
         {
-            window = GameWindow.Open(session, new WindowSettings { Width = 1080, Height = 1920, TargetFps = 0, VSync = false });
+            window = GameWindow.Open(session, new WindowSettings { Width = 1080, Height = 1920, TargetFps = 0, VSync = false, DrawEveryStep = true });
             load(session);
             window.LoadFonts();
             var w = window;

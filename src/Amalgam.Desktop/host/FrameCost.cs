@@ -6,9 +6,10 @@ namespace Amalgam.Desktop;
 /// GL's batch flushes, <see cref="Present"/> the buffer swap with raylib's event poll, <see cref="Idle"/> the work
 /// done once the frame is shown (a save checkpoint when one is due), <see cref="Total"/> all of it: the frame's
 /// work, without the wait that paces the window. <see cref="Flushes"/> and <see cref="DrawCalls"/> count what
-/// went to GL.
+/// went to GL; <see cref="Shown"/> is false for a step whose picture had not changed, so nothing was drawn.
 /// </summary>
-public readonly record struct FrameCost(long Update, long Draw, long Gl, long Present, long Idle, long Total, int Flushes, int DrawCalls)
+public readonly record struct FrameCost(long Update, long Draw, long Gl, long Present, long Idle, long Total, int Flushes, int DrawCalls,
+    bool Shown = true)
 {
     /// <summary>Time inside the GL driver: the flushes and the swap.</summary>
     public long Driver => Gl + Present;

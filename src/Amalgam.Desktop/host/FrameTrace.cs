@@ -78,11 +78,14 @@ public sealed class FrameTrace
         var longest = _samples.MaxBy(s => s.Cost.Total);
         var widest = _samples.MaxBy(s => s.Interval);
         var inv = CultureInfo.InvariantCulture;
+        // The median of the frames drawn: a still screen's steps draw nothing.
+        var shown = _samples.Where(s => s.Cost.Shown).ToList();
+        if (shown.Count == 0) shown = _samples;
         _output.WriteLine(string.Create(inv,
-            $"longest frame in the first {seconds:F1} s: {Ms(longest.Cost.Total):F1} ms of work (frame {longest.Frame}); longest start to start {Ms(widest.Interval):F1} ms (frame {widest.Frame}); {_samples.Count} frames"));
+            $"longest frame in the first {seconds:F1} s: {Ms(longest.Cost.Total):F1} ms of work (frame {longest.Frame}); longest start to start {Ms(widest.Interval):F1} ms (frame {widest.Frame}); {_samples.Count} frames, {shown.Count} drawn"));
         double Median(Func<FrameCost, long> of)
         {
-            var values = _samples.Select(s => of(s.Cost)).Order().ToList();
+            var values = shown.Select(s => of(s.Cost)).Order().ToList();
             return Ms(values[values.Count / 2]);
         }
         _output.WriteLine(string.Create(inv,

@@ -298,10 +298,15 @@ public sealed class GameWindow : IDisposable
         var script = plan.Script is null ? null : new ScriptPlayer(plan.Script);
         var exitCode = 0;
         var pacer = new FramePacer(_settings.TargetFps);
+        var onChange = new DrawOnChange { EveryStep = _settings.DrawEveryStep };
         FrameTrace? trace = null;
+        var lastBegun = 0L;
         for (var frame = 1; ; frame++)
         {
             var begun = Stopwatch.GetTimestamp();
+            // From one step's start to the next: raylib's own frame time moves only in the steps that draw.
+            var realSeconds = lastBegun == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastBegun, begun).TotalSeconds;
+            lastBegun = begun;
             trace?.FrameBegins(begun);
             RenderBatch.ResetCounts();
             var closing = Raylib.WindowShouldClose() || _closeRequested;
@@ -310,7 +315,8 @@ public sealed class GameWindow : IDisposable
             KeyboardInput.Read();
             if (KeyboardInput.FullscreenRequested()) ToggleFullscreen();
             _shots.Clear();
-            var stepped = loop.Tick(plan.FixedStep ?? Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), time =>
+            var wasPaused = loop.Paused;
+            var stepped = loop.Tick(plan.FixedStep ?? realSeconds, Raylib.IsWindowMinimized(), time =>
             {
                 var mapper = new PointerMapper(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _renderSize);
                 _mouse.Poll(events, mapper);
@@ -325,7 +331,12 @@ public sealed class GameWindow : IDisposable
             var last = closing || _quitRequested || plan.Frames is int n && frame >= n;
             if (last && plan.ScreenshotPath is not null) _shots.Add(plan.ScreenshotPath);
             var drawing = Stopwatch.GetTimestamp();
-            if (!DrawFrame(frame, plan.Drawn, out var drawn, out var shown)) exitCode = 1;
+            var forced = frame == 1 || _shots.Count > 0 || (wasPaused && !loop.Paused) || _sink!.WaitedForTexture;
+            var regions = onChange.ToDraw(engine, _renderSize, ArtLoaded(), forced, loop.Time);
+            var draw = regions.Count > 0;
+            long drawn, shown;
+            if (!draw) SkipFrame(out drawn, out shown);
+            else if (!DrawFrame(frame, plan.Drawn, onChange.EveryStep ? null : regions, out drawn, out shown)) exitCode = 1;
             if (frame == 1)
             {
                 if (StartupTimes.Enabled) trace = new FrameTrace(Console.Out, () => _textures.Count);
@@ -336,7 +347,7 @@ public sealed class GameWindow : IDisposable
             if (Prefs.IsReady) Prefs.Store.CheckpointIfDue();
             var done = Stopwatch.GetTimestamp();
             LastFrame = new FrameCost(drawing - begun, drawn - drawing, RenderBatch.GlTicks, shown - drawn, done - shown, done - begun,
-                RenderBatch.Flushes, RenderBatch.DrawCalls);
+                RenderBatch.Flushes, RenderBatch.DrawCalls, draw);
             trace?.FrameEnds(frame, LastFrame);
             if (plan.AfterFrame is { } after && !after(frame)) last = true;
             if (!last)
@@ -352,6 +363,17 @@ public sealed class GameWindow : IDisposable
             return exitCode;
         }
     }
+
+    /// <summary>A step whose picture has not changed: the last frame stays on the screen, and only the input is read.</summary>
+    private static void SkipFrame(out long drawn, out long shown)
+    {
+        drawn = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
+        shown = Stopwatch.GetTimestamp();
+    }
+
+    // The textures and atlas pages up so far: a picture that arrives changes the frame without the scene changing.
+    private int ArtLoaded() => _textures.Count * 4099 + (_atlas?.PageCount ?? 0) * 31 + (_atlas?.PictureCount ?? 0);
 
     private bool _waitingForEvents;
 
@@ -370,25 +392,81 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws the scene and takes the screenshots asked for this frame, then tells <paramref name="onDrawn"/> (before
     /// the frame is shown); <paramref name="drawn"/> is when the last batch went to GL, <paramref name="shown"/> when
-    /// the frame was swapped onto the screen. False when a screenshot could not be saved.
+    /// the frame was swapped onto the screen. With <paramref name="regions"/> the scene is drawn again only there, into
+    /// the picture kept between steps, which then goes onto the screen whole. False when a screenshot could not be saved.
     /// </summary>
-    private bool DrawFrame(int frame, Action<int>? onDrawn, out long drawn, out long shown)
+    private bool DrawFrame(int frame, Action<int>? onDrawn, IReadOnlyList<PixelRect>? regions, out long drawn, out long shown)
     {
         var saved = true;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(_settings.BarColor));
-        var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
-        ClearStage(stage);
-        _sink.Begin((int)_renderSize.Y);
-        if (_session.Engine.ActiveSceneName == GameScene.Name) DrawMargins(stage);
-        _renderer.Draw(_session.Engine, _renderSize, _sink);
-        _sink.End();
+        var whole = new PixelRect(0, 0, (int)_renderSize.X, (int)_renderSize.Y);
+        if (regions is not null)
+        {
+            Raylib.BeginTextureMode(KeptPicture());
+            for (var i = 0; i < regions.Count; i++) DrawScene(regions[i]);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            ShowKeptPicture();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            DrawScene(whole);
+        }
         drawn = Stopwatch.GetTimestamp();
         foreach (var shot in _shots) saved &= Screenshot.Save(shot);
         onDrawn?.Invoke(frame);
         Raylib.EndDrawing();
         shown = Stopwatch.GetTimestamp();
         return saved;
+    }
+
+    private void DrawScene(in PixelRect region)
+    {
+        var height = (int)_renderSize.Y;
+        RaylibDrawSink.ScissorTo(region, height);
+        Raylib.ClearBackground(ToRaylib(_settings.BarColor));
+        Rlgl.DisableScissorTest();
+        var stage = new CanvasProjection(_renderSize, CanvasViewport.DefaultReference).CanvasArea;
+        if (stage.Intersect(region) is { IsEmpty: false } bare) ClearStage(bare);
+        _sink.Begin(height, region);
+        if (_session.Engine.ActiveSceneName == GameScene.Name)
+        {
+            // Inside the region only: drawn again over the kept picture, a translucent edge would darken.
+            RaylibDrawSink.ScissorTo(region, height);
+            DrawMargins(stage);
+            RenderBatch.Flush();
+            Rlgl.DisableScissorTest();
+        }
+        _renderer.Draw(_session.Engine, _renderSize, _sink);
+        _sink.End();
+    }
+
+    private RenderTexture2D _kept;
+
+    /// <summary>The picture kept between steps, the window's size (made again when that changes).</summary>
+    private RenderTexture2D KeptPicture()
+    {
+        var (w, h) = ((int)_renderSize.X, (int)_renderSize.Y);
+        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h) return _kept;
+        if (_kept.Id == 0) _resources.Push("the kept picture", () => { if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept); });
+        else Raylib.UnloadRenderTexture(_kept);
+        _kept = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
+        return _kept;
+    }
+
+    /// <summary>
+    /// The kept picture onto the screen pixel for pixel, its alpha ignored (blending it would mix in whatever the back
+    /// buffer held); render textures come out upside down.
+    /// </summary>
+    private void ShowKeptPicture()
+    {
+        var (w, h) = (_kept.Texture.Width, _kept.Texture.Height);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_kept.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

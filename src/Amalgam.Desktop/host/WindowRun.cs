@@ -55,6 +55,8 @@ public static class WindowRun
                 Height = options.WindowHeight,
                 Remember = !options.SizeGiven && options.Frames is null && options.ScriptPath is null && options.ScreenshotPath is null,
                 Refused = refused ?? new WindowSettings().Refused,
+                // For the bench to set the old way of drawing beside the new one.
+                DrawEveryStep = Environment.GetEnvironmentVariable(DrawOnChange.EveryStepVariable) == "1",
             }, session => WindowTitle.For(session.Content.Skin.Project.name));
         }
         catch

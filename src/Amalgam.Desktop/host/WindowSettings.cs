@@ -15,6 +15,9 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
 
+    /// <summary>Draw every step even when the picture has not changed (<see cref="DrawOnChange"/>): the bench's frame-cost sections.</summary>
+    public bool DrawEveryStep { get; init; }
+
     /// <summary>Ask the system for a window even when minimised the loop must keep going; always on for the game.</summary>
     public bool AlwaysRun { get; init; } = true;
 

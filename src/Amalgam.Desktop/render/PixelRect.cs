@@ -45,6 +45,16 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
     public bool Overlaps(in PixelRect other) => !Intersect(other).IsEmpty;
 
+    /// <summary>The smallest rect holding both; an empty one adds nothing.</summary>
+    public PixelRect Union(in PixelRect other)
+    {
+        if (other.IsEmpty) return this;
+        if (IsEmpty) return other;
+        var x0 = Math.Min(X, other.X);
+        var y0 = Math.Min(Y, other.Y);
+        return new PixelRect(x0, y0, Math.Max(Right, other.Right) - x0, Math.Max(Bottom, other.Bottom) - y0);
+    }
+
     /// <summary>Whether the box of draw space reaches into this rect.</summary>
     public bool Overlaps(Vector2 min, Vector2 max) =>
         max.X > X && max.Y > Y && min.X < Right && min.Y < Bottom && max.X >= min.X && max.Y >= min.Y;

@@ -17,6 +17,7 @@ public sealed class RaylibDrawSink : IDrawSink
     private readonly ITextPainter _text;
     private int _renderHeight;
     private PixelRect _clip;
+    private PixelRect _region;
     private bool _clipping;
 
     private readonly Func<int, uint>? _videoTexture;
@@ -41,8 +42,13 @@ public sealed class RaylibDrawSink : IDrawSink
     /// Starts a frame's drawing (after BeginDrawing): raylib's high-DPI scale is taken off the matrix, and face
     /// culling is off, since a mirrored object (a negative scale) turns its triangles the other way round.
     /// </summary>
-    public void Begin(int renderHeight)
+    public void Begin(int renderHeight) => Begin(renderHeight, new PixelRect(int.MinValue / 2, int.MinValue / 2, int.MaxValue, int.MaxValue));
+
+    /// <summary>As <see cref="Begin(int)"/>, every draw kept inside <paramref name="region"/>: the part of a kept picture drawn again.</summary>
+    public void Begin(int renderHeight, in PixelRect region)
     {
+        WaitedForTexture = false;
+        _region = region;
         _renderHeight = renderHeight;
         _clipping = false;
         RenderBatch.Flush();
@@ -62,10 +68,11 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void SetClip(in PixelRect clip)
     {
-        if (_clipping && clip == _clip) return;
+        var inside = clip.Intersect(_region);
+        if (_clipping && inside == _clip) return;
         RenderBatch.Flush();
-        ScissorTo(clip, _renderHeight);
-        _clip = clip;
+        ScissorTo(inside, _renderHeight);
+        _clip = inside;
         _clipping = true;
     }
 
@@ -77,14 +84,28 @@ public sealed class RaylibDrawSink : IDrawSink
         Rlgl.Scissor(clip.X, renderHeight - clip.Bottom, Math.Max(0, clip.Width), Math.Max(0, clip.Height));
     }
 
+    /// <summary>A picture of this frame was still being decoded and left out: the next frame should be drawn too.</summary>
+    public bool WaitedForTexture { get; private set; }
+
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
     {
         var region = sprite is null ? default : _textures.Get(sprite);
-        if (region.IsWaiting) return;
+        if (region.IsWaiting)
+        {
+            WaitedForTexture = true;
+            return;
+        }
+        // A part of a kept picture: what lies wholly outside it is not sent at all.
+        var (min, max) = mesh.Bounds();
+        if (!_region.Overlaps(min - Vector2.One, max + Vector2.One)) return;
         Quads(region.IsLoaded ? region : TextureRegion.Whole(Rlgl.GetTextureIdDefault()), mesh.Vertices, color);
     }
 
-    public void DrawText(Text text, in Matrix3x2 localToDraw, Color color) => _text.Draw(text, localToDraw, color);
+    public void DrawText(Text text, in Matrix3x2 localToDraw, Color color)
+    {
+        var (min, max) = FrameFingerprint.TextReach(text, localToDraw);
+        if (_region.Overlaps(min, max)) _text.Draw(text, localToDraw, color);
+    }
 
     /// <summary>
     /// Submits quads with one texture and one tint. The texture is set before the quads begin, as raylib does:

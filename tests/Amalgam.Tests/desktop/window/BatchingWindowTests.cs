@@ -27,7 +27,8 @@ public sealed partial class BatchingWindowTests : IDisposable
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
 
-        var run = DesktopProcess.Run(["--gallery", "--size", "540x960", "--data-dir", _dir, "--frames", "20", "--startup-times"],
+        // The still gallery is drawn again after a second (the frames in between draw nothing), so the run lasts past it.
+        var run = DesktopProcess.Run(["--gallery", "--size", "540x960", "--data-dir", _dir, "--frames", "90", "--startup-times"],
             window: true, TimeSpan.FromSeconds(90));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
