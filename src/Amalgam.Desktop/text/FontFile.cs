@@ -26,9 +26,6 @@ public sealed unsafe class FontFile : IDisposable
 
     public int UnitsPerEm { get; }
 
-    /// <summary>Outlines drawn with cubic curves (a CFF table), which the rasteriser's distance-field path cannot trace.</summary>
-    public bool HasCubicOutlines { get; }
-
     private readonly bool hasSubstitutions;
 
     /// <summary>Whether the face can join Arabic letters: it has them and substitution rules to pick their forms by.</summary>
@@ -50,7 +47,6 @@ public sealed unsafe class FontFile : IDisposable
         face = new HB.Face(blob, 0);
         HarfBuzzFont = new HB.Font(face);
         UnitsPerEm = face.UnitsPerEm;
-        HasCubicOutlines = face.Tables.Contains(HB.Tag.Parse("CFF "));
         hasSubstitutions = face.Tables.Contains(HB.Tag.Parse("GSUB"));
         using var hhea = face.ReferenceTable(HB.Tag.Parse("hhea"));
         var header = hhea.AsSpan();

@@ -25,15 +25,15 @@ public sealed unsafe class FontLibrary : IDisposable
     private Font font;
     private readonly bool ownsFont;
     private readonly Shader? shader;
-    private readonly float[] ratio;      // raylib pixel height per em, per glyph (faces differ)
-    private readonly float[] shiftEm;    // moves each face's baseline onto the first face's
-    private readonly bool[] ink;
     private readonly List<FontFile> files;
     private bool disposed;
 
     public TextShaper Shaper { get; }
 
-    public FontMetrics Metrics { get; }
+    public FontMetrics Metrics => Atlas.Metrics;
+
+    /// <summary>The glyphs and where each draws.</summary>
+    public GlyphAtlas Atlas { get; }
 
     /// <summary>False only for the built-in fallback font.</summary>
     public bool IsDistanceField { get; }
@@ -55,17 +55,14 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public Shader? Shader => shader;
 
-    private FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, FontMetrics metrics, float[] ratio,
-        float[] shiftEm, bool[] ink, List<FontFile> files, IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
+    internal FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, GlyphAtlas atlas, List<FontFile> files,
+        IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
     {
         this.font = font;
         this.ownsFont = ownsFont;
         this.shader = shader;
         Shaper = shaper;
-        Metrics = metrics;
-        this.ratio = ratio;
-        this.shiftEm = shiftEm;
-        this.ink = ink;
+        Atlas = atlas;
         this.files = files;
         Faces = faces;
         Missing = missing;
@@ -91,6 +88,11 @@ public sealed unsafe class FontLibrary : IDisposable
     /// the function it returns uploads the atlas and must be called on the window's thread once it is open.
     /// </summary>
     public static Func<FontLibrary> Prepare(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
+        string? carriedDirectory = null, string? cacheDirectory = null) =>
+        Gather(texts, skinFontPath, atlasSize, carriedDirectory, cacheDirectory).Upload;
+
+    /// <summary>As <see cref="Prepare"/>, keeping what it made open to look at before the upload.</summary>
+    public static PreparedFonts Gather(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
         string? carriedDirectory = null, string? cacheDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(texts);
@@ -119,7 +121,7 @@ public sealed unsafe class FontLibrary : IDisposable
             Log.Warning($"text: no font file found (the game's own belong in {directory}, or set the skin font); "
                 + "using raylib's built-in font, which shows ASCII only");
             shaper.Dispose();
-            return BuiltIn;
+            return new PreparedFonts(default, atlasSize, null, null, files, [], []);
         }
         if (arabicFile is null && HasArabic(textList))
             Log.Warning($"text: no font that joins Arabic letters (the game's own belong in {directory}); Arabic shows unjoined");
@@ -155,7 +157,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static bool HasArabic(IReadOnlyCollection<string> texts) => texts.Any(t => t.Any(c => FontPlan.IsArabicScript(c)));
 
-    private static Func<FontLibrary> Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
+    private static PreparedFonts Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
     {
         var primary = files[0];
         float primaryAscentEm = primary.Ascender / (float)primary.UnitsPerEm;
@@ -228,25 +230,11 @@ public sealed unsafe class FontLibrary : IDisposable
                 + (missing.Count > 8 ? " ..." : ""));
         }
         var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();
-        return () =>
-        {
-            var loaded = new Font
-            {
-                BaseSize = size,
-                GlyphCount = total,
-                GlyphPadding = 0,
-                Glyphs = merged,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-            };
-            Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-            return new FontLibrary(loaded, ownsFont: true, SceneShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
-                usedFaces, missing);
-        };
+        var glyphAtlas = new GlyphAtlas(merged, recs, total, size, ratio, shiftEm, ink, metrics);
+        return new PreparedFonts(atlas, size, glyphAtlas, shaper, files, usedFaces, missing);
     }
 
-    private static FontLibrary BuiltIn()
+    internal static FontLibrary BuiltIn()
     {
         var font = Raylib.GetFontDefault();
         int count = font.GlyphCount;
@@ -269,8 +257,8 @@ public sealed unsafe class FontLibrary : IDisposable
         int fallback = byCodepoint.TryGetValue('?', out int q) ? q : 0;
         var shaper = new TextShaper([], unshapedAdvanceEm: c => advanceEm[byCodepoint.GetValueOrDefault(c, fallback)]);
         var metrics = new FontMetrics(shaper, indexOf, fallback, 1.2f);
-        return new FontLibrary(font, ownsFont: false, null, shaper, metrics, ratio, shiftEm, ink, new List<FontFile>(),
-            Array.Empty<FontFace>(), Array.Empty<int>());
+        var atlas = new GlyphAtlas(font.Glyphs, font.Recs, count, font.BaseSize, ratio, shiftEm, ink, metrics);
+        return new FontLibrary(font, ownsFont: false, null, shaper, atlas, new List<FontFile>(), Array.Empty<FontFace>(), Array.Empty<int>());
     }
 
     /// <summary>
@@ -299,7 +287,6 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>One line's glyph quads, corner for corner as raylib draws a texture, in one run of the atlas texture.</summary>
     private void Run(ReadOnlySpan<ShapedGlyph> glyphs, float x, float y, float em, Color tint, float shift)
     {
-        float baseSize = font.BaseSize;
         var texture = font.Texture;
         float width = texture.Width, height = texture.Height;
         RenderBatch.Reserve(4 * glyphs.Length, texture.Id);
@@ -308,26 +295,18 @@ public sealed unsafe class FontLibrary : IDisposable
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         foreach (var shaped in glyphs)
         {
-            int i = Metrics.GlyphIndex(shaped.Face, shaped.Glyph);
-            if (ink[i])
-            {
-                float scale = em * ratio[i] / baseSize;
-                var glyph = font.Glyphs[i];
-                var rec = font.Recs[i];
-                float left = x + shaped.X * em + glyph.OffsetX * scale;
-                float top = y + (shiftEm[i] - shaped.Y) * em + glyph.OffsetY * scale;
-                float right = left + rec.Width * scale, bottom = top + rec.Height * scale;
-                float u0 = rec.X / width + shift, u1 = (rec.X + rec.Width) / width + shift;
-                float v0 = rec.Y / height, v1 = (rec.Y + rec.Height) / height;
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(left, top);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(left, bottom);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(right, bottom);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(right, top);
-            }
+            if (!Atlas.Quad(shaped, x, y, em, out var quad)) continue;
+            var rec = quad.Source;
+            float u0 = rec.X / width + shift, u1 = (rec.X + rec.Width) / width + shift;
+            float v0 = rec.Y / height, v1 = (rec.Y + rec.Height) / height;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(quad.Left, quad.Top);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(quad.Left, quad.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(quad.Right, quad.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(quad.Right, quad.Top);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -29,12 +29,7 @@ public sealed class FontMetrics : IGlyphMetrics
     /// <summary>Whether the atlas holds a face's glyph.</summary>
     public bool Has(int face, uint glyph) => indexOf.ContainsKey((face, glyph));
 
-    public float Advance(int codepoint, float fontSize)
-    {
-        Span<float> em = stackalloc float[1];
-        shaper.Advances([codepoint], em);
-        return em[0] * fontSize;
-    }
+    public float Advance(int codepoint, float fontSize) => shaper.AdvanceEm(codepoint) * fontSize;
 
     public void Advances(ReadOnlySpan<int> text, Span<float> perPixel) => shaper.Advances(text, perPixel);
 

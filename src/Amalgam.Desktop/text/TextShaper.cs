@@ -119,6 +119,14 @@ public sealed class TextShaper : ILineOrder, IDisposable
         }
     }
 
+    /// <summary>One codepoint's advance in ems, shaped alone.</summary>
+    public float AdvanceEm(int codepoint)
+    {
+        Span<float> em = stackalloc float[1];
+        Advances([codepoint], em);
+        return em[0];
+    }
+
     /// <summary>
     /// Shapes one line of a paragraph (<paramref name="start"/> and <paramref name="length"/> within it) into
     /// <paramref name="output"/>, in drawing order, left to right; returns the line's advance in ems.

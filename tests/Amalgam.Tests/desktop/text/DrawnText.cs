@@ -67,12 +67,7 @@ internal sealed class DrawnText : IGlyphMetrics, IDisposable
         return scale;
     }
 
-    public float Advance(int codepoint, float fontSize)
-    {
-        Span<float> em = stackalloc float[1];
-        _shaper.Advances([codepoint], em);
-        return em[0] * fontSize;
-    }
+    public float Advance(int codepoint, float fontSize) => _shaper.AdvanceEm(codepoint) * fontSize;
 
     public void Advances(ReadOnlySpan<int> text, Span<float> perPixel) => _shaper.Advances(text, perPixel);
 

@@ -183,7 +183,7 @@ public sealed class TextShaperTests : IClassFixture<CarriedFontsFixture>, IDispo
     public void A_chinese_line_wraps_between_any_two_hanzi(int perLine)
     {
         const string text = "合并纪念碑升级奖励";
-        var metrics = new ShaperMetrics(shaper);
+        using var metrics = new DrawnText();
         float hanzi = metrics.Advance('合', 20);
         var layout = new TextLayout();
         layout.Layout(text, new TextLayoutSettings(hanzi * (perLine + 0.5f), 1000, 20), metrics);
@@ -202,20 +202,5 @@ public sealed class TextShaperTests : IClassFixture<CarriedFontsFixture>, IDispo
         plain.ShapeLine(text, 0, text.Length, null, glyphs);
         Assert.Equal(text.Reverse().Select(c => (uint)c), glyphs.Select(g => g.Glyph));
         Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f], glyphs.Select(g => g.X));
-    }
-
-    /// <summary>Layout metrics over the shaper, as the window's.</summary>
-    private sealed class ShaperMetrics(TextShaper shaper) : IGlyphMetrics
-    {
-        public float Advance(int codepoint, float fontSize)
-        {
-            var em = new float[1];
-            shaper.Advances([codepoint], em);
-            return em[0] * fontSize;
-        }
-
-        public void Advances(ReadOnlySpan<int> text, Span<float> perPixel) => shaper.Advances(text, perPixel);
-
-        public float LineHeight(float fontSize) => fontSize;
     }
 }
