@@ -54,8 +54,8 @@ public static class FailureWindow
         using var fonts = FontLibrary.Load([heading, message, Button]);
         var title = Lay(fonts, heading, TitleSize);
         var text = Lay(fonts, message, TextSize);
-        var textTop = Margin + title.TextHeight + Margin / 2f;
-        var buttonTop = (int)(textTop + text.TextHeight + Margin);
+        var textTop = Margin + title.Layout.TextHeight + Margin / 2f;
+        var buttonTop = (int)(textTop + text.Layout.TextHeight + Margin);
         var button = new Rectangle(Width - Margin - ButtonWidth, buttonTop, ButtonWidth, ButtonHeight);
         Raylib.SetWindowSize(Width, buttonTop + ButtonHeight + Margin);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -74,7 +74,7 @@ public static class FailureWindow
             if (fonts.Shader is { } shader) Raylib.BeginShaderMode(shader);
             fonts.DrawLayout(title, new Vector2(Margin, Margin), Vector2.Zero, 0, 1, Accent);
             fonts.DrawLayout(text, new Vector2(Margin, textTop), Vector2.Zero, 0, 1, Ink);
-            fonts.DrawLayout(label, new Vector2(button.X + (ButtonWidth - label.TextWidth) / 2, button.Y + (ButtonHeight - label.TextHeight) / 2),
+            fonts.DrawLayout(label, new Vector2(button.X + (ButtonWidth - label.Layout.TextWidth) / 2, button.Y + (ButtonHeight - label.Layout.TextHeight) / 2),
                 Vector2.Zero, 0, 1, Color.White);
             RenderBatch.Flush();
             if (fonts.Shader is not null) Raylib.EndShaderMode();
@@ -86,12 +86,10 @@ public static class FailureWindow
     }
 
     // Wrapped to the window's width; a paragraph that reads right to left is put in drawing order.
-    private static TextLayout Lay(FontLibrary fonts, string text, float size)
+    private static ShapedLayout Lay(FontLibrary fonts, string text, float size)
     {
-        var shaped = fonts.Shaper.Prepare(text, rightToLeftLanguage: false);
-        var layout = new TextLayout();
-        layout.Layout(shaped.Text, new TextLayoutSettings(Width - 2 * Margin, 10_000, size, Wrap: true, RightToLeft: shaped.RightToLeft),
-            fonts.Metrics, shaped.InReadingOrder ? fonts.Shaper : null);
+        var layout = new ShapedLayout();
+        layout.Update(text, new TextLayoutSettings(Width - 2 * Margin, 10_000, size, Wrap: true), fonts.Metrics, fonts.Shaper);
         return layout;
     }
 }

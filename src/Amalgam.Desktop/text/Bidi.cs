@@ -69,7 +69,7 @@ public static class Bidi
     }
 
     /// <summary>Separators, and white space before them or at the end of the line, sit at the paragraph level.</summary>
-    private static void ResetLineEnd(IBidiAlgorithm algorithm, ReadOnlySpan<int> line, Span<byte> levels, byte paragraphLevel)
+    internal static void ResetLineEnd(IBidiAlgorithm algorithm, ReadOnlySpan<int> line, Span<byte> levels, byte paragraphLevel)
     {
         bool trailing = true;
         for (int i = line.Length - 1; i >= 0; i--)

@@ -26,8 +26,10 @@ public sealed unsafe class FontFile : IDisposable
 
     public int UnitsPerEm { get; }
 
-    /// <summary>Outlines drawn with cubic curves (a CFF table), which the rasteriser's distance-field path cannot trace.</summary>
-    public bool HasCubicOutlines { get; }
+    private readonly bool hasSubstitutions;
+
+    /// <summary>Whether the face can join Arabic letters: it has them and substitution rules to pick their forms by.</summary>
+    public bool JoinsArabic => hasSubstitutions && Covers(0x0628) && Covers(0x0644) && Covers(0x0627);
 
     /// <summary>The horizontal header's ascender, descender (negative) and line gap, in font units: what the rasteriser sizes by.</summary>
     public int Ascender { get; }
@@ -45,7 +47,7 @@ public sealed unsafe class FontFile : IDisposable
         face = new HB.Face(blob, 0);
         HarfBuzzFont = new HB.Font(face);
         UnitsPerEm = face.UnitsPerEm;
-        HasCubicOutlines = face.Tables.Contains(HB.Tag.Parse("CFF "));
+        hasSubstitutions = face.Tables.Contains(HB.Tag.Parse("GSUB"));
         using var hhea = face.ReferenceTable(HB.Tag.Parse("hhea"));
         var header = hhea.AsSpan();
         if (face.GlyphCount == 0 || UnitsPerEm <= 0 || header.Length < 10)
@@ -76,6 +78,9 @@ public sealed unsafe class FontFile : IDisposable
     }
 
     public bool Covers(int codepoint) => HarfBuzzFont.TryGetGlyph((uint)codepoint, out uint glyph) && glyph != 0;
+
+    /// <summary>The glyph the character map gives a codepoint; 0 (the missing glyph) when the face lacks it.</summary>
+    public uint GlyphOf(int codepoint) => HarfBuzzFont.TryGetGlyph((uint)codepoint, out uint glyph) ? glyph : 0;
 
     /// <summary>Pen advance of a codepoint in ems; 0 when the face lacks it.</summary>
     public float AdvanceEm(int codepoint) =>

@@ -11,8 +11,8 @@ using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// The one font the window draws every text with: a distance-field atlas holding every codepoint the game
-/// will show, its glyphs gathered from several faces (the skin's font first, then the Latin, Arabic and
+/// The one font the window draws every text with: a distance-field atlas holding every glyph the game's texts
+/// shape to (by face and glyph id), gathered from several faces (the skin's font first, then the Latin, Arabic and
 /// Chinese faces the game carries, then for what those lack the system's through fontconfig), measured by <see cref="Metrics"/> and drawn by the
 /// Draw methods into the frame's batch for the <see cref="SceneShader"/>. With no usable face at all it falls back to raylib's
 /// built-in font, which has ASCII only, and says so once.
@@ -25,15 +25,15 @@ public sealed unsafe class FontLibrary : IDisposable
     private Font font;
     private readonly bool ownsFont;
     private readonly Shader? shader;
-    private readonly float[] ratio;      // raylib pixel height per em, per glyph (faces differ)
-    private readonly float[] shiftEm;    // moves each face's baseline onto the first face's
-    private readonly bool[] ink;
     private readonly List<FontFile> files;
     private bool disposed;
 
     public TextShaper Shaper { get; }
 
-    public FontMetrics Metrics { get; }
+    public FontMetrics Metrics => Atlas.Metrics;
+
+    /// <summary>The glyphs and where each draws.</summary>
+    public GlyphAtlas Atlas { get; }
 
     /// <summary>False only for the built-in fallback font.</summary>
     public bool IsDistanceField { get; }
@@ -44,6 +44,9 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Codepoints of the texts that no face has; they draw as '?'.</summary>
     public IReadOnlyList<int> Missing { get; }
 
+    /// <summary>The name of the language shown, which shaping is told.</summary>
+    private static string? ShownLanguage() => ORBStrings.Instance?.currentLanguage;
+
     public Font Font => font;
 
     /// <summary>
@@ -52,17 +55,14 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public Shader? Shader => shader;
 
-    private FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, FontMetrics metrics, float[] ratio,
-        float[] shiftEm, bool[] ink, List<FontFile> files, IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
+    internal FontLibrary(Font font, bool ownsFont, Shader? shader, TextShaper shaper, GlyphAtlas atlas, List<FontFile> files,
+        IReadOnlyList<FontFace> faces, IReadOnlyList<int> missing)
     {
         this.font = font;
         this.ownsFont = ownsFont;
         this.shader = shader;
         Shaper = shaper;
-        Metrics = metrics;
-        this.ratio = ratio;
-        this.shiftEm = shiftEm;
-        this.ink = ink;
+        Atlas = atlas;
         this.files = files;
         Faces = faces;
         Missing = missing;
@@ -88,6 +88,11 @@ public sealed unsafe class FontLibrary : IDisposable
     /// the function it returns uploads the atlas and must be called on the window's thread once it is open.
     /// </summary>
     public static Func<FontLibrary> Prepare(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
+        string? carriedDirectory = null, string? cacheDirectory = null) =>
+        Gather(texts, skinFontPath, atlasSize, carriedDirectory, cacheDirectory).Upload;
+
+    /// <summary>As <see cref="Prepare"/>, keeping what it made open to look at before the upload.</summary>
+    public static PreparedFonts Gather(IEnumerable<string> texts, string? skinFontPath = null, int atlasSize = DefaultAtlasSize,
         string? carriedDirectory = null, string? cacheDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(texts);
@@ -115,10 +120,11 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             Log.Warning($"text: no font file found (the game's own belong in {directory}, or set the skin font); "
                 + "using raylib's built-in font, which shows ASCII only");
-            return () => BuiltIn(shaper);
+            shaper.Dispose();
+            return new PreparedFonts(default, atlasSize, null, null, files, [], []);
         }
         if (arabicFile is null && HasArabic(textList))
-            Log.Warning($"text: no font with joined Arabic letter forms (the game's own belong in {directory}); Arabic shows unjoined");
+            Log.Warning($"text: no font that joins Arabic letters (the game's own belong in {directory}); Arabic shows unjoined");
 
         try
         {
@@ -144,14 +150,14 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static (TextShaper Shaper, FontFile? Arabic, FontPlan Plan) Plan(List<FontFile> files, IReadOnlyCollection<string> texts)
     {
-        var arabicFile = files.FirstOrDefault(ArabicShaper.CanShape);
-        var shaper = new TextShaper(arabicFile is null ? null : new ArabicShaper(arabicFile));
-        return (shaper, arabicFile, new FontPlan(files, arabicFile, FontPlan.CodepointsFor(texts, shaper)));
+        var arabicFile = files.FirstOrDefault(f => f.JoinsArabic);
+        var shaper = new TextShaper(files.ToArray(), arabicFile, language: ShownLanguage);
+        return (shaper, arabicFile, new FontPlan(shaper, texts));
     }
 
     private static bool HasArabic(IReadOnlyCollection<string> texts) => texts.Any(t => t.Any(c => FontPlan.IsArabicScript(c)));
 
-    private static Func<FontLibrary> Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
+    private static PreparedFonts Build(FontPlan plan, List<FontFile> files, TextShaper shaper, int size, string? cacheDirectory)
     {
         var primary = files[0];
         float primaryAscentEm = primary.Ascender / (float)primary.UnitsPerEm;
@@ -159,39 +165,37 @@ public sealed unsafe class FontLibrary : IDisposable
 
         // Each face's share from the cache or rasterised, the faces side by side; then the glyphs are gathered
         // into one array raylib owns.
-        var assignments = plan.Assignments.Select(a => (a.File, Codepoints: a.Codepoints.ToArray())).ToArray();
+        var assignments = plan.Assignments.Select(a => (a.File, Face: shaper.Faces.ToList().IndexOf(a.File), Glyphs: a.Glyphs.ToArray())).ToArray();
         var made = new nint[assignments.Length];
         Parallel.For(0, assignments.Length, i =>
         {
-            var (file, cps) = assignments[i];
-            made[i] = (nint)GlyphCache.Load(cacheDirectory, file.Source, cps, size, () => (nint)GlyphRasteriser.DistanceFields(file, cps, size));
+            var (file, _, ids) = assignments[i];
+            made[i] = (nint)GlyphCache.Load(cacheDirectory, file.Source, ids, size, () => (nint)GlyphRasteriser.DistanceFields(file, ids, size));
         });
-        var parts = new List<(FontFile File, nint Glyphs, int Count)>();
+        var parts = new List<(FontFile File, int Face, nint Glyphs, int Count)>();
         var missing = new List<int>(plan.Missing);
         int total = 0;
         for (int a = 0; a < assignments.Length; a++)
         {
-            var (file, cps) = assignments[a];
+            var (file, face, ids) = assignments[a];
             var glyphs = (GlyphInfo*)made[a];
             if (glyphs == null)
             {
-                Log.Warning($"text: {file.Source} could not be rasterised; its {cps.Length} characters show as '?'");
-                missing.AddRange(cps);
+                Log.Warning($"text: {file.Source} could not be rasterised; its {ids.Length} glyphs show as '?'");
                 continue;
             }
-            parts.Add((file, (nint)glyphs, cps.Length));
-            total += cps.Length;
+            parts.Add((file, face, (nint)glyphs, ids.Length));
+            total += ids.Length;
         }
         if (total == 0) throw new InvalidDataException("no glyph could be rasterised from any font");
 
         var merged = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
-        var advanceEm = new float[total];
         var ratio = new float[total];
         var shiftEm = new float[total];
         var ink = new bool[total];
-        var indexOf = new Dictionary<int, int>(total);
+        var indexOf = new Dictionary<(int, uint), int>(total);
         int n = 0;
-        foreach (var (file, glyphsPtr, count) in parts)
+        foreach (var (file, face, glyphsPtr, count) in parts)
         {
             var glyphs = (GlyphInfo*)glyphsPtr;
             float faceRatio = (file.Ascender - file.Descender) / (float)file.UnitsPerEm;
@@ -201,24 +205,24 @@ public sealed unsafe class FontLibrary : IDisposable
                 var g = glyphs[i];
                 if (g.Image.Data == null)
                 {
-                    // A space in the distance-field path may come without an image; give it an empty one.
+                    // A glyph without an outline may come without an image; give it an empty one.
                     g.Image = Raylib.GenImageColor(1, 1, Color.Blank);
                     Raylib.ImageFormat(ref g.Image, PixelFormat.UncompressedGrayscale);
                 }
                 merged[n] = g;
-                advanceEm[n] = file.AdvanceEm(g.Value);
                 ratio[n] = faceRatio;
                 shiftEm[n] = faceShift;
-                ink[n] = !LineBreakRules.IsSpace(g.Value) && g.Value != 0xA0 && g.Image.Width > 1;
-                indexOf[g.Value] = n;
+                ink[n] = g.Image.Width > 1;
+                indexOf[(face, (uint)g.Value)] = n;
                 n++;
             }
             Raylib.MemFree(glyphs); // the array only: the images now belong to the merged array
         }
 
         var atlas = GlyphRasteriser.PackAtlas(merged, total, size, out var recs);
-        int fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
-        var metrics = new FontMetrics(indexOf, advanceEm, fallback, lineFactor);
+        int questionFace = shaper.FaceOf('?');
+        int fallback = questionFace >= 0 && indexOf.TryGetValue((questionFace, shaper.Faces[questionFace].GlyphOf('?')), out int q) ? q : 0;
+        var metrics = new FontMetrics(shaper, indexOf, fallback, lineFactor);
         if (missing.Count > 0)
         {
             var sample = string.Join(" ", missing.Take(8).Select(c => $"U+{c:X4}"));
@@ -226,25 +230,11 @@ public sealed unsafe class FontLibrary : IDisposable
                 + (missing.Count > 8 ? " ..." : ""));
         }
         var usedFaces = plan.Assignments.Select(a => a.File.Source).ToList();
-        return () =>
-        {
-            var loaded = new Font
-            {
-                BaseSize = size,
-                GlyphCount = total,
-                GlyphPadding = 0,
-                Glyphs = merged,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-            };
-            Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-            return new FontLibrary(loaded, ownsFont: true, SceneShader.Load(), shaper, metrics, ratio, shiftEm, ink, files,
-                usedFaces, missing);
-        };
+        var glyphAtlas = new GlyphAtlas(merged, recs, total, size, ratio, shiftEm, ink, metrics);
+        return new PreparedFonts(atlas, size, glyphAtlas, shaper, files, usedFaces, missing);
     }
 
-    private static FontLibrary BuiltIn(TextShaper shaper)
+    internal static FontLibrary BuiltIn()
     {
         var font = Raylib.GetFontDefault();
         int count = font.GlyphCount;
@@ -252,7 +242,8 @@ public sealed unsafe class FontLibrary : IDisposable
         var ratio = new float[count];
         var shiftEm = new float[count];
         var ink = new bool[count];
-        var indexOf = new Dictionary<int, int>(count);
+        var indexOf = new Dictionary<(int, uint), int>(count);
+        var byCodepoint = new Dictionary<int, int>(count);
         for (int i = 0; i < count; i++)
         {
             var g = font.Glyphs[i];
@@ -260,12 +251,14 @@ public sealed unsafe class FontLibrary : IDisposable
             advanceEm[i] = (advance + 1) / font.BaseSize; // raylib spaces its own font one base pixel apart
             ratio[i] = 1;
             ink[i] = g.Value != ' ';
-            indexOf[g.Value] = i;
+            indexOf[(-1, (uint)g.Value)] = i;
+            byCodepoint[g.Value] = i;
         }
-        int fallback = indexOf.TryGetValue('?', out int q) ? q : 0;
-        var metrics = new FontMetrics(indexOf, advanceEm, fallback, 1.2f);
-        return new FontLibrary(font, ownsFont: false, null, shaper, metrics, ratio, shiftEm, ink, new List<FontFile>(),
-            Array.Empty<FontFace>(), Array.Empty<int>());
+        int fallback = byCodepoint.TryGetValue('?', out int q) ? q : 0;
+        var shaper = new TextShaper([], unshapedAdvanceEm: c => advanceEm[byCodepoint.GetValueOrDefault(c, fallback)]);
+        var metrics = new FontMetrics(shaper, indexOf, fallback, 1.2f);
+        var atlas = new GlyphAtlas(font.Glyphs, font.Recs, count, font.BaseSize, ratio, shiftEm, ink, metrics);
+        return new FontLibrary(font, ownsFont: false, null, shaper, atlas, new List<FontFile>(), Array.Empty<FontFace>(), Array.Empty<int>());
     }
 
     /// <summary>
@@ -274,7 +267,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// the screen at <paramref name="position"/>; the box is scaled by <paramref name="scale"/> and turned about that
     /// point. <paramref name="edge"/> says how heavy the strokes are.
     /// </summary>
-    public void DrawLayout(TextLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
+    public void DrawLayout(ShapedLayout layout, Vector2 position, Vector2 origin, float rotationDegrees, float scale, Color tint,
         GlyphEdge edge = GlyphEdge.Regular)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -282,46 +275,38 @@ public sealed unsafe class FontLibrary : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0);
         if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        float size = layout.FontSize * scale;
+        float size = layout.Layout.FontSize * scale;
         // Without the shader the atlas is drawn as it stands; with it the quads say their edge (SceneShader).
         float shift = shader is null ? 0 : SceneShader.ShiftOf(edge);
-        foreach (var line in layout.Lines)
-            Run(layout.LineCodepoints(line), (line.X - origin.X) * scale, (line.Y - origin.Y) * scale, size, tint, shift);
+        var lines = layout.Lines;
+        for (int k = 0; k < lines.Length; k++)
+            Run(layout.LineGlyphs(k), (lines[k].X - origin.X) * scale, (lines[k].Y - origin.Y) * scale, size, tint, shift);
         Rlgl.PopMatrix();
     }
 
     /// <summary>One line's glyph quads, corner for corner as raylib draws a texture, in one run of the atlas texture.</summary>
-    private void Run(ReadOnlySpan<int> codepoints, float x, float y, float em, Color tint, float shift)
+    private void Run(ReadOnlySpan<ShapedGlyph> glyphs, float x, float y, float em, Color tint, float shift)
     {
-        float baseSize = font.BaseSize;
         var texture = font.Texture;
         float width = texture.Width, height = texture.Height;
-        RenderBatch.Reserve(4 * codepoints.Length, texture.Id);
+        RenderBatch.Reserve(4 * glyphs.Length, texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        foreach (int c in codepoints)
+        foreach (var shaped in glyphs)
         {
-            int i = Metrics.GlyphIndex(c);
-            if (ink[i])
-            {
-                float scale = em * ratio[i] / baseSize;
-                var glyph = font.Glyphs[i];
-                var rec = font.Recs[i];
-                float left = x + glyph.OffsetX * scale, top = y + shiftEm[i] * em + glyph.OffsetY * scale;
-                float right = left + rec.Width * scale, bottom = top + rec.Height * scale;
-                float u0 = rec.X / width + shift, u1 = (rec.X + rec.Width) / width + shift;
-                float v0 = rec.Y / height, v1 = (rec.Y + rec.Height) / height;
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(left, top);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(left, bottom);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(right, bottom);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(right, top);
-            }
-            x += Metrics.AdvanceOfGlyph(i, em);
+            if (!Atlas.Quad(shaped, x, y, em, out var quad)) continue;
+            var rec = quad.Source;
+            float u0 = rec.X / width + shift, u1 = (rec.X + rec.Width) / width + shift;
+            float v0 = rec.Y / height, v1 = (rec.Y + rec.Height) / height;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(quad.Left, quad.Top);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(quad.Left, quad.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(quad.Right, quad.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(quad.Right, quad.Top);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

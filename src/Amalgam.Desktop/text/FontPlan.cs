@@ -1,9 +1,9 @@
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Decides which face draws each codepoint the game will show: the first face (in the order given) that
-/// has it, except that Arabic letters come from the face that joins them, so one word never mixes two
-/// designs. Window-free, so the choice can be checked without a screen.
+/// Decides which glyphs of which face the atlas holds: every glyph the game's texts shape to (through the
+/// <see cref="TextShaper"/>, which picks the face of each run by <see cref="Choose"/>), and the plain glyphs of a
+/// base set of characters for texts made while playing. Window-free, so the choice can be checked without a screen.
 /// </summary>
 public sealed class FontPlan
 {
@@ -15,51 +15,54 @@ public sealed class FontPlan
         yield return 0x2026;
     }
 
-    /// <summary>The codepoints to rasterise: the base set plus every drawn codepoint of the texts, after joining and reordering.</summary>
-    public static SortedSet<int> CodepointsFor(IEnumerable<string> texts, TextShaper shaper)
-    {
-        var set = new SortedSet<int>(BaseCodepoints());
-        foreach (var text in texts)
-        {
-            if (string.IsNullOrEmpty(text)) continue;
-            foreach (var rune in shaper.Shape(text).Text.EnumerateRunes())
-                if (rune.Value >= 32 && rune.Value != 0x7F) set.Add(rune.Value);
-        }
-        return set;
-    }
-
     public static bool IsArabicScript(int c) =>
         c is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0x08A0 and <= 0x08FF)
             or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
 
-    private readonly Dictionary<FontFile, List<int>> byFile = new();
+    /// <summary>
+    /// The face that draws a codepoint: the first (in the order given) that has it, except that Arabic letters come
+    /// from the face that joins them, so one word never mixes two designs; null when none has it.
+    /// </summary>
+    public static FontFile? Choose(IReadOnlyList<FontFile> files, FontFile? joining, int codepoint)
+    {
+        if (joining is not null && IsArabicScript(codepoint) && joining.Covers(codepoint)) return joining;
+        foreach (var file in files)
+            if (file.Covers(codepoint)) return file;
+        return null;
+    }
 
-    /// <summary>The faces that draw something, in the order given, with their codepoints in ascending order.</summary>
-    public IReadOnlyList<(FontFile File, IReadOnlyList<int> Codepoints)> Assignments { get; }
+    /// <summary>The faces that draw something, in the shaper's order, with their glyph ids ascending.</summary>
+    public IReadOnlyList<(FontFile File, IReadOnlyList<int> Glyphs)> Assignments { get; }
 
-    /// <summary>Codepoints no face has; they draw as '?'.</summary>
+    /// <summary>Codepoints of the texts that no face has; they draw as '?'.</summary>
     public IReadOnlyList<int> Missing { get; }
 
-    public FontPlan(IReadOnlyList<FontFile> files, FontFile? arabicFile, IEnumerable<int> codepoints)
+    public FontPlan(TextShaper shaper, IEnumerable<string> texts)
     {
-        var missing = new List<int>();
-        foreach (int c in codepoints)
+        ArgumentNullException.ThrowIfNull(shaper);
+        ArgumentNullException.ThrowIfNull(texts);
+        var glyphs = new HashSet<(int Face, uint Glyph)>();
+        var missing = new SortedSet<int>();
+        foreach (int c in BaseCodepoints()) Add(shaper, c, glyphs, missing);
+        foreach (var text in texts)
         {
-            FontFile? chosen = null;
-            if (arabicFile is not null && IsArabicScript(c) && arabicFile.Covers(c)) chosen = arabicFile;
-            else
-            {
-                foreach (var file in files)
-                    if (file.Covers(c)) { chosen = file; break; }
-            }
-            if (chosen is null) { missing.Add(c); continue; }
-            if (!byFile.TryGetValue(chosen, out var list)) byFile[chosen] = list = new List<int>();
-            list.Add(c);
+            if (string.IsNullOrEmpty(text)) continue;
+            shaper.CollectGlyphs(text, glyphs);
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32 && rune.Value != 0x7F && shaper.FaceOf(rune.Value) < 0) missing.Add(rune.Value);
         }
-        Missing = missing;
-        var assignments = new List<(FontFile, IReadOnlyList<int>)>();
-        foreach (var file in files)
-            if (byFile.TryGetValue(file, out var list)) assignments.Add((file, list));
-        Assignments = assignments;
+        Missing = missing.ToList();
+        var faces = shaper.Faces;
+        Assignments = Enumerable.Range(0, faces.Count)
+            .Select(f => (faces[f], (IReadOnlyList<int>)glyphs.Where(g => g.Face == f && g.Glyph != 0).Select(g => (int)g.Glyph).Order().ToList()))
+            .Where(a => a.Item2.Count > 0)
+            .ToList();
+    }
+
+    private static void Add(TextShaper shaper, int c, HashSet<(int, uint)> glyphs, SortedSet<int> missing)
+    {
+        int face = shaper.FaceOf(c);
+        if (face < 0) missing.Add(c);
+        else glyphs.Add((face, shaper.Faces[face].GlyphOf(c)));
     }
 }

@@ -7,9 +7,9 @@ using Amalgam.Platform.Typesetting;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// Draws text widgets with the window's one <see cref="FontLibrary"/>: shaped (Arabic joined), laid out by
-/// <see cref="TextLayout"/> in the widget's rect (wrapping, alignment, automatic size), each line then put into
-/// drawing order (right to left when the widget reads so), and
+/// Draws text widgets with the window's one <see cref="FontLibrary"/>: laid out by <see cref="TextLayout"/> in the
+/// widget's rect with shaped widths (wrapping, alignment, automatic size), each line then shaped into glyphs in
+/// drawing order (right to left when the widget reads so, <see cref="Text.RightToLeft"/>), and
 /// drawn from the distance-field atlas so it is sharp at any size. Each widget keeps its layout on its object's
 /// <see cref="DisplayObject.HostData"/>, so an unchanged text costs a comparison per frame.
 /// </summary>
@@ -22,17 +22,9 @@ public sealed class FontTextPainter : ITextPainter
     public void Draw(Text text, in Matrix3x2 localToDraw, Color color)
     {
         var layout = LayoutOf(text);
-        // A text with no right-to-left letter (every counter) is laid out from its characters: no string is made for it.
-        if (TextShaper.NeedsWork(text.Chars))
-        {
-            var shaper = _fonts.Shaper;
-            var shaped = shaper.Prepare(text.Content, text.RightToLeft);
-            layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), _fonts.Metrics, shaped.InReadingOrder ? shaper : null);
-        }
-        else
-        {
-            layout.Layout(text.Chars, TextBox.Settings(text, false), _fonts.Metrics);
-        }
+        // Only a text with a right-to-left letter reads right to left: a counter in a right-to-left language stays as it is.
+        bool rightToLeft = text.RightToLeft && TextShaper.NeedsWork(text.Chars);
+        layout.Update(text.Chars, TextBox.Settings(text, rightToLeft), _fonts.Metrics, _fonts.Shaper);
         if (layout.Lines.Length == 0) return;
         var (topLeft, rotation, scale) = TextBox.Placement(text, localToDraw);
         var shadow = text.ShadowColor;
@@ -46,11 +38,11 @@ public sealed class FontTextPainter : ITextPainter
         _fonts.DrawLayout(layout, topLeft, Vector2.Zero, rotation, scale, new RColor(r, g, b, a), text.Bold ? GlyphEdge.Bold : GlyphEdge.Regular);
     }
 
-    private static TextLayout LayoutOf(Text text)
+    private static ShapedLayout LayoutOf(Text text)
     {
         var obj = text.DisplayObject;
-        if (obj.HostData is TextLayout layout) return layout;
-        layout = new TextLayout();
+        if (obj.HostData is ShapedLayout layout) return layout;
+        layout = new ShapedLayout();
         obj.HostData = layout;
         return layout;
     }

@@ -12,39 +12,39 @@ using Image = Raylib_cs.Image;
 /// <summary>
 /// Finished distance-field glyphs of one face kept on disk, so a start with the same fonts and texts skips the
 /// rasteriser (most of the fonts' start-up). A file's name is a hash of everything its glyphs depend on: the face's
-/// file (path, size and time of change), the codepoints in order, the pixel size and <see cref="Version"/>; a changed
+/// file (path, size and time of change), the glyph ids in order, the pixel size and <see cref="Version"/>; a changed
 /// font, a new text or a new rasteriser therefore just misses. A file that cannot be read is a miss, never an error.
 /// </summary>
 public static unsafe class GlyphCache
 {
     /// <summary>Raise when the rasteriser's output changes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
-    private const uint Magic = 0x31594C47; // "GLY1"
+    private const uint Magic = 0x32594C47; // "GLY2"
 
-    /// <summary>The face's glyphs for the codepoints, from the cache or made (and kept) by <paramref name="make"/>.</summary>
-    public static GlyphInfo* Load(string? directory, FontFace face, int[] codepoints, int size, Func<nint> make)
+    /// <summary>The face's glyphs for the glyph ids, from the cache or made (and kept) by <paramref name="make"/>.</summary>
+    public static GlyphInfo* Load(string? directory, FontFace face, int[] glyphIds, int size, Func<nint> make)
     {
         if (directory is null) return (GlyphInfo*)make();
-        var path = Path.Combine(directory, KeyOf(face, codepoints, size) + ".glyphs");
-        var cached = TryRead(path, codepoints);
+        var path = Path.Combine(directory, KeyOf(face, glyphIds, size) + ".glyphs");
+        var cached = TryRead(path, glyphIds);
         if (cached != null) return cached;
         var made = (GlyphInfo*)make();
-        if (made != null) TryWrite(path, made, codepoints.Length);
+        if (made != null) TryWrite(path, made, glyphIds.Length);
         return made;
     }
 
-    private static string KeyOf(FontFace face, int[] codepoints, int size)
+    private static string KeyOf(FontFace face, int[] glyphIds, int size)
     {
         var file = new FileInfo(face.Path);
         var key = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"v{Version} size {size} face {face.Path}#{face.Index} ")
             .Append(CultureInfo.InvariantCulture, $"{(file.Exists ? file.Length : -1)} {(file.Exists ? file.LastWriteTimeUtc.Ticks : 0)} cp");
-        foreach (var cp in codepoints) key.Append(' ').Append(cp.ToString(CultureInfo.InvariantCulture));
+        foreach (var id in glyphIds) key.Append(' ').Append(id.ToString(CultureInfo.InvariantCulture));
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key.ToString())))[..32];
     }
 
-    private static GlyphInfo* TryRead(string path, int[] codepoints)
+    private static GlyphInfo* TryRead(string path, int[] glyphIds)
     {
         byte[] bytes;
         try
@@ -57,16 +57,16 @@ public static unsafe class GlyphCache
             return null;
         }
 
-        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphIds.Length * sizeof(GlyphInfo)));
         int made = 0;
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes));
-            if (reader.ReadUInt32() != Magic || reader.ReadInt32() != codepoints.Length) throw new InvalidDataException();
-            for (; made < codepoints.Length; made++)
+            if (reader.ReadUInt32() != Magic || reader.ReadInt32() != glyphIds.Length) throw new InvalidDataException();
+            for (; made < glyphIds.Length; made++)
             {
                 var g = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
-                if (g.Value != codepoints[made]) throw new InvalidDataException();
+                if (g.Value != glyphIds[made]) throw new InvalidDataException();
                 int w = reader.ReadInt32(), h = reader.ReadInt32(), format = reader.ReadInt32(), length = reader.ReadInt32();
                 if (w < 0 || h < 0 || length < 0 || length > bytes.Length) throw new InvalidDataException();
                 var pixels = length == 0 ? null : (byte*)Raylib.MemAlloc((uint)length);

@@ -1,6 +1,6 @@
 using Raylib_cs;
+using SkiaSharp;
 using Amalgam.Platform.Engine.Widgets;
-using Amalgam.Platform.Typesetting;
 
 namespace Amalgam.Desktop;
 
@@ -8,106 +8,100 @@ using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// Makes the distance-field glyph images of one face and packs glyphs into an atlas. Glyph arrays and
-/// images are allocated with raylib's allocator, as the font that ends up owning them frees them so.
+/// Makes the distance-field glyph images of one face, by glyph id, and packs glyphs into an atlas. Each outline
+/// comes from SkiaSharp, is filled at four times the size and measured into a distance field, so quadratic and
+/// cubic outlines take one path. Glyph arrays and images are allocated with raylib's allocator, as the font that
+/// ends up owning them frees them so.
 /// </summary>
 public static unsafe class GlyphRasteriser
 {
     private const int AtlasPadding = 4;
-
-    /// <summary>
-    /// Distance-field images for the codepoints (all of which the face has), one glyph per codepoint in order;
-    /// null when the face cannot be read.
-    /// </summary>
-    public static GlyphInfo* DistanceFields(FontFile file, int[] codepoints, int size) =>
-        file.HasCubicOutlines ? RasteriseFine(file, codepoints, size) : Rasterise(file, codepoints, size, FontType.Sdf);
-
-    private const int Chunk = 16;
-
-    /// <summary>The glyphs in order; the rasteriser reads the face without changing it and each glyph stands alone,
-    /// so a large set (341 Chinese glyphs) is made in chunks side by side.</summary>
-    private static GlyphInfo* Rasterise(FontFile file, int[] codepoints, int size, FontType type)
-    {
-        if (codepoints.Length <= Chunk) return RasteriseChunk(file, codepoints, size, type);
-        var chunks = codepoints.Chunk(Chunk).ToArray();
-        var made = new nint[chunks.Length];
-        Parallel.For(0, chunks.Length, i => made[i] = (nint)RasteriseChunk(file, chunks[i], size, type));
-        if (made.Contains(0))
-        {
-            for (int i = 0; i < chunks.Length; i++)
-                if (made[i] != 0) Raylib.UnloadFontData((GlyphInfo*)made[i], chunks[i].Length);
-            return null;
-        }
-        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
-        int n = 0;
-        for (int i = 0; i < chunks.Length; i++)
-        {
-            for (int j = 0; j < chunks[i].Length; j++) glyphs[n++] = ((GlyphInfo*)made[i])[j];
-            Raylib.MemFree((void*)made[i]); // the array only: its images are the merged array's now
-        }
-        return glyphs;
-    }
-
-    private static GlyphInfo* RasteriseChunk(FontFile file, int[] codepoints, int size, FontType type)
-    {
-        fixed (int* cp = codepoints)
-            return Raylib.LoadFontData(file.Data, file.Length, size, cp, codepoints.Length, type);
-    }
-
     private const int FineFactor = 4;
-    private const int FieldPadding = 4; // as the rasteriser pads its own distance fields
+    private const int FieldPadding = 4; // room for the field to fall off around the glyph
 
     /// <summary>
-    /// Distance fields for cubic outlines: rasterise at four times the size, then measure distances on that
-    /// bitmap. The glyph images are allocated with raylib's allocator, as the font will free them.
+    /// Distance-field images for the glyph ids, one per id in order; null when the face cannot be read. Sized as
+    /// raylib sizes a font: <paramref name="size"/> pixels from the face's ascender to its descender, each image's
+    /// offset from the top of that box.
     /// </summary>
-    private static GlyphInfo* RasteriseFine(FontFile file, int[] codepoints, int size)
+    public static GlyphInfo* DistanceFields(FontFile file, int[] glyphIds, int size)
     {
-        var fine = Rasterise(file, codepoints, size * FineFactor, FontType.Default);
-        if (fine == null) return null;
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(glyphIds);
+        using var data = SKData.CreateCopy((nint)file.Data, (ulong)file.Length);
+        using var typeface = SKTypeface.FromData(data, 0);
+        if (typeface is null) return null;
+        float pixelsPerUnit = size * FineFactor / (float)(file.Ascender - file.Descender);
+        float ascent = file.Ascender * pixelsPerUnit;
+        int count = glyphIds.Length;
+        var paths = new SKPath?[count];
+        using (var font = new SKFont(typeface, pixelsPerUnit * file.UnitsPerEm))
+            for (int i = 0; i < count; i++) paths[i] = font.GetGlyphPath((ushort)glyphIds[i]);
+
         // Measuring distances is the slow part; glyphs are independent, so spread them over the cores.
-        int count = codepoints.Length;
-        var fields = new (byte[]? Field, int Left, int Top, int Width, int Height)[count];
-        nint fineGlyphs = (nint)fine;
+        var fields = new Field?[count];
         Parallel.For(0, count, i =>
         {
-            var g = ((GlyphInfo*)fineGlyphs)[i];
-            int w = g.Image.Width, h = g.Image.Height;
-            if (g.Image.Data == null || w == 0 || h == 0 || LineBreakRules.IsSpace(g.Value)) return;
-            // The coarse image starts on whole coarse pixels, padded so the field can fall off around the glyph.
-            int left = FloorDiv(g.OffsetX, FineFactor) - FieldPadding;
-            int top = FloorDiv(g.OffsetY, FineFactor) - FieldPadding;
-            int right = -FloorDiv(-(g.OffsetX + w), FineFactor) + FieldPadding;
-            int bottom = -FloorDiv(-(g.OffsetY + h), FineFactor) + FieldPadding;
-            int outW = right - left, outH = bottom - top;
-            var field = DistanceField.FromCoverage(new ReadOnlySpan<byte>(g.Image.Data, w * h), w, h,
-                g.OffsetX - left * FineFactor, g.OffsetY - top * FineFactor, FineFactor, outW, outH);
-            fields[i] = (field, left, top, outW, outH);
+            using var path = paths[i];
+            fields[i] = path is null ? null : FieldOf(path, ascent);
         });
 
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (int i = 0; i < count; i++)
         {
-            var g = fine[i];
-            var result = new GlyphInfo { Value = g.Value, AdvanceX = (int)MathF.Round(g.AdvanceX / (float)FineFactor) };
-            var (field, left, top, outW, outH) = fields[i];
-            if (field is null)
-            {
-                result.Image = Raylib.GenImageColor(1, 1, Color.Blank);
-                Raylib.ImageFormat(ref result.Image, PixelFormat.UncompressedGrayscale);
-            }
-            else
-            {
-                var pixels = (byte*)Raylib.MemAlloc((uint)field.Length);
-                field.CopyTo(new Span<byte>(pixels, field.Length));
-                result.OffsetX = left;
-                result.OffsetY = top;
-                result.Image = new Image { Data = pixels, Width = outW, Height = outH, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            }
-            glyphs[i] = result;
+            float advance = file.HarfBuzzFont.GetHorizontalGlyphAdvance((uint)glyphIds[i]) * pixelsPerUnit / FineFactor;
+            glyphs[i] = ImageOf(fields[i], glyphIds[i], (int)MathF.Round(advance));
         }
-        Raylib.UnloadFontData(fine, codepoints.Length);
         return glyphs;
+    }
+
+    private sealed record Field(byte[] Pixels, int Left, int Top, int Width, int Height);
+
+    /// <summary>The glyph filled on the fine grid (its origin at the box's top-left corner), then sampled into a coarse field.</summary>
+    private static Field? FieldOf(SKPath path, float ascent)
+    {
+        var bounds = path.Bounds;
+        if (path.IsEmpty || bounds.Width <= 0 || bounds.Height <= 0) return null;
+        int fx = (int)MathF.Floor(bounds.Left), fy = (int)MathF.Floor(bounds.Top + ascent);
+        int w = (int)MathF.Ceiling(bounds.Right) - fx, h = (int)MathF.Ceiling(bounds.Bottom + ascent) - fy;
+        var coverage = new byte[w * h];
+        using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul)))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+            using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.White })
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(-fx, ascent - fy);
+                canvas.DrawPath(path, paint);
+            }
+            var pixels = bitmap.GetPixelSpan();
+            for (int y = 0; y < h; y++) pixels.Slice(y * bitmap.RowBytes, w).CopyTo(coverage.AsSpan(y * w, w));
+        }
+        // The coarse image starts on whole coarse pixels, padded so the field can fall off around the glyph.
+        int left = FloorDiv(fx, FineFactor) - FieldPadding;
+        int top = FloorDiv(fy, FineFactor) - FieldPadding;
+        int right = -FloorDiv(-(fx + w), FineFactor) + FieldPadding;
+        int bottom = -FloorDiv(-(fy + h), FineFactor) + FieldPadding;
+        int outW = right - left, outH = bottom - top;
+        var field = DistanceField.FromCoverage(coverage, w, h, fx - left * FineFactor, fy - top * FineFactor, FineFactor, outW, outH);
+        return new Field(field, left, top, outW, outH);
+    }
+
+    private static GlyphInfo ImageOf(Field? field, int glyph, int advance)
+    {
+        var result = new GlyphInfo { Value = glyph, AdvanceX = advance };
+        if (field is null)
+        {
+            result.Image = Raylib.GenImageColor(1, 1, Color.Blank);
+            Raylib.ImageFormat(ref result.Image, PixelFormat.UncompressedGrayscale);
+            return result;
+        }
+        var pixels = (byte*)Raylib.MemAlloc((uint)field.Pixels.Length);
+        field.Pixels.CopyTo(new Span<byte>(pixels, field.Pixels.Length));
+        result.OffsetX = field.Left;
+        result.OffsetY = field.Top;
+        result.Image = new Image { Data = pixels, Width = field.Width, Height = field.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        return result;
     }
 
     private static int FloorDiv(int a, int b) => (int)Math.Floor(a / (double)b);

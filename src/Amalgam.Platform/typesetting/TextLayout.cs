@@ -17,6 +17,8 @@ public sealed class TextLayout
     private int[] codepoints = new int[64];
     private int codepointCount;
     private int[] reversed = new int[64];
+    private float[] advances = new float[64];       // per pixel of size, from the metrics' shaping
+    private float[] reversedAdvances = new float[64];
     private TextLine[] lines = new TextLine[8];
     private int lineCount;
     private bool brokeWord;
@@ -72,6 +74,7 @@ public sealed class TextLayout
             return false;
 
         Decode(text);
+        metrics.Advances(Codepoints, advances.AsSpan(0, codepointCount));
         // Text in reading order wraps from its start, whatever its direction.
         var run = order is null ? settings : settings with { RightToLeft = false };
         float size = run.AutoSize ? ChooseSize(run, metrics) : run.FontSize;
@@ -127,7 +130,11 @@ public sealed class TextLayout
 
     private void Decode(ReadOnlySpan<char> text)
     {
-        if (codepoints.Length < text.Length) Array.Resize(ref codepoints, Math.Max(text.Length, codepoints.Length * 2));
+        if (codepoints.Length < text.Length)
+        {
+            Array.Resize(ref codepoints, Math.Max(text.Length, codepoints.Length * 2));
+            Array.Resize(ref advances, codepoints.Length);
+        }
         int count = 0;
         var rest = text;
         while (!rest.IsEmpty)
@@ -170,7 +177,7 @@ public sealed class TextLayout
             {
                 int end = Array.IndexOf(codepoints, '\n', start, codepointCount - start);
                 if (end < 0) end = codepointCount;
-                Paragraph(start, end, size, limit, s.RightToLeft, s.Wrap && s.Balance, metrics);
+                Paragraph(start, end, size, limit, s.RightToLeft, s.Wrap && s.Balance);
                 if (end == codepointCount) break;
                 start = end + 1;
             }
@@ -181,22 +188,31 @@ public sealed class TextLayout
         return Fits;
     }
 
-    private void Paragraph(int start, int end, float size, float limit, bool rightToLeft, bool balance, IGlyphMetrics metrics)
+    private void Paragraph(int start, int end, float size, float limit, bool rightToLeft, bool balance)
     {
         int n = end - start;
         bool reverse = rightToLeft && n > 0;
         if (reverse)
         {
             // A right-to-left paragraph in visual order starts at its right end: wrap it mirrored, then map back.
-            if (reversed.Length < n) Array.Resize(ref reversed, Math.Max(n, reversed.Length * 2));
-            for (int i = 0; i < n; i++) reversed[i] = codepoints[end - 1 - i];
+            if (reversed.Length < n)
+            {
+                Array.Resize(ref reversed, Math.Max(n, reversed.Length * 2));
+                Array.Resize(ref reversedAdvances, reversed.Length);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                reversed[i] = codepoints[end - 1 - i];
+                reversedAdvances[i] = advances[end - 1 - i];
+            }
         }
-        var cp = reverse ? reversed.AsSpan(0, n) : codepoints.AsSpan(start, n);
+        var text = new Measured(reverse ? reversed.AsSpan(0, n) : codepoints.AsSpan(start, n),
+            reverse ? reversedAdvances.AsSpan(0, n) : advances.AsSpan(start, n));
 
         int first = lineCount;
         float widestBefore = widest;
         bool brokeBefore = brokeWord;
-        Wrap(cp, start, reverse, size, limit, metrics);
+        Wrap(text, start, reverse, size, limit);
         int count = lineCount - first;
         if (!balance || count < 2 || brokeWord != brokeBefore) return;
 
@@ -212,16 +228,24 @@ public sealed class TextLayout
         {
             float mid = (lo + hi) / 2;
             lineCount = first; widest = widestBefore; brokeWord = brokeBefore;
-            Wrap(cp, start, reverse, size, mid, metrics);
+            Wrap(text, start, reverse, size, mid);
             if (lineCount - first <= count && brokeWord == brokeBefore) hi = mid;
             else lo = mid;
         }
         lineCount = first; widest = widestBefore; brokeWord = brokeBefore;
-        Wrap(cp, start, reverse, size, hi, metrics);
+        Wrap(text, start, reverse, size, hi);
     }
 
-    private void Wrap(ReadOnlySpan<int> cp, int offset, bool reverse, float size, float limit, IGlyphMetrics metrics)
+    /// <summary>A paragraph's codepoints with their advances per pixel of size, side by side.</summary>
+    private readonly ref struct Measured(ReadOnlySpan<int> codepoints, ReadOnlySpan<float> advances)
     {
+        public readonly ReadOnlySpan<int> Codepoints = codepoints;
+        public readonly ReadOnlySpan<float> Advances = advances;
+    }
+
+    private void Wrap(in Measured text, int offset, bool reverse, float size, float limit)
+    {
+        var cp = text.Codepoints;
         int n = cp.Length;
         int i = 0;
         while (true)
@@ -234,7 +258,7 @@ public sealed class TextLayout
             {
                 if (j >= n) { lineEnd = n; next = n; break; }
                 int c = cp[j];
-                float advance = metrics.Advance(c, size);
+                float advance = text.Advances[j] * size;
                 if (LineBreakRules.IsSpace(c))
                 {
                     // Spaces may hang past the edge; the line can end just before them.
@@ -254,7 +278,7 @@ public sealed class TextLayout
 
             int trimmed = lineEnd;
             while (trimmed > lineStart && LineBreakRules.IsSpace(cp[trimmed - 1])) trimmed--;
-            AddLine(cp, lineStart, trimmed, offset, reverse, size, metrics);
+            AddLine(text, lineStart, trimmed, offset, reverse, size);
 
             if (next >= n) return;
             while (next < n && LineBreakRules.IsSpace(cp[next])) next++;
@@ -263,12 +287,12 @@ public sealed class TextLayout
         }
     }
 
-    private void AddLine(ReadOnlySpan<int> cp, int a, int b, int offset, bool reverse, float size, IGlyphMetrics metrics)
+    private void AddLine(in Measured text, int a, int b, int offset, bool reverse, float size)
     {
         float width = 0;
-        for (int k = a; k < b; k++) width += metrics.Advance(cp[k], size);
+        for (int k = a; k < b; k++) width += text.Advances[k] * size;
         if (width > widest) widest = width;
-        int start = reverse ? offset + cp.Length - b : offset + a;
+        int start = reverse ? offset + text.Codepoints.Length - b : offset + a;
         if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
         lines[lineCount++] = new TextLine(start, b - a, 0, 0, width);
     }

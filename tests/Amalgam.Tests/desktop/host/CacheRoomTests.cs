@@ -52,10 +52,10 @@ public sealed class CacheRoomTests : IClassFixture<CarriedFontsFixture>, IDispos
                 break;
             case "glyphs":
                 var face = _fonts.Files[0];
-                int[] codepoints = ['A', 'b'];
-                var glyphs = GlyphCache.Load(_folder.File("fonts"), face.Source, codepoints, 32,
-                    () => (nint)GlyphRasteriser.DistanceFields(face, codepoints, 32));
-                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+                int[] glyphIds = [(int)face.GlyphOf('A'), (int)face.GlyphOf('b')];
+                var glyphs = GlyphCache.Load(_folder.File("fonts"), face.Source, glyphIds, 32,
+                    () => (nint)GlyphRasteriser.DistanceFields(face, glyphIds, 32));
+                Raylib_cs.Raylib.UnloadFontData(glyphs, glyphIds.Length);
                 break;
         }
     }

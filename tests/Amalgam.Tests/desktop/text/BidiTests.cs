@@ -103,11 +103,9 @@ public class BidiTests
     {
         // "افتح Mystery Box (x3) الآن" at 13 glyphs a line: the break falls inside the Latin phrase.
         // Reordering the whole paragraph before breaking would put "الآن" on the first line.
-        var shaper = new TextShaper(null, Icu);
-        var shaped = shaper.Prepare("افتح Mystery Box (x3) الآن", rightToLeftLanguage: true);
-        Assert.True(shaped.InReadingOrder);
+        var shaper = new TextShaper([], algorithm: Icu);
         var layout = new TextLayout();
-        layout.Layout(shaped.Text, new TextLayoutSettings(130, 500, 20, RightToLeft: shaped.RightToLeft), new MonospaceMetrics(), shaper);
+        layout.Layout("افتح Mystery Box (x3) الآن", new TextLayoutSettings(130, 500, 20, RightToLeft: true), new MonospaceMetrics(), shaper);
 
         var lines = layout.Lines.ToArray().Select(l => Text(layout.LineCodepoints(l))).ToArray();
         Assert.Equal([Reorder(Icu, "افتح Mystery", true).Visual, Reorder(Icu, "Box (x3) الآن", true).Visual], lines);
@@ -117,7 +115,7 @@ public class BidiTests
     [Fact]
     public void Each_paragraph_and_an_empty_one_between_are_reordered_apart()
     {
-        var shaper = new TextShaper(null, Icu);
+        var shaper = new TextShaper([], algorithm: Icu);
         var layout = new TextLayout();
         layout.Layout("אב 5\n\nabc", new TextLayoutSettings(500, 500, 20), new MonospaceMetrics(), shaper);
         var lines = layout.Lines.ToArray().Select(l => Text(layout.LineCodepoints(l))).ToArray();

@@ -16,9 +16,12 @@ public sealed class CarriedFontsFixture : IDisposable
         if (faces.Count != FontDiscovery.CarriedFiles.Count)
             throw new InvalidOperationException($"the carried fonts are incomplete in {FontDiscovery.CarriedDirectory}: {string.Join(", ", faces)}");
         Files = faces.Select(FontFile.Open).ToList();
-        Arabic = Files.FirstOrDefault(ArabicShaper.CanShape)
+        Arabic = Files.FirstOrDefault(f => f.JoinsArabic)
             ?? throw new InvalidOperationException("no carried face joins Arabic letters");
     }
+
+    /// <summary>A shaper over the carried faces as the window builds it, in the language given.</summary>
+    public TextShaper Shaper(string? language = null, IBidiAlgorithm? bidi = null) => new(Files.ToArray(), Arabic, bidi, () => language);
 
     public void Dispose()
     {

@@ -7,7 +7,7 @@ using Amalgam.Desktop;
 namespace Amalgam.Tests.Desktop.Text;
 
 /// <summary>
-/// Lays a text widget out as the window draws it, with the faces the game carries: Arabic joined and each line
+/// Lays a text widget out as the window draws it, with the faces the game carries: shaped, and each line
 /// put in drawing order, in the widget's rect with its sizes. What the layout tests measure a shown text by.
 /// </summary>
 internal sealed class DrawnText : IGlyphMetrics, IDisposable
@@ -18,27 +18,24 @@ internal sealed class DrawnText : IGlyphMetrics, IDisposable
     private readonly CarriedFontsFixture _fonts = new();
     private readonly TextShaper _shaper;
     private readonly float _lineFactor;
-    private readonly Dictionary<int, float> _advanceEm = new();
 
     public DrawnText()
     {
-        _shaper = new TextShaper(new ArabicShaper(_fonts.Arabic));
+        _shaper = _fonts.Shaper();
         var primary = _fonts.Files[0];
         _lineFactor = (primary.Ascender - primary.Descender + primary.LineGap) / (float)primary.UnitsPerEm;
     }
 
-    /// <summary>The widget's text laid out in its rect as the window would this frame.</summary>
-    public TextLayout Layout(Amalgam.Platform.Engine.Widgets.Text text)
+    /// <summary>The widget's text laid out and shaped in its rect as the window would this frame.</summary>
+    public ShapedLayout Shaped(Amalgam.Platform.Engine.Widgets.Text text)
     {
-        var layout = new TextLayout();
-        if (TextShaper.NeedsWork(text.Chars))
-        {
-            var shaped = _shaper.Prepare(text.Content, LanguageDirection.ShownIsRightToLeft);
-            layout.Layout(shaped.Text, TextBox.Settings(text, shaped.RightToLeft), this, shaped.InReadingOrder ? _shaper : null);
-        }
-        else layout.Layout(text.Chars, TextBox.Settings(text, false), this);
+        var layout = new ShapedLayout();
+        layout.Update(text.Chars, TextBox.Settings(text, text.RightToLeft && TextShaper.NeedsWork(text.Chars)), this, _shaper);
         return layout;
     }
+
+    /// <summary>The widget's text laid out in its rect as the window would this frame.</summary>
+    public TextLayout Layout(Amalgam.Platform.Engine.Widgets.Text text) => Shaped(text).Layout;
 
     /// <summary>The size the widget's letters show at in the default window, in pixels.</summary>
     public float Pixels(Amalgam.Platform.Engine.Widgets.Text text) => Layout(text).FontSize * Scale(text.DisplayObject) * WindowScale;
@@ -70,15 +67,9 @@ internal sealed class DrawnText : IGlyphMetrics, IDisposable
         return scale;
     }
 
-    public float Advance(int codepoint, float fontSize)
-    {
-        if (!_advanceEm.TryGetValue(codepoint, out var em))
-        {
-            var face = _fonts.Files.FirstOrDefault(f => f.Covers(codepoint));
-            _advanceEm[codepoint] = em = face?.AdvanceEm(codepoint) ?? _fonts.Files[0].AdvanceEm('?');
-        }
-        return em * fontSize;
-    }
+    public float Advance(int codepoint, float fontSize) => _shaper.AdvanceEm(codepoint) * fontSize;
+
+    public void Advances(ReadOnlySpan<int> text, Span<float> perPixel) => _shaper.Advances(text, perPixel);
 
     public float LineHeight(float fontSize) => _lineFactor * fontSize;
 

@@ -6,34 +6,35 @@ namespace Amalgam.Tests.Desktop.Text;
 
 public class FontPlanTests : IClassFixture<CarriedFontsFixture>
 {
-    private readonly IReadOnlyList<FontFile> files;
+    private readonly CarriedFontsFixture fonts;
 
-    public FontPlanTests(CarriedFontsFixture fonts) => files = fonts.Files;
+    public FontPlanTests(CarriedFontsFixture fonts) => this.fonts = fonts;
 
     [Fact]
-    public void Each_script_is_drawn_by_a_face_that_has_it_and_arabic_by_the_joining_face()
+    public void Each_script_is_drawn_by_a_face_that_has_it_and_arabic_by_the_joining_face_as_shaped()
     {
-        var arabic = files.FirstOrDefault(ArabicShaper.CanShape);
-        Assert.NotNull(arabic);
-        using var shaper = new TextShaper(new ArabicShaper(arabic));
-        var codepoints = FontPlan.CodepointsFor(["合并纪念碑", "مرحبا بالعالم 5", "Größe"], shaper);
-        var plan = new FontPlan(files, arabic, codepoints);
+        using var shaper = fonts.Shaper("arabic");
+        var plan = new FontPlan(shaper, ["合并纪念碑", "مرحبا بالعالم 5", "Größe", "لا"]);
 
         Assert.Empty(plan.Missing);
-        var owner = plan.Assignments.SelectMany(a => a.Codepoints.Select(c => (c, a.File))).ToDictionary(p => p.c, p => p.File);
-        Assert.Equal(codepoints.Count, owner.Count);
-        Assert.All(owner, p => Assert.True(p.Value.Covers(p.Key)));
-        Assert.Same(arabic, owner[0xFEE3]);   // initial meem, from shaping "مرحبا"
-        Assert.Same(owner['合'], owner['碑']);
-        Assert.Same(files[0], owner['A']);    // Latin from the first face
-        Assert.Contains('?', owner.Keys);
-        Assert.DoesNotContain(0x0645, owner.Keys); // the unjoined meem is never drawn
+        var glyphsOf = plan.Assignments.ToDictionary(a => a.File, a => a.Glyphs);
+        var arabic = glyphsOf[fonts.Arabic];
+        var shaped = new HashSet<(int, uint)>();
+        shaper.CollectGlyphs("مرحبا بالعالم 5", shaped);
+        Assert.All(shaped.Where(g => shaper.Faces[g.Item1] == fonts.Arabic), g => Assert.Contains((int)g.Item2, arabic));
+        Assert.Contains((int)fonts.Arabic.GlyphOf(0xFEFB), arabic);       // the lam-alef ligature, as shaped
+        var chinese = shaper.Faces[shaper.FaceOf('合')];
+        Assert.Contains((int)chinese.GlyphOf('碑'), glyphsOf[chinese]);
+        Assert.Contains((int)fonts.Files[0].GlyphOf('A'), glyphsOf[fonts.Files[0]]); // Latin from the first face
+        Assert.Contains((int)fonts.Files[0].GlyphOf('?'), glyphsOf[fonts.Files[0]]);
+        Assert.All(plan.Assignments, a => Assert.Equal(a.Glyphs.Order(), a.Glyphs));
     }
 
     [Fact]
     public void Codepoints_no_face_has_are_listed_as_missing()
     {
-        var plan = new FontPlan(files, null, [0x10FFFD, 'a']);
+        using var shaper = fonts.Shaper();
+        var plan = new FontPlan(shaper, ["a\U0010FFFD"]);
         Assert.Equal([0x10FFFD], plan.Missing);
     }
 
@@ -49,11 +50,11 @@ public class FontPlanTests : IClassFixture<CarriedFontsFixture>
         Assert.Contains(texts, t => t.Any(c => FontPlan.IsArabicScript(c)));
         Assert.Contains(texts, t => t.Any(c => c is >= '\u4E00' and <= '\u9FFF'));
 
-        var arabic = files.First(ArabicShaper.CanShape);
-        using var shaper = new TextShaper(new ArabicShaper(arabic));
-        var plan = new FontPlan(files, arabic, FontPlan.CodepointsFor(texts, shaper));
+        using var shaper = fonts.Shaper("arabic");
+        var plan = new FontPlan(shaper, texts);
 
         var where = plan.Missing.Select(c => $"U+{c:X4} in \"{texts.FirstOrDefault(t => t.EnumerateRunes().Any(r => r.Value == c))}\"");
         Assert.True(plan.Missing.Count == 0, string.Join("; ", where.Take(10)));
+        Assert.All(plan.Assignments, a => Assert.DoesNotContain(0, a.Glyphs));
     }
 }

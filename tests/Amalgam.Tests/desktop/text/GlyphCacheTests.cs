@@ -7,32 +7,36 @@ namespace Amalgam.Tests.Desktop.Text;
 /// <summary>A face's finished glyphs come back from disk exactly as made; anything that does not match is made again.</summary>
 public sealed unsafe class GlyphCacheTests : IClassFixture<CarriedFontsFixture>, IDisposable
 {
-    private static readonly int[] Codepoints = ['A', 'g', ' ', '?', 0xE9];
+    private readonly int[] Glyphs;
 
     private readonly FontFile _face;
     private readonly TempFolder _folder = new();
     private int _made;
 
-    public GlyphCacheTests(CarriedFontsFixture fonts) => _face = fonts.Files[0];
+    public GlyphCacheTests(CarriedFontsFixture fonts)
+    {
+        _face = fonts.Files[0];
+        Glyphs = new[] { 'A', 'g', ' ', '?', 'é' }.Select(c => (int)_face.GlyphOf(c)).ToArray();
+    }
 
     public void Dispose() => _folder.Dispose();
 
-    private GlyphInfo* Load(int[] codepoints) =>
-        GlyphCache.Load(_folder.Path, _face.Source, codepoints, 32, () =>
+    private GlyphInfo* Load(int[] glyphs) =>
+        GlyphCache.Load(_folder.Path, _face.Source, glyphs, 32, () =>
         {
             _made++;
-            return (nint)GlyphRasteriser.DistanceFields(_face, codepoints, 32);
+            return (nint)GlyphRasteriser.DistanceFields(_face, glyphs, 32);
         });
 
     [Fact]
     public void A_second_load_reads_the_same_glyphs_without_rasterising()
     {
-        var made = Load(Codepoints);
-        var read = Load(Codepoints);
+        var made = Load(Glyphs);
+        var read = Load(Glyphs);
         try
         {
             Assert.Equal(1, _made);
-            for (int i = 0; i < Codepoints.Length; i++)
+            for (int i = 0; i < Glyphs.Length; i++)
             {
                 var (a, b) = (made[i], read[i]);
                 Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height, a.Image.Format),
@@ -45,8 +49,8 @@ public sealed unsafe class GlyphCacheTests : IClassFixture<CarriedFontsFixture>,
         }
         finally
         {
-            Free(made, Codepoints.Length);
-            Free(read, Codepoints.Length);
+            Free(made, Glyphs.Length);
+            Free(read, Glyphs.Length);
         }
     }
 
@@ -54,11 +58,11 @@ public sealed unsafe class GlyphCacheTests : IClassFixture<CarriedFontsFixture>,
     [InlineData("other texts")]
     [InlineData("cut short")]
     [InlineData("garbage")]
-    public void A_changed_codepoint_set_or_a_damaged_file_is_made_again(string change)
+    public void A_changed_glyph_set_or_a_damaged_file_is_made_again(string change)
     {
-        Free(Load(Codepoints), Codepoints.Length);
-        int[] asked = Codepoints;
-        if (change == "other texts") asked = [.. Codepoints, 'Z'];
+        Free(Load(Glyphs), Glyphs.Length);
+        int[] asked = Glyphs;
+        if (change == "other texts") asked = [.. Glyphs, (int)_face.GlyphOf('Z')];
         foreach (var file in Directory.GetFiles(_folder.Path))
         {
             if (change == "cut short") File.WriteAllBytes(file, File.ReadAllBytes(file)[..40]);
@@ -67,7 +71,7 @@ public sealed unsafe class GlyphCacheTests : IClassFixture<CarriedFontsFixture>,
 
         var again = Load(asked);
         Assert.Equal(2, _made);
-        Assert.Equal('A', again[0].Value);
+        Assert.Equal(Glyphs[0], again[0].Value);
         Free(again, asked.Length);
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Amalgam.Tests.Desktop.Text;
 
-/// <summary>A large set of glyphs is made in chunks side by side: it must give what making each glyph alone gives, in order.</summary>
+/// <summary>A large set of glyphs is made side by side: it must give what making each glyph alone gives, in order.</summary>
 public sealed unsafe class GlyphRasteriserTests(CarriedFontsFixture fonts) : IClassFixture<CarriedFontsFixture>
 {
     [Fact]
@@ -12,13 +12,14 @@ public sealed unsafe class GlyphRasteriserTests(CarriedFontsFixture fonts) : ICl
         foreach (var face in fonts.Files)
         {
             var codepoints = Enumerable.Range(0x20, 0x2000).Where(face.Covers).Take(45).ToArray();
+            var ids = codepoints.Select(c => (int)face.GlyphOf(c)).ToArray();
             Assert.True(codepoints.Length > 16, $"{face.Source} covers too little to test");
-            var together = GlyphRasteriser.DistanceFields(face, codepoints, 24);
+            var together = GlyphRasteriser.DistanceFields(face, ids, 24);
             try
             {
                 for (var i = 0; i < codepoints.Length; i++)
                 {
-                    var alone = GlyphRasteriser.DistanceFields(face, [codepoints[i]], 24);
+                    var alone = GlyphRasteriser.DistanceFields(face, [ids[i]], 24);
                     var (a, b) = (alone[0], together[i]);
                     Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
                     var length = a.Image.Data == null ? 0 : Raylib.GetPixelDataSize(a.Image.Width, a.Image.Height, a.Image.Format);
