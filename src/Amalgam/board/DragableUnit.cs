@@ -376,7 +376,6 @@ public sealed class DragableUnit : Component, IUnitBody,
             DataProvider.instance!.gameData.highestUnitUnlocked = id + 1;
             unit.status = UnitStatus.unlocked;
             AchievementsManager.instance?.IncrementAchievementEvent(AchievementType.UNLOCK);
-            if (CollectionFinale.IsLastUnit(unit.id)) CollectionFinale.instance?.LastUnitMade();
             if (GUIManager.Instance is { } gui)
             {
                 gui.OpenScreenExplicitly(ScreenName.NewUnit);

@@ -10,7 +10,11 @@ internal static class FinaleBuilder
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static void Build(SceneContext ctx) => ScreensBuilder.Register(ctx, FinalePopup(ctx));
+    public static void Build(SceneContext ctx)
+    {
+        ScreensBuilder.Register(ctx, FinalePopup(ctx));
+        ctx.Panels[ScreenName.MainMenu].AddComponent<FinaleAtStart>();
+    }
 
     private static DisplayObject FinalePopup(SceneContext ctx)
     {

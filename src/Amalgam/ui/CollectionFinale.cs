@@ -25,9 +25,6 @@ public sealed class CollectionFinale : Component
     public Text? days_Text;
     public Text? tiers_Text;
 
-    // The last monument was made in this game; the pop-up waits for its new-monument pop-up to close.
-    private bool _owed;
-
     protected internal override void Awake() => _instance = this;
 
     protected internal override void OnDestroy()
@@ -44,17 +41,16 @@ public sealed class CollectionFinale : Component
     /// <summary>Whether <paramref name="id"/> is the last monument of the catalogue.</summary>
     public static bool IsLastUnit(int id) => UnitManager.instance is { } units && id == units.units.Count - 1;
 
-    /// <summary>The last monument has just been made for the first time.</summary>
-    public void LastUnitMade()
-    {
-        if (!Prefs.HasKey(ShownKey)) _owed = true;
-    }
+    /// <summary>
+    /// Whether the finale is still to be shown: read from the save, so a game that quit while the last monument's
+    /// new-monument pop-up was open shows it at the next start.
+    /// </summary>
+    public static bool Owed => DataProvider.instance is { } data && IsLastUnit(data.gameData.highestUnitUnlocked) && !Prefs.HasKey(ShownKey);
 
-    /// <summary>The new-monument pop-up closed: opens the finale if the last monument is waiting for it.</summary>
-    public void NewUnitClosed()
+    /// <summary>The new-monument pop-up closed, or the home screen came up: opens the finale if it is owed.</summary>
+    public void OpenIfOwed()
     {
-        if (!_owed || Prefs.HasKey(ShownKey) || GUIManager.Instance is not { navPanel.Count: > 0 } gui) return;
-        _owed = false;
+        if (!Owed || GUIManager.Instance is not { navPanel.Count: > 0 } gui) return;
         gui.OpenScreenExplicitly(ScreenName.CollectionComplete);
         if (gui.CURRENTSCREENNAME == ScreenName.CollectionComplete) Prefs.SetInt(ShownKey, 1);
         LevelManager.instance?.UpdateLevelValUI();

@@ -15,7 +15,7 @@ public sealed class NewUnitMessage : Component
     // Closed rather than covered by a full-screen panel: what waits for the pop-up may open.
     protected internal override void OnDisable()
     {
-        if (GUIManager.Instance is { } gui && !gui.navPanel.Contains(DisplayObject)) CollectionFinale.instance?.NewUnitClosed();
+        if (GUIManager.Instance is { } gui && !gui.navPanel.Contains(DisplayObject)) CollectionFinale.instance?.OpenIfOwed();
     }
 
     public void ShowMessage(Unit unit)

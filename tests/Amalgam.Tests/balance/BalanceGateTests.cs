@@ -71,7 +71,9 @@ public class BalanceGateTests
         return data;
     }
 
-    private const string Untuned = "The shipped content is not yet tuned to these targets (docs/balance.md shows where it stands)";
+    // Seeds 1-10 (docs/balance.md): the last monument on day 40 or later asks so dear a top of the catalogue that
+    // the few monuments left after level 35 come days apart, and a faster top takes the adverts band past 2.0.
+    private const string LongWait = "The casual player waits up to 5.0-7.2 days (target 2) between the monuments after level 35; a last monument after day 40 within the adverts band leaves them that far apart";
 
     [Theory]
     [MemberData(nameof(PacesAndLevels))]
@@ -87,7 +89,7 @@ public class BalanceGateTests
     public static TheoryData<int> TargetRows => new(Enumerable.Range(0, BalanceTargets.All.Length));
 
     // A "not before" target holds too when the run stopped, unreached, at the day it names.
-    [Theory(Skip = Untuned)]
+    [Theory]
     [MemberData(nameof(TargetRows))]
     public void The_game_lasts_as_long_as_its_targets_say(int row)
     {
@@ -102,8 +104,7 @@ public class BalanceGateTests
         }
     }
 
-    // The adverts band won over this one: the monuments after level 35 still come days apart.
-    [Fact(Skip = Untuned)]
+    [Fact(Skip = LongWait)]
     public void A_casual_player_never_waits_two_days_for_a_level_up_or_a_new_monument()
     {
         foreach (var run in Runs.Value.ByFile[BalanceTargets.Casual])
@@ -126,11 +127,13 @@ public class BalanceGateTests
         Assert.Equal(0, Runs.Value.Pairs.Sum(p => p.active.Videos));
     }
 
-    // The watcher's habit file takes every video and advert offer the game has; each is taken on every seed.
-    [Fact(Skip = "Before level 35 the watcher's runs never run out of land fills, nor meet a free unit worth 300 s of income")]
+    // The watcher's habit file takes every video and advert offer the game has; each is taken on every seed at one
+    // action a second. At two the coins always cover the store's free unit before it is worth the policy's 300 s
+    // of income (none on seeds 1-3), so that pace cannot show it.
+    [Fact]
     public void The_watcher_takes_every_offer_the_game_has()
     {
-        foreach (var (pace, _, watcher) in Runs.Value.Pairs)
+        foreach (var (pace, _, watcher) in Runs.Value.Pairs.Where(p => p.pace == 1))
             foreach (var offer in Bot.OfferNames)
                 Assert.True(watcher.Offers.GetValueOrDefault(offer) > 0, $"seed {watcher.Seed}, {pace} a second: no {offer} in {string.Join(", ", watcher.Offers)}");
     }

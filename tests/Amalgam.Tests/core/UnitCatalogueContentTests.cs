@@ -10,7 +10,7 @@ public class UnitCatalogueContentTests
     // The table aims at 120 s for the first unit, rising about 12 s per id, and a quarter more an id above
     // unit 15, so the last monuments take days of a casual player's play (see units.md).
     private const float MinPaybackSeconds = 110f;
-    private const float MaxPaybackSeconds = 30 * 3600f;
+    private const float MaxPaybackSeconds = 130 * 3600f;
 
     private static readonly string[] ExpectedNames =
     [

@@ -12,7 +12,7 @@ public class CrateOpeningTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    [InlineData(7)]
+    [InlineData(6)]
     public void A_normal_crate_turns_into_the_unit_of_its_level_and_sends_as_many_level_points(int level)
     {
         var f = new CrateScene(d => d.currentBoxLevel = level);

@@ -179,25 +179,25 @@ public sealed class ShopTests
         e.Data.playerCoins = 10_000;
         e.Gui.OpenScreenExplicitly(Shop);
         var offer = e.Top.GetComponentInChildren<CrateUpgradeOffer>()!;
-        Assert.Equal(25d * UnitManager.instance!.units[1]._price, offer.Price);
+        Assert.Equal(30d * UnitManager.instance!.units[1]._price, offer.Price);
         Assert.Equal(CurrencyShortHand.ToShortHandString(offer.Price!.Value), offer.priceText!.Content);
 
         var crateSprite = boxes.timebar_Image!.Sprite;
         e.Click("UpgradeButton");
         Assert.Equal(1, e.Data.currentBoxLevel);
-        Assert.Equal(10_000 - 2750d, e.Data.playerCoins);
+        Assert.Equal(10_000 - 3300d, e.Data.playerCoins);
         Assert.NotEqual(crateSprite, boxes.timebar_Image.Sprite);
         var units = e.Grid.slots.Where(s => s.slotData.type == SlotType.Unit).Select(s => s.slotData.unit!.id);
         Assert.Equal([1, 1, 3], units);
         var crates = e.Grid.slots.Where(s => s.slotData.type == SlotType.Box && s.slotData.boxType == BoxType.Normal).ToList();
         Assert.All(crates, s => Assert.Equal((1, 1), (s.slotData.boxLevel, s.item!.GetComponent<Box>()!.boxlevel)));
         Assert.Equal(2, e.Crates);
-        Assert.Equal(25d * UnitManager.instance.units[2]._price, offer.Price);
+        Assert.Equal(30d * UnitManager.instance.units[2]._price, offer.Price);
     }
 
     [Theory]
     [InlineData(100d, false)]
-    [InlineData(2750d, true)]
+    [InlineData(3300d, true)]
     public void The_upgrade_answers_only_once_the_coins_reach_the_price(double coins, bool answers)
     {
         var e = Started();

@@ -80,4 +80,27 @@ public class CollectionFinaleTests
         Assert.DoesNotContain(Gui.navPanel, p => p.GetComponent<Screen>()!.screenName == ScreenName.CollectionComplete);
         Assert.Equal((n + "/" + n, LevelTexts.Max), (CollectionCount(), LevelManager.instance!.levelVal_Text!.Content));
     }
+
+    [Fact]
+    public void A_game_that_quit_over_the_last_monuments_new_monument_pop_up_shows_the_finale_at_the_next_start_once()
+    {
+        var content = SceneFixture.QuietContent();
+        var store = new MemoryKeyValueStore();
+        LastMonumentSave.Write(store, content);
+        var f = Start(store, Installed.AddDays(12));
+        MergeFirstTwo(f);
+        Assert.Equal(ScreenName.NewUnit, Gui.CURRENTSCREENNAME);
+
+        // Quit with the pop-up open: at the next start the finale follows the welcome back.
+        var next = Start(store, Installed.AddDays(14));
+        Assert.Equal(ScreenName.WelcomeBack, Gui.CURRENTSCREENNAME);
+        Gui.HandleBack();
+        next.Run(1f);
+        Assert.Equal(ScreenName.CollectionComplete, Gui.CURRENTSCREENNAME);
+        Assert.Equal("DAYS SINCE YOUR FIRST START: 14", Gui.CURRENTPANEL.GetComponent<CollectionFinale>()!.days_Text!.Content);
+        Assert.True(Prefs.HasKey(CollectionFinale.ShownKey));
+
+        Start(store, Installed.AddDays(15)).Run(3f);
+        Assert.DoesNotContain(Gui.navPanel, p => p.GetComponent<Screen>()!.screenName == ScreenName.CollectionComplete);
+    }
 }
