@@ -23,7 +23,10 @@ public sealed class BoardKeys : Component, IKeyHandler
     public readonly Dictionary<Key, string> shortcuts = new();
     public DisplayObject? home;
 
+    private static BoardKeys? _instance;
     private DragableUnit? _carried;
+
+    public static BoardKeys? instance => Live(_instance);
 
     /// <summary>The selected open slot, in board order.</summary>
     public int selected { get; private set; }
@@ -34,7 +37,14 @@ public sealed class BoardKeys : Component, IKeyHandler
 
     private static GridManager? Grid => GridManager.instance;
 
-    private Slot? SelectedSlot => Grid is { } g && g.slots.Count > 0 ? g.slots[Math.Clamp(selected, 0, g.slots.Count - 1)] : null;
+    protected internal override void Awake() => _instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public Slot? SelectedSlot => Grid is { } g && g.slots.Count > 0 ? g.slots[Math.Clamp(selected, 0, g.slots.Count - 1)] : null;
 
     protected internal override void Update()
     {
@@ -47,10 +57,19 @@ public sealed class BoardKeys : Component, IKeyHandler
         ring.SizeDelta = slot.DisplayObject.SizeDelta * RingGrowth;
     }
 
-    // The tutorials guide the pointer step by step; the keys wait until they are done.
+    /// <summary>Puts the selection on <paramref name="slot"/>; false when it is no open slot of the board.</summary>
+    public bool Select(Slot slot)
+    {
+        var at = Grid?.slots.IndexOf(slot) ?? -1;
+        if (at < 0) return false;
+        selected = at;
+        if (carried is { } unit) unit.CarryOver(slot);
+        return true;
+    }
+
+    // A tutorial step that dims the screen keeps the board from the keys as from the pointer.
     private static bool InFront() =>
-        GUIManager.Instance is { } gui && gui.IsInFront(ScreenName.MainMenu)
-        && TutorialManager.TUT_1_COMPLETE && TutorialManager.instance is not { TUT_2_Inprogress: true };
+        GUIManager.Instance is { } gui && gui.IsInFront(ScreenName.MainMenu) && TutorialManager.instance is not { DimsScreen: true };
 
     public bool HandleKey(Key key)
     {

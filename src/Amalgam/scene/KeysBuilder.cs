@@ -55,12 +55,19 @@ internal static class KeysBuilder
     {
         var screen = panel.GetComponent<Screen>()!;
         if (screen.screenName == ScreenName.MainMenu || screen.seeThrough) return;
+        Scope(ctx, panel);
+    }
+
+    /// <summary>A focus the keys move over <paramref name="panel"/>'s widgets, drawn as a ring round the one focused.</summary>
+    internal static FocusScope Scope(SceneContext ctx, DisplayObject panel)
+    {
         var scope = panel.AddComponent<FocusScope>();
         scope.RightToLeft = static () => LanguageDirection.ShownIsRightToLeft;
         var marker = SceneContext.Node(FocusMarkerName, panel, new Vector2(0.5f), new Vector2(200f));
         SceneContext.Decoration(marker, ctx.Sprite(ArtNames.SelectionRing), ImageType.Sliced);
         marker.SetActive(false);
         scope.Marker = marker;
+        return scope;
     }
 
     private static DisplayObject Ring(SceneContext ctx, DisplayObject area)

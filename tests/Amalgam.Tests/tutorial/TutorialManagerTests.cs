@@ -10,7 +10,7 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Tutorial;
 
 /// <summary>Both tutorials on the real scene, played through their own controls.</summary>
-public class TutorialManagerTests
+public partial class TutorialManagerTests
 {
     private const string Record = CoreBuilder.PlayerRecordName;
 
