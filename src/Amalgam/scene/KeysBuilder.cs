@@ -66,8 +66,19 @@ internal static class KeysBuilder
     {
         var screen = panel.GetComponent<Screen>()!;
         if (screen.screenName == ScreenName.MainMenu || screen.seeThrough) return;
-        Scope(ctx, panel);
+        Scope(ctx, panel).PickMain = MainOf(screen.screenName);
     }
+
+    // Lists and settings start on their first row, not on the answer a pop-up's last button gives.
+    private static Func<IReadOnlyList<Selectable>, Selectable?>? MainOf(ScreenName screen) => screen switch
+    {
+        ScreenName.Settings or ScreenName.Shop => FirstRow,
+        ScreenName.Achievements => static widgets => widgets.FirstOrDefault(w => AchievementsManager.instance?.Claimable(w) == true) ?? FirstRow(widgets),
+        _ => null,
+    };
+
+    // The first widget in reading order that is not the way back.
+    private static Selectable? FirstRow(IReadOnlyList<Selectable> widgets) => widgets.FirstOrDefault(w => w.GetComponent<BackKeyControl>() is null);
 
     /// <summary>A focus the keys move over <paramref name="panel"/>'s widgets, drawn as a ring round the one focused.</summary>
     internal static FocusScope Scope(SceneContext ctx, DisplayObject panel)
