@@ -84,6 +84,9 @@ public sealed class BoardKeys : Component, IKeyHandler
     private static bool InFront() =>
         GUIManager.Instance is { } gui && gui.IsInFront(ScreenName.MainMenu) && TutorialManager.instance is not { DimsScreen: true };
 
+    // A question drawn over every screen (and outside their stack) takes the keys before the board.
+    private bool ScopeInFront() => Engine.GetSystem<EventSystem>()?.FrontScope() is { } front && front != topBar && front != bottomBar;
+
     public bool HandleKey(Key key)
     {
         if (HelpShown)
@@ -91,7 +94,7 @@ public sealed class BoardKeys : Component, IKeyHandler
             help!.SetActive(false);
             return true;
         }
-        if (!InFront()) return false;
+        if (!InFront() || ScopeInFront()) return false;
         if (key == Key.Help)
         {
             help?.GetComponent<HelpPrompts>()?.Show(Engine.GetSystem<EventSystem>()?.LastDevice ?? InputDevice.Keyboard);

@@ -18,14 +18,16 @@ public sealed class TutorialKeys : Component, IKeyHandler
     public bool HandleKey(Key key)
     {
         if (keys is null || !keys.shortcuts.TryGetValue(key, out var name) || TutorialManager.instance is not { } tutorial) return false;
-        return Press(tutorial.Tut1_Panel, name) || Press(tutorial.Tut2_Panel, name);
+        // Only the step in front: a question drawn over it takes the keys first.
+        var front = Engine.GetSystem<EventSystem>()?.FrontScope()?.DisplayObject;
+        return Press(tutorial.Tut1_Panel, name, front) || Press(tutorial.Tut2_Panel, name, front);
     }
 
-    private static bool Press(DisplayObject[] steps, string name)
+    private static bool Press(DisplayObject[] steps, string name, DisplayObject? front)
     {
         foreach (var step in steps)
         {
-            if (!step.ActiveInHierarchy || step.GetComponentInChildren<TutorialCopy>() is not { } copy) continue;
+            if (step != front || step.GetComponentInChildren<TutorialCopy>() is not { } copy) continue;
             if (copy.target?.Name == name && copy.GetComponent<Button>() is { } button) return button.Click();
         }
         return false;

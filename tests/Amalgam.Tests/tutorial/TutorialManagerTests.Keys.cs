@@ -107,6 +107,24 @@ public partial class TutorialManagerTests
     }
 
     [Fact]
+    public void The_privacy_question_over_tutorial_1_takes_the_keys_before_the_step_beneath()
+    {
+        Build(Store(), consentAnswered: false);
+        _f.Run(1.2f);
+        var question = QVUtilities.Instance!.consentPopUpPortrait!;
+        Assert.True(question.ActiveInHierarchy);
+        PressKeys(Key.C, Key.Left);
+        Assert.Empty(SlotsWithCrates());
+        Assert.Equal([0], ShownTut1);
+
+        PressKeys(Key.Enter); // its main action, not the crate button's copy
+        Assert.False(question.ActiveInHierarchy);
+        Assert.Empty(SlotsWithCrates());
+        PressKeys(Key.C);
+        Assert.Single(SlotsWithCrates());
+    }
+
+    [Fact]
     public void Tutorial_2_plays_the_store_with_the_keys_the_focus_brought_to_what_the_hand_points_at()
     {
         var store = Store(tut1: true, coins: 1000f);

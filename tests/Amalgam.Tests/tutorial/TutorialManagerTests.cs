@@ -20,9 +20,9 @@ public partial class TutorialManagerTests
     private GridManager _grid = null!;
 
     /// <summary>Builds the scene on <paramref name="store"/>; its components start with the first frame.</summary>
-    private void Build(MemoryKeyValueStore store)
+    private void Build(MemoryKeyValueStore store, bool consentAnswered = true)
     {
-        _f = new SceneFixture(store);
+        _f = new SceneFixture(store, consentAnswered: consentAnswered);
         _tut = TutorialManager.instance!;
         _gui = GUIManager.Instance!;
         _grid = GridManager.instance!;
