@@ -36,6 +36,11 @@ public sealed partial class AchievementsManager
     public Sprite? starGrey;
     public Sprite? starGold;
 
+    private readonly HashSet<Button> _claimable = new();
+
+    /// <summary>Whether <paramref name="widget"/> is the reward button of a tier reached and not yet claimed.</summary>
+    public bool Claimable(Selectable widget) => widget is Button button && _claimable.Contains(button);
+
     /// <summary>Rebuilds the list now (for the control that opens it).</summary>
     public void AchivementsManagerWorker() => StartCoroutine(CreateAchievementItems(0f));
 
@@ -46,6 +51,7 @@ public sealed partial class AchievementsManager
         CaterAchivementsButton();
         if (gridRoot is null || achievementItemTemplate is null) yield break;
         for (var i = gridRoot.ChildCount - 1; i >= 0; i--) gridRoot.GetChild(i).Destroy();
+        _claimable.Clear();
         foreach (var set in achievementSets) BuildRow(set);
     }
 
@@ -90,8 +96,11 @@ public sealed partial class AchievementsManager
         var reward = (GridManager.instance?.CoinsPerSec ?? 0d) * tier.REWARD;
         if (button.ChildCount > 2 && button.GetChild(2).GetComponent<Text>() is { } amount)
             amount.Content = CurrencyShortHand.ToShortHandString(reward);
-        SetButtonPicture(button, IsAchievementProgressCompleted(tier) ? rewardClaim : rewardNotAvailble);
-        button.GetComponent<Button>()?.OnClick.AddListener(() => Claim(set, index, reward));
+        var reached = IsAchievementProgressCompleted(tier);
+        SetButtonPicture(button, reached ? rewardClaim : rewardNotAvailble);
+        if (button.GetComponent<Button>() is not { } press) return;
+        press.OnClick.AddListener(() => Claim(set, index, reward));
+        if (reached) _claimable.Add(press);
     }
 
     /// <summary>Pays the amount the row showed when it was built, whatever the income is now.</summary>

@@ -21,11 +21,11 @@ internal static class KeysBuilder
         "KEYS_ACHIEVEMENTS", "KEYS_SETTINGS", "KEYS_DOUBLER", "KEYS_HELP",
     ];
 
-    /// <summary>The same lines for the controller; null where no button does what the key does.</summary>
+    /// <summary>The same lines for the controller; null where no button does what the key does (the bars' buttons are reached by the D-pad).</summary>
     public static readonly string?[] PadHelpLines =
     [
-        "PAD_ARROWS", "PAD_PICK", "PAD_BACK", "PAD_DELETE", "PAD_CRATE", "PAD_STORE", "PAD_SHOP", null,
-        null, "PAD_SETTINGS", null, "PAD_HELP",
+        "PAD_ARROWS", "PAD_PICK", "PAD_BACK", "PAD_DELETE", "PAD_CRATE", "PAD_STORE", "PAD_SHOP", "PAD_LANDFILL",
+        "PAD_ACHIEVEMENTS", "PAD_SETTINGS", "PAD_DOUBLER", "PAD_HELP",
     ];
 
     internal const float FirstLine = -150f, LineStep = 78f;
@@ -38,6 +38,8 @@ internal static class KeysBuilder
         keys.home = menu;
         keys.ring = Ring(ctx, area);
         keys.help = Help(ctx, menu);
+        keys.topBar = BarFocus(ctx, menu, "TopBar");
+        keys.bottomBar = BarFocus(ctx, menu, "BottomUI");
         keys.shortcuts[Key.C] = CratesBuilder.CrateButtonName;
         keys.shortcuts[Key.S] = LevelBuilder.StoreButtonName;
         keys.shortcuts[Key.H] = ShopBuilder.ShopButtonName;
@@ -50,17 +52,44 @@ internal static class KeysBuilder
 
     public const string FocusMarkerName = "FocusMarker";
 
+    // Off until the arrows lead off the board onto the bar.
+    private static FocusScope BarFocus(SceneContext ctx, DisplayObject menu, string name)
+    {
+        var bar = menu.Find(name) ?? throw new InvalidOperationException($"The home screen has no {name}.");
+        var scope = Scope(ctx, bar);
+        scope.Enabled = false;
+        return scope;
+    }
+
     /// <summary>The keys' focus on every screen and pop-up but the home screen, which the board's keys play, and the see-through notices.</summary>
     private static void AddFocus(SceneContext ctx, DisplayObject panel)
     {
         var screen = panel.GetComponent<Screen>()!;
         if (screen.screenName == ScreenName.MainMenu || screen.seeThrough) return;
+        Scope(ctx, panel).PickMain = MainOf(screen.screenName);
+    }
+
+    // Lists and settings start on their first row, not on the answer a pop-up's last button gives.
+    private static Func<IReadOnlyList<Selectable>, Selectable?>? MainOf(ScreenName screen) => screen switch
+    {
+        ScreenName.Settings or ScreenName.Shop => FirstRow,
+        ScreenName.Achievements => static widgets => widgets.FirstOrDefault(w => AchievementsManager.instance?.Claimable(w) == true) ?? FirstRow(widgets),
+        _ => null,
+    };
+
+    // The first widget in reading order that is not the way back.
+    private static Selectable? FirstRow(IReadOnlyList<Selectable> widgets) => widgets.FirstOrDefault(w => w.GetComponent<BackKeyControl>() is null);
+
+    /// <summary>A focus the keys move over <paramref name="panel"/>'s widgets, drawn as a ring round the one focused.</summary>
+    internal static FocusScope Scope(SceneContext ctx, DisplayObject panel)
+    {
         var scope = panel.AddComponent<FocusScope>();
         scope.RightToLeft = static () => LanguageDirection.ShownIsRightToLeft;
         var marker = SceneContext.Node(FocusMarkerName, panel, new Vector2(0.5f), new Vector2(200f));
         SceneContext.Decoration(marker, ctx.Sprite(ArtNames.SelectionRing), ImageType.Sliced);
         marker.SetActive(false);
         scope.Marker = marker;
+        return scope;
     }
 
     private static DisplayObject Ring(SceneContext ctx, DisplayObject area)

@@ -102,6 +102,8 @@ internal static class ServicesBuilder
             () => services.ConsentReceived(false), PairButton).AddComponent<ReadingSide>();
         Widgets.TextButton(ctx, window, "AcceptButton", ArtNames.ButtonGreen, new(225f, 70f), ServiceTexts.Accept,
             () => services.ConsentReceived(true), PairButton).AddComponent<ReadingSide>();
+        // Drawn over everything, the question takes the keys too; they start on its main action, the last in reading order.
+        KeysBuilder.Scope(ctx, popUp);
         popUp.SetActive(false);
         return popUp;
     }

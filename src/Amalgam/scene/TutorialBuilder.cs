@@ -79,6 +79,7 @@ internal static class TutorialBuilder
         foreach (var step in tutorial.Tut2_Panel.Select(p => p.GetComponent<Tut2Step>()!))
             if (step.action is Tut2Action.BuyUnit or Tut2Action.CloseStore) step.screen = ScreenName.Store;
         ctx.Managers.AddComponent<TutorialBackKey>();
+        ctx.Managers.AddComponent<TutorialKeys>().keys = ctx.Managers.GetComponent<BoardKeys>();
 
         // Closing the first new-unit pop-up is what the tutorial waits for after the merge.
         var okay = ctx.Panels[ScreenName.NewUnit].FindDescendant("OkayButton")?.GetComponent<Button>()
@@ -111,6 +112,7 @@ internal static class TutorialBuilder
         place.target = crateButton;
         place.picture = image;
         Hand(ctx, copy, new Vector2(50f, -30f));
+        KeysOn(ctx, panel, button);
         return panel;
     }
 
@@ -145,6 +147,7 @@ internal static class TutorialBuilder
         follow.pointer = pointer;
         follow.picture = crate;
         button.OnClick.AddListener(pointer.OnClick);
+        KeysOn(ctx, panel, button);
         return panel;
     }
 
@@ -182,7 +185,7 @@ internal static class TutorialBuilder
         ORBDefaultText.Mark(message, text, ORBDefaultText.textColorType.TEXT_DEFAULT);
         Widgets.Place(message.DisplayObject, Top, new Vector2(800f, 360f), new Vector2(0f, -190f));
 
-        Widgets.TextButton(ctx, window, "LetsGoButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), TutorialTexts.LetsGo, CompleteTut1);
+        KeysOn(ctx, panel, Widgets.TextButton(ctx, window, "LetsGoButton", ArtNames.ButtonGreen, new Vector2(0f, 70f), TutorialTexts.LetsGo, CompleteTut1));
         return panel;
     }
 
@@ -203,6 +206,7 @@ internal static class TutorialBuilder
         button.OnClick.AddListener(LevelBuilder.OpenStore);
         button.OnClick.AddListener(() => TutorialManager.instance?.CompleteTask_TUT2());
         Hand(ctx, copy, new Vector2(50f, -40f));
+        KeysOn(ctx, panel, button);
         return panel;
     }
 
@@ -243,6 +247,9 @@ internal static class TutorialBuilder
     }
 
     // ---- parts ----
+
+    /// <summary>A dimmed step's own button takes the keys: the focus starts on it, where the hand points, and Enter presses it.</summary>
+    private static void KeysOn(SceneContext ctx, DisplayObject panel, Button button) => KeysBuilder.Scope(ctx, panel).Main = button;
 
     private static DisplayObject PanelObject(DisplayObject overlay, string name)
     {

@@ -23,26 +23,7 @@ public sealed class BannerUnderPopUps : Component
     private void Apply()
     {
         if (IsDestroyed || QVUtilities.Instance?.GetComponent<AdLibrary>()?.Banner is not { IsDestroyed: false } banner) return;
-        var home = GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.MainMenu && !TutorialDims();
+        var home = GUIManager.Instance is { navPanel.Count: > 0 } gui && gui.CURRENTSCREENNAME == ScreenName.MainMenu && TutorialManager.instance is not { DimsScreen: true };
         if (banner.DisplayObject.ActiveSelf != home) banner.DisplayObject.SetActive(home);
-    }
-
-    // Indexed, every frame: no iterator garbage. The steps that leave the screen undimmed keep the banner.
-    private static bool TutorialDims()
-    {
-        if (TutorialManager.instance is not { } tutorial) return false;
-        return Dims(tutorial.Tut1_Panel) || Dims(tutorial.Tut2_Panel);
-    }
-
-    private static bool Dims(DisplayObject[] steps)
-    {
-        for (var i = 0; i < steps.Length; i++)
-        {
-            if (!steps[i].ActiveInHierarchy) continue;
-            var children = steps[i].Children;
-            for (var c = 0; c < children.Count; c++)
-                if (children[c].ActiveSelf && children[c].Name == Screen.BackdropName) return true;
-        }
-        return false;
     }
 }

@@ -239,6 +239,22 @@ public sealed class TutorialManager : Component
         CompleteTask_TUT2();
     }
 
+    /// <summary>A step on screen dims the game: the board and the bars beneath take no tap, nor key.</summary>
+    public bool DimsScreen => Dims(Tut1_Panel) || Dims(Tut2_Panel);
+
+    // Indexed, every frame: no iterator garbage. The steps that leave the screen undimmed keep the board.
+    private static bool Dims(DisplayObject[] steps)
+    {
+        for (var i = 0; i < steps.Length; i++)
+        {
+            if (!steps[i].ActiveInHierarchy) continue;
+            var children = steps[i].Children;
+            for (var c = 0; c < children.Count; c++)
+                if (children[c].ActiveSelf && children[c].Name == Screen.BackdropName) return true;
+        }
+        return false;
+    }
+
     /// <summary>The first merge result has been seen (the new-unit pop-up closed, or the unit was known already).</summary>
     public void CloseNewUnitDLG()
     {

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
+using Amalgam.Platform.Engine.Widgets;
 
 namespace Amalgam;
 
 /// <summary>
 /// A tutorial hand that stays on a control which moves or comes and goes (a store row that scrolls, a crate
 /// just bought): each frame it stands on what <see cref="find"/> answers, and hides its hand when that is none.
+/// Once the keys are in use, their focus (or the board's selection) is brought to that control, so the hand
+/// points at what Enter presses.
 /// </summary>
 public sealed class TutorialPointer : Component
 {
@@ -15,7 +19,13 @@ public sealed class TutorialPointer : Component
     /// <summary>From the target's pivot, in world units.</summary>
     public Vector2 offset;
 
-    protected internal override void OnEnable() => Follow();
+    private bool _aimed;
+
+    protected internal override void OnEnable()
+    {
+        _aimed = false;
+        Follow();
+    }
 
     protected internal override void Update() => Follow();
 
@@ -24,6 +34,17 @@ public sealed class TutorialPointer : Component
         var target = find?.Invoke();
         var shown = target is { IsDestroyed: false, ActiveInHierarchy: true };
         if (hand is not null && hand.ActiveSelf != shown) hand.SetActive(shown);
-        if (shown) DisplayObject.WorldPosition = target!.WorldPosition + offset;
+        if (!shown) return;
+        DisplayObject.WorldPosition = target!.WorldPosition + offset;
+        if (!_aimed && Engine.GetSystem<EventSystem>() is { KeysInUse: true }) _aimed = AimKeys(target);
+    }
+
+    /// <summary>Brings the keys onto <paramref name="target"/>: a slot of the board, or a widget of the pop-up in front.</summary>
+    internal static bool AimKeys(DisplayObject target)
+    {
+        if (target.GetComponent<Slot>() is { } slot) return BoardKeys.instance?.Select(slot) == true;
+        if (target.GetComponent<Selectable>() is not { } widget || target.GetComponentInParent<FocusScope>() is not { } scope) return false;
+        scope.Focus(widget);
+        return true;
     }
 }

@@ -73,6 +73,37 @@ public sealed class BoardPadTests : IDisposable
         Assert.Equal(ScreenName.Settings, Gui.CURRENTSCREENNAME);
     }
 
+    // The D-pad past the board's last row (or first) reaches the bars' buttons no pad button is mapped to.
+    [Theory]
+    [InlineData(ShopBuilder.LandFillButtonName, PadButtons.LeftFaceDown)]
+    [InlineData(EconomyBuilder.DoublerButtonName, PadButtons.LeftFaceDown)]
+    [InlineData(AchievementsBuilder.ButtonName, PadButtons.LeftFaceUp)]
+    public void The_D_pad_leads_off_the_board_onto_the_bars_where_the_bottom_button_presses(string name, PadButtons toBar)
+    {
+        ShopManager.instance!.landFillButton!.SetActive(true); // as level 9 brings it
+        var target = Gui.CURRENTPANEL.FindDescendant(name)!.GetComponentInChildren<Button>()!;
+        var clicks = 0;
+        target.OnClick.AddListener(() => clicks++);
+        var columns = CustomGridLayout.instance!.constraintCount;
+        var rows = (_grid.slots.Count + columns - 1) / columns;
+        // From the first slot: down every row to beyond the last, or up once beyond the first.
+        for (var i = 0; i < (toBar == PadButtons.LeftFaceDown ? rows : 1); i++) Tap(toBar);
+        var bar = Assert.IsType<FocusScope>(_keys.OnBar);
+        Assert.False(_keys.ring!.ActiveSelf);
+        Assert.True(bar.Marker!.ActiveSelf);
+        for (var i = 0; i < 12 && bar.Focused != target; i++) Tap(PadButtons.LeftFaceRight);
+        Assert.Same(target, bar.Focused);
+        Tap(PadButtons.RightFaceDown);
+        Assert.Equal(1, clicks);
+
+        // Back home, the D-pad toward the board gives it the selection again.
+        while (Gui.CURRENTSCREENNAME != ScreenName.MainMenu && Gui.navPanel.Count > 1) { Tap(PadButtons.RightFaceRight); _f.Run(1f); }
+        Tap(toBar == PadButtons.LeftFaceDown ? PadButtons.LeftFaceUp : PadButtons.LeftFaceDown);
+        Assert.Null(_keys.OnBar);
+        Assert.True(_keys.ring!.ActiveSelf);
+        Assert.False(bar.Marker!.ActiveSelf);
+    }
+
     private string[] HelpShown() =>
         _keys.help!.GetComponent<HelpPrompts>()!.lines.Where(l => l.DisplayObject.ActiveSelf).Select(l => l.text).ToArray();
 
@@ -82,6 +113,7 @@ public sealed class BoardPadTests : IDisposable
         Tap(PadButtons.MiddleLeft);
         Assert.True(_keys.HelpShown);
         Assert.Equal(KeysBuilder.PadHelpLines.OfType<string>(), HelpShown());
+        Assert.Subset(HelpShown().ToHashSet(), new HashSet<string> { "PAD_LANDFILL", "PAD_ACHIEVEMENTS", "PAD_DOUBLER" });
         Assert.Equal(KeysBuilder.PadHelpTitle, _keys.help!.GetComponent<HelpPrompts>()!.title!.text);
         Tap(PadButtons.RightFaceRight);
         Assert.False(_keys.HelpShown);

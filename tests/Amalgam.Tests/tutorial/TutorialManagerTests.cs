@@ -10,7 +10,7 @@ using Amalgam.Platform.Storage;
 namespace Amalgam.Tests.Tutorial;
 
 /// <summary>Both tutorials on the real scene, played through their own controls.</summary>
-public class TutorialManagerTests
+public partial class TutorialManagerTests
 {
     private const string Record = CoreBuilder.PlayerRecordName;
 
@@ -20,9 +20,9 @@ public class TutorialManagerTests
     private GridManager _grid = null!;
 
     /// <summary>Builds the scene on <paramref name="store"/>; its components start with the first frame.</summary>
-    private void Build(MemoryKeyValueStore store)
+    private void Build(MemoryKeyValueStore store, bool consentAnswered = true)
     {
-        _f = new SceneFixture(store);
+        _f = new SceneFixture(store, consentAnswered: consentAnswered);
         _tut = TutorialManager.instance!;
         _gui = GUIManager.Instance!;
         _grid = GridManager.instance!;

@@ -7,8 +7,8 @@ namespace Amalgam.Platform.Engine.Input;
 /// A screen or pop-up whose buttons and switches the keys reach. Only the scope in front takes keys (shown,
 /// answering taps, drawn over the other scopes); there Tab, Shift+Tab and the arrows move a focus among its
 /// widgets in reading order (<see cref="FocusOrder"/>), scrolling a list to show the one focused, and Enter or
-/// Space presses it as a tap would. The focus starts on <see cref="Main"/> each time the scope is shown (else on
-/// the last widget, where a pop-up keeps its answer). <see cref="Marker"/> is laid over the focused widget once the
+/// Space presses it as a tap would. The focus starts on what <see cref="PickMain"/> picks or on <see cref="Main"/>
+/// each time the scope is shown (else on the last widget, where a pop-up keeps its answer). <see cref="Marker"/> is laid over the focused widget once the
 /// keys are in use, and hidden again at a press of the pointer.
 /// </summary>
 public sealed class FocusScope : Component, IKeyHandler
@@ -19,6 +19,10 @@ public sealed class FocusScope : Component, IKeyHandler
 
     /// <summary>Where the focus starts; null: the last widget in reading order.</summary>
     public Selectable? Main { get; set; }
+
+    /// <summary>Picks where the focus starts from the usable widgets in reading order, when the focus is first
+    /// needed (for lists built after the scope is shown); before <see cref="Main"/>, which serves when it picks none.</summary>
+    public Func<IReadOnlyList<Selectable>, Selectable?>? PickMain { get; set; }
 
     /// <summary>Drawn over the focused widget, grown by <see cref="MarkerMargin"/> on every side; a child of the scope.</summary>
     public DisplayObject? Marker { get; set; }
@@ -106,8 +110,9 @@ public sealed class FocusScope : Component, IKeyHandler
 
     private Selectable FirstFocus()
     {
-        if (Usable(Main) && _widgets.Contains(Main!)) return Main!;
         var rows = FocusOrder.Rows(_boxes, RightToLeft());
+        if (PickMain?.Invoke(rows.SelectMany(r => r).Select(i => _widgets[i]).ToList()) is { } picked && _widgets.Contains(picked)) return picked;
+        if (Usable(Main) && _widgets.Contains(Main!)) return Main!;
         return _widgets[rows[^1][^1]];
     }
 

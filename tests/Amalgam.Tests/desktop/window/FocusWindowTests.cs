@@ -2,7 +2,7 @@ using Amalgam.Platform.Storage;
 
 namespace Amalgam.Tests.Desktop.Window;
 
-/// <summary>The board and the store played with the keys alone in the real window, judged by the save they leave.</summary>
+/// <summary>The board and the store played with the keys alone, or a scripted controller alone, in the real window, judged by the save they leave.</summary>
 public sealed class FocusWindowTests : WindowScratch
 {
     public FocusWindowTests() : base("focus") { }
@@ -26,10 +26,12 @@ public sealed class FocusWindowTests : WindowScratch
         }
     }
 
+    /// <summary>The keys, or the pad's buttons, by <paramref name="script"/>, whose screenshots start with <paramref name="shots"/>.</summary>
     [SkippableTheory]
-    [InlineData("English")]
-    [InlineData("Arabic")]
-    public void Keys_alone_merge_then_buy_in_the_store_and_close_it(string language)
+    [InlineData("keyboard-store.txt", "focus", "English")]
+    [InlineData("keyboard-store.txt", "focus", "Arabic")]
+    [InlineData("pad-store.txt", "pad-focus", "English")]
+    public void Keys_alone_merge_then_buy_in_the_store_and_close_it(string script, string shots, string language)
     {
         var why = DesktopProcess.WhyNot();
         Skip.If(why is not null, why);
@@ -37,7 +39,7 @@ public sealed class FocusWindowTests : WindowScratch
         var profile = Path.Combine(Dir, "profile");
         WriteProfile(profile);
         var run = DesktopProcess.Run(
-            ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--language", language, "--script", ScriptFile("keyboard-store.txt")],
+            ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--language", language, "--script", ScriptFile(script)],
             window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
@@ -50,7 +52,7 @@ public sealed class FocusWindowTests : WindowScratch
         Assert.True(Convert.ToDouble(save["playerCoins" + CoreBuilder.PlayerRecordName]) < 100_000d, "no coins were spent: " + saved);
         var filled = Enumerable.Range(1, 40).Where(n => n is not (2 or 5) && SaveFile.Int(save, "slotTypeGridSlot" + n) is > 0).ToList();
         Assert.True(filled.Count == 1, "the purchase's crate is not on one free cell: " + saved);
-        foreach (var shot in new[] { "focus-merged.png", "focus-store.png", "focus-bought.png", "focus-closed.png" })
-            Assert.True(File.Exists(Path.Combine(Dir, shot)), $"no screenshot {shot}");
+        foreach (var shot in new[] { "merged", "store", "bought", "closed" })
+            Assert.True(File.Exists(Path.Combine(Dir, $"{shots}-{shot}.png")), $"no screenshot {shots}-{shot}.png");
     }
 }
