@@ -2,6 +2,7 @@ using System.Numerics;
 using Amalgam.Platform.Engine;
 using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Widgets;
+using Quorvix.UI;
 
 namespace Amalgam;
 
@@ -16,7 +17,7 @@ public sealed class TutorialPointer : Component
     public Func<DisplayObject?>? find;
     public DisplayObject? hand;
 
-    /// <summary>From the target's pivot, in world units.</summary>
+    /// <summary>From the target's pivot, in world units, as the target stands in a left-to-right language.</summary>
     public Vector2 offset;
 
     private bool _aimed;
@@ -35,9 +36,13 @@ public sealed class TutorialPointer : Component
         var shown = target is { IsDestroyed: false, ActiveInHierarchy: true };
         if (hand is not null && hand.ActiveSelf != shown) hand.SetActive(shown);
         if (!shown) return;
-        DisplayObject.WorldPosition = target!.WorldPosition + offset;
+        DisplayObject.WorldPosition = target!.WorldPosition + Tip(target);
         if (!_aimed && Engine.GetSystem<EventSystem>() is { KeysInUse: true }) _aimed = AimKeys(target);
     }
+
+    // A target kept on its reading side has its pivot mirrored in a right-to-left language, so the tip is too.
+    private Vector2 Tip(DisplayObject target) =>
+        LanguageDirection.ShownIsRightToLeft && target.GetComponent<ReadingSide>() is not null ? offset with { X = -offset.X } : offset;
 
     /// <summary>Brings the keys onto <paramref name="target"/>: a slot of the board, or a widget of the pop-up in front.</summary>
     internal static bool AimKeys(DisplayObject target)

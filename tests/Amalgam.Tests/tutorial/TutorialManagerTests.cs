@@ -351,4 +351,25 @@ public partial class TutorialManagerTests
         Assert.Contains((LogLevel.Debug, "COMPLETE TUT 2"), said);
         Assert.DoesNotContain(said, l => l.Item1 >= LogLevel.Info);
     }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("arabic")]
+    public void Tutorial_2s_hand_points_into_the_buy_button_on_whichever_side_the_row_puts_it(string language)
+    {
+        var store = Store(tut1: true, coins: 1000f);
+        store.SetInt("highestUnitUnlocked" + Record, 1);
+        Build(store);
+        ORBStrings.Instance!.currentLanguage = language;
+        ORBStrings.Instance.UpdateCanvas();
+        _f.Run(0.5f);
+        PressKeys(Key.S); // the store button's copy in step 1
+        _f.Run(0.5f);
+
+        var step = _tut.Tut2_Panel[1];
+        Assert.True(step.ActiveSelf);
+        var tip = step.FindDescendant("Pointer")!.WorldPosition;
+        var buy = WorldBox.Of(UnitStore.instance!.FirstRowForSale()!.buy_Button!);
+        Assert.True(tip.X > buy.Min.X && tip.X < buy.Max.X && tip.Y > buy.Min.Y && tip.Y < buy.Max.Y, $"tip {tip} outside {buy}");
+    }
 }
