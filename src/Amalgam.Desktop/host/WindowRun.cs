@@ -16,6 +16,7 @@ public static class WindowRun
     /// <param name="refused">Tells the player why, when the display refuses the window.</param>
     public static int Run(LaunchOptions options, ContentFiles? content = null, Action<StartupException>? refused = null)
     {
+        HostSystem.Current.GiveBackFreedMemory(); // before the first picture is decoded
         var script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
         // The save and the content open on a worker while the window opens, hidden until they have.
         var paths = GameSession.ResolvePaths(options.DataDir);

@@ -28,6 +28,7 @@ public sealed class FrameFingerprint : IDrawSink
     {
         _now.Clear();
         _outside = outside;
+        ShowsVideo = false;
     }
 
     /// <summary>A few rects at most: beyond them, the nearest ones are joined (more means more walks of the scene).</summary>
@@ -172,8 +173,12 @@ public sealed class FrameFingerprint : IDrawSink
 
     private int _videoFrames;
 
+    /// <summary>Whether the frame fingerprinted last holds a video.</summary>
+    public bool ShowsVideo { get; private set; }
+
     public void DrawVideo(int video, DrawMesh mesh, Color color)
     {
+        ShowsVideo = true;
         var (min, max) = mesh.Bounds();
         Add(++_videoFrames, min, max); // never the same twice
     }

@@ -30,10 +30,13 @@ public sealed class SceneRenderer
     /// <summary>Shapes skipped in the last frame because their clip hid them.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Particles sent to the sink in the last frame.</summary>
+    public int Particles { get; private set; }
+
     public void Draw(Engine engine, Vector2 renderSize, IDrawSink sink)
     {
         _sink = sink;
-        Drawn = Culled = 0;
+        Drawn = Culled = Particles = 0;
         Canvas.CollectDrawOrder(engine, _canvases);
         for (var i = 0; i < _canvases.Count; i++) DrawCanvas(_canvases[i], renderSize);
         _canvases.Clear();
@@ -211,6 +214,7 @@ public sealed class SceneRenderer
             var local = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position);
             _mesh.Clear();
             _mesh.AddQuad(local * toDraw, p.Size * -0.5f, p.Size, Vector2.Zero, Vector2.One);
+            Particles++;
             Submit(burst.Sprite, color, clip);
         }
     }

@@ -19,4 +19,7 @@ public interface IHostSystem
 
     /// <summary>What shows a call-back when its time has come.</summary>
     INotifier Notifier { get; }
+
+    /// <summary>Has the native allocator give the system back what is freed (pictures after their upload), where it would keep it.</summary>
+    void GiveBackFreedMemory() { }
 }

@@ -125,10 +125,14 @@ public sealed class EventSystem : IEngineSystem
 
     // ---- the frame ----
 
+    /// <summary>Raw inputs delivered so far (moves, presses, scrolls, keys, text): a window drawing on change keeps its full rate while it grows.</summary>
+    public long Delivered { get; private set; }
+
     public void Tick()
     {
         // Swap so that handlers queueing input (tests, tools) reach the next frame, not this loop.
         (_queue, _processing) = (_processing, _queue);
+        Delivered += _processing.Count;
         for (var i = 0; i < _processing.Count; i++) Deliver(_processing[i]);
         _processing.Clear();
         if (_hasPosition) UpdateHover(Raycaster.Raycast(_engine, _position));

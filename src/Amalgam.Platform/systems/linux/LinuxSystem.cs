@@ -21,6 +21,8 @@ public sealed class LinuxSystem(Func<string?>? sessionAddress = null, HelperProc
         Path.Combine(XdgBase(machine.Environment("XDG_CACHE_HOME"), machine.Home, ".cache"), FolderName),
         Path.Combine(XdgBase(machine.Environment("XDG_STATE_HOME"), machine.Home, ".local", "state"), FolderName));
 
+    public void GiveBackFreedMemory() => NativeHeap.GiveBackFreedMemory();
+
     public ProcessStartInfo LinkStart(string url) => OpenerStart.Of("xdg-open", url);
 
     public INotificationScheduler CallBacks(ICommandRunner runner, GameCommand game)

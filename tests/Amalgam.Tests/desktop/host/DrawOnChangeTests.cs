@@ -2,6 +2,7 @@ using System.Numerics;
 using Amalgam.Desktop;
 using Amalgam.Tests.Platform.Engine.Input;
 using Amalgam.Platform.Engine;
+using Amalgam.Platform.Engine.Input;
 using Amalgam.Platform.Engine.Tweening;
 using Amalgam.Platform.Engine.Widgets;
 
@@ -60,13 +61,50 @@ public sealed class DrawOnChangeTests
     }
 
     [Fact]
-    public void A_tween_draws_every_step_while_it_runs_and_stops_when_it_ends()
+    public void A_tween_the_player_set_going_draws_every_step_while_it_runs_and_stops_when_it_ends()
     {
         Run(10);
+        _ui.Events.QueuePointerMove(new Vector2(700, 700));
+        Run(1);
         Tween.MoveTo(_button.DisplayObject, new Vector2(300, 300), 0.5f);
         var drew = Run(50);
         Assert.Equal(Enumerable.Range(0, 30), drew.Take(30));
         Assert.InRange(Run(30).Count, 0, 1); // the still screen's refresh at most
+    }
+
+    [Fact]
+    public void What_moves_on_its_own_draws_at_the_ambient_rate_and_input_brings_every_step_back_at_once()
+    {
+        Run(10);
+        Tween.MoveTo(_button.DisplayObject, new Vector2(300, 300), 2f);
+        var ambient = Run(60);
+        Assert.InRange(ambient.Count, DrawOnChange.AmbientFps - 1, DrawOnChange.AmbientFps + 1);
+        Assert.All(ambient.Zip(ambient.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 60 / DrawOnChange.AmbientFps - 1, $"{pair}"));
+
+        var drew = Run(30, i => { if (i == 1) _ui.Events.QueuePointerMove(new Vector2(700, 700)); });
+        Assert.Equal(Enumerable.Range(1, 29), drew.SkipWhile(i => i < 1));
+    }
+
+    [Fact]
+    public void The_full_rate_lasts_a_while_after_the_last_input_then_falls_back()
+    {
+        Run(10);
+        Tween.MoveTo(_button.DisplayObject, new Vector2(300, 300), 10f);
+        _ui.Events.QueueKey(Key.Tab);
+        var held = (int)(DrawOnChange.LivelySeconds / Step);
+        Assert.Equal(held - 2, Run(held - 2).Count);
+        Run(5);
+        Assert.InRange(Run(60).Count, DrawOnChange.AmbientFps - 1, DrawOnChange.AmbientFps + 1);
+    }
+
+    [Fact]
+    public void Particles_draw_every_step_with_no_input()
+    {
+        Run(10);
+        var burst = UiScene.Rect("burst", _ui.Root, 500, 900, 10, 10, image: false).AddComponent<ParticleBurst>();
+        burst.Emit(20);
+        var drew = Run(20);
+        Assert.Equal(Enumerable.Range(0, 20), drew);
     }
 
     private IReadOnlyList<PixelRect> NextStep()
