@@ -85,6 +85,11 @@ public static class Program
             PromoExport.Write(folder);
             return 0;
         }
+        if (options.ExportArt is { } art)
+        {
+            ShippedArt.Write(art);
+            return 0;
+        }
         if (options.StartupTimes) StartupTimes.Begin();
         try
         {

@@ -180,7 +180,7 @@ public sealed class GameWindow : IDisposable
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
     private void StartPreparingArt(string cacheDirectory)
     {
-        _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
+        _art = new ArtCache(Path.Combine(cacheDirectory, "art"), ShippedArt.BesideProgram);
         _cacheYield = new CacheYield(cacheDirectory);
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
             beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),
