@@ -87,7 +87,7 @@ public static class Program
         }
         if (options.ExportArt is { } art)
         {
-            ShippedArt.Write(art);
+            ShippedArt.Write(art, ArtNames.All.Where(GameWindow.WaitedForByFirstFrame));
             return 0;
         }
         if (options.StartupTimes) StartupTimes.Begin();

@@ -5,8 +5,8 @@ using System.IO.Hashing;
 namespace Amalgam.Desktop;
 
 /// <summary>
-/// The pictures a published build carries beside the program, drawn when it was published, so a first start copies
-/// them into the art cache instead of drawing them. A list beside them names the generator's version and each
+/// The pictures a published build carries beside the program, drawn when it was published (those the first frame
+/// waits for), so a first start copies them into the art cache instead of drawing them. A list beside them names the generator's version and each
 /// picture's length and checksum; a picture counts only when the list is this generator's, its line matches its
 /// bytes, and it is a whole PNG of its picture's size. Anything else is drawn, as without them.
 /// </summary>
@@ -29,11 +29,12 @@ public sealed class ShippedArt
 
     private static string Header => "amalgam art " + ArtGenerator.Version.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Draws every picture into <paramref name="root"/> and lists them (for the build).</summary>
-    public static void Write(string root)
+    /// <summary>Draws <paramref name="pictures"/> afresh into <paramref name="root"/> and lists them (for the build).</summary>
+    public static void Write(string root, IEnumerable<ArtNames.Picture> pictures)
     {
         var cache = new ArtCache(root);
-        cache.EnsureAll();
+        if (Directory.Exists(cache.Folder)) Directory.Delete(cache.Folder, recursive: true);
+        Parallel.ForEach(pictures, p => cache.PathOf(p.Name));
         WriteList(cache.Folder);
     }
 

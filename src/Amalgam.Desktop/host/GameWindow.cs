@@ -63,6 +63,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.StartPreparingArt(cacheDirectory);
+            IcuVersions.Confine();
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");
@@ -176,6 +177,10 @@ public sealed class GameWindow : IDisposable
     private static readonly string[] FirstFrameArt = [ArtNames.Background];
 
     private static bool DrawnLater(ArtNames.Picture picture) => !FirstFrameArt.Contains(picture.Name);
+
+    /// <summary>Whether the first frame waits for the picture (a published build carries these drawn).</summary>
+    public static bool WaitedForByFirstFrame(ArtNames.Picture picture) =>
+        Math.Max(picture.Width, picture.Height) <= SpriteAtlas.MaxSide || !DrawnLater(picture);
 
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
     private void StartPreparingArt(string cacheDirectory)
