@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashLog.GuardOtherThreads(Console.Error, () => LogFolderOf(args));
+        IcuVersions.ConfineAtStart();
         return Guarded(args, Console.Out, Console.Error);
     }
 

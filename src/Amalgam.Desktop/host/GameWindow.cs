@@ -63,7 +63,6 @@ public sealed class GameWindow : IDisposable
         try
         {
             window.StartPreparingArt(cacheDirectory);
-            IcuVersions.Confine();
             Bidi.LoadInBackground(); // for the fonts, after the scene
             window.OpenWindow();
             StartupTimes.Mark("window");

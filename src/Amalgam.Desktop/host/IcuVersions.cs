@@ -9,16 +9,21 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class IcuVersions
 {
-    /// <summary>The newest ICU that loads here, which the wrapper is then confined to; null when none does (the
-    /// wrapper is left to search, and fails as it would have).</summary>
-    public static int? Confine()
+    /// <summary>Confines the wrapper to <see cref="Newest"/>; call once, first thing in the process, as the wrapper
+    /// drops what it had loaded when confined. Without one the wrapper is left to search, and fails as it would have.</summary>
+    public static void ConfineAtStart()
+    {
+        if (Newest() is int version) Wrapper.ConfineIcuVersions(version, version);
+    }
+
+    /// <summary>The newest ICU the wrapper supports that loads here; null when none does.</summary>
+    public static int? Newest()
     {
         if (!OperatingSystem.IsLinux()) return null;
         for (var version = Wrapper.MaxSupportedIcuVersion; version >= Wrapper.MinSupportedIcuVersion; version--)
         {
             if (!NativeLibrary.TryLoad($"libicuuc.so.{version}", out var handle)) continue;
             NativeLibrary.Free(handle);
-            Wrapper.ConfineIcuVersions(version, version);
             return version;
         }
         return null;
