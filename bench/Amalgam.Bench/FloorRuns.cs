@@ -5,17 +5,46 @@ using Amalgam.Tests.Reliability.Kill;
 
 namespace Amalgam.Bench;
 
-/// <summary>A program the floor sections start: the game or the floor, published (named by an environment variable) or the build beside the bench.</summary>
+/// <summary>
+/// A program the floor sections start: the game or the floor, the executable an environment variable names, or else
+/// both published here as the player's download is (self-contained, trimmed, one precompiled image), so neither
+/// side's ratio rests on a build the other was not given.
+/// </summary>
 internal sealed record Runnable(string Name, string File, string[] Prefix, string Describe)
 {
-    public static Runnable Game { get; } = Of("game", "AMALGAM_GAME", "Amalgam.Desktop");
-    public static Runnable Floor { get; } = Of("floor", "AMALGAM_FLOOR", "Amalgam.Floor");
+    private static readonly Lazy<Runnable> TheGame = new(() => Of("game", "AMALGAM_GAME", "src/Amalgam.Desktop", "Amalgam.Desktop"));
+    private static readonly Lazy<Runnable> TheFloor = new(() => Of("floor", "AMALGAM_FLOOR", "bench/Amalgam.Floor", "Amalgam.Floor"));
 
-    private static Runnable Of(string name, string variable, string assembly)
+    public static Runnable Game => TheGame.Value;
+    public static Runnable Floor => TheFloor.Value;
+
+    private static Runnable Of(string name, string variable, string project, string assembly)
     {
         if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } exe) return new(name, exe, [], exe);
-        var dll = Path.Combine(AppContext.BaseDirectory, assembly + ".dll");
-        return new(name, "dotnet", [dll], $"dotnet {dll} (not published: set {variable} to a published build)");
+        var root = RepositoryRoot();
+        var output = Path.Combine(AppContext.BaseDirectory, "published", name);
+        Publish(Path.Combine(root, project), output);
+        var file = Path.Combine(output, assembly);
+        return new(name, file, [], $"{file} (published as the download is; {variable} names another build)");
+    }
+
+    private static void Publish(string project, string output)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", output, "-v", "quiet", "-nologo" })
+            info.ArgumentList.Add(a);
+        using var publish = Process.Start(info) ?? throw new InvalidOperationException("dotnet publish did not start");
+        var error = publish.StandardError.ReadToEndAsync();
+        var said = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed:\n{said}{error.Result}");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (System.IO.File.Exists(Path.Combine(dir.FullName, "Amalgam.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the bench runs outside the repository: set AMALGAM_GAME and AMALGAM_FLOOR to published builds");
     }
 
     public bool IsGame => Name == "game";

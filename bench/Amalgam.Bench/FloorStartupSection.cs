@@ -65,7 +65,7 @@ internal sealed class FloorStartupSection : BenchSection
     public override IEnumerable<string> Notes(BenchContext context)
     {
         yield return "The game: " + Runnable.Game.Describe + "; the floor: " + Runnable.Floor.Describe + ".";
-        yield return "Publish both the same way for the ratios to mean anything (dotnet publish -c Release, ReadyToRun; see the README).";
+        yield return "Both are published the same way for the ratios to mean anything (unless the variables name other builds).";
         yield return "The floor has no caches: its cold start is its warm one. CPU is the exited process's user + system time as the system counts it.";
     }
 }

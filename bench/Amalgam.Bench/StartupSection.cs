@@ -9,22 +9,22 @@ namespace Amalgam.Bench;
 /// <summary>
 /// Process start to the first frame of the home screen, warm (the art and font caches kept) and cold (both
 /// removed first), broken into the game's own steps as <c>--startup-times</c> prints them. Each case starts the game
-/// several times on an X server of its own and prints each step's median. The game is the one built beside the
-/// bench, or the executable named by AMALGAM_GAME (a published build).
+/// several times on an X server of its own and prints each step's median. The game is the floor sections' (see
+/// <see cref="Runnable"/>).
 /// </summary>
 internal sealed class StartupSection : BenchSection
 {
     private const int Runs = 5;
 
     public override string Name => "startup-steps";
-    public override string Title => "Start-up: process start to the first frame of the home screen (ms, median of 5, each step's own length)";
-    public override string[] Columns => ["step", "warm", "cold"];
+    public override string Title => "Start-up: process start to the first frame of the home screen (ms, median of 5, each step's own length and the processor time the process spent in it)";
+    public override string[] Columns => ["step", "warm", "cold", "warm CPU", "cold CPU"];
 
     public override IEnumerable<string[]> Run(BenchContext context)
     {
         if (VirtualDisplay.XvfbPath is null)
         {
-            yield return ["(skipped: no Xvfb)", "-", "-"];
+            yield return ["(skipped: no Xvfb)", "-", "-", "-", "-"];
             yield break;
         }
         using var display = VirtualDisplay.Start();
@@ -33,7 +33,11 @@ internal sealed class StartupSection : BenchSection
         var warm = Measure(display, folder, cold: false);
         var cold = Measure(display, folder, cold: true);
         foreach (var step in warm.Keys)
-            yield return [step, Median(warm[step]), cold.TryGetValue(step, out var c) ? Median(c) : "-"];
+        {
+            var c = cold.GetValueOrDefault(step);
+            yield return [step, Median(warm[step], r => r.Own), c is null ? "-" : Median(c, r => r.Own),
+                Median(warm[step], r => r.Cpu), c is null ? "-" : Median(c, r => r.Cpu)];
+        }
         foreach (var row in LongestFrames(display, folder, fullBoard: false)) yield return row;
         foreach (var row in LongestFrames(display, folder, fullBoard: true)) yield return row;
     }
@@ -69,7 +73,7 @@ internal sealed class StartupSection : BenchSection
         found.Sort();
         var frames = string.Join(", ", found.Select(f => f.Frame));
         var save = fullBoard ? "40-slot save" : "fresh install";
-        yield return [$"longest frame, first 30 s, {save} (of {PlayedRuns}; frames {frames})", $"{found[0].Ms:N1}-{found[^1].Ms:N1}", "-"];
+        yield return [$"longest frame, first 30 s, {save} (of {PlayedRuns}; frames {frames})", $"{found[0].Ms:N1}-{found[^1].Ms:N1}", "-", "-", "-"];
     }
 
     private static void CopyCaches(string from, string to)
@@ -89,20 +93,21 @@ internal sealed class StartupSection : BenchSection
         yield return "Targets: warm <= 500 ms, cold <= 1,000 ms (a published build); the longest frame of the first 30 s (work: update, draw, present) <= 16.7 ms.";
     }
 
-    private static Dictionary<string, List<double>> Measure(VirtualDisplay display, string folder, bool cold)
+    private static Dictionary<string, List<(double Own, double Cpu)>> Measure(VirtualDisplay display, string folder, bool cold)
     {
-        var steps = new Dictionary<string, List<double>>();
+        var steps = new Dictionary<string, List<(double Own, double Cpu)>>();
         for (var i = 0; i < Runs; i++)
         {
             if (cold && Directory.Exists(Path.Combine(folder, "cache"))) Directory.Delete(Path.Combine(folder, "cache"), recursive: true);
-            foreach (var (step, own, at) in Start(display, folder, cold))
+            var rows = Start(display, folder, cold);
+            foreach (var (step, own, at, cpu) in rows)
             {
                 if (!steps.TryGetValue(step, out var list)) steps[step] = list = [];
-                list.Add(own);
+                list.Add((own, cpu));
                 if (step == "first frame")
                 {
                     if (!steps.TryGetValue("whole, to the first frame", out var whole)) steps["whole, to the first frame"] = whole = [];
-                    whole.Add(at);
+                    whole.Add((at, rows.Sum(r => r.Cpu)));
                 }
             }
         }
@@ -127,33 +132,30 @@ internal sealed class StartupSection : BenchSection
         return output;
     }
 
-    private static List<(string Step, double Own, double At)> Start(VirtualDisplay display, string folder, bool cold)
+    private static List<(string Step, double Own, double At, double Cpu)> Start(VirtualDisplay display, string folder, bool cold)
     {
         var output = Output(display, folder, 1);
-        var rows = new List<(string, double, double)>();
+        var rows = new List<(string, double, double, double)>();
         foreach (var line in output.Split('\n'))
         {
-            // "  step name   own   at"
+            // "  step name   own   at   processor time own"
             var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 3 || !line.StartsWith("  ", StringComparison.Ordinal)) continue;
-            if (!double.TryParse(parts[^2], NumberStyles.Float, CultureInfo.InvariantCulture, out var own)
-                || !double.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)) continue;
-            rows.Add((string.Join(' ', parts[..^2]), own, at));
+            if (parts.Length < 4 || !line.StartsWith("  ", StringComparison.Ordinal)) continue;
+            if (!double.TryParse(parts[^3], NumberStyles.Float, CultureInfo.InvariantCulture, out var own)
+                || !double.TryParse(parts[^2], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
+                || !double.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var cpu)) continue;
+            rows.Add((string.Join(' ', parts[..^3]), own, at, cpu));
         }
         if (rows.Count == 0) throw new InvalidOperationException($"the game printed no start-up times: {output}");
         return rows;
     }
 
-    private static (string File, string[] Prefix, string Describe) Game()
-    {
-        if (Environment.GetEnvironmentVariable("AMALGAM_GAME") is { Length: > 0 } exe) return (exe, [], exe);
-        var dll = Path.Combine(AppContext.BaseDirectory, "Amalgam.Desktop.dll");
-        return ("dotnet", [dll], "dotnet " + dll + " (not published: set AMALGAM_GAME to a published build)");
-    }
+    private static (string File, string[] Prefix, string Describe) Game() =>
+        (Runnable.Game.File, Runnable.Game.Prefix, Runnable.Game.Describe);
 
-    private static string Median(List<double> values)
+    private static string Median(List<(double Own, double Cpu)> values, Func<(double Own, double Cpu), double> of)
     {
-        var sorted = values.Order().ToList();
+        var sorted = values.Select(of).Order().ToList();
         return sorted[sorted.Count / 2].ToString("N1", CultureInfo.InvariantCulture);
     }
 }

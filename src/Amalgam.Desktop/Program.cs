@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashLog.GuardOtherThreads(Console.Error, () => LogFolderOf(args));
+        IcuVersions.ConfineAtStart();
         return Guarded(args, Console.Out, Console.Error);
     }
 
@@ -83,6 +84,11 @@ public static class Program
         if (options.ExportPromo is { } folder)
         {
             PromoExport.Write(folder);
+            return 0;
+        }
+        if (options.ExportArt is { } art)
+        {
+            ShippedArt.Write(art, ArtNames.All.Where(GameWindow.WaitedForByFirstFrame));
             return 0;
         }
         if (options.StartupTimes) StartupTimes.Begin();

@@ -3,15 +3,19 @@ namespace Amalgam.Desktop;
 /// <summary>
 /// The generated pictures on disk: one PNG per name in a folder named after the generator's
 /// version, so a new version draws everything afresh. Missing pictures are drawn on demand, and so are damaged
-/// ones (emptied, cut short, unreadable): a cached file counts only when it is a whole PNG.
+/// ones (emptied, cut short, unreadable): a cached file counts only when it is a whole PNG. A missing one the build
+/// drew ahead (<see cref="ShippedArt"/>) is copied from there rather than drawn.
 /// </summary>
 public sealed class ArtCache
 {
     private const string VersionPrefix = "v";
+    private readonly ShippedArt? _shipped;
 
     /// <param name="rootFolder">The cache root, e.g. ~/.cache/amalgam/art.</param>
-    public ArtCache(string rootFolder)
+    /// <param name="shipped">The pictures the build drew, copied in when missing here.</param>
+    public ArtCache(string rootFolder, ShippedArt? shipped = null)
     {
+        _shipped = shipped;
         if (string.IsNullOrWhiteSpace(rootFolder)) throw new ArgumentException("The art cache needs a folder.", nameof(rootFolder));
         RootFolder = Path.GetFullPath(rootFolder);
         Folder = Path.Combine(RootFolder, VersionPrefix + ArtGenerator.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -32,12 +36,21 @@ public sealed class ArtCache
 
     public bool IsCached(string name) => PngCheck.IsWhole(FileOf(name));
 
+    /// <summary>As <see cref="IsCached"/>, copying the build's own picture in first when the cache's does not count.</summary>
+    public bool IsCachedOrCopied(string name)
+    {
+        if (IsCached(name)) return true;
+        if (_shipped?.TryRead(name) is not { } png) return false;
+        Keep(name, png);
+        return File.Exists(FileOf(name)); // not when the disk had no room
+    }
+
     /// <summary>The path of picture <paramref name="name"/>, drawing it first when it is missing or damaged; the file
     /// is still missing afterwards when the disk is too full to keep it (see <see cref="CacheRoom"/>).</summary>
     public string PathOf(string name)
     {
         var file = FileOf(name);
-        if (!PngCheck.IsWhole(file)) Write(name, file);
+        if (!IsCachedOrCopied(name)) Write(name, file);
         return file;
     }
 
@@ -48,7 +61,7 @@ public sealed class ArtCache
     {
         CreateFolder();
         // Checking a picture reads the whole file; the files are checked side by side.
-        var missing = ArtNames.All.AsParallel().AsOrdered().Select(p => p.Name).Where(n => !IsCached(n)).ToList();
+        var missing = ArtNames.All.AsParallel().AsOrdered().Select(p => p.Name).Where(n => !IsCachedOrCopied(n)).ToList();
         if (missing.Count > 0) beforeDrawing?.Invoke(missing.Count);
         Parallel.ForEach(missing, new ParallelOptions { CancellationToken = cancel }, name => Write(name, FileOf(name)));
         PruneOldVersions();

@@ -49,7 +49,7 @@ public static class ArtTextures
             kept.Dispose();
         }
         // Checking a picture reads the whole file; the files are checked side by side.
-        var drawn = pictures.AsParallel().Where(p => !art.IsCached(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        var drawn = pictures.AsParallel().Where(p => !art.IsCachedOrCopied(p.Name)).Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         if (drawn.Count > 0) beforeDrawing?.Invoke(drawn.Count);
         cancel.ThrowIfCancellationRequested();
         Image Load(string name) => drawn.Contains(name) ? Drawn(name) : Decoded(art.FileOf(name));

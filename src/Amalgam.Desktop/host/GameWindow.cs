@@ -177,10 +177,14 @@ public sealed class GameWindow : IDisposable
 
     private static bool DrawnLater(ArtNames.Picture picture) => !FirstFrameArt.Contains(picture.Name);
 
+    /// <summary>Whether the first frame waits for the picture (a published build carries these drawn).</summary>
+    public static bool WaitedForByFirstFrame(ArtNames.Picture picture) =>
+        Math.Max(picture.Width, picture.Height) <= SpriteAtlas.MaxSide || !DrawnLater(picture);
+
     // The pictures' textures are read (or made) on a worker while the window opens; only their upload needs it.
     private void StartPreparingArt(string cacheDirectory)
     {
-        _art = new ArtCache(Path.Combine(cacheDirectory, "art"));
+        _art = new ArtCache(Path.Combine(cacheDirectory, "art"), ShippedArt.BesideProgram);
         _cacheYield = new CacheYield(cacheDirectory);
         _preparing = Task.Run(() => ArtTextures.Prepare(_art, ArtNames.All,
             beforeDrawing: missing => Log.Info($"Drawing {missing} of the game's pictures into {_art.Folder} (once; they are kept)."),

@@ -9,7 +9,7 @@ namespace Amalgam.Desktop;
 /// </summary>
 public static class StartupTimes
 {
-    private static readonly List<(string Step, double At)> Marks = [];
+    private static readonly List<(string Step, double At, double Cpu)> Marks = [];
     private static long _origin;
 
     public static bool Enabled { get; private set; }
@@ -25,7 +25,7 @@ public static class StartupTimes
 
     public static void Mark(string step)
     {
-        if (Enabled) Marks.Add((step, Stopwatch.GetElapsedTime(_origin).TotalMilliseconds));
+        if (Enabled) Marks.Add((step, Stopwatch.GetElapsedTime(_origin).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds));
     }
 
     /// <summary>Prints every step with its own length and the time it ended, then stops timing steps.</summary>
@@ -34,11 +34,15 @@ public static class StartupTimes
         if (!Enabled) return;
         Enabled = false;
         var before = 0d;
-        output.WriteLine("start-up, ms: step  own  ended at");
-        foreach (var (step, at) in Marks)
+        var cpuBefore = 0d;
+        output.WriteLine("start-up, ms: step  own  ended at  processor time own");
+        foreach (var (step, at, cpu) in Marks)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {step,-16} {at - before,7:F1} {at,8:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {step,-16} {at - before,7:F1} {at,8:F1} {cpu - cpuBefore,8:F1}"));
             before = at;
+            cpuBefore = cpu;
         }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  collections by then: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2"));
     }
 }

@@ -46,6 +46,8 @@ public sealed class LaunchOptions
     public string? ConfigServer { get; private set; }
     /// <summary>Writes the configuration server's promotion banner and video into this folder, then exits.</summary>
     public string? ExportPromo { get; private set; }
+    /// <summary>Draws the pictures a published build carries into this folder, with their list, then exits (for the build).</summary>
+    public string? ExportArt { get; private set; }
     /// <summary>Shows an advert of this kind as soon as one is loaded (for screenshots).</summary>
     public AdPreview.Kind? ShowAd { get; private set; }
 
@@ -76,6 +78,7 @@ public sealed class LaunchOptions
                                GSrvrsControl/); without it the game plays on its defaults after 6 s
           --show-ad KIND       show an advert (interstitial or video) as soon as one is loaded
           --export-promo DIR   draw the server's promotion banner and video into DIR, then exit
+          --export-art DIR     draw the pictures a published build carries into DIR, then exit
           --verbose            show the debug lines on the console and in the log too
           --version            print the game's version
           --help               this text
@@ -115,6 +118,7 @@ public sealed class LaunchOptions
                 case "--developer": o.Developer = true; break;
                 case "--config-server": o.ConfigServer = ParseServer(Value()); break;
                 case "--export-promo": o.ExportPromo = Value(); break;
+                case "--export-art": o.ExportArt = Value(); break;
                 case "--show-ad": o.ShowAd = ParseAd(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
