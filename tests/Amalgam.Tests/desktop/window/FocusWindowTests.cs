@@ -7,25 +7,6 @@ public sealed class FocusWindowTests : WindowScratch
 {
     public FocusWindowTests() : base("focus") { }
 
-    /// <summary>Both tutorials done; monument 2 on cells 1 and 5, monument 5 on cell 2, so monuments 0 to 2 are on sale; coins to spare.</summary>
-    private static void WriteProfile(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        using var store = new SqliteKeyValueStore(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
-        store.SetInt(TutorialManager.Tut1Key, 1);
-        store.SetInt(TutorialManager.Tut2Key, 1);
-        store.SetInt(QVUtilities.UserConsentKey, 1);
-        store.SetInt("highestUnitUnlocked" + CoreBuilder.PlayerRecordName, 5);
-        store.SetDouble("playerCoins" + CoreBuilder.PlayerRecordName, 100_000d);
-        for (var id = 0; id <= 5; id++) store.SetInt("unitStatus" + id, 0);
-        for (var n = 1; n <= 6; n++) store.SetInt("slotTypeGridSlot" + n, 0);
-        foreach (var (n, unit) in new[] { (1, 2), (2, 5), (5, 2) })
-        {
-            store.SetInt("slotTypeGridSlot" + n, 1);
-            store.SetInt("slotUnitIDGridSlot" + n, unit);
-        }
-    }
-
     /// <summary>The keys, or the pad's buttons, by <paramref name="script"/>, whose screenshots start with <paramref name="shots"/>.</summary>
     [SkippableTheory]
     [InlineData("keyboard-store.txt", "focus", "English")]
@@ -37,7 +18,7 @@ public sealed class FocusWindowTests : WindowScratch
         Skip.If(why is not null, why);
 
         var profile = Path.Combine(Dir, "profile");
-        WriteProfile(profile);
+        TwinsProfile.Write(profile, coins: 100_000d);
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--language", language, "--script", ScriptFile(script)],
             window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);

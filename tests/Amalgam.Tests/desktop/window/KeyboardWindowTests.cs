@@ -9,24 +9,6 @@ public sealed class KeyboardWindowTests : WindowScratch
 {
     public KeyboardWindowTests() : base("keys") { }
 
-    /// <summary>Both tutorials done; monument 2 on cells 1 and 5 (the second row's middle), monument 5 on cell 2.</summary>
-    private static void WriteProfile(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        using var store = new SqliteKeyValueStore(Path.Combine(folder, SqliteKeyValueStore.DefaultFileName));
-        store.SetInt(TutorialManager.Tut1Key, 1);
-        store.SetInt(TutorialManager.Tut2Key, 1);
-        store.SetInt(QVUtilities.UserConsentKey, 1);
-        store.SetInt("highestUnitUnlocked" + CoreBuilder.PlayerRecordName, 5);
-        for (var id = 0; id <= 5; id++) store.SetInt("unitStatus" + id, 0);
-        for (var n = 1; n <= 6; n++) store.SetInt("slotTypeGridSlot" + n, 0);
-        foreach (var (n, unit) in new[] { (1, 2), (2, 5), (5, 2) })
-        {
-            store.SetInt("slotTypeGridSlot" + n, 1);
-            store.SetInt("slotUnitIDGridSlot" + n, unit);
-        }
-    }
-
     [SkippableFact]
     public void Keys_alone_carry_a_monument_onto_its_twin_and_the_save_shows_the_merge() =>
         PlayTheMerge("keyboard-merge.txt", "keys-start.png", "keys-carried.png", "keys-merged.png", "keys-help.png");
@@ -42,7 +24,7 @@ public sealed class KeyboardWindowTests : WindowScratch
         Skip.If(why is not null, why);
 
         var profile = Path.Combine(Dir, "profile");
-        WriteProfile(profile);
+        TwinsProfile.Write(profile);
         var run = DesktopProcess.Run(
             ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile(script)],
             window: true, TimeSpan.FromSeconds(120), workingDirectory: Dir);
@@ -67,7 +49,7 @@ public sealed class KeyboardWindowTests : WindowScratch
     {
         Skip.If(VirtualDisplay.XvfbPath is null || VirtualDisplay.FindOnPath("xdotool") is null, "needs Xvfb and xdotool");
         var profile = Path.Combine(Dir, "profile");
-        WriteProfile(profile);
+        TwinsProfile.Write(profile);
         using var display = VirtualDisplay.Start();
         var game = Start(display, ["--size", "540x960", "--seed", "7", "--data-dir", profile, "--script", ScriptFile("quick-keys.txt")]);
         var window = Xdotool(display, $"search --sync --pid {game.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
