@@ -200,7 +200,7 @@ public sealed class GameWindow : IDisposable
         // Newly made textures are kept for the next start once the first frame is shown (see AfterFrameShown).
         if (prepared.Made || prepared.Rest is not null) _toKeep = prepared;
         if (prepared.Made) prepared.Set.Retain();
-        _atlas = SpriteAtlas.Upload(prepared.Set, FirstFrameArt);
+        _atlas = SpriteAtlas.Upload(prepared.Set, FirstFrameArt, new CanvasViewport(_renderSize).Scale, ArtNames.AdCards.Contains);
         _textures = _resources.Push("the textures", new TextureCache(_art.PathOf, _atlas));
         // A picture that did not make it onto the textures is uploaded now rather than in the frame that first shows it.
         var left = ArtNames.All.Where(p => !_atlas.Holds(p.Name) && (_rest is null || !DrawnLater(p) || Math.Max(p.Width, p.Height) <= SpriteAtlas.MaxSide))
@@ -549,6 +549,7 @@ public sealed class GameWindow : IDisposable
         var h = Raylib.GetRenderHeight();
         if (w <= 0 || h <= 0) return; // minimised: keep the last size
         _renderSize = new Vector2(w, h);
+        if (_atlas is not null) _atlas.Scale = new CanvasViewport(_renderSize).Scale;
         if (Display.Width != w || Display.Height != h) Display.SetSize(w, h);
     }
 

@@ -89,7 +89,7 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void DrawMesh(Sprite? sprite, DrawMesh mesh, Color color)
     {
-        var region = sprite is null ? default : _textures.Get(sprite);
+        var region = sprite is null ? default : _textures.Get(sprite, mesh.Vertices);
         if (region.IsWaiting)
         {
             WaitedForTexture = true;

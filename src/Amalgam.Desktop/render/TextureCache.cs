@@ -13,7 +13,9 @@ namespace Amalgam.Desktop;
 /// use their box on its page. A picture made at run time is decoded on a worker (see <see cref="PictureDecoder"/>) and
 /// drawn from the first frame after it is ready; until then it is not drawn at all. A picture that cannot be loaded
 /// is said once and drawn as a plain white rect (tinted by its image's colour), and never tried again.
-/// Textures are mipmapped with trilinear filtering: pictures are mostly drawn well below their own size.
+/// Textures are mipmapped with trilinear filtering: pictures are mostly drawn well below their own size. A picture
+/// the atlas uploaded without its larger levels that is drawn larger than they allow (the window grew) is loaded
+/// again from its file, from the level it is drawn at now.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -50,6 +52,19 @@ public sealed class TextureCache : IDisposable
         return slot.Decoding is null ? slot.Region : TextureRegion.Waiting;
     }
 
+    /// <summary>As <see cref="Get(Sprite)"/>, for drawing the picture as <paramref name="vertices"/> do.</summary>
+    public TextureRegion Get(Sprite sprite, ReadOnlySpan<DrawVertex> vertices)
+    {
+        var region = Get(sprite);
+        if (sprite.HostData is Slot { Level: > 0 } slot)
+        {
+            var (w, h) = (slot.Width, slot.Height);
+            var level = MipChoice.FirstLevel(w, h, TexturePixels.LevelsOf(w, h), MipChoice.DrawnSize(vertices));
+            if (level < slot.Level) return Reload(slot, level);
+        }
+        return region;
+    }
+
     /// <summary>
     /// Loads the named pictures now, decoded and mipmapped side by side on the processor, so the frame that first
     /// shows one (the backdrop, the light rays of the first crate) uploads nothing. Pictures on the atlas are skipped.
@@ -84,7 +99,9 @@ public sealed class TextureCache : IDisposable
         Slot slot;
         if (_atlas is not null && _atlas.TryGet(name, out var region))
         {
-            slot = new Slot(_generation, region);
+            slot = new Slot(_generation, region) { Name = name, Level = _atlas.LevelOf(name) };
+            if (slot.Level > 0 && ArtNames.TryGet(name, out var picture)) (slot.Width, slot.Height) = (picture.Width, picture.Height);
+            else slot.Level = 0; // not a picture whose size is known: kept as it is
         }
         else if (_pathOf(name) is not { } path || !File.Exists(path))
         {
@@ -127,6 +144,30 @@ public sealed class TextureCache : IDisposable
         return slot.Region;
     }
 
+    // The picture's file, from the level it is drawn at; the smaller texture goes.
+    private TextureRegion Reload(Slot slot, int level)
+    {
+        var old = slot.Region;
+        slot.Level = 0; // tried once: a file that fails keeps the smaller texture, drawn as it was
+        if (_pathOf(slot.Name) is not { } path || !File.Exists(path)) return old;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image) || image.Width != slot.Width || image.Height != slot.Height)
+        {
+            Raylib.UnloadImage(image);
+            Log.WarningOnce($"The picture of sprite '{slot.Name}' could not be read again from {path}; it is drawn smaller.");
+            return old;
+        }
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        using var pixels = TexturePixels.Adopt(image);
+        var region = Upload(pixels.AsImage(level), slot.Name, path);
+        if (!region.IsLoaded) return old;
+        Log.Info($"art: '{slot.Name}' is drawn larger now; uploaded again from its {pixels.Width >> level} x {pixels.Height >> level} level");
+        _atlas?.Unload(old.Id);
+        (slot.Region, slot.Level) = (region, level);
+        return region;
+    }
+
     private TextureRegion Upload(Image image, string name, string source)
     {
         if (!Raylib.IsImageValid(image))
@@ -166,6 +207,11 @@ public sealed class TextureCache : IDisposable
         public int Generation { get; } = generation;
         public TextureRegion Region { get; set; } = region;
         public string Name { get; init; } = "";
+
+        /// <summary>The level its texture starts from, and the picture's own size, while the larger levels are left out.</summary>
+        public int Level { get; set; }
+        public int Width { get; set; }
+        public int Height { get; set; }
 
         /// <summary>The run-time picture's decode, until the frame that takes its result.</summary>
         public Task<DecodedPicture>? Decoding { get; set; }

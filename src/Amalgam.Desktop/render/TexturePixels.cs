@@ -55,6 +55,17 @@ public sealed unsafe class TexturePixels : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>The pixels from <paramref name="level"/> down, as a raylib image, for an upload that leaves out the
+    /// larger levels; it stays this object's memory.</summary>
+    public Image AsImage(int level)
+    {
+        if (level < 0 || level >= Mipmaps) throw new ArgumentOutOfRangeException(nameof(level), $"a texture with {Mipmaps} levels has no level {level}");
+        var image = AsImage();
+        image.Data = (byte*)image.Data + LengthOf(Width, Height, level);
+        (image.Width, image.Height, image.Mipmaps) = (Math.Max(1, Width >> level), Math.Max(1, Height >> level), Mipmaps - level);
+        return image;
+    }
+
     /// <summary>Levels halve down to 1 x 1, as raylib makes them; a full chain for a 4096 side has 13.</summary>
     public static bool IsValidShape(int width, int height, int mipmaps) =>
         width is > 0 and <= MaxSide && height is > 0 and <= MaxSide && mipmaps >= 1 && mipmaps <= LevelsOf(width, height);
