@@ -71,9 +71,9 @@ public class BalanceGateTests
         return data;
     }
 
-    // Seeds 1-10 (docs/balance.md): the last monument on day 40 or later asks so dear a top of the catalogue that
-    // the few monuments left after level 35 come days apart, and a faster top takes the adverts band past 2.0.
-    private const string LongWait = "The casual player waits up to 5.0-7.2 days (target 2) between the monuments after level 35; a last monument after day 40 within the adverts band leaves them that far apart";
+    // Seeds 1-10 (docs/balance.md): after level 30 (day 12) come eleven monuments and five level-ups, so a last
+    // monument on day 40 or later leaves about 2.5 days a monument even on an even top of the catalogue.
+    private const string LongWait = "The casual player waits up to 3.8-5.0 days (target 2) between the monuments after level 35; a last monument after day 40 leaves them that far apart";
 
     [Theory]
     [MemberData(nameof(PacesAndLevels))]
