@@ -21,6 +21,7 @@ public sealed class TextShaper : ILineOrder, IDisposable
     private readonly IBidiAlgorithm? algorithm;
     private readonly Func<string?> language;
     private readonly Func<int, float>? unshapedAdvanceEm;
+    private readonly HB.Feature[] features;
     private readonly HB.Buffer buffer = new();
     private readonly List<TextRun> runs = new();
     private readonly List<Placed> placed = new();
@@ -36,9 +37,11 @@ public sealed class TextShaper : ILineOrder, IDisposable
     /// <param name="joining">The face Arabic letters come from.</param>
     /// <param name="algorithm">The bidirectional algorithm; null uses <see cref="Bidi.Algorithm"/>.</param>
     /// <param name="language">The name of the language shown (as the string table names it), asked at each shaping.</param>
+    /// <param name="features">Font features set against the font's defaults (a comparison without kerning); the game sets none.</param>
     public TextShaper(IReadOnlyList<FontFile> faces, FontFile? joining = null, IBidiAlgorithm? algorithm = null,
-        Func<string?>? language = null, Func<int, float>? unshapedAdvanceEm = null)
+        Func<string?>? language = null, Func<int, float>? unshapedAdvanceEm = null, IReadOnlyList<HB.Feature>? features = null)
     {
+        this.features = features?.ToArray() ?? [];
         ArgumentNullException.ThrowIfNull(faces);
         this.faces = faces;
         this.joining = joining;
@@ -187,7 +190,7 @@ public sealed class TextShaper : ILineOrder, IDisposable
         buffer.Direction = (run.Level & 1) == 1 ? HB.Direction.RightToLeft : HB.Direction.LeftToRight;
         buffer.Script = run.Script;
         if (ShapingLanguage.Of(language()) is { } tag) buffer.Language = tag;
-        file.HarfBuzzFont.Shape(buffer);
+        file.HarfBuzzFont.Shape(buffer, features);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
         float unit = 1f / file.UnitsPerEm;
