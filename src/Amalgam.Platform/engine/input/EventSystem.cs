@@ -277,6 +277,23 @@ public sealed class EventSystem : IEngineSystem
     }
 
     /// <summary>The focus scope that takes keys: shown, answering taps, and drawn over every other such scope.</summary>
+    /// <summary>
+    /// The scope in front as the frame's drawing sees it, found once a frame however many scopes ask (keys still
+    /// ask <see cref="FrontScope"/>: one key may open the pop-up the next one goes to).
+    /// </summary>
+    public FocusScope? FrontScopeOfFrame()
+    {
+        if (_frontFrame != Time.FrameCount)
+        {
+            _frontOfFrame = FrontScope();
+            _frontFrame = Time.FrameCount;
+        }
+        return _frontOfFrame;
+    }
+
+    private FocusScope? _frontOfFrame;
+    private int _frontFrame = -1;
+
     public FocusScope? FrontScope()
     {
         FocusScope? front = null;

@@ -45,7 +45,7 @@ public sealed class FocusScope : Component, IKeyHandler
     {
         if (Marker is null) return;
         var events = Engine.GetSystem<EventSystem>();
-        var focused = events is { KeysInUse: true } && events.FrontScope() == this ? Focused ?? StartFocus() : null;
+        var focused = events is { KeysInUse: true } && events.FrontScopeOfFrame() == this ? Focused ?? StartFocus() : null;
         if (focused is not null && !InSight(focused)) focused = null;
         if (Marker.ActiveSelf != focused is not null) Marker.SetActive(focused is not null);
         if (focused is not null) PlaceMarker(focused.DisplayObject);
